@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Patakha.Engine;
+
+/// <summary>
+/// A picture in memory: straight-alpha RGBA8 pixels, row 0 at the top, a pivot in 0..1
+/// (0,0 = bottom left) and how many pixels make one world unit.
+/// </summary>
+public sealed class Sprite
+{
+    static int nextId;
+
+    public Sprite(string name, int width, int height, uint[] pixels, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>Unique per pixel buffer, so a renderer can cache its texture by it.</summary>
+    public int Id { get; }
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA8 packed per pixel as in <see cref="Color.ToRgba32"/>.</summary>
+    public uint[] Pixels { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>A new sprite object over the same pixels, so it shares the cached texture.</summary>
+    public Sprite Copy() => new(this);
+
+    Sprite(Sprite source)
+    {
+        Name = source.Name;
+        Width = source.Width;
+        Height = source.Height;
+        Pixels = source.Pixels;
+        Pivot = source.Pivot;
+        PixelsPerUnit = source.PixelsPerUnit;
+        Id = source.Id;
+    }
+
+    /// <summary>A one-colour sprite, handy for tests and plain panels.</summary>
+    public static Sprite Solid(string name, int width, int height, Color color, float pixelsPerUnit = 100f)
+    {
+        var px = new uint[width * height];
+        Array.Fill(px, color.ToRgba32());
+        return new Sprite(name, width, height, px, null, pixelsPerUnit);
+    }
+}

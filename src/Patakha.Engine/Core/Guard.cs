@@ -1,0 +1,31 @@
+namespace Patakha.Engine;
+
+/// <summary>Every call into game code goes through here: an exception ends that call only.</summary>
+public static class Guard
+{
+    public static bool Run(Component where, string moment, Action call)
+    {
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Report(where, moment, ex);
+            return false;
+        }
+    }
+
+    public static void Report(Component where, string moment, Exception ex)
+    {
+        var path = where.IsDestroyed ? where.GetType().Name : SafePath(where);
+        Log.Error($"{path}: {moment}: {ex.GetType().Name}: {ex.Message}");
+    }
+
+    static string SafePath(Component c)
+    {
+        try { return $"{c.Object.Path} ({c.GetType().Name})"; }
+        catch (InvalidOperationException) { return c.GetType().Name; }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Patakha.Engine;
+
+/// <summary>Finding, placing and destroying objects in the running game.</summary>
+public static class World
+{
+    /// <summary>False for null and for destroyed objects: a destroyed object reads as gone.</summary>
+    public static bool Exists(SceneObject? o) => o is not null && !o.IsDestroyed;
+
+    public static bool Exists(Component? c) => c is not null && !c.IsDestroyed && !c.Object.IsDestroyed;
+
+    /// <summary>The first active object with this name (active scene, then the persistent one).</summary>
+    public static SceneObject? Find(string name) => FirstActive(o => o.Name == name);
+
+    /// <summary>The first active object with this tag.</summary>
+    public static SceneObject? FindWithTag(string tag) => FirstActive(o => o.Tag == tag);
+
+    public static List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        ForEachActive(o => { if (o.Tag == tag) list.Add(o); return false; });
+        return list;
+    }
+
+    /// <summary>The first enabled behaviour of that type on an active object.</summary>
+    public static T? FindObjectOfType<T>() where T : Component
+    {
+        T? found = null;
+        ForEachActive(o =>
+        {
+            foreach (var c in o.Components)
+                if (c is T t && !c.IsDestroyed && c.Enabled) { found = t; return true; }
+            return false;
+        });
+        return found;
+    }
+
+    /// <summary>An object by slash path of names from a root ("Canvas/Panel/Button"), active or not.</summary>
+    public static SceneObject? FindPath(string path)
+    {
+        var rt = Runtime.Current;
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var scene in new[] { rt.Scenes.Active, rt.Scenes.Persistent })
+            foreach (var r in scene.Roots)
+            {
+                if (r.IsDestroyed || r.Name != rootName) continue;
+                if (slash < 0) return r;
+                var hit = r.FindChild(path[(slash + 1)..]);
+                if (hit is not null) return hit;
+            }
+        return null;
+    }
+
+    static SceneObject? FirstActive(Func<SceneObject, bool> test)
+    {
+        SceneObject? found = null;
+        ForEachActive(o => { if (test(o)) { found = o; return true; } return false; });
+        return found;
+    }
+
+    /// <summary>Walks active objects depth first; the visitor returns true to stop.</summary>
+    public static void ForEachActive(Func<SceneObject, bool> visit)
+    {
+        var rt = Runtime.Current;
+        foreach (var scene in new[] { rt.Scenes.Active, rt.Scenes.Persistent })
+            foreach (var r in scene.Roots.ToArray())
+                if (Visit(r, visit)) return;
+
+        static bool Visit(SceneObject o, Func<SceneObject, bool> visit)
+        {
+            if (o.IsDestroyed || !o.ActiveSelf) return false;
+            if (visit(o)) return true;
+            foreach (var c in o.Children)
+                if (Visit(c, visit)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Places a copy of a template in the active scene (or under a parent) at its own position.</summary>
+    public static SceneObject Instantiate(Template t, SceneObject? parent = null)
+    {
+        var o = t.Build();
+        return Place(t, o, parent);
+    }
+
+    public static SceneObject Instantiate(Template t, Vector3 position, float rotation, SceneObject? parent = null)
+    {
+        var o = t.Build();
+        if (parent is not null)
+        {
+            o.Transform.LocalPosition = parent.Transform.InverseTransformPoint(position);
+            o.Transform.LocalRotation = rotation - parent.Transform.Rotation;
+        }
+        else
+        {
+            o.Transform.LocalPosition = position;
+            o.Transform.LocalRotation = rotation;
+        }
+        return Place(t, o, parent);
+    }
+
+    static SceneObject Place(Template t, SceneObject o, SceneObject? parent)
+    {
+        o.Name = t.Name + "(Clone)";
+        if (parent is not null) o.SetParent(parent, false);
+        else Runtime.Current.Scenes.Active.Add(o);
+        Trace.Emit("spawn", ("name", o.Name));
+        return o;
+    }
+
+    /// <summary>Puts a fresh object into the active scene.</summary>
+    public static SceneObject Add(SceneObject o) => Runtime.Current.Scenes.Active.Add(o);
+
+    /// <summary>Destroys an object at the end of this frame, or after a delay in game seconds.</summary>
+    public static void Destroy(SceneObject? o, float delay = 0f)
+    {
+        if (o is null || o.IsDestroyed) return;
+        Runtime.Current.ScheduleDestroy(o, delay);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public static void Destroy(Component? c, float delay = 0f)
+    {
+        if (c is null || c.IsDestroyed) return;
+        Runtime.Current.ScheduleDestroy(c, delay);
+    }
+
+    /// <summary>Marks an object (its root) to survive scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject o) => Runtime.Current.Scenes.MarkPersistent(o);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Patakha.Engine;
+
+/// <summary>What a host or test feeds the game: pointer and back-key events in screen pixels (origin top left).</summary>
+public enum InputKind { PointerDown, PointerMove, PointerUp, Back }
+
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position);
+
+/// <summary>The pointer (mouse or finger) as the game sees it this frame.</summary>
+public static class Pointer
+{
+    /// <summary>Screen point in reference pixels, origin top left, y down.</summary>
+    public static Vector2 Position => Runtime.Current.Input.Position;
+    public static bool IsHeld => Runtime.Current.Input.Held;
+    public static bool WentDown => Runtime.Current.Input.WentDown;
+    public static bool WentUp => Runtime.Current.Input.WentUp;
+}
+
+/// <summary>The device's back key (Escape on the desktop).</summary>
+public static class BackKey
+{
+    /// <summary>True in the frame the back key was released.</summary>
+    public static bool Released => Runtime.Current.Input.BackReleased;
+}
+
+/// <summary>Pointer state and the queue of events to apply in the next input step.</summary>
+public sealed class InputState
+{
+    readonly Queue<InputEvent> queue = new();
+    readonly Lock gate = new();
+
+    public Vector2 Position { get; private set; }
+    public bool Held { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+    public bool BackReleased { get; private set; }
+    /// <summary>The collider object the held pointer went down on, if any.</summary>
+    internal SceneObject? Pressed { get; set; }
+
+    public void Post(InputEvent e)
+    {
+        lock (gate) queue.Enqueue(e);
+    }
+
+    public void PointerDown(float x, float y) => Post(new(InputKind.PointerDown, new(x, y)));
+    public void PointerMove(float x, float y) => Post(new(InputKind.PointerMove, new(x, y)));
+    public void PointerUp(float x, float y) => Post(new(InputKind.PointerUp, new(x, y)));
+    public void Back() => Post(new(InputKind.Back, default));
+
+    internal List<InputEvent> Drain()
+    {
+        WentDown = WentUp = BackReleased = false;
+        lock (gate)
+        {
+            var list = new List<InputEvent>(queue);
+            queue.Clear();
+            return list;
+        }
+    }
+
+    internal void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.PointerDown:
+                Position = e.Position;
+                Held = true;
+                WentDown = true;
+                break;
+            case InputKind.PointerMove:
+                Position = e.Position;
+                break;
+            case InputKind.PointerUp:
+                Position = e.Position;
+                Held = false;
+                WentUp = true;
+                break;
+            case InputKind.Back:
+                BackReleased = true;
+                break;
+        }
+    }
+
+    internal void Reset()
+    {
+        lock (gate) queue.Clear();
+        Held = WentDown = WentUp = BackReleased = false;
+        Pressed = null;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Patakha.Engine;
+
+/// <summary>A 2D collider; a trigger reports contacts without pushing anything.</summary>
+public abstract class Collider2D : Component
+{
+    static int nextId;
+
+    internal int Id { get; } = Interlocked.Increment(ref nextId);
+
+    public bool IsTrigger { get; set; }
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Centre in world space.</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            var p = Transform.TransformPoint(new Vector3(Offset, 0));
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>World bounds: minimum and maximum corners.</summary>
+    public abstract (Vector2 Min, Vector2 Max) Bounds { get; }
+
+    public abstract bool OverlapPoint(Vector2 world);
+
+    internal override void LiveChanged(bool on)
+    {
+        if (on) Runtime.Current.Colliders.Add(this);
+        else Runtime.Current.Colliders.Remove(this);
+    }
+}
+
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var h = Size / 2;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) })
+            {
+                var w = Transform.TransformPoint(new Vector3(Offset + corner, 0));
+                var v = new Vector2(w.X, w.Y);
+                min = Vector2.Min(min, v);
+                max = Vector2.Max(max, v);
+            }
+            return (min, max);
+        }
+    }
+
+    public override bool OverlapPoint(Vector2 world)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(world, 0));
+        var d = new Vector2(local.X, local.Y) - Offset;
+        return MathF.Abs(d.X) <= Size.X / 2 && MathF.Abs(d.Y) <= Size.Y / 2;
+    }
+}
+
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Radius in world units, by the larger scale axis.</summary>
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
+    public override (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var c = WorldCenter;
+            var r = new Vector2(WorldRadius);
+            return (c - r, c + r);
+        }
+    }
+
+    public override bool OverlapPoint(Vector2 world) => Vector2.DistanceSquared(world, WorldCenter) <= WorldRadius * WorldRadius;
+}

@@ -1,0 +1,334 @@
+using System.Numerics;
+
+namespace Patakha.Engine;
+
+public sealed record RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Builds a draw list each frame (off for headless runs that draw nothing).</summary>
+    public bool Draw { get; init; } = true;
+    /// <summary>Scene to open instead of the game's first; null for the game's own.</summary>
+    public int? StartScene { get; init; }
+}
+
+/// <summary>
+/// The running game: clock, scenes, registries and the fixed frame order. One runtime is current
+/// per process; hosts and tests step it.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? current;
+
+    readonly List<(double At, SceneObject? Obj, Component? Comp)> destroys = [];
+    readonly ContactTracker contacts = new();
+    float[] mixBuffer = new float[4096];
+    double mixedUntil;
+    Behaviour[] behaviourBuffer = new Behaviour[256];
+    Animator[] animatorBuffer = new Animator[64];
+    readonly List<IAudioSink> sinks = [];
+
+    Runtime(IGame game, RuntimeOptions options)
+    {
+        Game = game;
+        Options = options;
+        Scenes = new SceneSet(this);
+        var camObj = new SceneObject("Default Camera");
+        DefaultCamera = camObj.AddComponent<Camera>();
+        camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("no game is running");
+    public static Runtime? CurrentOrNull => current;
+
+    public IGame Game { get; }
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public SceneSet Scenes { get; }
+    public InputState Input { get; } = new();
+    public Mixer Mixer { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public Camera DefaultCamera { get; }
+
+    internal Registry<Behaviour> Behaviours { get; } = new();
+    internal List<Behaviour> PendingStarts { get; } = [];
+    internal List<Routine> Routines { get; } = [];
+    internal Registry<Collider2D> Colliders { get; } = new();
+    internal Registry<Animator> Animators { get; } = new();
+    internal Registry<ParticleEffect> Effects { get; } = new();
+    internal Registry<AudioSource> Sources { get; } = new();
+    internal Registry<SpriteRenderer> Renderers { get; } = new();
+    internal Registry<Camera> Cameras { get; } = new();
+
+    /// <summary>Actions queued for the main thread between frames (SDK callbacks, UI-thread work).</summary>
+    public MainQueue MainThread { get; } = new();
+
+    /// <summary>Boots a game: resets its statics, registers content and scenes, opens the first scene.</summary>
+    public static Runtime Boot(IGame game, RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = null;
+        Rng.Seed(options.Seed);
+        Resources.Clear();
+        game.ResetStatics();
+        var rt = new Runtime(game, options);
+        current = rt;
+        game.RegisterContent();
+        game.RegisterScenes(rt.Scenes);
+        rt.Scenes.Load(options.StartScene ?? game.FirstScene);
+        return rt;
+    }
+
+    /// <summary>Ends the current runtime (tests call this between runs).</summary>
+    public static void Shutdown()
+    {
+        current = null;
+    }
+
+    public void AddAudioSink(IAudioSink sink) => sinks.Add(sink);
+
+    public void RemoveAudioSink(IAudioSink sink) => sinks.Remove(sink);
+
+    /// <summary>Runs one frame of the given length in seconds, in the fixed frame order.</summary>
+    public void Frame(float delta)
+    {
+        current = this;
+        // 1. clock
+        Clock.Advance(delta);
+        // work handed over from other threads (SDK callbacks, web replies)
+        MainThread.RunAll();
+        // 2. pending scene activation
+        Scenes.StepAsync();
+        // 3. starts
+        RunStarts();
+        // 4. input: UI first, then world colliders
+        RunInput();
+        // 5. every-frame moments
+        RunUpdates();
+        // 6. routines
+        RunRoutines();
+        // 7. animators and their events
+        RunAnimators(Clock.DeltaTime);
+        // 8. particles
+        ParticleWorld.Step(this, Clock.DeltaTime);
+        // 9. trigger contacts
+        contacts.Step(Colliders);
+        // 10. timed and end-of-frame destroys, then an immediate scene load
+        RunDestroys();
+        Scenes.ApplyPendingLoad();
+        // 11. the frame's sound
+        MixAudio();
+        // 12. draw list
+        if (Options.Draw) BuildDrawList();
+        Trace.PollFlags();
+    }
+
+    /// <summary>Runs frames of a fixed step until the given game seconds have passed.</summary>
+    public void RunSeconds(float seconds, float step = 1f / 60f)
+    {
+        var end = Clock.Time + seconds - 1e-9;
+        while (Clock.Time < end) Frame(step);
+    }
+
+    void RunStarts()
+    {
+        var guard = 0;
+        while (PendingStarts.Count > 0 && guard++ < 8)
+        {
+            var batch = PendingStarts.ToArray();
+            PendingStarts.Clear();
+            foreach (var b in batch)
+            {
+                if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+                b.started = true;
+                Guard.Run(b, "start", b.OnStart);
+            }
+        }
+    }
+
+    void RunInput()
+    {
+        foreach (var e in Input.Drain())
+        {
+            Input.Apply(e);
+            if (e.Kind == InputKind.Back) continue;
+            if (UiSystem.HandlePointer(this, e)) continue;
+            WorldPointer(e);
+        }
+        if (Input.Held && Input.Pressed is { } held && !held.IsDestroyed)
+            SendPointer(held, b => b.OnPointerDrag(), "pointer drag");
+        UiSystem.Step(this);
+    }
+
+    void WorldPointer(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.PointerDown:
+                var world = Camera.Main.ScreenToWorldPoint(new Vector3(e.Position, 0));
+                var hit = Physics2D.Raycast(new Vector2(world.X, world.Y));
+                Input.Pressed = hit?.Object;
+                if (hit is not null) SendPointer(hit.Object, b => b.OnPointerDown(), "pointer down");
+                break;
+            case InputKind.PointerUp:
+                if (Input.Pressed is { } pressed && !pressed.IsDestroyed)
+                    SendPointer(pressed, b => b.OnPointerUp(), "pointer up");
+                Input.Pressed = null;
+                break;
+        }
+    }
+
+    static void SendPointer(SceneObject o, Action<Behaviour> call, string moment)
+    {
+        foreach (var b in o.GetComponents<Behaviour>())
+            if (b.IsActiveAndEnabled) Guard.Run(b, moment, () => call(b));
+    }
+
+    void RunUpdates()
+    {
+        var n = Behaviours.Snapshot(ref behaviourBuffer);
+        for (var i = 0; i < n; i++)
+        {
+            var b = behaviourBuffer[i];
+            behaviourBuffer[i] = null!;
+            if (!b.started || !b.IsActiveAndEnabled || b.IsDestroyed) continue;
+            Guard.Run(b, "update", b.OnUpdate);
+        }
+    }
+
+    void RunRoutines()
+    {
+        var now = Clock.Time;
+        var frame = Clock.Frame;
+        var list = Routines.ToArray();
+        foreach (var r in list)
+            if (r.Ready(now, frame)) r.Step();
+        Routines.RemoveAll(r => r.IsDone);
+    }
+
+    void RunAnimators(float dt)
+    {
+        var n = Animators.Snapshot(ref animatorBuffer);
+        for (var i = 0; i < n; i++)
+        {
+            var a = animatorBuffer[i];
+            animatorBuffer[i] = null!;
+            if (a.IsActiveAndEnabled && !a.IsDestroyed) a.Step(dt);
+        }
+    }
+
+    internal void ScheduleDestroy(SceneObject o, float delay) => destroys.Add((Clock.Time + Math.Max(0, delay), o, null));
+
+    internal void ScheduleDestroy(Component c, float delay) => destroys.Add((Clock.Time + Math.Max(0, delay), null, c));
+
+    void RunDestroys()
+    {
+        if (destroys.Count == 0) return;
+        var now = Clock.Time + 1e-6;
+        var due = destroys.Where(d => d.At <= now).ToList();
+        destroys.RemoveAll(d => d.At <= now);
+        foreach (var (_, o, c) in due)
+        {
+            if (o is not null) DestroyNow(o);
+            else if (c is not null) DestroyComponentNow(c);
+        }
+    }
+
+    /// <summary>Destroys a subtree at once: disable and destroy moments, then it reads as gone.</summary>
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var wasLive = root.IsLive;
+        var all = new List<SceneObject>();
+        root.Walk(all.Add);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c.liveOn)
+                {
+                    c.liveOn = false;
+                    c.LiveChanged(false);
+                }
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+            {
+                c.Destroying();
+                c.IsDestroyed = true;
+            }
+        root.DetachForDestroy();
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.Scene = null;
+        }
+        if (Input.Pressed is { } p && p.IsDestroyed) Input.Pressed = null;
+        if (wasLive) Trace.Emit("destroy", ("name", root.Name));
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.liveOn)
+        {
+            c.liveOn = false;
+            c.LiveChanged(false);
+        }
+        c.Destroying();
+        c.IsDestroyed = true;
+        try { c.Object.RemoveComponent(c); }
+        catch (InvalidOperationException) { }
+    }
+
+    void MixAudio()
+    {
+        // Mix exactly as many 48 kHz frames as game time has advanced, so timings stay sample-true.
+        var target = Clock.Time;
+        var frames = (int)(Math.Round(target * Mixer.SampleRate) - Math.Round(mixedUntil * Mixer.SampleRate));
+        mixedUntil = target;
+        if (frames <= 0) return;
+        if (mixBuffer.Length < frames * 2) mixBuffer = new float[frames * 2];
+        var span = mixBuffer.AsSpan(0, frames * 2);
+        Mixer.Mix(this, frames, span);
+        foreach (var s in sinks) s.Write(span);
+    }
+
+    readonly List<(int Layer, int Order, WorldDraw Draw)> worldItems = [];
+
+    void BuildDrawList()
+    {
+        var dl = DrawList;
+        dl.Reset();
+        var cam = Camera.Main;
+        dl.Clear = cam.Background;
+        var cp = cam.Transform.Position;
+        dl.CameraCenter = new Vector2(cp.X, cp.Y);
+        dl.CameraHalfHeight = cam.OrthographicSize;
+        worldItems.Clear();
+        foreach (var r in Renderers.Items)
+        {
+            if (r.Sprite is null || !r.IsActiveAndEnabled) continue;
+            var t = r.Transform;
+            var p = t.Position;
+            var s = t.LossyScale;
+            worldItems.Add((r.SortingLayer, r.SortingOrder, new WorldDraw
+            {
+                Kind = WorldDrawKind.Sprite,
+                Layer = r.SortingLayer,
+                Order = r.SortingOrder,
+                Sprite = new SpriteDraw
+                {
+                    Sprite = r.Sprite,
+                    Position = new Vector2(p.X, p.Y),
+                    Rotation = t.Rotation,
+                    Scale = new Vector2(s.X, s.Y),
+                    Tint = r.Color,
+                    FlipX = r.FlipX,
+                    FlipY = r.FlipY,
+                },
+            }));
+        }
+        ParticleWorld.AppendDraws(this, worldItems);
+        // Stable sort: same layer and order keep the order they were added in.
+        var sorted = worldItems.Select((w, i) => (w, i)).OrderBy(x => x.w.Layer).ThenBy(x => x.w.Order).ThenBy(x => x.i);
+        foreach (var (w, _) in sorted) dl.World.Add(w.Draw);
+        UiSystem.AppendDraws(this, dl.Ui);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using Patakha.Engine;
+
+namespace Patakha.Engine.Tests;
+
+public sealed class CoreTests
+{
+    sealed class Recorder : Behaviour
+    {
+        public List<string> Log { get; } = [];
+        public Func<IEnumerator>? Routine;
+        protected internal override void OnCreate() => Log.Add("create");
+        protected internal override void OnEnable() => Log.Add("enable");
+        protected internal override void OnStart()
+        {
+            Log.Add("start");
+            if (Routine is not null) StartRoutine(Routine());
+        }
+        protected internal override void OnUpdate() => Log.Add("update" + GameTime.FrameCount);
+        protected internal override void OnDestroy() => Log.Add("destroy");
+    }
+
+    [Fact]
+    public void Moments_run_in_order_and_a_two_second_wait_resumes_in_the_first_frame_reaching_it()
+    {
+        Recorder? rec = null;
+        double resumedAt = -1;
+        IEnumerator Body()
+        {
+            yield return Wait.ForSeconds(2f);
+            resumedAt = GameTime.TimeExact;
+        }
+        var rt = TestGame.Boot(s =>
+        {
+            var o = new SceneObject("A");
+            rec = o.AddComponent(new Recorder { Routine = Body });
+            s.Add(o);
+        });
+        Assert.Equal(["create", "enable"], rec!.Log);
+        rt.Frame(1f / 60);
+        Assert.Equal(["create", "enable", "start", "update1"], rec.Log);
+        rt.RunSeconds(3f);
+        // started at t = 1/60, so the wait ends in the frame whose time first reaches 2 + 1/60
+        Assert.Equal(121 / 60.0, resumedAt, 5);
+    }
+
+    [Fact]
+    public void Routines_end_with_their_object_and_destroyed_objects_read_as_gone_at_end_of_frame()
+    {
+        var ticks = 0;
+        IEnumerator Body()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+        SceneObject? o = null;
+        var rt = TestGame.Boot(s =>
+        {
+            o = new SceneObject("A");
+            o.AddComponent(new Recorder { Routine = Body });
+            s.Add(o);
+        });
+        rt.Frame(0.016f);
+        rt.Frame(0.016f);
+        World.Destroy(o);
+        Assert.True(World.Exists(o));
+        rt.Frame(0.016f);
+        Assert.False(World.Exists(o));
+        var before = ticks;
+        rt.Frame(0.016f);
+        Assert.Equal(before, ticks);
+        Assert.Null(World.Find("A"));
+    }
+
+    [Fact]
+    public void Find_sees_active_objects_only_and_clones_are_named_after_the_template()
+    {
+        var rt = TestGame.Boot(s =>
+        {
+            var a = new SceneObject("Hidden") { Tag = "t" };
+            a.SetActive(false);
+            s.Add(a);
+        });
+        Resources.RegisterTemplate("Partycle/B1", () => new SceneObject("whatever"));
+        Assert.Null(World.Find("Hidden"));
+        Assert.Null(World.FindWithTag("t"));
+        var t = Resources.Load<Template>("Partycle/B1")!;
+        var clone = World.Instantiate(t);
+        Assert.Equal("B1(Clone)", clone.Name);
+        Assert.Same(clone, World.Find("B1(Clone)"));
+        Assert.Null(Resources.Load<Template>("Partycle/none"));
+        rt.Frame(0.016f);
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        public int After;
+        protected internal override void OnStart()
+        {
+            StartRoutine(Bad());
+            StartRoutine(Good());
+        }
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        IEnumerator Good()
+        {
+            yield return null;
+            yield return null;
+            After++;
+        }
+    }
+
+    [Fact]
+    public void An_exception_ends_only_its_routine_and_is_logged_with_the_object_path()
+    {
+        var errors = new List<string>();
+        Log.ClearSinks();
+        Log.AddSink((l, t) => { if (l == LogLevel.Error) errors.Add(t); });
+        Thrower? th = null;
+        var rt = TestGame.Boot(s =>
+        {
+            var root = new SceneObject("Root");
+            var child = new SceneObject("Kid", root);
+            th = child.AddComponent<Thrower>();
+            s.Add(root);
+        });
+        for (var i = 0; i < 5; i++) rt.Frame(0.016f);
+        Assert.Equal(1, th!.After);
+        Assert.Contains(errors, e => e.Contains("Root/Kid") && e.Contains("boom"));
+        Log.ClearSinks();
+    }
+}

@@ -17,6 +17,9 @@ public interface IGameModule
     void RegisterContent() { }
 
     void RegisterScenes(SceneSet scenes) { }
+
+    /// <summary>Before the first scene; a run started past the menu creates its cross-scene services here.</summary>
+    void OnBoot(int firstScene) { }
 }
 
 /// <summary>The boot entry of the game: every module, in order.</summary>
@@ -43,6 +46,11 @@ public sealed class PatakhaGame : IGame
     public void RegisterContent()
     {
         foreach (var m in Modules) m.RegisterContent();
+    }
+
+    public void OnBoot(int firstScene)
+    {
+        foreach (var m in Modules) m.OnBoot(firstScene);
     }
 
     public void RegisterScenes(SceneSet scenes)

@@ -127,6 +127,9 @@ public static class World
         Runtime.Current.ScheduleDestroy(c, delay);
     }
 
+    /// <summary>Puts a fresh object straight into the scene that loads never clear.</summary>
+    public static SceneObject AddPersistent(SceneObject o) => Runtime.Current.Scenes.Persistent.Add(o);
+
     /// <summary>Marks an object (its root) to survive scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject o) => Runtime.Current.Scenes.MarkPersistent(o);
 }

@@ -12,6 +12,12 @@ public interface IGame
     /// <summary>Registers the scene builders by build index.</summary>
     void RegisterScenes(SceneSet scenes);
 
+    /// <summary>
+    /// Called once after registration, before the first scene loads; a game that is started in a
+    /// later scene creates here what would otherwise have been made on the way there.
+    /// </summary>
+    void OnBoot(int firstScene) { }
+
     /// <summary>The scene the game opens on.</summary>
     int FirstScene { get; }
 }

@@ -74,7 +74,9 @@ public sealed class Runtime
         current = rt;
         game.RegisterContent();
         game.RegisterScenes(rt.Scenes);
-        rt.Scenes.Load(options.StartScene ?? game.FirstScene);
+        var first = options.StartScene ?? game.FirstScene;
+        game.OnBoot(first);
+        rt.Scenes.Load(first);
         return rt;
     }
 

@@ -1,0 +1,8 @@
+namespace Patakha.Game.Content;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,208 @@
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Operations on sample buffers at <see cref="Synth.SampleRate"/>. Buffers are mono unless a
+/// channel count is given; stereo is interleaved L, R. In-place operations return the buffer.
+/// </summary>
+public static class Pcm
+{
+    public static float[] Silence(float seconds, int channels = 1) => new float[Synth.Frames(seconds) * channels];
+
+    public static float Seconds(float[] buf, int channels = 1) => buf.Length / (float)(channels * Synth.SampleRate);
+
+    /// <summary>Multiplies sample by sample (an envelope onto a source); past the shorter one the buffer is silenced.</summary>
+    public static float[] Multiply(float[] buf, float[] gains)
+    {
+        int n = Math.Min(buf.Length, gains.Length);
+        for (int i = 0; i < n; i++) buf[i] *= gains[i];
+        Array.Clear(buf, n, buf.Length - n);
+        return buf;
+    }
+
+    public static float[] Gain(float[] buf, float gain)
+    {
+        for (int i = 0; i < buf.Length; i++) buf[i] *= gain;
+        return buf;
+    }
+
+    public static float[] GainDb(float[] buf, float db) => Gain(buf, MathF.Pow(10f, db / 20f));
+
+    /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> starting at a time; what falls past the end is dropped.</summary>
+    public static float[] AddInto(float[] target, float[] source, float atSeconds = 0f, float gain = 1f, int channels = 1)
+    {
+        int start = Synth.Frames(atSeconds) * channels;
+        for (int i = 0; i < source.Length; i++)
+        {
+            int j = start + i;
+            if (j < 0) continue;
+            if (j >= target.Length) break;
+            target[j] += source[i] * gain;
+        }
+        return target;
+    }
+
+    /// <summary>A new buffer long enough for both: <paramref name="a"/> plus <paramref name="b"/> placed at a time.</summary>
+    public static float[] Mix(float[] a, float[] b, float bAtSeconds = 0f, float bGain = 1f, int channels = 1)
+    {
+        int start = Synth.Frames(bAtSeconds) * channels;
+        var result = new float[Math.Max(a.Length, start + b.Length)];
+        a.CopyTo(result, 0);
+        return AddInto(result, b, bAtSeconds, bGain, channels);
+    }
+
+    /// <summary>Sums several layers from time zero, each with its gain, into a buffer as long as the longest.</summary>
+    public static float[] Sum(params (float[] buffer, float gain)[] layers)
+    {
+        var result = new float[layers.Length == 0 ? 0 : layers.Max(l => l.buffer.Length)];
+        foreach (var (buffer, gain) in layers) AddInto(result, buffer, 0, gain);
+        return result;
+    }
+
+    public static float[] Concat(params float[][] parts)
+    {
+        var result = new float[parts.Sum(p => p.Length)];
+        int at = 0;
+        foreach (var p in parts) { p.CopyTo(result, at); at += p.Length; }
+        return result;
+    }
+
+    /// <summary>A copy of a stretch of the buffer, padded with silence where it runs past the end.</summary>
+    public static float[] Slice(float[] buf, float startSeconds, float seconds, int channels = 1)
+    {
+        int start = Synth.Frames(startSeconds) * channels, n = Synth.Frames(seconds) * channels;
+        var result = new float[n];
+        for (int i = 0; i < n && start + i < buf.Length; i++) if (start + i >= 0) result[i] = buf[start + i];
+        return result;
+    }
+
+    public static float Peak(float[] buf)
+    {
+        float p = 0;
+        foreach (var s in buf) p = Math.Max(p, MathF.Abs(s));
+        return p;
+    }
+
+    /// <summary>Root mean square over a stretch (the whole buffer by default).</summary>
+    public static float Rms(float[] buf, float startSeconds = 0f, float? seconds = null, int channels = 1)
+    {
+        int start = Math.Clamp(Synth.Frames(startSeconds) * channels, 0, buf.Length);
+        int end = seconds is { } s ? Math.Clamp(start + Synth.Frames(s) * channels, start, buf.Length) : buf.Length;
+        if (end <= start) return 0;
+        double sum = 0;
+        for (int i = start; i < end; i++) sum += buf[i] * (double)buf[i];
+        return (float)Math.Sqrt(sum / (end - start));
+    }
+
+    /// <summary>Scales so the loudest sample sits at <paramref name="peak"/>; silence stays silent.</summary>
+    public static float[] Normalize(float[] buf, float peak = 0.9f)
+    {
+        float p = Peak(buf);
+        return p > 1e-9f ? Gain(buf, peak / p) : buf;
+    }
+
+    /// <summary>Smooth saturation (tanh): output stays inside -1..1; higher drive means louder and grittier.</summary>
+    public static float[] SoftClip(float[] buf, float drive = 1f)
+    {
+        drive = Math.Max(0.01f, drive);
+        for (int i = 0; i < buf.Length; i++) buf[i] = MathF.Tanh(buf[i] * drive);
+        return buf;
+    }
+
+    public static float[] FadeIn(float[] buf, float seconds, int channels = 1)
+    {
+        int n = Math.Min(Synth.Frames(seconds), buf.Length / channels);
+        for (int f = 0; f < n; f++)
+            for (int c = 0; c < channels; c++) buf[f * channels + c] *= f / (float)n;
+        return buf;
+    }
+
+    public static float[] FadeOut(float[] buf, float seconds, int channels = 1)
+    {
+        int frames = buf.Length / channels;
+        int n = Math.Min(Synth.Frames(seconds), frames);
+        for (int k = 0; k < n; k++)
+        {
+            int f = frames - 1 - k;
+            for (int c = 0; c < channels; c++) buf[f * channels + c] *= k / (float)n;
+        }
+        return buf;
+    }
+
+    public static float[] Reverse(float[] buf, int channels = 1)
+    {
+        var result = new float[buf.Length];
+        int frames = buf.Length / channels;
+        for (int f = 0; f < frames; f++)
+            for (int c = 0; c < channels; c++) result[f * channels + c] = buf[(frames - 1 - f) * channels + c];
+        return result;
+    }
+
+    /// <summary>Mono to stereo at a fixed position, -1 left .. +1 right, with equal-power panning.</summary>
+    public static float[] Pan(float[] mono, float pan = 0f) => Pan(mono, _ => pan);
+
+    /// <summary>Mono to stereo, the position following a function of time in seconds.</summary>
+    public static float[] Pan(float[] mono, Func<float, float> panAt)
+    {
+        var st = new float[mono.Length * 2];
+        float l = 0, r = 0;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            if ((i & 63) == 0)
+            {
+                float a = (Math.Clamp(panAt(i / (float)Synth.SampleRate), -1f, 1f) + 1f) * MathF.PI / 4f;
+                // Equal power, scaled so the centre keeps the mono level.
+                l = MathF.Cos(a) * 1.41421356f;
+                r = MathF.Sin(a) * 1.41421356f;
+            }
+            st[2 * i] = mono[i] * l;
+            st[2 * i + 1] = mono[i] * r;
+        }
+        return st;
+    }
+
+    /// <summary>Left and right mono buffers into one interleaved stereo buffer.</summary>
+    public static float[] Interleave(float[] left, float[] right)
+    {
+        int n = Math.Max(left.Length, right.Length);
+        var st = new float[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            st[2 * i] = i < left.Length ? left[i] : 0;
+            st[2 * i + 1] = i < right.Length ? right[i] : 0;
+        }
+        return st;
+    }
+
+    /// <summary>One channel of an interleaved buffer.</summary>
+    public static float[] Channel(float[] buf, int channel, int channels)
+    {
+        var mono = new float[buf.Length / channels];
+        for (int i = 0; i < mono.Length; i++) mono[i] = buf[i * channels + channel];
+        return mono;
+    }
+
+    /// <summary>
+    /// Makes a buffer loop without a seam: the last <paramref name="crossfadeSeconds"/> are faded
+    /// (equal power) into the start, and the result is shorter by that much. Played end to start,
+    /// the sample after the last is the one that followed it in the source.
+    /// </summary>
+    public static float[] MakeSeamlessLoop(float[] buf, float crossfadeSeconds, int channels = 1)
+    {
+        int frames = buf.Length / channels;
+        int x = Math.Clamp(Synth.Frames(crossfadeSeconds), 1, frames / 2);
+        int outFrames = frames - x;
+        var result = new float[outFrames * channels];
+        Array.Copy(buf, 0, result, 0, result.Length);
+        for (int f = 0; f < x; f++)
+        {
+            float t = (f + 0.5f) / x;
+            float fadeIn = MathF.Sin(t * MathF.PI / 2f), fadeOut = MathF.Cos(t * MathF.PI / 2f);
+            for (int c = 0; c < channels; c++)
+            {
+                int i = f * channels + c;
+                result[i] = buf[i] * fadeIn + buf[(outFrames + f) * channels + c] * fadeOut;
+            }
+        }
+        return result;
+    }
+}

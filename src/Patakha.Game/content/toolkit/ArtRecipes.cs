@@ -77,7 +77,7 @@ public static class ArtRecipes
     {
         float r = MathF.Sqrt(p.Width * p.Width + p.Height * p.Height) / 2f;
         using var paint = Painter.Shaded(Painter.RadialGradient(p.Center, r,
-            [SKColors.Transparent, SKColors.Transparent, SKColors.Black.WithAlpha(strength)], [0f, 0.55f, 1f]));
+            [SKColors.Transparent, SKColors.Black.WithAlpha(strength * 0.12f), SKColors.Black.WithAlpha(strength * 0.45f), SKColors.Black.WithAlpha(strength)], [0.2f, 0.5f, 0.78f, 1f]));
         p.Canvas.DrawRect(p.Bounds, paint);
         return p;
     }

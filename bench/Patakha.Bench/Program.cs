@@ -4,7 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: " + string.Join(' ', args));
+        var which = args.Length > 0 ? args[0] : "all";
+        var ran = false;
+        // One line per benchmark: name, then what runs it.
+        if (which is "frame" or "all") { FrameBench.Run(); ran = true; }
+        if (!ran)
+        {
+            Console.Error.WriteLine($"unknown benchmark '{which}'");
+            return 2;
+        }
         return 0;
     }
 }

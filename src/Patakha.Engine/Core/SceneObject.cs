@@ -100,6 +100,7 @@ public sealed class SceneObject
         if (parent is not null) parent.children.Remove(this);
         else Scene?.Roots.Remove(this);
         parent = newParent;
+        Transform.MarkDirty();
         if (newParent is not null)
         {
             newParent.children.Add(this);

@@ -9,6 +9,9 @@ public sealed class Transform
     Vector3 localPosition;
     float localRotation;
     Vector3 localScale = Vector3.One;
+    // The world matrix is cached; a dirty transform implies dirty descendants.
+    Matrix3x2 world;
+    bool dirty = true;
 
     internal Transform(SceneObject owner) => this.owner = owner;
 
@@ -17,54 +20,81 @@ public sealed class Transform
     public int ChildCount => owner.Children.Count;
     public Transform GetChild(int index) => owner.GetChild(index).Transform;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    internal void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        foreach (var c in owner.Children) c.Transform.MarkDirty();
+    }
+
+    /// <summary>The local-to-world affine map (2D part), composed up the parents.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (!dirty) return world;
+            var (sin, cos) = MathF.SinCos(localRotation * MathF.PI / 180f);
+            var local = new Matrix3x2(
+                cos * localScale.X, sin * localScale.X,
+                -sin * localScale.Y, cos * localScale.Y,
+                localPosition.X, localPosition.Y);
+            world = Parent is { } p ? local * p.WorldMatrix : local;
+            dirty = false;
+            return world;
+        }
+    }
+
+    float WorldZ => localPosition.Z + (Parent?.WorldZ ?? 0f);
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is { } p ? p.TransformPoint(localPosition) : localPosition;
-        set => localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        get => new(WorldMatrix.Translation, WorldZ);
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
         get => (Parent?.Rotation ?? 0f) + localRotation;
-        set => localRotation = value - (Parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (Parent?.Rotation ?? 0f);
     }
 
     /// <summary>World scale (rotation ignored), product of the scales up the tree.</summary>
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * localScale : localScale;
 
     /// <summary>Local point of this transform to world space.</summary>
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        var s = local * localScale;
-        var (sin, cos) = MathF.SinCos(localRotation * MathF.PI / 180f);
-        var r = new Vector3(s.X * cos - s.Y * sin, s.X * sin + s.Y * cos, s.Z);
-        var inParent = r + localPosition;
-        return Parent is { } p ? p.TransformPoint(inParent) : inParent;
-    }
+    public Vector3 TransformPoint(Vector3 local) => new(Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix), WorldZ + local.Z);
 
-    /// <summary>World point to this transform's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
+    /// <summary>World point to this transform's local space (zero when the scale is degenerate).</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        var inParent = Parent is { } p ? p.InverseTransformPoint(world) : world;
-        var d = inParent - localPosition;
-        var (sin, cos) = MathF.SinCos(-localRotation * MathF.PI / 180f);
-        var r = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
-        return new Vector3(
-            localScale.X == 0 ? 0 : r.X / localScale.X,
-            localScale.Y == 0 ? 0 : r.Y / localScale.Y,
-            localScale.Z == 0 ? 0 : r.Z / localScale.Z);
+        if (!Matrix3x2.Invert(WorldMatrix, out var inv)) return new Vector3(0, 0, worldPoint.Z - WorldZ);
+        return new Vector3(Vector2.Transform(new Vector2(worldPoint.X, worldPoint.Y), inv), worldPoint.Z - WorldZ);
     }
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    public void Rotate(float degrees) => localRotation += degrees;
+    public void Rotate(float degrees) => LocalRotation = localRotation + degrees;
 
     /// <summary>The direction this transform's local +y axis points to in the world.</summary>
     public Vector3 Up

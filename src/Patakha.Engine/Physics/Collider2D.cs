@@ -42,17 +42,12 @@ public sealed class BoxCollider2D : Collider2D
     {
         get
         {
+            var m = Transform.WorldMatrix;
             var h = Size / 2;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var corner in new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) })
-            {
-                var w = Transform.TransformPoint(new Vector3(Offset + corner, 0));
-                var v = new Vector2(w.X, w.Y);
-                min = Vector2.Min(min, v);
-                max = Vector2.Max(max, v);
-            }
-            return (min, max);
+            var c = Vector2.Transform(Offset, m);
+            // Half extents of the transformed box: sum of the absolute axis vectors.
+            var ex = new Vector2(MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y), MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y));
+            return (c - ex, c + ex);
         }
     }
 

@@ -60,30 +60,61 @@ internal sealed class ContactTracker
     HashSet<(int, int)> now = [];
     Collider2D[] buffer = new Collider2D[64];
 
+    (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[64];
+    int[] byX = new int[64];
+    readonly List<(Collider2D, Collider2D)> begun = [];
+
     internal void Step(Registry<Collider2D> colliders)
     {
         now.Clear();
+        begun.Clear();
         var n = colliders.Snapshot(ref buffer);
-        var begun = new List<(Collider2D, Collider2D)>();
+        if (bounds.Length < n)
+        {
+            bounds = new (Vector2, Vector2)[buffer.Length];
+            byX = new int[buffer.Length];
+        }
+        var live = 0;
+        var triggers = 0;
         for (var i = 0; i < n; i++)
         {
-            var a = buffer[i];
-            if (!a.IsActiveAndEnabled) continue;
-            var (amin, amax) = a.Bounds;
-            for (var j = i + 1; j < n; j++)
+            var c = buffer[i];
+            if (!c.IsActiveAndEnabled) continue;
+            bounds[i] = c.Bounds;
+            byX[live++] = i;
+            if (c.IsTrigger) triggers++;
+        }
+        if (triggers > 0)
+        {
+            // Sweep along x: only boxes whose x spans meet are tested further.
+            Array.Sort(byX, 0, live, Comparer<int>.Create((p, q) => bounds[p].Min.X.CompareTo(bounds[q].Min.X)));
+            for (var s = 0; s < live; s++)
             {
-                var b = buffer[j];
-                if (!b.IsActiveAndEnabled || (!a.IsTrigger && !b.IsTrigger) || a.Object == b.Object) continue;
-                var (bmin, bmax) = b.Bounds;
-                if (amin.X > bmax.X || bmin.X > amax.X || amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
-                if (!Physics2D.Overlaps(a, b)) continue;
-                var key = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
-                now.Add(key);
-                if (!last.Contains(key)) begun.Add((a, b));
+                var i = byX[s];
+                var a = buffer[i];
+                var (amin, amax) = bounds[i];
+                for (var t = s + 1; t < live; t++)
+                {
+                    var j = byX[t];
+                    var (bmin, bmax) = bounds[j];
+                    if (bmin.X > amax.X) break;
+                    var b = buffer[j];
+                    if ((!a.IsTrigger && !b.IsTrigger) || a.Object == b.Object) continue;
+                    if (amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
+                    if (!Physics2D.Overlaps(a, b)) continue;
+                    var first = a.Id < b.Id ? a : b;
+                    var second = first == a ? b : a;
+                    var key = (first.Id, second.Id);
+                    now.Add(key);
+                    if (!last.Contains(key)) begun.Add((first, second));
+                }
             }
         }
+        for (var i = 0; i < n; i++) buffer[i] = null!;
         (last, now) = (now, last);
-        foreach (var (a, b) in begun)
+        // Deliver in a stable order whatever the sweep found first.
+        begun.Sort((p, q) => p.Item1.Id != q.Item1.Id ? p.Item1.Id.CompareTo(q.Item1.Id) : p.Item2.Id.CompareTo(q.Item2.Id));
+        foreach (var (a, b) in begun.ToArray())
         {
             Deliver(a, b);
             Deliver(b, a);

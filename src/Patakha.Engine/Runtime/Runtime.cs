@@ -293,6 +293,8 @@ public sealed class Runtime
     }
 
     readonly List<(int Layer, int Order, WorldDraw Draw)> worldItems = [];
+    SpriteRenderer[] rendererBuffer = new SpriteRenderer[256];
+    (int Layer, int Order, int Index)[] sortKeys = new (int, int, int)[256];
 
     void BuildDrawList()
     {
@@ -304,11 +306,14 @@ public sealed class Runtime
         dl.CameraCenter = new Vector2(cp.X, cp.Y);
         dl.CameraHalfHeight = cam.OrthographicSize;
         worldItems.Clear();
-        foreach (var r in Renderers.Items)
+        var n = Renderers.Snapshot(ref rendererBuffer);
+        for (var i = 0; i < n; i++)
         {
+            var r = rendererBuffer[i];
+            rendererBuffer[i] = null!;
             if (r.Sprite is null || !r.IsActiveAndEnabled) continue;
             var t = r.Transform;
-            var p = t.Position;
+            var m = t.WorldMatrix;
             var s = t.LossyScale;
             worldItems.Add((r.SortingLayer, r.SortingOrder, new WorldDraw
             {
@@ -318,7 +323,7 @@ public sealed class Runtime
                 Sprite = new SpriteDraw
                 {
                     Sprite = r.Sprite,
-                    Position = new Vector2(p.X, p.Y),
+                    Position = m.Translation,
                     Rotation = t.Rotation,
                     Scale = new Vector2(s.X, s.Y),
                     Tint = r.Color,
@@ -329,8 +334,11 @@ public sealed class Runtime
         }
         ParticleWorld.AppendDraws(this, worldItems);
         // Stable sort: same layer and order keep the order they were added in.
-        var sorted = worldItems.Select((w, i) => (w, i)).OrderBy(x => x.w.Layer).ThenBy(x => x.w.Order).ThenBy(x => x.i);
-        foreach (var (w, _) in sorted) dl.World.Add(w.Draw);
+        var count = worldItems.Count;
+        if (sortKeys.Length < count) sortKeys = new (int, int, int)[Math.Max(count, sortKeys.Length * 2)];
+        for (var i = 0; i < count; i++) sortKeys[i] = (worldItems[i].Layer, worldItems[i].Order, i);
+        Array.Sort(sortKeys, 0, count);
+        for (var i = 0; i < count; i++) dl.World.Add(worldItems[sortKeys[i].Index].Draw);
         UiSystem.AppendDraws(this, dl.Ui);
     }
 }

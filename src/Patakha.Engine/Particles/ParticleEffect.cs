@@ -1,37 +1,397 @@
+using System.Numerics;
+
 namespace Patakha.Engine;
 
-// Placeholder surface; the particle system fills this in.
+/// <summary>
+/// An emitter on a scene object: runs the timeline of its <see cref="Settings"/>, emits into its own
+/// pool and hands one particle batch a frame to the draw list. Play and Stop reach child effects.
+/// </summary>
 public sealed class ParticleEffect : Component
 {
-    public bool PlayOnCreate { get; set; } = true;
-    public bool RemoveObjectWhenDone { get; set; }
-    public Color StartColor { get; set; } = Color.White;
-    public bool EmissionEnabled { get; set; } = true;
-    public bool IsPlaying { get; private set; }
-    public int ParticleCount => 0;
+    readonly ParticlePool pool = new();
+    readonly ParticleBatch batch = new();
+    ParticleRandom rnd;
+    bool seeded;
+    EmitterSettings settings = new();
+    Color? startColor;
+    bool emissionEnabled = true;
+    // timeline: seconds into the current pass; negative while the start delay runs
+    float time;
+    bool emitting;
+    bool played;
+    bool removed;
+    float rateCarry;
+    Vector2 lastEmitPosition;
+    bool hasLastEmitPosition;
 
-    public void Play(bool withChildren = true)
+    public EmitterSettings Settings
     {
-        IsPlaying = true;
-        if (withChildren) foreach (var c in Object.GetComponentsInChildren<ParticleEffect>()) if (c != this) c.Play(false);
+        get => settings;
+        set => settings = value ?? new EmitterSettings();
     }
 
+    public bool PlayOnCreate { get; set; } = true;
+
+    /// <summary>A non-looping effect destroys its object once it has finished and every particle (its children's too) has died.</summary>
+    public bool RemoveObjectWhenDone { get; set; }
+
+    /// <summary>Colour of new particles; the settings' start colour until set.</summary>
+    public Color StartColor
+    {
+        get => startColor ?? settings.StartColor;
+        set => startColor = value;
+    }
+
+    /// <summary>Off: no new particles while the timeline runs on.</summary>
+    public bool EmissionEnabled
+    {
+        get => emissionEnabled;
+        set
+        {
+            if (emissionEnabled == value) return;
+            emissionEnabled = value;
+            if (!value) rateCarry = 0;
+            TraceOp(value ? "emission-on" : "emission-off");
+        }
+    }
+
+    /// <summary>Emitting, or particles still alive.</summary>
+    public bool IsPlaying => emitting || pool.Count > 0;
+
+    /// <summary>The timeline is running (play called, not stopped, not past a one-shot pass).</summary>
+    public bool IsEmitting => emitting;
+
+    public int ParticleCount => pool.Count;
+
+    /// <summary>Seconds into the current pass of the timeline (negative during the start delay).</summary>
+    public float Time => time;
+
+    /// <summary>This frame's particles in world space, as last handed to the draw list.</summary>
+    public ParticleBatch Batch => batch;
+
+    /// <summary>Restarts the timeline (delay, duration, bursts); live particles carry on.</summary>
+    public void Play(bool withChildren = true)
+    {
+        Restart();
+        TraceOp("play");
+        if (withChildren) ForChildEffects(static e => e.Restart());
+    }
+
+    /// <summary>Stops emitting; live particles die out on their own.</summary>
     public void Stop(bool withChildren = true)
     {
-        IsPlaying = false;
-        if (withChildren) foreach (var c in Object.GetComponentsInChildren<ParticleEffect>()) if (c != this) c.Stop(false);
+        emitting = false;
+        TraceOp("stop");
+        if (withChildren) ForChildEffects(static e => e.emitting = false);
+    }
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        pool.Clear();
+        batch.Count = 0;
+        if (withChildren) ForChildEffects(static e => { e.pool.Clear(); e.batch.Count = 0; });
+    }
+
+    /// <summary>Emits count particles now, outside the timeline.</summary>
+    public void Emit(int count)
+    {
+        if (!IsActiveAndEnabled) return;
+        EnsureReady();
+        Spawn(count, CurrentEmitter());
+    }
+
+    void Restart()
+    {
+        EnsureReady();
+        time = -Math.Max(0f, settings.StartDelay);
+        emitting = true;
+        played = true;
+        rateCarry = 0;
+        hasLastEmitPosition = false;
+    }
+
+    void EnsureReady()
+    {
+        if (!seeded)
+        {
+            seeded = true;
+            rnd = new ParticleRandom(Rng.Range(1, int.MaxValue));
+        }
+        var cap = Math.Max(1, settings.MaxParticles);
+        if (pool.Capacity != cap) pool.Resize(cap);
     }
 
     internal override void LiveChanged(bool on)
     {
-        if (on) Runtime.Current.Effects.Add(this);
-        else Runtime.Current.Effects.Remove(this);
+        var rt = Runtime.Current;
+        if (on)
+        {
+            rt.Effects.Add(this);
+            if (PlayOnCreate) Play(false);
+        }
+        else
+        {
+            rt.Effects.Remove(this);
+            emitting = false;
+            pool.Clear();
+            batch.Count = 0;
+        }
     }
-}
 
-internal static class ParticleWorld
-{
-    internal static void Step(Runtime rt, float dt) { _ = rt; _ = dt; }
+    void TraceOp(string op)
+    {
+        if (Trace.IsOn && World.Exists(this) && Object.IsLive) Trace.Emit("effect", ("obj", Object.Name), ("op", op));
+    }
 
-    internal static void AppendDraws(Runtime rt, List<(int Layer, int Order, WorldDraw Draw)> into) { _ = rt; _ = into; }
+    void ForChildEffects(Action<ParticleEffect> act)
+    {
+        var o = Object;
+        for (var i = 0; i < o.ChildCount; i++) Visit(o.Children[i], act);
+
+        static void Visit(SceneObject o, Action<ParticleEffect> act)
+        {
+            if (o.IsDestroyed) return;
+            foreach (var c in o.Components)
+                if (c is ParticleEffect e && !e.IsDestroyed) act(e);
+            for (var i = 0; i < o.ChildCount; i++) Visit(o.Children[i], act);
+        }
+    }
+
+    /// <summary>The object's world frame at emission time.</summary>
+    readonly record struct Emitter(Vector2 Position, Vector2 From, float Cos, float Sin, float Scale, float Rotation);
+
+    Emitter CurrentEmitter()
+    {
+        var t = Transform;
+        var p3 = t.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        var rot = t.Rotation;
+        var (s, c) = MathF.SinCos(rot * (MathF.PI / 180f));
+        var ls = t.LossyScale;
+        var scale = (MathF.Abs(ls.X) + MathF.Abs(ls.Y)) * 0.5f;
+        var from = hasLastEmitPosition ? lastEmitPosition : p;
+        return new Emitter(p, from, c, s, scale, rot);
+    }
+
+    internal void Step(float dt)
+    {
+        EnsureReady();
+        var s = settings;
+        var em = CurrentEmitter();
+
+        if (pool.Count > 0)
+        {
+            pool.AgeAndCull(dt);
+            var g = s.Gravity;
+            if (s.Space == SimulationSpace.Local)
+            {
+                // gravity pulls in world terms; local particles feel it turned into the object's frame
+                g = new Vector2(g.X * em.Cos + g.Y * em.Sin, -g.X * em.Sin + g.Y * em.Cos);
+            }
+            var damp = s.Drag > 0 ? MathF.Exp(-s.Drag * dt) : 1f;
+            pool.Move(dt, g.X, g.Y, damp);
+        }
+
+        if (emitting) RunTimeline(dt, em);
+
+        lastEmitPosition = em.Position;
+        hasLastEmitPosition = true;
+
+        if (RemoveObjectWhenDone && played && !removed && !s.Looping && !emitting && pool.Count == 0 && !ChildrenAlive())
+        {
+            removed = true;
+            TraceOp("removed");
+            World.Destroy(Object);
+        }
+    }
+
+    bool ChildrenAlive()
+    {
+        var o = Object;
+        for (var i = 0; i < o.ChildCount; i++)
+            if (Alive(o.Children[i])) return true;
+        return false;
+
+        static bool Alive(SceneObject o)
+        {
+            if (o.IsDestroyed) return false;
+            foreach (var c in o.Components)
+                if (c is ParticleEffect e && !e.IsDestroyed && e.IsActiveAndEnabled && e.IsPlaying) return true;
+            for (var i = 0; i < o.ChildCount; i++)
+                if (Alive(o.Children[i])) return true;
+            return false;
+        }
+    }
+
+    void RunTimeline(float dt, in Emitter em)
+    {
+        var s = settings;
+        var duration = s.Looping ? Math.Max(0.01f, s.Duration) : Math.Max(0f, s.Duration);
+        var from = time;
+        var to = time + dt;
+        if (s.Looping)
+        {
+            while (to >= duration)
+            {
+                Pass(from, duration, em);
+                from = 0;
+                to -= duration;
+            }
+            Pass(from, to, em);
+            time = to;
+            return;
+        }
+        Pass(from, Math.Min(to, duration), em);
+        time = to;
+        if (to >= duration) emitting = false;
+    }
+
+    /// <summary>Emits what falls in [from, to) of one pass of the timeline.</summary>
+    void Pass(float from, float to, in Emitter em)
+    {
+        if (to <= 0 || to <= from) return;
+        var lo = Math.Max(from, 0f);
+        var s = settings;
+        var count = 0;
+        if (s.Rate > 0)
+        {
+            rateCarry += s.Rate * (to - lo);
+            var n = (int)rateCarry;
+            rateCarry -= n;
+            count += n;
+        }
+        var bursts = s.Bursts;
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var cycles = burst.Cycles <= 0 ? int.MaxValue : burst.Cycles;
+            var interval = Math.Max(1e-3f, burst.Interval);
+            // start at the first repeat that can fall in this window
+            var k = from > burst.Time ? Math.Max(0, (int)((from - burst.Time) / interval) - 1) : 0;
+            for (; k < cycles; k++)
+            {
+                var at = burst.Time + k * interval;
+                if (at >= to) break;
+                if (at >= from && at >= 0) count += burst.Count;
+            }
+        }
+        if (count > 0 && emissionEnabled) Spawn(count, em);
+        else if (!emissionEnabled) rateCarry = 0;
+    }
+
+    void Spawn(int count, in Emitter em)
+    {
+        var s = settings;
+        var p = pool;
+        count = Math.Min(count, p.Capacity - p.Count);
+        if (count <= 0) return;
+        var local = s.Space == SimulationSpace.Local;
+        var baseColor = StartColor;
+        var alt = s.StartColorAlt;
+        for (var k = 0; k < count; k++)
+        {
+            s.Shape.Sample(ref rnd, out var pos, out var dir);
+            pos *= em.Scale;
+            var speed = rnd.Range(s.StartSpeed);
+            var v = dir * speed;
+            if (!local)
+            {
+                // spread a frame's particles along the path the object took, so moving emitters leave trails
+                var along = count > 1 ? (k + 1) / (float)count : 1f;
+                var origin = Vector2.Lerp(em.From, em.Position, along);
+                pos = origin + new Vector2(pos.X * em.Cos - pos.Y * em.Sin, pos.X * em.Sin + pos.Y * em.Cos);
+                v = new Vector2(v.X * em.Cos - v.Y * em.Sin, v.X * em.Sin + v.Y * em.Cos);
+            }
+            var i = p.Count++;
+            p.X[i] = pos.X;
+            p.Y[i] = pos.Y;
+            p.VX[i] = v.X;
+            p.VY[i] = v.Y;
+            p.Age[i] = 0;
+            p.InvLife[i] = 1f / Math.Max(1e-3f, rnd.Range(s.Lifetime));
+            p.Size[i] = rnd.Range(s.StartSize) * em.Scale;
+            p.Rotation[i] = rnd.Range(s.StartRotation) + (local ? 0 : em.Rotation);
+            p.Spin[i] = rnd.Range(s.AngularVelocity);
+            var c = alt is { } a ? Color.Lerp(baseColor, a, rnd.Next01()) : baseColor;
+            p.R[i] = c.R;
+            p.G[i] = c.G;
+            p.B[i] = c.B;
+            p.A[i] = c.A;
+        }
+    }
+
+    /// <summary>Writes the live particles into the batch in world space.</summary>
+    internal ParticleBatch FillBatch()
+    {
+        var s = settings;
+        var p = pool;
+        var b = batch;
+        var n = p.Count;
+        if (b.X.Length < p.Capacity)
+        {
+            b.X = new float[p.Capacity];
+            b.Y = new float[p.Capacity];
+            b.Size = new float[p.Capacity];
+            b.Rotation = new float[p.Capacity];
+            b.Rgba = new uint[p.Capacity];
+            b.Stretch = new float[p.Capacity];
+        }
+        b.Texture = s.Texture;
+        b.Blend = s.Blend;
+        b.Count = n;
+
+        var local = s.Space == SimulationSpace.Local;
+        var em = CurrentEmitter();
+        var cos = local ? em.Cos : 1f;
+        var sin = local ? em.Sin : 0f;
+        var ox = local ? em.Position.X : 0f;
+        var oy = local ? em.Position.Y : 0f;
+        var rotOffset = local ? em.Rotation : 0f;
+        var stretchK = s.StretchBySpeed;
+        var sizeTable = s.SizeOverLife?.Table;
+        var colorTable = s.ColorOverLife?.Table;
+        const float toDeg = 180f / MathF.PI;
+
+        for (var i = 0; i < n; i++)
+        {
+            var t = p.Age[i] * p.InvLife[i];
+            var step = (int)(t * Curve.Steps);
+            var lx = p.X[i];
+            var ly = p.Y[i];
+            b.X[i] = ox + lx * cos - ly * sin;
+            b.Y[i] = oy + lx * sin + ly * cos;
+            b.Size[i] = sizeTable is null ? p.Size[i] : p.Size[i] * sizeTable[step];
+            float r = p.R[i], g = p.G[i], bl = p.B[i], a = p.A[i];
+            if (colorTable is not null)
+            {
+                var j = step * 4;
+                r *= colorTable[j];
+                g *= colorTable[j + 1];
+                bl *= colorTable[j + 2];
+                a *= colorTable[j + 3];
+            }
+            b.Rgba[i] = Pack(r) | (Pack(g) << 8) | (Pack(bl) << 16) | (Pack(a) << 24);
+            if (stretchK > 0)
+            {
+                var vx = p.VX[i];
+                var vy = p.VY[i];
+                var speed = MathF.Sqrt(vx * vx + vy * vy);
+                b.Stretch[i] = 1f + speed * stretchK;
+                b.Rotation[i] = (speed > 1e-5f ? MathF.Atan2(vy, vx) * toDeg : p.Rotation[i]) + rotOffset;
+            }
+            else
+            {
+                b.Stretch[i] = 1f;
+                b.Rotation[i] = p.Rotation[i] + rotOffset;
+            }
+        }
+        return b;
+    }
+
+    static uint Pack(float v)
+    {
+        var x = (int)(v * 255f + 0.5f);
+        return (uint)(x < 0 ? 0 : x > 255 ? 255 : x);
+    }
 }

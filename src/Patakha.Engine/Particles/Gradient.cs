@@ -1,0 +1,55 @@
+namespace Patakha.Engine;
+
+/// <summary>
+/// A colour over a particle's life: colour keys and alpha keys, linear between them, multiplied with
+/// each particle's start colour. Baked into a table once.
+/// </summary>
+public sealed class Gradient
+{
+    internal const int Steps = 64;
+    readonly (float Time, Color Color)[] colors;
+    readonly (float Time, float Alpha)[] alphas;
+    /// <summary>R, G, B, A per step.</summary>
+    internal readonly float[] Table = new float[(Steps + 1) * 4];
+
+    public Gradient((float Time, Color Color)[] colors, (float Time, float Alpha)[]? alphas = null)
+    {
+        this.colors = colors.Length == 0 ? [(0f, Color.White)] : [.. colors.OrderBy(k => k.Time)];
+        this.alphas = alphas is null || alphas.Length == 0 ? [(0f, 1f)] : [.. alphas.OrderBy(k => k.Time)];
+        for (var i = 0; i <= Steps; i++)
+        {
+            var c = Evaluate(i / (float)Steps);
+            Table[i * 4] = c.R;
+            Table[i * 4 + 1] = c.G;
+            Table[i * 4 + 2] = c.B;
+            Table[i * 4 + 3] = c.A;
+        }
+    }
+
+    /// <summary>Full colour fading to nothing.</summary>
+    public static Gradient FadeOut(float holdUntil = 0f) => new([(0f, Color.White)], [(holdUntil, 1f), (1f, 0f)]);
+
+    /// <summary>From one colour to another, alpha fading from 1 to 0.</summary>
+    public static Gradient Between(Color start, Color end, bool fade = true) =>
+        new([(0f, start.WithAlpha(1f)), (1f, end.WithAlpha(1f))], fade ? [(0f, 1f), (1f, 0f)] : null);
+
+    public Color Evaluate(float t)
+    {
+        var c = Sample(colors, t, static (a, b, f) => Color.Lerp(a, b, f));
+        var a = Sample(alphas, t, static (a, b, f) => a + (b - a) * f);
+        return c.WithAlpha(c.A * a);
+    }
+
+    static T Sample<T>((float Time, T Value)[] keys, float t, Func<T, T, float, T> lerp)
+    {
+        if (t <= keys[0].Time) return keys[0].Value;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (t > keys[i].Time) continue;
+            var (t0, v0) = keys[i - 1];
+            var (t1, v1) = keys[i];
+            return t1 <= t0 ? v1 : lerp(v0, v1, (t - t0) / (t1 - t0));
+        }
+        return keys[^1].Value;
+    }
+}

@@ -1,0 +1,101 @@
+namespace Patakha.Engine;
+
+/// <summary>
+/// Live particles as one array per attribute; only the first Count entries are live. A dead particle
+/// is replaced by the last one, so the live ones stay packed.
+/// </summary>
+internal sealed class ParticlePool
+{
+    public int Count;
+    public int Capacity;
+    public float[] X = [], Y = [], VX = [], VY = [];
+    public float[] Age = [], InvLife = [];
+    public float[] Size = [], Rotation = [], Spin = [];
+    public float[] R = [], G = [], B = [], A = [];
+
+    public void Resize(int capacity)
+    {
+        capacity = Math.Max(1, capacity);
+        if (capacity == Capacity) return;
+        Capacity = capacity;
+        Count = Math.Min(Count, capacity);
+        Array.Resize(ref X, capacity);
+        Array.Resize(ref Y, capacity);
+        Array.Resize(ref VX, capacity);
+        Array.Resize(ref VY, capacity);
+        Array.Resize(ref Age, capacity);
+        Array.Resize(ref InvLife, capacity);
+        Array.Resize(ref Size, capacity);
+        Array.Resize(ref Rotation, capacity);
+        Array.Resize(ref Spin, capacity);
+        Array.Resize(ref R, capacity);
+        Array.Resize(ref G, capacity);
+        Array.Resize(ref B, capacity);
+        Array.Resize(ref A, capacity);
+    }
+
+    /// <summary>Ages every particle and removes those past their life.</summary>
+    public void AgeAndCull(float dt)
+    {
+        var age = Age;
+        var inv = InvLife;
+        var n = Count;
+        var i = 0;
+        while (i < n)
+        {
+            var a = age[i] + dt;
+            if (a * inv[i] >= 1f)
+            {
+                n--;
+                if (i != n) Move(n, i);
+                continue;
+            }
+            age[i] = a;
+            i++;
+        }
+        Count = n;
+    }
+
+    /// <summary>Gravity, drag, motion and spin for every live particle.</summary>
+    public void Move(float dt, float gx, float gy, float damp)
+    {
+        var n = Count;
+        var x = X.AsSpan(0, n);
+        var y = Y.AsSpan(0, n);
+        var vx = VX.AsSpan(0, n);
+        var vy = VY.AsSpan(0, n);
+        var rot = Rotation.AsSpan(0, n);
+        var spin = Spin.AsSpan(0, n);
+        var gdx = gx * dt;
+        var gdy = gy * dt;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var a = (vx[i] + gdx) * damp;
+            var b = (vy[i] + gdy) * damp;
+            vx[i] = a;
+            vy[i] = b;
+            x[i] += a * dt;
+            y[i] += b * dt;
+            rot[i] += spin[i] * dt;
+        }
+    }
+
+    public void Clear() => Count = 0;
+
+    void Move(int from, int to)
+    {
+        X[to] = X[from];
+        Y[to] = Y[from];
+        VX[to] = VX[from];
+        VY[to] = VY[from];
+        Age[to] = Age[from];
+        InvLife[to] = InvLife[from];
+        Size[to] = Size[from];
+        Rotation[to] = Rotation[from];
+        Spin[to] = Spin[from];
+        R[to] = R[from];
+        G[to] = G[from];
+        B[to] = B[from];
+        A[to] = A[from];
+    }
+}

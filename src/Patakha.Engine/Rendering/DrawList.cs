@@ -57,7 +57,11 @@ public enum TextAlign { Left, Center, Right }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
-/// <summary>One UI item in reference pixels (origin top left), in drawing order.</summary>
+/// <summary>
+/// One UI item in reference pixels (origin top left), in drawing order. An image without a sprite
+/// is a plain rectangle of its colour. PushClip's rect is already cut to any clip around it;
+/// PopClip goes back to the one before.
+/// </summary>
 public struct UiDraw
 {
     public UiDrawKind Kind;
@@ -74,7 +78,7 @@ public struct UiDraw
     public float FontSize;
     public TextAlign Align;
     public bool Bold;
-    /// <summary>Rotation in degrees about the centre (spinners).</summary>
+    /// <summary>Rotation in degrees about the centre (spinners), counter-clockwise as seen.</summary>
     public float Rotation;
 }
 

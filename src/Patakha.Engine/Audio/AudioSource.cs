@@ -1,35 +1,134 @@
 namespace Patakha.Engine;
 
-// Placeholder surface; the audio system fills this in.
+/// <summary>
+/// Plays a clip on its object: one main clip (play, stop, loop) plus any number of one-shots
+/// layered on top. Everything it plays stops when the object goes inactive or is destroyed.
+/// Positions advance only as the mixer renders, so timings are the same with or without a sound card.
+/// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+    AudioClip? clip;
+    float volume = 1f;
+    Voice main;
+    bool playing;
+    readonly List<Voice> shots = [];
+
+    /// <summary>The main clip; setting another one while playing cuts the old one off.</summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            if (playing) playing = false;
+            clip = value;
+        }
+    }
+
+    /// <summary>0..1, applied live to the main clip and the one-shots.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
     public bool Loop { get; set; }
+
+    /// <summary>Plays the clip each time the source becomes active in a live scene.</summary>
     public bool PlayOnCreate { get; set; }
-    public bool IsPlaying { get; private set; }
 
-    public void Play() => IsPlaying = Clip is not null;
+    /// <summary>True while the main clip plays; false once a non-looping clip has played out.</summary>
+    public bool IsPlaying => playing;
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>True while the main clip or any one-shot is sounding.</summary>
+    public bool IsSounding => playing || shots.Count > 0;
+
+    /// <summary>Position of the main clip in seconds.</summary>
+    public float Time
+    {
+        get => clip is null ? 0f : (float)(main.Position / clip.SampleRate);
+        set
+        {
+            if (clip is null) return;
+            var frames = Math.Clamp(value * (double)clip.SampleRate, 0, clip.Frames);
+            main.Pos = (long)(frames * Voice.One);
+        }
+    }
+
+    /// <summary>Plays the main clip from the beginning (a playing clip restarts).</summary>
+    public void Play()
+    {
+        if (clip is null || !CanSound()) return;
+        main = new Voice(clip, 1f);
+        playing = clip.Frames > 0;
+        Emit(clip, volume);
+    }
+
+    /// <summary>Plays a clip once on top of whatever this source is playing; volume is Volume * volumeScale.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || clip.Frames == 0 || !CanSound()) return;
+        var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+        shots.Add(new Voice(clip, scale));
+        Emit(clip, volume * scale);
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        playing = false;
+        shots.Clear();
+    }
+
+    bool CanSound()
+    {
+        if (IsDestroyed || !Enabled) return false;
+        try { return Object.ActiveInHierarchy; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    void Emit(AudioClip c, float vol)
+    {
+        if (!Trace.IsOn) return;
+        Trace.Emit("sound", ("clip", c.Name), ("obj", Object.Name), ("vol", vol));
+    }
 
     internal override void LiveChanged(bool on)
     {
-        if (on) Runtime.Current.Sources.Add(this);
-        else Runtime.Current.Sources.Remove(this);
+        var rt = Runtime.CurrentOrNull;
+        if (on)
+        {
+            rt?.Sources.Add(this);
+            if (PlayOnCreate) Play();
+        }
+        else
+        {
+            rt?.Sources.Remove(this);
+            Stop();
+        }
     }
-}
 
-/// <summary>Where the mix of each frame goes: a sound card stream, a WAV file, a test buffer.</summary>
-public interface IAudioSink
-{
-    /// <summary>Interleaved stereo float frames at 48 kHz.</summary>
-    void Write(ReadOnlySpan<float> stereo);
-}
+    internal override void Destroying() => Stop();
 
-public sealed class Mixer
-{
-    public const int SampleRate = 48000;
-
-    internal void Mix(Runtime rt, int frames, Span<float> stereo) { _ = rt; _ = frames; stereo.Clear(); }
+    /// <summary>Adds this source's frames into the stereo buffer and advances every voice.</summary>
+    internal void Render(Span<float> stereo, int frames)
+    {
+        if (playing)
+        {
+            var gain = volume * main.Scale;
+            if (!main.Render(stereo, frames, gain, Loop)) playing = false;
+        }
+        for (var i = shots.Count - 1; i >= 0; i--)
+        {
+            var v = shots[i];
+            var alive = v.Render(stereo, frames, volume * v.Scale, false);
+            if (alive) shots[i] = v;
+            else
+            {
+                // order of one-shots does not matter, so swap-remove keeps this allocation free
+                shots[i] = shots[^1];
+                shots.RemoveAt(shots.Count - 1);
+            }
+        }
+    }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Patakha.Engine;
+
+/// <summary>
+/// One clip being played: a 32.32 fixed-point position in clip frames and the step per output
+/// frame, so a 48 kHz clip steps exactly one frame and lengths come out sample-true.
+/// </summary>
+internal struct Voice
+{
+    public const long One = 1L << 32;
+    const float FracScale = 1f / One;
+
+    public AudioClip Clip;
+    public long Pos;
+    public long Step;
+    public float Scale;
+
+    public Voice(AudioClip clip, float scale)
+    {
+        Clip = clip;
+        Pos = 0;
+        // rounded up, so a clip never takes a frame longer than its length
+        Step = (((long)clip.SampleRate << 32) + Mixer.SampleRate - 1) / Mixer.SampleRate;
+        Scale = scale;
+    }
+
+    public readonly double Position => Pos / (double)One;
+
+    /// <summary>Adds frames at the given gain (0 only advances); false once a non-looping clip has ended.</summary>
+    public bool Render(Span<float> stereo, int frames, float gain, bool loop)
+    {
+        long clipFrames = Clip.Frames;
+        if (clipFrames == 0) return false;
+        var end = clipFrames << 32;
+        if (gain <= 0f)
+        {
+            // silent: keep time only
+            var next = Pos + Step * frames;
+            if (next < end) { Pos = next; return true; }
+            if (!loop) { Pos = end; return false; }
+            Pos = next % end;
+            return true;
+        }
+        var done = 0;
+        while (done < frames)
+        {
+            if (Pos >= end)
+            {
+                if (!loop) return false;
+                Pos %= end;
+            }
+            var left = (end - Pos + Step - 1) / Step;
+            var count = (int)Math.Min(left, frames - done);
+            Segment(stereo.Slice(done * 2, count * 2), count, gain, loop);
+            Pos += Step * count;
+            done += count;
+        }
+        if (Pos >= end && !loop) return false;
+        return true;
+    }
+
+    // Renders frames that all lie before the clip's end.
+    readonly void Segment(Span<float> dst, int count, float gain, bool loop)
+    {
+        var src = Clip.Samples;
+        var frames = Clip.Frames;
+        var stereo = Clip.Channels == 2;
+        if (Step == One && (Pos & (One - 1)) == 0)
+        {
+            var first = (int)(Pos >> 32);
+            if (stereo) AddScaled(dst, src.AsSpan(first * 2, count * 2), gain);
+            else
+            {
+                var s = src.AsSpan(first, count);
+                for (var i = 0; i < s.Length; i++)
+                {
+                    var v = s[i] * gain;
+                    dst[2 * i] += v;
+                    dst[2 * i + 1] += v;
+                }
+            }
+            return;
+        }
+        // other rates: linear interpolation; past the last frame the next is frame 0 when looping, else silence
+        var pos = Pos;
+        for (var i = 0; i < count; i++, pos += Step)
+        {
+            var at = (int)(pos >> 32);
+            var t = (pos & (One - 1)) * FracScale;
+            var nx = at + 1;
+            var hasNext = nx < frames || loop;
+            if (nx >= frames) nx = 0;
+            if (stereo)
+            {
+                var l0 = src[at * 2];
+                var r0 = src[at * 2 + 1];
+                var l1 = hasNext ? src[nx * 2] : 0f;
+                var r1 = hasNext ? src[nx * 2 + 1] : 0f;
+                dst[2 * i] += (l0 + (l1 - l0) * t) * gain;
+                dst[2 * i + 1] += (r0 + (r1 - r0) * t) * gain;
+            }
+            else
+            {
+                var m0 = src[at];
+                var m1 = hasNext ? src[nx] : 0f;
+                var v = (m0 + (m1 - m0) * t) * gain;
+                dst[2 * i] += v;
+                dst[2 * i + 1] += v;
+            }
+        }
+    }
+
+    static void AddScaled(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated && src.Length >= Vector<float>.Count)
+        {
+            var d = MemoryMarshal.Cast<float, Vector<float>>(dst);
+            var s = MemoryMarshal.Cast<float, Vector<float>>(src);
+            var g = new Vector<float>(gain);
+            for (var k = 0; k < s.Length; k++) d[k] += s[k] * g;
+            i = s.Length * Vector<float>.Count;
+        }
+        for (; i < src.Length; i++) dst[i] += src[i] * gain;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using System.Text;
+
+namespace Patakha.Engine;
+
+/// <summary>
+/// The desktop web adapter over HttpClient. Work runs off the main thread; every completion is
+/// posted to the main thread of the runtime that started the request.
+/// </summary>
+public sealed class HttpWeb : IWeb, IDisposable
+{
+    readonly HttpClient client;
+
+    public HttpWeb(TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    {
+        client = handler is null ? new HttpClient() : new HttpClient(handler);
+        client.Timeout = timeout ?? TimeSpan.FromSeconds(30);
+    }
+
+    public long MaxBodyBytes { get; set; } = WebRequest.DefaultMaxBodyBytes;
+
+    public WebRequest Get(string url) => Start(new WebRequest(url));
+
+    public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path));
+
+    WebRequest Start(WebRequest req)
+    {
+        var main = Runtime.CurrentOrNull?.MainThread;
+        var cap = MaxBodyBytes;
+        _ = Task.Run(async () =>
+        {
+            Action done;
+            try { done = await Fetch(req, cap).ConfigureAwait(false); }
+#pragma warning disable CA1031 // a failed request must never escape the worker; it becomes the request's error
+            catch (Exception ex) { done = () => req.Fail($"{ex.GetType().Name}: {ex.Message}"); }
+#pragma warning restore CA1031
+            if (main is null) done();
+            else main.Post(done);
+        });
+        return req;
+    }
+
+    async Task<Action> Fetch(WebRequest req, long cap)
+    {
+        if (!Uri.TryCreate(req.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return () => req.Fail("not an http(s) address");
+        HttpResponseMessage resp;
+        try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false); }
+        catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
+        catch (TaskCanceledException) { return () => req.Fail($"timed out after {client.Timeout.TotalSeconds:0} s"); }
+        using (resp)
+        {
+            var status = (int)resp.StatusCode;
+            var reason = resp.ReasonPhrase;
+            var ok = resp.IsSuccessStatusCode;
+            if (resp.Content.Headers.ContentLength is long declared && declared > cap)
+                return () => req.Fail(TooLarge(cap));
+            try
+            {
+                if (req.FilePath is { } path && ok)
+                {
+                    if (!await Download(resp, path, cap).ConfigureAwait(false)) return () => req.Fail(TooLarge(cap));
+                    return () => req.Complete(status, null, reason);
+                }
+                var body = await ReadCapped(resp, cap).ConfigureAwait(false);
+                if (body is null) return () => req.Fail(TooLarge(cap));
+                var text = Decode(resp, body);
+                return () => req.Complete(status, req.FilePath is null ? text : null, reason);
+            }
+            catch (Exception ex) when (ex is IOException or HttpRequestException or TaskCanceledException or UnauthorizedAccessException)
+            {
+                return () => req.Fail($"reading the reply failed: {ex.Message}");
+            }
+        }
+    }
+
+    static string TooLarge(long cap) => $"reply body larger than MaxBodyBytes ({cap})";
+
+    static async Task<byte[]?> ReadCapped(HttpResponseMessage resp, long cap)
+    {
+        await using var src = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        using var ms = new MemoryStream();
+        var buf = new byte[16384];
+        int n;
+        while ((n = await src.ReadAsync(buf).ConfigureAwait(false)) > 0)
+        {
+            if (ms.Length + n > cap) return null;
+            ms.Write(buf, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    // Writes beside the target and renames at the end, so a failed or capped download leaves no half file.
+    static async Task<bool> Download(HttpResponseMessage resp, string path, long cap)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var part = full + ".part";
+        try
+        {
+            await using (var src = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false))
+            await using (var dst = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var buf = new byte[65536];
+                long total = 0;
+                int n;
+                while ((n = await src.ReadAsync(buf).ConfigureAwait(false)) > 0)
+                {
+                    total += n;
+                    if (total > cap) return false;
+                    await dst.WriteAsync(buf.AsMemory(0, n)).ConfigureAwait(false);
+                }
+                dst.Flush(flushToDisk: true);
+            }
+            File.Move(part, full, overwrite: true);
+            return true;
+        }
+        finally
+        {
+            if (File.Exists(part)) File.Delete(part);
+        }
+    }
+
+    static string Decode(HttpResponseMessage resp, byte[] body)
+    {
+        var charset = resp.Content.Headers.ContentType?.CharSet?.Trim('"');
+        var enc = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { enc = Encoding.GetEncoding(charset); }
+            catch (ArgumentException) { }
+        }
+        var text = enc.GetString(body);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    public void Dispose() => client.Dispose();
+}

@@ -1,0 +1,86 @@
+namespace Patakha.Engine;
+
+/// <summary>Opens local video files for playback.</summary>
+public interface IVideoDecoder
+{
+    /// <summary>Opens a local file; throws <see cref="FileNotFoundException"/> or <see cref="InvalidDataException"/> when it cannot.</summary>
+    IVideoPlayer Open(string path);
+}
+
+/// <summary>One opened video: frames come out as straight-alpha RGBA8, row 0 at the top, as in <see cref="Sprite"/>.</summary>
+public interface IVideoPlayer : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+    float FrameRate { get; }
+    /// <summary>Length in seconds.</summary>
+    float Duration { get; }
+    /// <summary>Starts over at the end instead of finishing.</summary>
+    bool Loop { get; set; }
+    /// <summary>True once a non-looping video has given its last frame.</summary>
+    bool IsDone { get; }
+    /// <summary>Decodes the next frame into a buffer of Width * Height pixels; false (buffer untouched) when done.</summary>
+    bool NextFrame(Span<uint> rgba);
+    void Rewind();
+}
+
+/// <summary>
+/// The video double: opens any existing file and produces generated frames (a moving colour
+/// sweep with the frame number in the first pixel) of a fixed size and length.
+/// </summary>
+public sealed class GeneratedVideoDecoder : IVideoDecoder
+{
+    public int Width { get; init; } = 160;
+    public int Height { get; init; } = 90;
+    public float FrameRate { get; init; } = 30f;
+    public int FrameCount { get; init; } = 90;
+    /// <summary>When false, any path opens, even one that does not exist.</summary>
+    public bool RequireFile { get; init; } = true;
+
+    public List<string> Opened { get; } = [];
+
+    public IVideoPlayer Open(string path)
+    {
+        if (RequireFile && !File.Exists(path)) throw new FileNotFoundException("video file not found", path);
+        Opened.Add(path);
+        return new GeneratedVideo(Width, Height, FrameRate, FrameCount);
+    }
+
+    sealed class GeneratedVideo(int width, int height, float frameRate, int frameCount) : IVideoPlayer
+    {
+        int next;
+
+        public int Width => width;
+        public int Height => height;
+        public float FrameRate => frameRate;
+        public float Duration => frameCount / frameRate;
+        public bool Loop { get; set; }
+        public bool IsDone => !Loop && next >= frameCount;
+
+        public bool NextFrame(Span<uint> rgba)
+        {
+            if (rgba.Length < width * height) throw new ArgumentException("buffer smaller than a frame", nameof(rgba));
+            if (next >= frameCount)
+            {
+                if (!Loop) return false;
+                next = 0;
+            }
+            var shift = next * width / Math.Max(1, frameCount);
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var r = (uint)((x + shift) % width * 255 / width);
+                    var g = (uint)(y * 255 / height);
+                    rgba[y * width + x] = r | (g << 8) | (128u << 16) | (255u << 24);
+                }
+            // the frame number in the first pixel lets tests tell frames apart
+            rgba[0] = (uint)next | (255u << 24);
+            next++;
+            return true;
+        }
+
+        public void Rewind() => next = 0;
+
+        public void Dispose() { }
+    }
+}

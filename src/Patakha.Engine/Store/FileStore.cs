@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Patakha.Engine;
+
+/// <summary>
+/// The persistent store on disk: one small JSON object of ints and strings. Every change is
+/// written through atomically (temporary file in the same folder, flushed, renamed over the
+/// old one), so a kill at any moment leaves the old or the new file, never a broken one.
+/// A broken file at start is moved aside and the store starts empty.
+/// </summary>
+public sealed class FileStore : IPersistentStore
+{
+    readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+    bool dirty;
+
+    /// <summary>Called after the temporary file is written and before the rename; tests use it to simulate a kill.</summary>
+    internal Action? BeforeRename { get; set; }
+
+    public FileStore(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    string TempPath => FilePath + ".tmp";
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Write();
+    }
+
+    public void Save()
+    {
+        if (dirty) Write();
+    }
+
+    void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // unchanged values are not rewritten: the remote switches land every start, mostly the same
+        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        values[key] = value;
+        Write();
+    }
+
+    void Load()
+    {
+        try { if (File.Exists(TempPath)) File.Delete(TempPath); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"store: cannot read {FilePath}: {ex.Message}; starting with defaults");
+            return;
+        }
+        try { Parse(bytes); }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        {
+            values.Clear();
+            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+            var moved = "";
+            try
+            {
+                File.Move(FilePath, aside);
+                moved = $"; moved to {aside}";
+            }
+            catch (Exception mx) when (mx is IOException or UnauthorizedAccessException) { moved = $"; could not move it aside: {mx.Message}"; }
+            Log.Error($"store: {FilePath} is corrupt ({ex.Message}); starting with defaults{moved}");
+        }
+    }
+
+    void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object, found {doc.RootElement.ValueKind}");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            values[p.Name] = p.Value.ValueKind switch
+            {
+                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
+                JsonValueKind.String => p.Value.GetString()!,
+                _ => throw new FormatException($"key '{p.Name}' holds {p.Value.ValueKind}, not an int or a string"),
+            };
+        }
+    }
+
+    void Write()
+    {
+        dirty = true;
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(dir);
+            var bytes = Serialize();
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke();
+            File.Move(TempPath, FilePath, overwrite: true);
+            dirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the value stays in memory; the next write or Save tries again
+            Log.Error($"store: cannot write {FilePath}: {ex.Message}");
+        }
+    }
+
+    byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values)
+            {
+                if (v is int i) w.WriteNumber(k, i);
+                else w.WriteString(k, (string)v);
+            }
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    public override string ToString() => Encoding.UTF8.GetString(Serialize());
+}

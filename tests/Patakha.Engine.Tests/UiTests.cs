@@ -103,6 +103,34 @@ public sealed class UiTests : IDisposable
         button.Interactable = false;
         Tap(rt, 360, 640);
         Assert.Equal(1, clicks);
+
+        SceneManager.LoadScene(0);
+        rt.Frame(1f / 60);
+        Assert.Null(UiEvents.CurrentSelected);
+    }
+
+    [Fact]
+    public void Hover_runs_when_the_pointer_comes_over_a_button_and_press_when_it_goes_down()
+    {
+        var seen = new List<string>();
+        var rt = Boot(s =>
+        {
+            var canvas = Ui.Canvas();
+            var b = Ui.Button(canvas.Object, "B");
+            b.Rect.Centered(0, 0, 200, 100);
+            b.OnHover.AddListener(() => seen.Add("hover"));
+            b.OnPress.AddListener(() => seen.Add("press"));
+            s.Add(canvas.Object);
+        });
+        foreach (var (x, y) in new[] { (360f, 640f), (380f, 650f), (360f, 900f), (360f, 640f) })
+        {
+            rt.Input.PointerMove(x, y);
+            rt.Frame(1f / 60);
+        }
+        Assert.Equal(["hover", "hover"], seen);
+        rt.Input.PointerDown(360, 640);
+        rt.Frame(1f / 60);
+        Assert.Equal(["hover", "hover", "press"], seen);
     }
 
     [Theory]
@@ -217,6 +245,37 @@ public sealed class UiTests : IDisposable
         Assert.Equal((100f, 200f, 400f, 400f), (clip.X, clip.Y, clip.W, clip.H));
         // items scrolled far out of the viewport are not drawn at all
         Assert.Equal(5, rt.DrawList.Ui.Count(d => d.Kind == UiDrawKind.Image && d.H == 90));
+    }
+
+    [Fact]
+    public void Dragging_a_linked_scroll_bar_moves_the_view_and_the_bar_keeps_its_place()
+    {
+        UiScrollView? view = null;
+        UiScrollBar? bar = null;
+        var rt = Boot(s =>
+        {
+            var canvas = Ui.Canvas();
+            view = Ui.ScrollView(canvas.Object, "List", 1000, Color.Black);
+            view.Rect.At(0, 0, 400, 500);
+            bar = Ui.ScrollBar(canvas.Object, "Bar", ScrollBarDirection.BottomToTop);
+            bar.Rect.At(400, 0, 20, 500);
+            view.VerticalBar = bar;
+            s.Add(canvas.Object);
+        });
+        rt.Frame(1f / 60);
+        // bottom-to-top bar: the top of the content is value 1, the handle (half the track) at the top
+        Assert.Equal((0.5f, 1f), (bar!.Size, bar.Value));
+        // handle free travel is 250 px; dragging it 125 px down goes halfway
+        rt.Input.PointerDown(410, 100);
+        rt.Frame(1f / 60);
+        rt.Input.PointerMove(410, 225);
+        rt.Frame(1f / 60);
+        rt.Input.PointerUp(410, 225);
+        rt.Frame(1f / 60);
+        Assert.Equal(250, view!.Offset.Y, 3);
+        Assert.Equal(0.5f, bar.Value, 3);
+        rt.RunSeconds(0.5f);
+        Assert.Equal(250, view.Offset.Y, 3);
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public sealed class UiImage : UiGraphic
     /// <summary>When above zero, the sprite is drawn as nine slices with this border in source pixels.</summary>
     public float Border { get; set; }
 
+    /// <summary>Sizes the rect to the sprite's own pixel size (anchors kept; along a stretched axis this adds to the parent's size).</summary>
+    public UiImage SetNativeSize()
+    {
+        if (Sprite is { } s) Rect.SizeDelta = new(s.Width, s.Height);
+        return this;
+    }
+
     internal override void AppendDraws(List<UiDraw> into, PixelRect rect, float rotation, Color tint)
     {
         var r = PreserveAspect && Sprite is { } s ? Fit(rect, s.Width, s.Height) : rect;

@@ -13,6 +13,7 @@ internal static class UiLayout
     /// <summary>A child's rect inside its parent's, moved by the parent's scroll view when it is the content.</summary>
     public static PixelRect ChildRect(SceneObject parent, SceneObject child, PixelRect parentRect)
     {
+        if (child.GetComponent<Canvas>() is not null) return PixelRect.Screen;
         var r = Unscrolled(child, parentRect);
         if (parent.GetComponent<UiScrollView>() is { } view && view.Content == child)
             r = r.Offset(-view.Offset);

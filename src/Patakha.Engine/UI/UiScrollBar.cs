@@ -38,6 +38,9 @@ public sealed class UiScrollBar : Component
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>When false, a drag on the bar leaves its value alone (bars that only show an amount).</summary>
+    public bool Interactable { get; set; } = true;
+
     public UiRect Rect => Object.Rect();
 
     bool Vertical => Direction is ScrollBarDirection.TopToBottom or ScrollBarDirection.BottomToTop;

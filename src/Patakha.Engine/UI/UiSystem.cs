@@ -99,7 +99,11 @@ internal static class UiSystem
             if (press.Button is null && o.GetComponent<UiButton>() is { IsActiveAndEnabled: true } b) press.Button = b;
             if (!draggableFound)
             {
-                if (o.GetComponent<UiScrollBar>() is { IsActiveAndEnabled: true } bar) { press.Bar = bar; draggableFound = true; }
+                if (o.GetComponent<UiScrollBar>() is { IsActiveAndEnabled: true } bar)
+                {
+                    if (bar.Interactable) press.Bar = bar;
+                    draggableFound = true;
+                }
                 else if (o.GetComponent<UiScrollView>() is { IsActiveAndEnabled: true } view) { press.Scroll = view; draggableFound = true; }
             }
             if (o.GetComponent<Canvas>() is not null) break;

@@ -168,23 +168,65 @@ public sealed class ParticleTests : IDisposable
         Assert.All(l.Rotation.Take(4), r => Assert.Equal(90, r, 3));
     }
 
-    [Fact]
-    public void Streaks_stretch_with_speed_and_turn_along_their_velocity()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(180f)]
+    [InlineData(-100f)]
+    [InlineData(-10f)]
+    public void Streaks_stretch_with_speed_and_turn_along_their_velocity(float direction)
     {
         var rt = TestGame.Boot();
         var e = AddEffect(World.Add(new SceneObject("Spark")), Still with
         {
             StartSpeed = 2f,
-            Shape = EmitterShape.Cone(0f, direction: 0f),
+            Shape = EmitterShape.Cone(0f, direction),
             StretchBySpeed = 0.5f,
-            Bursts = [new Burst(0f, 3)],
+            Bursts = [new Burst(0f, 19)],
         });
+        // enough particles for whole vectors and a remainder
         rt.Frame(Step);
         rt.Frame(Step);
         var b = e.FillBatch();
-        Assert.All(b.Stretch.Take(3), s => Assert.Equal(2f, s, 3));
-        Assert.All(b.Rotation.Take(3), r => Assert.Equal(0f, r, 3));
-        Assert.All(b.X.Take(3), x => Assert.Equal(2f * Step, x, 4));
+        var (sin, cos) = MathF.SinCos(direction * MathF.PI / 180f);
+        Assert.All(b.Stretch.Take(19), s => Assert.Equal(2f, s, 3));
+        Assert.All(b.Rotation.Take(19), r => Assert.True(MathF.Abs(MathF.IEEERemainder(r - direction, 360f)) < 0.01f, $"rotation {r}"));
+        Assert.All(b.X.Take(19), x => Assert.Equal(2f * Step * cos, x, 4));
+        Assert.All(b.Y.Take(19), y => Assert.Equal(2f * Step * sin, y, 4));
+    }
+
+    [Fact]
+    public void Colour_and_size_over_life_scale_the_start_values()
+    {
+        var rt = TestGame.Boot();
+        var e = AddEffect(World.Add(new SceneObject("Glow")), Still with
+        {
+            Lifetime = 1f,
+            StartSize = 0.4f,
+            SizeOverLife = Curve.Linear(1f, 0f),
+            ColorOverLife = new Gradient([(0f, Color.White), (1f, new Color(0, 0, 1))], [(0f, 1f), (1f, 0f)]),
+            Bursts = [new Burst(0f, 1)],
+        });
+        e.StartColor = new Color(1, 0.5f, 1);
+        // born in the first frame, half its life old one frame after 0.5 s
+        rt.RunSeconds(0.5f + Step);
+        var b = e.FillBatch();
+        Assert.Equal(0.2f, b.Size[0], 1);
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 0.5f).ToRgba32(), b.Rgba[0], new ToleranceComparer(0x06));
+    }
+
+    sealed class ToleranceComparer(int perChannel) : IEqualityComparer<uint>
+    {
+        public bool Equals(uint a, uint b)
+        {
+            for (var s = 0; s < 32; s += 8)
+                if (Math.Abs((int)((a >> s) & 0xFF) - (int)((b >> s) & 0xFF)) > perChannel) return false;
+            return true;
+        }
+
+        public int GetHashCode(uint v) => 0;
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class Gradient
     readonly (float Time, float Alpha)[] alphas;
     /// <summary>R, G, B, A per step.</summary>
     internal readonly float[] Table = new float[(Steps + 1) * 4];
+    /// <summary>The same in 0..256 fixed point, for multiplying packed colours.</summary>
+    internal readonly uint[] Fixed = new uint[(Steps + 1) * 4];
 
     public Gradient((float Time, Color Color)[] colors, (float Time, float Alpha)[]? alphas = null)
     {
@@ -23,6 +25,7 @@ public sealed class Gradient
             Table[i * 4 + 1] = c.G;
             Table[i * 4 + 2] = c.B;
             Table[i * 4 + 3] = c.A;
+            for (var k = 0; k < 4; k++) Fixed[i * 4 + k] = (uint)MathF.Round(Math.Clamp(Table[i * 4 + k], 0f, 1f) * 256f);
         }
     }
 

@@ -288,6 +288,7 @@ public sealed class ParticleEffect : Component
         if (count <= 0) return;
         var local = s.Space == SimulationSpace.Local;
         var baseColor = StartColor;
+        var basePacked = baseColor.ToRgba32();
         var alt = s.StartColorAlt;
         for (var k = 0; k < count; k++)
         {
@@ -313,11 +314,7 @@ public sealed class ParticleEffect : Component
             p.Size[i] = rnd.Range(s.StartSize) * em.Scale;
             p.Rotation[i] = rnd.Range(s.StartRotation) + (local ? 0 : em.Rotation);
             p.Spin[i] = rnd.Range(s.AngularVelocity);
-            var c = alt is { } a ? Color.Lerp(baseColor, a, rnd.Next01()) : baseColor;
-            p.R[i] = c.R;
-            p.G[i] = c.G;
-            p.B[i] = c.B;
-            p.A[i] = c.A;
+            p.Rgba[i] = alt is { } a ? Color.Lerp(baseColor, a, rnd.Next01()).ToRgba32() : basePacked;
         }
     }
 
@@ -349,49 +346,116 @@ public sealed class ParticleEffect : Component
         var oy = local ? em.Position.Y : 0f;
         var rotOffset = local ? em.Rotation : 0f;
         var stretchK = s.StretchBySpeed;
-        var sizeTable = s.SizeOverLife?.Table;
-        var colorTable = s.ColorOverLife?.Table;
-        const float toDeg = 180f / MathF.PI;
+        var sizeTable = s.SizeOverLife?.Table ?? Ones;
+        var colorTable = s.ColorOverLife?.Fixed;
 
-        for (var i = 0; i < n; i++)
+        // locals over spans so the loop keeps every array in a register without bounds checks
+        var age = p.Age.AsSpan(0, n);
+        var inv = p.InvLife.AsSpan(0, n);
+        var px = p.X.AsSpan(0, n);
+        var py = p.Y.AsSpan(0, n);
+        var size = p.Size.AsSpan(0, n);
+        var start = p.Rgba.AsSpan(0, n);
+        var bx = b.X.AsSpan(0, n);
+        var by = b.Y.AsSpan(0, n);
+        var bs = b.Size.AsSpan(0, n);
+        var rgba = b.Rgba.AsSpan(0, n);
+        for (var i = 0; i < age.Length; i++)
         {
-            var t = p.Age[i] * p.InvLife[i];
-            var step = (int)(t * Curve.Steps);
-            var lx = p.X[i];
-            var ly = p.Y[i];
-            b.X[i] = ox + lx * cos - ly * sin;
-            b.Y[i] = oy + lx * sin + ly * cos;
-            b.Size[i] = sizeTable is null ? p.Size[i] : p.Size[i] * sizeTable[step];
-            float r = p.R[i], g = p.G[i], bl = p.B[i], a = p.A[i];
-            if (colorTable is not null)
+            var step = (int)(age[i] * inv[i] * Curve.Steps);
+            if ((uint)step > Curve.Steps) step = Curve.Steps;
+            var lx = px[i];
+            var ly = py[i];
+            bx[i] = ox + lx * cos - ly * sin;
+            by[i] = oy + lx * sin + ly * cos;
+            bs[i] = size[i] * sizeTable[step];
+            var c = start[i];
+            if (colorTable is null)
             {
-                var j = step * 4;
-                r *= colorTable[j];
-                g *= colorTable[j + 1];
-                bl *= colorTable[j + 2];
-                a *= colorTable[j + 3];
+                rgba[i] = c;
+                continue;
             }
-            b.Rgba[i] = Pack(r) | (Pack(g) << 8) | (Pack(bl) << 16) | (Pack(a) << 24);
-            if (stretchK > 0)
+            var j = step * 4;
+            rgba[i] = (((c & 0xFF) * colorTable[j]) >> 8)
+                    | (((((c >> 8) & 0xFF) * colorTable[j + 1]) >> 8) << 8)
+                    | (((((c >> 16) & 0xFF) * colorTable[j + 2]) >> 8) << 16)
+                    | ((((c >> 24) * colorTable[j + 3]) >> 8) << 24);
+        }
+
+        var rot = p.Rotation.AsSpan(0, n);
+        var brot = b.Rotation.AsSpan(0, n);
+        var stretch = b.Stretch.AsSpan(0, n);
+        if (stretchK > 0)
+        {
+            var vx = p.VX.AsSpan(0, n);
+            var vy = p.VY.AsSpan(0, n);
+            var done = Streaks(vx, vy, rot, stretch, brot, stretchK, rotOffset);
+            for (var i = done; i < vx.Length; i++)
             {
-                var vx = p.VX[i];
-                var vy = p.VY[i];
-                var speed = MathF.Sqrt(vx * vx + vy * vy);
-                b.Stretch[i] = 1f + speed * stretchK;
-                b.Rotation[i] = (speed > 1e-5f ? MathF.Atan2(vy, vx) * toDeg : p.Rotation[i]) + rotOffset;
+                var speed = MathF.Sqrt(vx[i] * vx[i] + vy[i] * vy[i]);
+                stretch[i] = 1f + speed * stretchK;
+                brot[i] = (speed > 1e-5f ? Atan2Degrees(vy[i], vx[i]) : rot[i]) + rotOffset;
             }
-            else
-            {
-                b.Stretch[i] = 1f;
-                b.Rotation[i] = p.Rotation[i] + rotOffset;
-            }
+        }
+        else
+        {
+            stretch.Fill(1f);
+            for (var i = 0; i < rot.Length; i++) brot[i] = rot[i] + rotOffset;
         }
         return b;
     }
 
-    static uint Pack(float v)
+    static readonly float[] Ones = [.. Enumerable.Repeat(1f, Curve.Steps + 1)];
+
+    /// <summary>Stretch and heading of whole vectors of particles; returns how many it did.</summary>
+    static int Streaks(ReadOnlySpan<float> vxs, ReadOnlySpan<float> vys, ReadOnlySpan<float> rots, Span<float> stretch, Span<float> heading, float k, float rotOffset)
     {
-        var x = (int)(v * 255f + 0.5f);
-        return (uint)(x < 0 ? 0 : x > 255 ? 255 : x);
+        var w = Vector<float>.Count;
+        if (!Vector.IsHardwareAccelerated || vxs.Length < w) return 0;
+        var vk = new Vector<float>(k);
+        var off = new Vector<float>(rotOffset);
+        var ninety = new Vector<float>(90f);
+        var oneEighty = new Vector<float>(180f);
+        var still = new Vector<float>(1e-5f);
+        var tiny = new Vector<float>(1e-30f);
+        var c0 = new Vector<float>(57.2881f);
+        var c1 = new Vector<float>(-18.9248f);
+        var c2 = new Vector<float>(10.3213f);
+        var c3 = new Vector<float>(-4.8778f);
+        var c4 = new Vector<float>(1.1938f);
+        var i = 0;
+        for (; i <= vxs.Length - w; i += w)
+        {
+            var x = new Vector<float>(vxs[i..]);
+            var y = new Vector<float>(vys[i..]);
+            var speed = Vector.SquareRoot(x * x + y * y);
+            (Vector<float>.One + speed * vk).CopyTo(stretch[i..]);
+            var ax = Vector.Abs(x);
+            var ay = Vector.Abs(y);
+            var z = Vector.Min(ax, ay) / Vector.Max(Vector.Max(ax, ay), tiny);
+            var z2 = z * z;
+            var a = z * (c0 + z2 * (c1 + z2 * (c2 + z2 * (c3 + z2 * c4))));
+            a = Vector.ConditionalSelect(Vector.GreaterThan(ay, ax), ninety - a, a);
+            a = Vector.ConditionalSelect(Vector.LessThan(x, Vector<float>.Zero), oneEighty - a, a);
+            a = Vector.ConditionalSelect(Vector.LessThan(y, Vector<float>.Zero), -a, a);
+            a = Vector.ConditionalSelect(Vector.GreaterThan(speed, still), a, new Vector<float>(rots[i..]));
+            (a + off).CopyTo(heading[i..]);
+        }
+        return i;
+    }
+
+    /// <summary>atan2 in degrees to within a thousandth of a degree, plenty for turning a streak.</summary>
+    static float Atan2Degrees(float y, float x)
+    {
+        var ax = MathF.Abs(x);
+        var ay = MathF.Abs(y);
+        var swap = ay > ax;
+        var z = swap ? ax / ay : ay / ax;
+        var z2 = z * z;
+        // odd polynomial fit of atan on [0, 1], in degrees
+        var a = z * (57.2881f + z2 * (-18.9248f + z2 * (10.3213f + z2 * (-4.8778f + z2 * 1.1938f))));
+        if (swap) a = 90f - a;
+        if (x < 0) a = 180f - a;
+        return y < 0 ? -a : a;
     }
 }

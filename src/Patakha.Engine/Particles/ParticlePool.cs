@@ -11,7 +11,8 @@ internal sealed class ParticlePool
     public float[] X = [], Y = [], VX = [], VY = [];
     public float[] Age = [], InvLife = [];
     public float[] Size = [], Rotation = [], Spin = [];
-    public float[] R = [], G = [], B = [], A = [];
+    /// <summary>Start colour packed as <see cref="Color.ToRgba32"/>.</summary>
+    public uint[] Rgba = [];
 
     public void Resize(int capacity)
     {
@@ -28,10 +29,7 @@ internal sealed class ParticlePool
         Array.Resize(ref Size, capacity);
         Array.Resize(ref Rotation, capacity);
         Array.Resize(ref Spin, capacity);
-        Array.Resize(ref R, capacity);
-        Array.Resize(ref G, capacity);
-        Array.Resize(ref B, capacity);
-        Array.Resize(ref A, capacity);
+        Array.Resize(ref Rgba, capacity);
     }
 
     /// <summary>Ages every particle and removes those past their life.</summary>
@@ -93,9 +91,6 @@ internal sealed class ParticlePool
         Size[to] = Size[from];
         Rotation[to] = Rotation[from];
         Spin[to] = Spin[from];
-        R[to] = R[from];
-        G[to] = G[from];
-        B[to] = B[from];
-        A[to] = A[from];
+        Rgba[to] = Rgba[from];
     }
 }

@@ -89,11 +89,14 @@ public sealed class DrawList
     /// <summary>Camera centre in world units and its half height.</summary>
     public Vector2 CameraCenter;
     public float CameraHalfHeight = 5f;
+    /// <summary>UI of canvases marked to draw behind the world: drawn first, before <see cref="World"/>.</summary>
+    public readonly List<UiDraw> UiBehind = [];
     public readonly List<WorldDraw> World = [];
     public readonly List<UiDraw> Ui = [];
 
     public void Reset()
     {
+        UiBehind.Clear();
         World.Clear();
         Ui.Clear();
     }

@@ -339,6 +339,6 @@ public sealed class Runtime
         for (var i = 0; i < count; i++) sortKeys[i] = (worldItems[i].Layer, worldItems[i].Order, i);
         Array.Sort(sortKeys, 0, count);
         for (var i = 0; i < count; i++) dl.World.Add(worldItems[sortKeys[i].Index].Draw);
-        UiSystem.AppendDraws(this, dl.Ui);
+        UiSystem.AppendDraws(this, dl.Ui, dl.UiBehind);
     }
 }

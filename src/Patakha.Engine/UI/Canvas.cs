@@ -14,6 +14,12 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, so on top; it also wins the pointer.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Draws before the world instead of over it (backdrops such as a stage's sky); such a canvas
+    /// never takes the pointer, so world colliders in front of it keep working.
+    /// </summary>
+    public bool BehindWorld { get; set; }
+
     internal long Serial { get; } = Interlocked.Increment(ref nextSerial);
 
     public PixelRect ScreenRect => PixelRect.Screen;

@@ -141,18 +141,24 @@ internal static class UiSystem
         if (ui.Press is { } p) p.Dragged = Vector2.Zero;
     }
 
-    internal static void AppendDraws(Runtime rt, List<UiDraw> into)
+    internal static void AppendDraws(Runtime rt, List<UiDraw> into, List<UiDraw>? behindWorld = null)
     {
         var ui = StateOf(rt);
-        var walk = new UiWalk(ui, into, null);
-        foreach (var canvas in ui.Ordered()) walk.Canvas(canvas);
+        var front = new UiWalk(ui, into, null);
+        var back = new UiWalk(ui, behindWorld ?? into, null);
+        foreach (var canvas in ui.Ordered())
+        {
+            if (canvas.BehindWorld) back.Canvas(canvas);
+            else front.Canvas(canvas);
+        }
     }
 
     /// <summary>The topmost raycast target under a point: the last one drawn there.</summary>
     internal static Component? Raycast(UiState ui, Vector2 point)
     {
         var walk = new UiWalk(ui, null, point);
-        foreach (var canvas in ui.Ordered()) walk.Canvas(canvas);
+        foreach (var canvas in ui.Ordered())
+            if (!canvas.BehindWorld) walk.Canvas(canvas);
         return walk.Hit;
     }
 }

@@ -9,6 +9,7 @@ public static class Program
         // One line per benchmark: name, then what runs it.
         if (which is "frame" or "all") { FrameBench.Run(); ran = true; }
         if (which is "particles" or "all") { ParticlesBench.Run(); ran = true; }
+        if (which is "mixer" or "all") { MixerBench.Run(); ran = true; }
         if (!ran)
         {
             Console.Error.WriteLine($"unknown benchmark '{which}'");

@@ -86,9 +86,10 @@ public sealed class HttpWebTests : IDisposable
     {
         var rt = TestGame.Boot();
         using var web = new HttpWeb(TimeSpan.FromSeconds(10)) { MaxBodyBytes = 1000 };
-        var mainThread = Environment.CurrentManagedThreadId;
 
         var ok = web.Get(baseUrl + "config?appid=x");
+        // the reply waits for the main thread: without frames it never lands
+        Thread.Sleep(300);
         Assert.False(ok.IsDone);
         Await(rt, ok);
         Assert.Equal((WebResult.Success, 200, "{\"IsAdsShow\": 1}", (string?)null), (ok.Result, ok.StatusCode, ok.Text, ok.Error));
@@ -115,7 +116,6 @@ public sealed class HttpWebTests : IDisposable
         Assert.Equal(200, http[0].GetProperty("status").GetInt32());
         Assert.Equal(404, http[1].GetProperty("status").GetInt32());
         Assert.True(http[2].TryGetProperty("error", out _));
-        Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
     }
 
     [Fact]

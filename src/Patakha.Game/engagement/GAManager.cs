@@ -1,0 +1,46 @@
+using Patakha.Engine;
+
+/// <summary>Analytics: starts the SDK and sends one design event per choice on the selection screen.</summary>
+public sealed class GAManager : Behaviour
+{
+    public const string ObjectName = "GAManager";
+
+    public static GAManager? Instance;
+
+    public static SceneObject CreateObject()
+    {
+        var o = new SceneObject(ObjectName);
+        o.AddComponent<GAManager>();
+        return o;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected internal override void OnCreate()
+    {
+        if (!World.Exists(Instance))
+        {
+            Instance = this;
+            World.DontDestroyOnLoad(Object);
+        }
+        else
+        {
+            World.Destroy(Object);
+        }
+        Platform.Analytics.Initialize();
+    }
+
+    public static void SelectBombEvent(int value) => Design("Bomb", value);
+
+    public static void SelectGunEvent(int value) => Design("Gun", value);
+
+    public static void SelectLighterEvent(int value) => Design("Lighter", value);
+
+    public static void SelectThemeEvent(int value) => Design("Theme", value);
+
+    static void Design(string name, int value)
+    {
+        Trace.Emit("analytics", ("name", name), ("value", (float)value));
+        Platform.Analytics.DesignEvent(name, value);
+    }
+}

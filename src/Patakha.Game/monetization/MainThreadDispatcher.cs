@@ -1,0 +1,64 @@
+using System.Collections;
+using Patakha.Engine;
+
+namespace VEXOMonetization;
+
+/// <summary>Runs work handed in from any thread on the main thread, at the next frame.</summary>
+public sealed class MainThreadDispatcher : Behaviour
+{
+    public const string ObjectName = "MainThreadDispatcher";
+
+    public static MainThreadDispatcher? Instance;
+    static readonly Queue<Action> _executionQueue = new();
+
+    public static SceneObject CreateObject()
+    {
+        var o = new SceneObject(ObjectName);
+        o.AddComponent<MainThreadDispatcher>();
+        return o;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        lock (_executionQueue) _executionQueue.Clear();
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (!World.Exists(Instance))
+        {
+            Instance = this;
+            World.DontDestroyOnLoad(Object);
+        }
+        else
+        {
+            World.Destroy(Object);
+        }
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // The lock is re-entrant: queued work may enqueue more, which runs in this same loop.
+        lock (_executionQueue)
+        {
+            while (_executionQueue.Count > 0) _executionQueue.Dequeue().Invoke();
+        }
+    }
+
+    public static void Enqueue(IEnumerator action)
+    {
+        lock (_executionQueue)
+        {
+            _executionQueue.Enqueue(() => Instance!.StartRoutine(action));
+        }
+    }
+
+    public static void Enqueue(Action action) => Enqueue(ActionWrapper(action));
+
+    static IEnumerator ActionWrapper(Action a)
+    {
+        a();
+        yield return null;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Collections;
+using Patakha.Engine;
+using VEXOConfig;
+using VEXONotification;
+
+namespace VEXOMonetization;
+
+/// <summary>
+/// The ad service: static show and hide operations behind the internet check, the remote master
+/// switch and a random gate; one interstitial network per attempt, taken from the remote sequence,
+/// with a loading overlay for at most 30 seconds.
+/// </summary>
+public sealed class MonetizationManager : Behaviour
+{
+    public const string ObjectName = "MonetizationManager";
+    public const string LoadingCanvasPath = "Monetization/LoadingCanvas";
+
+    public static MonetizationManager? Instance;
+    public static BannerAds? bannerAds;
+    public static InterstitialAds? interstitialAds;
+    public static RewardVideoAds? rewardVideoAds;
+
+    /// <summary>The loading overlay; a copy is placed for every interstitial attempt.</summary>
+    public Template? loadingCanvas;
+
+    /// <summary>The service object, ready to be added to a scene (or the persistent root).</summary>
+    public static SceneObject CreateObject()
+    {
+        var o = new SceneObject(ObjectName);
+        o.AddComponent<MonetizationManager>().loadingCanvas = Resources.Load<Template>(LoadingCanvasPath);
+        return o;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        bannerAds = null;
+        interstitialAds = null;
+        rewardVideoAds = null;
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (!World.Exists(Instance))
+        {
+            Instance = this;
+            World.DontDestroyOnLoad(Object);
+        }
+        else
+        {
+            World.Destroy(Object);
+        }
+        StartRoutine(GetAdsDataFromApi());
+        AdNetworks.F.Initialize();
+        AdNetworks.U.Initialize(PlacementIds.AppID_NetworkU, PlacementIds.isTestMode_NetworkU, true);
+        NotificationManager.RegisterNotifications();
+    }
+
+    protected internal override void OnStart()
+    {
+        if (AdsCoreData.IsBannerUseInGame) bannerAds = new BannerAds(Object);
+        if (AdsCoreData.IsInterstitialUseInGame) interstitialAds = new InterstitialAds(Object);
+        if (AdsCoreData.IsRewardVideoUseInGame) rewardVideoAds = new RewardVideoAds(Object);
+        NotificationManager.RequestNotification();
+        Platform.Screen.KeepAwake(true);
+    }
+
+    /// <summary>The remote control: one GET, then the switches are overwritten from the reply.</summary>
+    public IEnumerator GetAdsDataFromApi()
+    {
+        var request = Platform.Web.Get(AdsCoreData.ApiURL);
+        yield return request;
+        if (request.IsNetworkError) yield break;
+        // An HTTP error page is read like any other body; it simply fails to parse.
+        var text = (request.Text ?? "").Replace("]", "", StringComparison.Ordinal).Replace("[", "", StringComparison.Ordinal);
+        var details = JsonRecords.FromJson<ApiDetails>(text);
+        if (string.IsNullOrEmpty(details.dropboxaccesstoken))
+            throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" is missing or empty");
+        var parts = details.dropboxaccesstoken.Split('|');
+        AdsCoreData.IsAdsShow = parts[0] == "1";
+        if (parts.Length < 2)
+            throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" has no '|' between the switch and the sequence");
+        AdsCoreData.AdsSequence = parts[1];
+        AdsCoreData.AdsPriority = details.adspriority;
+        AdsCoreData.RatePriority = details.ratepriority;
+        AdsCoreData.LumoAdsPriority = details.lumoadspriority;
+        Log.Debug(SummaryLine());
+    }
+
+    internal static string SummaryLine() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"IsAdsShow: {(AdsCoreData.IsAdsShow ? "True" : "False")} | AdsSequence: {AdsCoreData.AdsSequence} | AdsPriority: {AdsCoreData.AdsPriority} | RatePriority: {AdsCoreData.RatePriority} | LumoAdsPriority: {AdsCoreData.LumoAdsPriority}");
+
+    /// <summary>The reply of the remote control, read by field name.</summary>
+    public sealed class ApiDetails
+    {
+        public int ratepriority;
+        public int adspriority;
+        public int lumoadspriority;
+        public string dropboxaccesstoken = "";
+    }
+
+    public static bool IsIneterntReady => Platform.Network.IsReachable;
+
+    public static void ShowBannerAd()
+    {
+        if (IsIneterntReady && bannerAds is not null && AdsCoreData.IsAdsShow) bannerAds.ShowBannerAd();
+    }
+
+    /// <summary>No internet check, but the master switch: with ads switched off a banner already up stays.</summary>
+    public static void HideBannerAd()
+    {
+        if (bannerAds is not null && AdsCoreData.IsAdsShow) bannerAds.HideBannerAd();
+    }
+
+    public static void ShowInterstitialAd(Action? adOpen, Action? adClose)
+    {
+        if (!IsIneterntReady || interstitialAds is null || !AdsCoreData.IsAdsShow) return;
+        // Range(0, n) with n of 0 or 1 always gives 0: every call passes.
+        if (Rng.Range(0, AdsCoreData.AdsPriority) != 0) return;
+        interstitialAds.RequestInterstitialAd();
+        Instance!.StartRoutine(Instance._showInterstitialAd(adOpen, adClose));
+    }
+
+    public static void ShowInterstitialAd() => ShowInterstitialAd(null, null);
+
+    IEnumerator _showInterstitialAd(Action? adOpen, Action? adClose)
+    {
+        World.Instantiate(loadingCanvas!);
+        const float duration = 30f;
+        var normalizedTime = 0f;
+        while (true)
+        {
+            normalizedTime += GameTime.DeltaTime / duration;
+            if (IsInterstitialLoaded)
+            {
+                interstitialAds!.ShowInterstitialAd(adOpen, adClose);
+                CloseInterstitialAdLoadingCanvas();
+                yield break;
+            }
+            yield return null;
+            if (normalizedTime > 1f)
+            {
+                CloseInterstitialAdLoadingCanvas();
+                yield break;
+            }
+        }
+    }
+
+    public static void CloseInterstitialAdLoadingCanvas()
+    {
+        interstitialAds!.AdsSequenceIndex = interstitialAds.AdsSequenceIndex + 1;
+        LoadingAd.Instance?.CloseLoadingAd();
+    }
+
+    public static void ShowRewardVideoAd(Action? adOpen, Action<bool>? adClose)
+    {
+        if (!AdsCoreData.IsRewardVideoUseInGame) return;
+        if (!IsIneterntReady || rewardVideoAds is null || !AdsCoreData.IsAdsShow) return;
+        if (Rng.Range(0, AdsCoreData.AdsPriority) != 0) return;
+        rewardVideoAds.RequestRewardVideoAd();
+        Instance!.StartRoutine(Instance._showRewardVideoAd(adOpen, adClose));
+    }
+
+    IEnumerator _showRewardVideoAd(Action? adOpen, Action<bool>? adClose)
+    {
+        World.Instantiate(loadingCanvas!);
+        const float duration = 30f;
+        var normalizedTime = 0f;
+        while (true)
+        {
+            normalizedTime += GameTime.DeltaTime / duration;
+            if (IsRewardVideoLoaded)
+            {
+                rewardVideoAds!.ShowRewardVideoAd(adOpen, adClose);
+                CloseRewardAdLoadingCanvas();
+                yield break;
+            }
+            yield return null;
+            if (normalizedTime > 1f)
+            {
+                CloseRewardAdLoadingCanvas();
+                yield break;
+            }
+        }
+    }
+
+    public static void CloseRewardAdLoadingCanvas()
+    {
+        rewardVideoAds!.AdsSequenceIndex = rewardVideoAds.AdsSequenceIndex + 1;
+        LoadingAd.Instance?.CloseLoadingAd();
+    }
+
+    public static bool IsInterstitialLoaded => interstitialAds is not null && AdsCoreData.IsAdsShow && interstitialAds.IsInterstitialLoaded();
+
+    public static bool IsRewardVideoLoaded => AdsCoreData.IsRewardVideoUseInGame && rewardVideoAds is not null && AdsCoreData.IsAdsShow && rewardVideoAds.IsRewardVideoLoaded();
+}

@@ -16,7 +16,7 @@ public sealed class GAManager : Behaviour
 
     internal static void ResetStatics() => Instance = null;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!World.Exists(Instance))
         {

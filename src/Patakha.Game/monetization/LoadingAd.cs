@@ -12,7 +12,7 @@ public sealed class LoadingAd : Behaviour
 
     internal static void ResetStatics() => instance = null;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Instance is not null) return;
         instance = this;

@@ -24,7 +24,7 @@ public sealed class MainThreadDispatcher : Behaviour
         lock (_executionQueue) _executionQueue.Clear();
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!World.Exists(Instance))
         {
@@ -37,7 +37,7 @@ public sealed class MainThreadDispatcher : Behaviour
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // The lock is re-entrant: queued work may enqueue more, which runs in this same loop.
         lock (_executionQueue)

@@ -39,7 +39,7 @@ public sealed class MonetizationManager : Behaviour
         rewardVideoAds = null;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (!World.Exists(Instance))
         {
@@ -56,7 +56,7 @@ public sealed class MonetizationManager : Behaviour
         NotificationManager.RegisterNotifications();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (AdsCoreData.IsBannerUseInGame) bannerAds = new BannerAds(Object);
         if (AdsCoreData.IsInterstitialUseInGame) interstitialAds = new InterstitialAds(Object);

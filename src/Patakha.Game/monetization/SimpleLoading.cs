@@ -10,13 +10,13 @@ public sealed class SimpleLoading : Behaviour
     /// <summary>Degrees per second.</summary>
     public float rotateSpeed = 200f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         rectComponent = GetComponent<UiRect>();
         imageComp = GetComponent<UiImage>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var t = rectComponent!.Object.Transform;
         t.LocalRotation += -rotateSpeed * GameTime.DeltaTime;

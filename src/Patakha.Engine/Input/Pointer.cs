@@ -48,15 +48,18 @@ public sealed class InputState
     public void PointerUp(float x, float y) => Post(new(InputKind.PointerUp, new(x, y)));
     public void Back() => Post(new(InputKind.Back, default));
 
+    readonly List<InputEvent> drained = [];
+
+    /// <summary>This frame's events, in a list reused from frame to frame.</summary>
     internal List<InputEvent> Drain()
     {
         WentDown = WentUp = BackReleased = false;
+        drained.Clear();
         lock (gate)
         {
-            var list = new List<InputEvent>(queue);
-            queue.Clear();
-            return list;
+            while (queue.Count > 0) drained.Add(queue.Dequeue());
         }
+        return drained;
     }
 
     internal void Apply(InputEvent e)

@@ -149,8 +149,10 @@ public sealed class Runtime
 
     void RunInput()
     {
-        foreach (var e in Input.Drain())
+        var events = Input.Drain();
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             Input.Apply(e);
             if (e.Kind == InputKind.Back) continue;
             if (UiSystem.HandlePointer(this, e)) continue;
@@ -201,10 +203,14 @@ public sealed class Runtime
     {
         var now = Clock.Time;
         var frame = Clock.Frame;
-        var list = Routines.ToArray();
-        foreach (var r in list)
+        // Routines started during this step wait for the next frame.
+        var n = Routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = Routines[i];
             if (r.Ready(now, frame)) r.Step();
-        Routines.RemoveAll(r => r.IsDone);
+        }
+        Routines.RemoveAll(static r => r.IsDone);
     }
 
     void RunAnimators(float dt)

@@ -1,0 +1,47 @@
+using Patakha.Engine;
+using Patakha.Game;
+
+namespace Patakha.Game.Tests;
+
+/// <summary>Every registered resource loads, and every template's animations fit the tree they animate.</summary>
+public sealed class ContentValidationTests
+{
+    [Fact]
+    public void Every_resource_path_loads_and_every_animation_fits_its_template()
+    {
+        Platform.Reset();
+        var errors = new List<string>();
+        Log.ClearSinks();
+        Log.AddSink((l, t) => { if (l == LogLevel.Error) errors.Add(t); });
+        try
+        {
+            Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = false });
+            var problems = new List<string>();
+            foreach (var path in Resources.Paths)
+            {
+                var res = Resources.Load<object>(path);
+                if (res is null)
+                {
+                    problems.Add($"{path}: loads as nothing");
+                    continue;
+                }
+                if (res is not Template t) continue;
+                var expectedName = path[(path.LastIndexOf('/') + 1)..];
+                if (t.Name != expectedName) problems.Add($"{path}: template named '{t.Name}'");
+                SceneObject tree;
+                try { tree = t.Build(); }
+                catch (Exception ex) { problems.Add($"{path}: build failed: {ex.Message}"); continue; }
+                foreach (var animator in tree.GetComponentsInChildren<Animator>(includeInactive: true))
+                    if (animator.Clip is { } clip)
+                        problems.AddRange(clip.Validate(animator.Object).Select(p => $"{path}: {p}"));
+            }
+            problems.AddRange(errors.Select(e => "error log: " + e));
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            Log.ClearSinks();
+            Runtime.Shutdown();
+        }
+    }
+}

@@ -39,6 +39,7 @@ public sealed class MainThreadDispatcher : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Instance != this) return;
         // The lock is re-entrant: queued work may enqueue more, which runs in this same loop.
         lock (_executionQueue)
         {

@@ -58,6 +58,8 @@ public sealed class MonetizationManager : Behaviour
 
     protected override void OnStart()
     {
+        // A duplicate is already on its way out at the end of its first frame: it never starts.
+        if (Instance != this) return;
         if (AdsCoreData.IsBannerUseInGame) bannerAds = new BannerAds(Object);
         if (AdsCoreData.IsInterstitialUseInGame) interstitialAds = new InterstitialAds(Object);
         if (AdsCoreData.IsRewardVideoUseInGame) rewardVideoAds = new RewardVideoAds(Object);

@@ -1,0 +1,30 @@
+using Patakha.Engine;
+
+/// <summary>Holds the two highlight sprites of the selection buttons, across scenes.</summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>The living holder, or none.</summary>
+    public static GameManager? Instance;
+
+    /// <summary>Drawn on a selection button that is not the chosen one.</summary>
+    public Sprite? selectSprite;
+
+    /// <summary>Drawn on the chosen button.</summary>
+    public Sprite? selectedSprite;
+
+    protected internal override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(Object);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,42 @@
+using Patakha.Engine;
+
+/// <summary>The background music: one looping source that lives across scenes and follows the sound switch.</summary>
+public sealed class MusicManager : Behaviour
+{
+    /// <summary>The living music service, or none.</summary>
+    public static MusicManager? instance;
+
+    /// <summary>The music clip, set on the object.</summary>
+    public AudioClip? gameMusic;
+
+    AudioSource? source;
+
+    protected internal override void OnCreate()
+    {
+        if (instance is not null) World.Destroy(Object);
+    }
+
+    protected internal override void OnStart()
+    {
+        // A copy that is about to go must not take over the service.
+        if (instance is not null && instance != this) return;
+        instance = this;
+        World.DontDestroyOnLoad(Object);
+        source = Object.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.PlayOnCreate = true;
+        source.Clip = gameMusic;
+        source.Play();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        // Muting keeps the music running, so sound on resumes where it is.
+        if (source is not null) source.Volume = GlobalValue.IsMusic ? 1f : 0f;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,42 @@
+using Patakha.Engine;
+
+/// <summary>
+/// The theme background rule: the image of the object named "BG" shows "Bgsprite/" + theme id.
+/// Callers keep their own theme id and call one of the two variants from their own SpriteBgchange.
+/// </summary>
+public static class ThemeBackground
+{
+    /// <summary>The ids the listed variant knows.</summary>
+    static readonly string[] listed = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+
+    /// <summary>Loads "Bgsprite/" + id for any id; a missing sprite or a hidden "BG" ends the step.</summary>
+    public static void ApplyGeneral(string BgName)
+    {
+        var bg = World.Find("BG") ?? throw new InvalidOperationException("no active object 'BG'");
+        var sprite = Resources.Load<Sprite>("Bgsprite/" + BgName) ?? throw new InvalidOperationException($"no sprite 'Bgsprite/{BgName}'");
+        SetImage(bg, sprite.Copy());
+    }
+
+    /// <summary>Only the ids "1" to "10" change anything.</summary>
+    public static void ApplyListed(string BgName)
+    {
+        foreach (var id in listed)
+        {
+            if (BgName != id) continue;
+            var bg = World.Find("BG") ?? throw new InvalidOperationException("no active object 'BG'");
+            var sprite = Resources.Load<Sprite>("Bgsprite/" + id) ?? throw new InvalidOperationException($"no sprite 'Bgsprite/{id}'");
+            SetImage(bg, sprite.Copy());
+            return;
+        }
+    }
+
+    /// <summary>The picture an object shows: its background image.</summary>
+    public static Sprite? GetImage(SceneObject o) => ImageOf(o).Sprite;
+
+    /// <summary>Sets the picture an object shows.</summary>
+    public static void SetImage(SceneObject o, Sprite sprite) => ImageOf(o).Sprite = sprite;
+
+    // The stage's backgrounds are world sprites on the lowest layers, so they draw behind the crackers.
+    static SpriteRenderer ImageOf(SceneObject o) =>
+        o.GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"'{o.Name}' has no image");
+}

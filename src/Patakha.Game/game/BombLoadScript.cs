@@ -12,7 +12,7 @@ public sealed class BombLoadScript : Behaviour
     /// <summary>The placed copy of the cracker template.</summary>
     public SceneObject? Bomb;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         BobName = "B" + GlobalValue.SelBomb;
         var template = Resources.Load<Template>(BobName)

@@ -14,21 +14,21 @@ public sealed class DragScript : Behaviour
     /// <summary>The audio source to play, set on the object.</summary>
     public AudioSource? Mu;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Mu!.Volume = GlobalValue.IsMusic ? 1f : 0f;
         Mu.Clip = c;
         Object.GetChild(1).GetComponent<ParticleEffect>()!.Stop();
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         Object.GetChild(1).GetComponent<ParticleEffect>()!.Play();
         Mu!.Play();
         Grip.Take(Transform, out screenPoint, out offset);
     }
 
-    protected internal override void OnPointerDrag() => Grip.Follow(Transform, screenPoint, offset);
+    protected override void OnPointerDrag() => Grip.Follow(Transform, screenPoint, offset);
 
-    protected internal override void OnPointerUp() => Object.GetChild(1).GetComponent<ParticleEffect>()!.Stop();
+    protected override void OnPointerUp() => Object.GetChild(1).GetComponent<ParticleEffect>()!.Stop();
 }

@@ -12,7 +12,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Drawn on the chosen button.</summary>
     public Sprite? selectedSprite;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Instance is not null)
         {
@@ -23,7 +23,7 @@ public sealed class GameManager : Behaviour
         World.DontDestroyOnLoad(Object);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

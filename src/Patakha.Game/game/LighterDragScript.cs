@@ -16,7 +16,7 @@ public sealed class LighterDragScript : Behaviour
     /// <summary>The lighter's own audio source.</summary>
     public AudioSource? Mu;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Mu = Object.GetComponent<AudioSource>()!;
         Mu.Volume = GlobalValue.IsMusic ? 1f : 0f;
@@ -24,17 +24,17 @@ public sealed class LighterDragScript : Behaviour
         Object.GetChild(0).GetComponent<ParticleEffect>()!.Stop();
     }
 
-    protected internal override void OnPointerDown()
+    protected override void OnPointerDown()
     {
         Object.GetChild(0).GetComponent<ParticleEffect>()!.Play();
         Mu!.Play();
         Grip.Take(Transform, out screenPoint, out offset);
     }
 
-    protected internal override void OnPointerDrag() => Grip.Follow(Transform, screenPoint, offset);
+    protected override void OnPointerDrag() => Grip.Follow(Transform, screenPoint, offset);
 
     // The sound goes on after release; only the flame stops.
-    protected internal override void OnPointerUp() => Object.GetChild(0).GetComponent<ParticleEffect>()!.Stop();
+    protected override void OnPointerUp() => Object.GetChild(0).GetComponent<ParticleEffect>()!.Stop();
 }
 
 /// <summary>The grip of a dragged object: it keeps the point under the finger and its own depth plane.</summary>

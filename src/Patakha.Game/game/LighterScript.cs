@@ -14,7 +14,7 @@ public sealed class LighterScript : Behaviour
 
     const float RemoveDelay = 0.3f;
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         var o = other.Object;
         // Every row is tested against the same contact, in this order.

@@ -11,12 +11,12 @@ public sealed class MusicManager : Behaviour
 
     AudioSource? source;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (instance is not null) World.Destroy(Object);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         // A copy that is about to go must not take over the service.
         if (instance is not null && instance != this) return;
@@ -29,13 +29,13 @@ public sealed class MusicManager : Behaviour
         source.Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Muting keeps the music running, so sound on resumes where it is.
         if (source is not null) source.Volume = GlobalValue.IsMusic ? 1f : 0f;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }

@@ -13,7 +13,7 @@ public sealed class backgroundselection : Behaviour
     /// <summary>Loop position of the last scan.</summary>
     public int i;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         BgName = GlobalValue.SelTheme;
         // An id that is not a number matches no theme, like one out of range.

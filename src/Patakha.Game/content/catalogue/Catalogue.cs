@@ -70,7 +70,9 @@ public static class Catalogue
     /// The painted pictures of the stage, the catalogue and the music, made once per process: they
     /// are the same on every run, so headless runs share them.
     /// </summary>
-    public static ContentCache Art { get; } = CreateArt();
+    public static ContentCache Art => art.Value;
+
+    static readonly Lazy<ContentCache> art = new(CreateArt);
 
     public static readonly IReadOnlyList<CrackerEntry> Crackers =
     [

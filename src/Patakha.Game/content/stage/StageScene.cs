@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Scene 2, the cracker stage: the camera, the sky "BG", the theme's ground and skyline, the courtyard
+/// floor "BG1", the set-up object with its four lighters. Other areas add their objects (the play-screen
+/// controls, for one) through <see cref="Extend"/>.
+/// </summary>
+public static class StageScene
+{
+    public const int BuildIndex = 2;
+
+    static readonly List<Action<Scene>> extensions = [];
+
+    /// <summary>Adds objects to every stage built from now on; register in a module's RegisterScenes.</summary>
+    public static void Extend(Action<Scene> add) => extensions.Add(add);
+
+    internal static void Reset() => extensions.Clear();
+
+    /// <summary>The content the stage shows for the current choice, for warming ahead of a load.</summary>
+    internal static IEnumerable<string> NeededArt()
+    {
+        yield return "Theme/Sky/" + ThemeIndex();
+        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Fg/" + k;
+        yield return "Stage/CourtyardFloor";
+        for (int k = 1; k <= Catalogue.Lighters.Count; k++)
+        {
+            yield return "Lighter/" + k;
+            yield return "Sound/Lighter" + k;
+        }
+    }
+
+    internal static SceneBuilder Builder() => new(BuildIndex, "Stage", Build, Prepare);
+
+    /// <summary>Makes the stage's pictures off the main thread while an asynchronous load shows its bar.</summary>
+    static IEnumerable<float> Prepare()
+    {
+        var keys = NeededArt().ToList();
+        var work = Task.Run(() => { foreach (var k in keys) Catalogue.Art.TryGet<object>(k, out _); });
+        var started = DateTime.UtcNow;
+        while (!work.IsCompleted)
+        {
+            yield return Math.Min(0.95f, (float)(DateTime.UtcNow - started).TotalSeconds);
+        }
+    }
+
+    static int ThemeIndex() =>
+        int.TryParse(GlobalValue.SelTheme, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t >= 1 && t <= Catalogue.Themes.Count ? t : 1;
+
+    static void Build(Scene scene)
+    {
+        var art = Catalogue.Art;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent(new Camera { OrthographicSize = 5f, Background = Color.FromHex(0x05060F) });
+        scene.Add(cam);
+
+        // The sky: the calm night of the chosen theme until a burst lights it up.
+        var bg = new SceneObject("BG");
+        bg.Transform.LocalPosition = new Vector3(0, 0, 5);
+        bg.AddComponent(new SpriteRenderer { Sprite = art.Get<Sprite>("Theme/Sky/" + ThemeIndex()), SortingLayer = 0 });
+        scene.Add(bg);
+
+        var ground = new SceneObject("Background");
+        ground.Transform.LocalPosition = new Vector3(0, 0, 4);
+        ground.AddComponent(new SpriteRenderer { SortingLayer = 1 });
+        var chooser = ground.AddComponent<backgroundselection>();
+        chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
+        scene.Add(ground);
+
+        var floor = new SceneObject("BG1");
+        floor.Transform.LocalPosition = new Vector3(0, 0, 3);
+        floor.AddComponent(new SpriteRenderer { Sprite = art.Get<Sprite>("Stage/CourtyardFloor"), SortingLayer = 1, SortingOrder = 10 });
+        scene.Add(floor);
+
+        var lighters = new SceneObject[Catalogue.Lighters.Count];
+        for (int k = 1; k <= lighters.Length; k++)
+        {
+            var l = LighterTemplates.Build(k);
+            l.SetActive(false);
+            lighters[k - 1] = l;
+            scene.Add(l);
+        }
+        var stage = new SceneObject("BombLoad");
+        stage.AddComponent(new BombLoadScript { li = lighters });
+        scene.Add(stage);
+
+        foreach (var add in extensions.ToArray()) add(scene);
+    }
+}

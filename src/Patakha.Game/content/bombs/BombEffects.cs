@@ -1,0 +1,328 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The bombs' particle effects: fuse sparks on the templates, the bursts, the remains, the
+/// rocket and peti shows and the fog. Layers: 6 effects, 7 sparks over the bomb, 10 the flash.
+/// </summary>
+public static class BombEffects
+{
+    static Sprite Tex(string name) => BombContent.Cache.Get<Sprite>("ParticleTexture/" + name);
+
+    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
+
+    static readonly Color Hot = C(0xFFF4C0);
+    static readonly Color Orange = C(0xFF9A2E);
+
+    /// <summary>An object with one effect; played on creation unless it is a template's spark.</summary>
+    public static SceneObject Node(string name, EmitterSettings s, bool playOnCreate = true, bool removeWhenDone = false, Vector3? local = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = local ?? Vector3.Zero;
+        var e = o.AddComponent<ParticleEffect>();
+        e.Settings = s;
+        e.PlayOnCreate = playOnCreate;
+        e.RemoveObjectWhenDone = removeWhenDone;
+        return o;
+    }
+
+    static SceneObject With(this SceneObject parent, SceneObject child)
+    {
+        child.SetParent(parent, false);
+        return parent;
+    }
+
+    // ---- sparks on the bombs ----
+
+    /// <summary>The spitting spark at the burning end of a fuse.</summary>
+    public static EmitterSettings FuseSpark() => new()
+    {
+        Looping = true, Duration = 1f, Rate = 90,
+        Lifetime = new(0.15f, 0.4f), StartSpeed = new(0.6f, 1.8f), StartSize = new(0.025f, 0.05f),
+        Shape = EmitterShape.Cone(75f), Gravity = new Vector2(0, -3f), Drag = 1f,
+        StartColor = Hot, StartColorAlt = Orange, ColorOverLife = Gradient.FadeOut(0.3f),
+        Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.15f,
+        MaxParticles = 64, SortingLayer = 7,
+    };
+
+    /// <summary>The glow at the fuse's burning end; it runs for <paramref name="seconds"/> and ends on its own.</summary>
+    public static EmitterSettings FuseGlow(float seconds) => new()
+    {
+        Looping = false, Duration = seconds, Rate = 30,
+        Lifetime = new(0.08f, 0.16f), StartSpeed = 0f, StartSize = new(0.16f, 0.26f),
+        StartColor = C(0xFFB040, 0.9f), ColorOverLife = Gradient.FadeOut(0.2f),
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 16, SortingLayer = 7,
+    };
+
+    /// <summary>A lit bomb spitting sparks from its core; <paramref name="seconds"/> null loops until stopped.</summary>
+    public static EmitterSettings CoreSparks(float? seconds, float spread = 55f) => new()
+    {
+        Looping = seconds is null, Duration = seconds ?? 1f, Rate = 170,
+        Lifetime = new(0.35f, 0.9f), StartSpeed = new(1.6f, 4f), StartSize = new(0.035f, 0.07f),
+        Shape = EmitterShape.Cone(spread, 90f, 0.12f), Gravity = new Vector2(0, -6f), Drag = 0.6f,
+        StartColor = C(0xFFE9A0), StartColorAlt = C(0xFFFFFF), ColorOverLife = Gradient.Between(C(0xFFFFFF), C(0xFF7A20)),
+        Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.12f,
+        MaxParticles = 200, SortingLayer = 7,
+    };
+
+    /// <summary>The smoke wisp of a lit incense stick (the effect its drag shows while held).</summary>
+    public static EmitterSettings IncenseSmoke() => EmitterSettings.Smoke(6f, C(0xD8D8E0, 0.45f), 0.12f) with
+    {
+        Lifetime = new(1.2f, 2f), StartSpeed = new(0.2f, 0.4f), SortingLayer = 8, Texture = Tex("Smoke"),
+    };
+
+    // ---- the burst of a ground or fused bomb ----
+
+    /// <summary>
+    /// "Partycle/B1": a flash that lights the whole stage, a shock of sparks and debris from the
+    /// ground and a smoke cloud that drifts up and fades, all gone within 4 s. Placed at y = -2.3;
+    /// the ground it bursts from is 1.6 below.
+    /// </summary>
+    public static SceneObject GroundBurst()
+    {
+        var ground = new Vector3(0, -1.6f, 0);
+        var root = Node("B1", Flash(13f, C(0xFFF1C8, 0.85f)));
+        root.With(Node("Core", new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(0.18f, 0.3f), StartSpeed = 0f, StartSize = new(2.4f, 3.2f),
+            StartColor = C(0xFFFFFF), ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(0.6f, 1.3f),
+            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 3, SortingLayer = 10,
+        }, local: ground));
+        root.With(Node("Ring", ShockRing(9f), local: ground));
+        root.With(Node("Shock", EmitterSettings.Explosion(220, new(4f, 11f), new(0.45f, 1.3f), C(0xFFE6A0), 0.07f) with
+        {
+            Shape = EmitterShape.Cone(80f, 90f, 0.3f), Drag = 2.4f, Gravity = new Vector2(0, -5f),
+            StartColorAlt = C(0xFF8A30), Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.08f, SortingLayer = 10,
+        }, local: ground));
+        root.With(Node("Debris", Debris(70, C(0xC8402A), C(0xF0D9A8)), local: ground));
+        root.With(Node("Smoke", BurstSmoke(C(0x9A9690, 0.75f), 3.6f), local: ground + new Vector3(0, 0.6f, 0)));
+        return root;
+    }
+
+    static EmitterSettings Flash(float size, Color color) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.5f, StartSpeed = 0f, StartSize = size,
+        StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.25f, 0.55f), (1f, 0f)]),
+        SizeOverLife = Curve.Linear(0.7f, 1.15f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+        MaxParticles = 1, SortingLayer = 10,
+    };
+
+    static EmitterSettings ShockRing(float size) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.45f, StartSpeed = 0f, StartSize = 0.6f,
+        StartColor = C(0xFFF6D8, 0.9f), ColorOverLife = Gradient.FadeOut(0.1f), SizeOverLife = Curve.Linear(1f, size / 0.6f),
+        Blend = BlendMode.Additive, Texture = Tex("Ring"), MaxParticles = 1, SortingLayer = 10,
+    };
+
+    static EmitterSettings Debris(int count, Color a, Color b) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, count)], Lifetime = new(1.2f, 2.4f), StartSpeed = new(2f, 7f),
+        StartSize = new(0.08f, 0.18f), StartRotation = new(0f, 360f), AngularVelocity = new(-540f, 540f),
+        Shape = EmitterShape.Cone(70f, 90f, 0.3f), Gravity = new Vector2(0, -7f), Drag = 1.2f,
+        StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.7f, 1f), (1f, 0f)]),
+        Texture = Tex("PaperScrap"), MaxParticles = count, SortingLayer = 6,
+    };
+
+    static EmitterSettings BurstSmoke(Color color, float maxLife) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 28)], Lifetime = new(maxLife * 0.7f, maxLife), StartSpeed = new(0.3f, 1.8f),
+        StartSize = new(0.9f, 1.8f), StartRotation = new(0f, 360f), AngularVelocity = new(-25f, 25f),
+        Shape = EmitterShape.Circle(0.4f), Gravity = new Vector2(0.12f, 0.45f), Drag = 1.1f,
+        StartColor = color, SizeOverLife = Curve.Linear(1f, 2.6f),
+        ColorOverLife = new Gradient([(0f, C(0xFFE0B0)), (0.15f, Color.White)], [(0f, 0f), (0.08f, 1f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 28, SortingLayer = 6,
+    };
+
+    // ---- remains that stay on the ground ----
+
+    /// <summary>Torn paper of the cracker's colours strewn on the ground, with embers and a thin smoulder that go on.</summary>
+    public static SceneObject Remains(string name, Color paperA, Color paperB, Vector3 at, float width = 2.2f)
+    {
+        var root = Node(name, new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 46)], Lifetime = 1e6f, StartSpeed = new(0f, 0.05f),
+            StartSize = new(0.07f, 0.17f), StartRotation = new(0f, 360f),
+            Shape = EmitterShape.Box(width, 0.3f), StartColor = paperA, StartColorAlt = paperB,
+            Texture = Tex("PaperScrap"), MaxParticles = 46, SortingLayer = 5, SortingOrder = 5,
+        }, local: at);
+        root.With(Node("Embers", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 14, Lifetime = new(0.6f, 1.8f), StartSpeed = new(0.02f, 0.15f),
+            StartSize = new(0.05f, 0.11f), Shape = EmitterShape.Box(width * 0.6f, 0.15f),
+            StartColor = C(0xFFB24A), StartColorAlt = C(0xFF4A10),
+            ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0x802010))], [(0f, 0f), (0.2f, 1f), (1f, 0f)]),
+            Blend = BlendMode.Additive, Texture = Tex("Ember"), MaxParticles = 40, SortingLayer = 6,
+        }));
+        root.With(Node("Smoulder", EmitterSettings.Smoke(1.5f, C(0x8C8C8C, 0.35f), 0.35f) with
+        {
+            Lifetime = new(2.5f, 3.5f), Texture = Tex("Smoke"), SortingLayer = 6, Shape = EmitterShape.Box(width * 0.5f, 0.1f, 90f, 15f),
+        }));
+        return root;
+    }
+
+    // ---- the rocket bomb: one looping show, a launch and a burst each cycle ----
+
+    /// <summary>
+    /// "Partycle/Rocketbomb1", placed at the foot of the stick: each cycle of <paramref name="cycle"/>
+    /// seconds a shell rises 7.1 units and bursts <paramref name="burstAt"/> s after its launch, with the
+    /// launch and burst sounds of the bomb.
+    /// </summary>
+    public static SceneObject RocketShow(float cycle, float burstAt)
+    {
+        var rise = 7.1f;
+        var root = Node("Rocketbomb1", Shell(rise, burstAt, C(0xFFE2A0)) with { Looping = true, Duration = cycle });
+        root.With(Node("Trail", Trail(rise, burstAt) with { Looping = true, Duration = cycle }));
+        root.With(Node("Kick", new EmitterSettings
+        {
+            Looping = true, Duration = cycle, Bursts = [new Burst(0, 50)], Lifetime = new(0.2f, 0.5f), StartSpeed = new(1f, 3f),
+            StartSize = new(0.03f, 0.06f), Shape = EmitterShape.Cone(35f), Gravity = new Vector2(0, -4f),
+            StartColor = Hot, StartColorAlt = Orange, ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive,
+            Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 60, SortingLayer = 7,
+        }));
+        var top = new Vector3(0, rise, 0);
+        root.With(Node("Burst", Peony(170, C(0xFF5AA0), C(0x9AF0FF)) with
+        {
+            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 170)],
+        }, local: top));
+        root.With(Node("Flash", Flash(10f, C(0xFFE0F0, 0.7f)) with
+        {
+            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 1)],
+        }, local: top));
+        root.With(Node("Crackle", Glitter() with
+        {
+            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt + 0.5f, 70)],
+        }, local: top));
+        return root;
+    }
+
+    /// <summary>One bright shell flying straight up, reaching <paramref name="rise"/> as it bursts.</summary>
+    static EmitterSettings Shell(float rise, float flight, Color color) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = flight, StartSpeed = rise / flight, StartSize = 0.22f,
+        Shape = EmitterShape.Cone(0f), StartColor = color, Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+        StretchBySpeed = 0.12f, MaxParticles = 2, SortingLayer = 7,
+    };
+
+    /// <summary>Sparks thrown up at every speed up to the shell's: a column that grows behind it and fades.</summary>
+    static EmitterSettings Trail(float rise, float flight) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 60)], Lifetime = flight, StartSpeed = new(0.05f * rise / flight, rise / flight),
+        StartSize = new(0.04f, 0.08f), Shape = EmitterShape.Cone(1.5f), StartColor = C(0xFFC870), StartColorAlt = C(0xFFFFFF),
+        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.8f, 0.5f), (1f, 0f)]),
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 70, SortingLayer = 7,
+    };
+
+    /// <summary>A round burst of coloured stars that fall and fade.</summary>
+    static EmitterSettings Peony(int count, Color a, Color b) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, count)], Lifetime = new(1.3f, 2.1f), StartSpeed = new(2.6f, 4.6f),
+        StartSize = new(0.07f, 0.12f), Shape = EmitterShape.Circle(0.1f), Gravity = new Vector2(0, -1.4f), Drag = 1.3f,
+        StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, C(0xFFFFFF)), (0.2f, Color.White)], [(0f, 1f), (0.7f, 0.9f), (1f, 0f)]),
+        SizeOverLife = Curve.Linear(1.2f, 0.5f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+        StretchBySpeed = 0.05f, MaxParticles = count, SortingLayer = 6,
+    };
+
+    /// <summary>White twinkles scattered over a burst, a moment after it.</summary>
+    static EmitterSettings Glitter() => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 70)], Lifetime = new(0.25f, 0.8f), StartSpeed = new(0.1f, 0.6f),
+        StartSize = new(0.08f, 0.16f), Shape = EmitterShape.Circle(2.6f), Gravity = new Vector2(0, -0.6f),
+        StartColor = C(0xFFFFFF), StartColorAlt = C(0xFFF0A0), ColorOverLife = Gradient.FadeOut(),
+        Blend = BlendMode.Additive, Texture = Tex("Twinkle"), MaxParticles = 70, SortingLayer = 6,
+    };
+
+    /// <summary>The colours of the five new-rocket bursts and the six peti belts.</summary>
+    public static readonly (Color A, Color B)[] BurstColors =
+    [
+        (C(0xFF3A3A), C(0xFFB0A0)), // red
+        (C(0x3AFF6A), C(0xC8FFB0)), // green
+        (C(0x3A8CFF), C(0xA8E0FF)), // blue
+        (C(0xFFD23A), C(0xFFF2B0)), // gold
+        (C(0xC85AFF), C(0xFF8AE0)), // violet
+        (C(0x3AF0F0), C(0xFFFFFF)), // cyan and white
+    ];
+
+    /// <summary>
+    /// "Partycle/Blast26/bombblast" + n: a shell from the ground that bursts up high in its colour
+    /// <paramref name="flight"/> s later, with the new rocket bomb's burst sound. It removes itself when done.
+    /// </summary>
+    public static SceneObject NewRocketBurst(int n, float flight)
+    {
+        var (a, b) = BurstColors[n - 1];
+        var rise = 6.3f;
+        var root = Node("bombblast" + n, Shell(rise, flight, b), removeWhenDone: true);
+        root.With(Node("Trail", Trail(rise, flight), removeWhenDone: true));
+        var top = new Vector3(0, rise, 0);
+        root.With(Node("Burst", Peony(220, a, b) with { StartDelay = flight, StartSpeed = new(3f, 5.4f) }, removeWhenDone: true, local: top));
+        root.With(Node("Inner", Peony(70, b, C(0xFFFFFF)) with { StartDelay = flight, StartSpeed = new(1f, 2f) }, removeWhenDone: true, local: top));
+        root.With(Node("Flash", Flash(11f, a.WithAlpha(0.75f)) with { StartDelay = flight }, removeWhenDone: true, local: top));
+        root.With(Node("Crackle", Glitter() with { StartDelay = flight + 0.6f }, removeWhenDone: true, local: top));
+        return root;
+    }
+
+    /// <summary>
+    /// "Partycle/Peti" + n: the belt goes off along its length for <paramref name="run"/> s (the
+    /// launch sound), then its last big crackers burst in its colour. It removes itself when done,
+    /// so a belt that keeps firing never piles up dead clones.
+    /// </summary>
+    public static SceneObject PetiRun(int n, float run)
+    {
+        var (a, b) = BurstColors[n - 1];
+        var at = new Vector3(0, -4f, 0);
+        var root = Node("Peti" + n, new EmitterSettings
+        {
+            Duration = run, Rate = 45, Lifetime = new(0.06f, 0.16f), StartSpeed = 0f, StartSize = new(0.35f, 0.8f),
+            Shape = EmitterShape.Edge(4.2f), StartColor = a, StartColorAlt = Hot, ColorOverLife = Gradient.FadeOut(),
+            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 20, SortingLayer = 7,
+        }, removeWhenDone: true, local: at);
+        root.With(Node("Sparks", new EmitterSettings
+        {
+            Duration = run, Rate = 260, Lifetime = new(0.2f, 0.55f), StartSpeed = new(1.5f, 4.5f), StartSize = new(0.03f, 0.06f),
+            Shape = EmitterShape.Edge(4.2f, 90f, 60f), Gravity = new Vector2(0, -6f), Drag = 1f,
+            StartColor = Hot, StartColorAlt = a, ColorOverLife = Gradient.FadeOut(0.3f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 200, SortingLayer = 7,
+        }, removeWhenDone: true));
+        root.With(Node("Paper", Debris(40, a, b) with { Duration = run, Bursts = [], Rate = 50, Shape = EmitterShape.Edge(4.2f, 90f, 40f), MaxParticles = 120 }, removeWhenDone: true));
+        root.With(Node("Smoke", BurstSmoke(C(0xA09A94, 0.6f), 2.4f) with { Duration = run, Bursts = [], Rate = 9, Shape = EmitterShape.Edge(4.2f), MaxParticles = 40 }, removeWhenDone: true));
+        var up = new Vector3(0, 0.4f, 0);
+        root.With(Node("Finale", Peony(160, a, b) with
+        {
+            StartDelay = run, Gravity = new Vector2(0, -3f), StartSpeed = new(3f, 7f), Shape = EmitterShape.Edge(3f, 90f, 80f),
+        }, removeWhenDone: true, local: up));
+        root.With(Node("Flash", Flash(12f, a.WithAlpha(0.7f)) with { StartDelay = run }, removeWhenDone: true, local: up));
+        return root;
+    }
+
+    /// <summary>"Partycle/fogparticle": thick coloured fog from the nozzle rolling over the stage until stopped.</summary>
+    public static SceneObject Fog()
+    {
+        var root = Node("fogparticle", new EmitterSettings
+        {
+            Looping = true, Duration = 2f, Rate = 9, Lifetime = new(4.5f, 6.5f), StartSpeed = new(0.5f, 1.6f),
+            StartSize = new(1.0f, 1.8f), StartRotation = new(0f, 360f), AngularVelocity = new(-20f, 20f),
+            Shape = EmitterShape.Cone(40f, 90f, 0.1f), Gravity = new Vector2(0, 0.15f), Drag = 0.45f,
+            StartColor = C(0xF3B8DA, 0.6f), StartColorAlt = C(0xC8F0EC, 0.6f), SizeOverLife = Curve.Linear(1f, 3.2f),
+            ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.7f, 0.8f), (1f, 0f)]),
+            Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 6, SortingOrder = 2,
+        });
+        root.With(Node("Jet", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 40, Lifetime = new(0.4f, 0.8f), StartSpeed = new(2f, 3.5f),
+            StartSize = new(0.2f, 0.4f), StartRotation = new(0f, 360f), Shape = EmitterShape.Cone(12f),
+            Drag = 1.5f, StartColor = C(0xFFFFFF, 0.55f), SizeOverLife = Curve.Linear(1f, 3f),
+            ColorOverLife = Gradient.FadeOut(), Texture = Tex("Smoke"), MaxParticles = 40, SortingLayer = 6, SortingOrder = 3,
+        }));
+        root.With(Node("Blanket", new EmitterSettings
+        {
+            Looping = true, Duration = 2f, Rate = 3.5f, Lifetime = new(6f, 8f), StartSpeed = new(0.2f, 0.7f),
+            StartSize = new(2.2f, 3.2f), StartRotation = new(0f, 360f), AngularVelocity = new(-8f, 8f),
+            Shape = EmitterShape.Box(5.6f, 0.5f, 0f, 180f), Drag = 0.2f,
+            StartColor = C(0xE2C6F0, 0.45f), StartColorAlt = C(0xBFE8F0, 0.45f), SizeOverLife = Curve.Linear(1f, 1.8f),
+            ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0f), (0.2f, 1f), (0.8f, 1f), (1f, 0f)]),
+            Texture = Tex("Smoke"), MaxParticles = 40, SortingLayer = 6, SortingOrder = 1,
+        }, local: new Vector3(0, -0.6f, 0)));
+        return root;
+    }
+}

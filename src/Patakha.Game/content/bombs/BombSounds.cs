@@ -1,0 +1,71 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The bombs' clips. Their lengths are what the bomb timelines wait on, so the launch clip's
+/// length is also what the rocket effects are timed to.
+/// </summary>
+public static class BombSounds
+{
+    /// <summary>A ground or plain fused bomb: crack, low thump, outdoor tail.</summary>
+    public static AudioClip Bang() => SoundRecipes.Bang(loudness: 0.82f, size: 1.4f, seed: 101, name: "B1");
+
+    /// <summary>The sutli and 555 bombs: bigger, louder and with a harder crack on the front.</summary>
+    public static AudioClip Sutli()
+    {
+        var bang = SoundRecipes.Bang(loudness: 1f, size: 2.3f, seed: 202, name: "Sutli");
+        var stereo = (float[])bang.Samples.Clone();
+        var crack = Pcm.Multiply(Filter.HighPass(Synth.Noise(0.05f, NoiseColor.White, 203), 2500f), Synth.Decay(0.05f, 0.02f, 0.0001f));
+        var crackStereo = Pcm.Interleave(crack, crack);
+        Pcm.AddInto(stereo, Pcm.Normalize(crackStereo, 1f), 0f, 0.9f, 2);
+        // Driven harder than the plain bang: more of it stays near the peak.
+        Pcm.SoftClip(stereo, 2.4f);
+        return Synth.ToClip("Sutli", Pcm.Normalize(stereo, 1f), 2);
+    }
+
+    /// <summary>A rising whoosh: the launch of a rocket bomb and the run of a peti belt.</summary>
+    public static AudioClip Launch() => SoundRecipes.Whoosh(seconds: 1.4f, rise: 1.3f, seed: 303, loudness: 0.7f, name: "Rocket_launch");
+
+    /// <summary>A burst up high: the bang followed by a shower of crackling stars.</summary>
+    public static AudioClip RocketBlast()
+    {
+        var bang = SoundRecipes.Bang(loudness: 0.9f, size: 1.8f, seed: 404, name: "Roket_blast");
+        var crackle = SoundRecipes.Crackle(seconds: 1.6f, intensity: 1.4f, seed: 405, loudness: 0.35f);
+        var tail = (float[])crackle.Samples.Clone();
+        Pcm.FadeIn(tail, 0.2f, 2);
+        Pcm.FadeOut(tail, 0.8f, 2);
+        var stereo = Pcm.Mix(bang.Samples, tail, 0.25f, 1f, 2);
+        return Synth.ToClip("Roket_blast", Pcm.Normalize(stereo, 0.92f), 2);
+    }
+
+    /// <summary>A fuse that burns for the given time and then dies away (it is cut off by the burst anyway).</summary>
+    public static AudioClip Fuse(float seconds, int seed, float intensity = 1f)
+    {
+        var fuse = SoundRecipes.FuseCrackle(seconds: seconds, intensity: intensity, seed: seed, loudness: 0.55f, name: "Fuse");
+        var stereo = (float[])fuse.Samples.Clone();
+        Pcm.FadeIn(stereo, 0.04f, 2);
+        Pcm.FadeOut(stereo, 0.3f, 2);
+        return Synth.ToClip("Fuse" + seed, stereo, 2);
+    }
+
+    /// <summary>The fog bomb's hiss: a rushing jet of smoke with a few sputters, looping.</summary>
+    public static AudioClip Fog()
+    {
+        const float len = 4.3f, xfade = 0.3f;
+        float[] Jet(int seed)
+        {
+            var n = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed), 1300f, 0.5f);
+            var high = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 10), 4000f);
+            var mix = Pcm.Sum((Pcm.Normalize(n), 0.8f), (Pcm.Normalize(high), 0.25f));
+            var wander = Synth.Wander(len, 3f, seed + 20);
+            for (int i = 0; i < wander.Length; i++) wander[i] = 0.7f + 0.3f * wander[i];
+            return Pcm.Multiply(mix, wander);
+        }
+        var stereo = Pcm.Interleave(Jet(601), Jet(602));
+        var sputter = SoundRecipes.FuseCrackle(seconds: len, intensity: 0.6f, seed: 603, loudness: 0.3f);
+        Pcm.AddInto(stereo, sputter.Samples, 0f, 0.6f, 2);
+        var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
+        return Synth.ToClip("Fog", Pcm.Normalize(loop, 0.6f), 2);
+    }
+}

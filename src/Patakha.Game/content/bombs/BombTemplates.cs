@@ -1,0 +1,205 @@
+using System.Numerics;
+using Patakha.Engine;
+using SkiaSharp;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The bomb templates "B" + id. Roots sit at the origin so that a body's local position is its
+/// place on the stage; the ground line is y = -4.35 under every bomb.
+/// </summary>
+public static class BombTemplates
+{
+    public static readonly int[] GroundIds = [1, 2, 3, 4, 5, 6, 37, 40];
+    public static readonly int[] PlainFusedIds = [7, 8, 9, 10, 11];
+    public static readonly int[] PetiIds = [16, 42];
+
+    /// <summary>The moment T at which each burn animation calls its entry point.</summary>
+    public static float BurnTime(int id) => id switch
+    {
+        12 => 3f,
+        13 => 3.5f,
+        16 or 42 => 3f,
+        17 => 2f,
+        _ => 2.5f,
+    };
+
+    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
+
+    public static BombPalette Palette(int id) => id switch
+    {
+        1 => new(H(0xE0262B), H(0xF6C945), H(0x1E9E4A), 0),
+        2 => new(H(0x1FA84A), H(0xFFE14D), H(0xE0262B), 1),
+        3 => new(H(0x2A63D8), H(0xE8EEF8), H(0xF6C945), 2),
+        4 => new(H(0x8A2BD0), H(0xFF7AC8), H(0xF6C945), 3),
+        5 => new(H(0xFF8A1E), H(0x1FA84A), H(0xFFF2D0), 0),
+        6 => new(H(0x14A8A0), H(0xE0262B), H(0xFFE14D), 1),
+        37 => new(H(0xFFD21E), H(0xD41F8A), H(0x2A63D8), 2),
+        40 => new(H(0xD8202A), H(0x20A050), H(0xF6C945), 3),
+        7 => new(H(0xD8202A), H(0xF6C945), H(0x1E6FD0), 0),
+        8 => new(H(0x1FA84A), H(0xFFE14D), H(0xD8202A), 1),
+        9 => new(H(0x2A63D8), H(0xF2F2F2), H(0xFF8A1E), 0),
+        10 => new(H(0xFFC81E), H(0xD8202A), H(0x6A2BA0), 1),
+        11 => new(H(0xE8509A), H(0x5AD0E8), H(0xFFF2D0), 0),
+        14 => new(H(0xD8202A), H(0xF6C945), H(0xFFFFFF), 0),
+        15 => new(H(0x2A63D8), H(0xE8EEF8), H(0xF6C945), 0),
+        16 => new(H(0xD8202A), H(0xB01818), H(0xF6C945), 0),
+        42 => new(H(0x1FA84A), H(0xF6C945), H(0xD8202A), 0),
+        _ => new(H(0xD8202A), H(0xF6C945), H(0x1E9E4A), 0),
+    };
+
+    static Sprite Art(string key, Func<Sprite> make) => BombContent.Cache.GetOrAdd(key, make);
+
+    static SceneObject SpriteNode(string name, Sprite sprite, Vector3 local, int order = 0, int layer = 5)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = local;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return o;
+    }
+
+    static AudioSource Source(SceneObject o, AudioClip clip, bool loop = false)
+    {
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.PlayOnCreate = false;
+        return s;
+    }
+
+    // ---- ground bombs ----
+
+    public static SceneObject Ground(int id)
+    {
+        var pal = Palette(id);
+        var root = new SceneObject("B" + id) { Tag = "B1" };
+        root.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
+        var r = root.AddComponent<SpriteRenderer>();
+        r.Sprite = Art("Art/Ground" + id, () => BombArt.GroundBomb("B" + id, pal));
+        r.SortingLayer = 5;
+        Source(root, BombContent.Clip("Sound/Fuse/ground"));
+        root.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        root.AddComponent<BombScript>();
+        BombEffects.Node("Sparks", BombEffects.CoreSparks(2.3f, 65f), playOnCreate: false, local: new Vector3(0, 0.35f, 0)).SetParent(root, false);
+        BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: new Vector3(0.14f, 0.5f, 0)).SetParent(root, false);
+        if (id == 37) IncenseStick().SetParent(root, false);
+        return root;
+    }
+
+    /// <summary>
+    /// Cracker 37's own lighter: an incense stick lying beside the bomb, dragged by the player.
+    /// Its glowing tip carries the "Lighter" trigger; child 1 is the smoke its drag shows.
+    /// </summary>
+    static SceneObject IncenseStick()
+    {
+        var stick = new SceneObject("Agarbatti") { Tag = "lighter" };
+        // beside the bomb (whose root is at y = -3.8), leaning like a stick in a stand
+        stick.Transform.LocalPosition = new Vector3(1.55f, 1.3f, 0);
+        stick.Transform.LocalRotation = 12f;
+        var r = stick.AddComponent<SpriteRenderer>();
+        r.Sprite = Art("Art/Agarbatti", BombArt.IncenseStick);
+        r.SortingLayer = 8;
+        stick.AddComponent<BoxCollider2D>().Size = new Vector2(0.45f, 2f);
+        var mu = Source(stick, BombContent.Clip("Sound/Fuse/incense"), loop: true);
+        var tip = new Vector3(0, 0.93f, 0);
+        BombEffects.Node("Ember", BombEffects.FuseGlow(1f) with { Looping = true, SortingLayer = 8 }, local: tip).SetParent(stick, false);
+        BombEffects.Node("Smoke", BombEffects.IncenseSmoke(), playOnCreate: false, local: tip).SetParent(stick, false);
+        var lighter = new SceneObject("Lighter");
+        lighter.Transform.LocalPosition = tip;
+        lighter.AddComponent<CircleCollider2D>().IsTrigger = true;
+        lighter.GetComponent<CircleCollider2D>()!.Radius = 0.12f;
+        lighter.SetParent(stick, false);
+        BombContent.AttachStickBehaviours(stick, lighter, mu);
+        return stick;
+    }
+
+    // ---- the bombs on the controller ----
+
+    /// <summary>Everything one controller template varies in.</summary>
+    sealed record Layout(
+        string ObjectName, string BodyTag, Sprite Body, Vector3 BodyAt, Vector2 ColliderSize, string Entry,
+        Vector2 FuseBase, Vector2 FuseControl, Vector2 FuseTip, Vector3 SparksAt, float? SparksFor, AudioClip Sound, bool LoopSound = false);
+
+    public static SceneObject PlainFused(int id) => Controller(id, new Layout("K", "B2",
+        Art("Art/Fused" + id, () => BombArt.FusedBomb("B" + id, Palette(id))), new(0, -3.75f, 0), new(0.6f, 1.2f), "Destroyanim",
+        new(0, 0.5f), new(0.24f, 0.7f), new(0.1f, 0.95f), new(0, 0.45f, 0), null, BombContent.Clip("Sound/Fuse/fused")), body =>
+        {
+            SpriteNode("Scorch", Art("Art/Scorch1", () => BombArt.Scorch("scorch", 1.2f)), new(0, -0.55f, 0), -1).SetParent(body, false);
+        });
+
+    public static SceneObject Bomb555() => Controller(12, new Layout("K", "B2",
+        Art("Art/555", BombArt.Box555), new(0, -3.75f, 0), new(1f, 1.1f), "Destroyanim555",
+        new(0, 0.38f), new(-0.28f, 0.62f), new(-0.12f, 0.9f), new(0, 0.3f, 0), null, BombContent.Clip("Sound/Fuse/555")), body =>
+        {
+            SpriteNode("Print", Art("Art/555print", BombArt.Print555), Vector3.Zero, 1).SetParent(body, false);
+            SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.55f, 0), -1).SetParent(body, false);
+        });
+
+    public static SceneObject Sutli() => Controller(13, new Layout("K", "B2",
+        Art("Art/sutli", BombArt.SutliBall), new(0, -3.8f, 0), new(1.05f, 1.05f), "DestroyanimSutli",
+        new(0, 0.42f), new(0.34f, 0.62f), new(0.2f, 0.95f), new(0, 0.4f, 0), null, BombContent.Clip("Sound/Fuse/sutli")), body =>
+        {
+            SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.5f, 0), -1).SetParent(body, false);
+            SpriteNode("Twine", Art("Art/sutliTwine", BombArt.SutliTwine), Vector3.Zero, 1).SetParent(body, false);
+        });
+
+    public static SceneObject RocketBomb(int id) => Controller(id, new Layout("Rocketbomb", "B3",
+        Art("Art/Rocket" + id, () => BombArt.RocketBomb("B" + id, Palette(id), tube: id == 15)), new(0, -3.2f, 0), new(0.7f, 2.2f),
+        id == 15 ? "newrocketbomb" : "rocketbomb",
+        id == 15 ? new(0, 1f) : new(0, 0.93f), id == 15 ? new(-0.22f, 1.15f) : new(0.25f, 1.1f), id == 15 ? new(-0.06f, 1.38f) : new(0.12f, 1.32f),
+        new(0, 0.6f, 0), 2.6f, BombContent.Clip("Sound/Fuse/rocket")), null);
+
+    public static SceneObject Peti(int id) => Controller(id, new Layout("patibomb", "B4",
+        Art("Art/Peti" + id, () => BombArt.PetiBelt("B" + id, Palette(id))), new(0, -4.05f, 0), new(4.4f, 0.6f), "Petibomb",
+        new(-2.2f, 0.02f), new(-2.5f, 0.25f), new(-2.3f, 0.55f), new(-2.1f, 0.1f, 0), 2.6f, BombContent.Clip("Sound/Fuse/peti")), null);
+
+    public static SceneObject FogBomb() => Controller(17, new Layout("fog", "B5",
+        Art("Art/fog", BombArt.FogCanister), new(0, -3.7f, 0), new(0.8f, 1.3f), "fogbomb",
+        new(0, 0.58f), new(0.22f, 0.78f), new(0.1f, 1f), new(0, 0.58f, 0), null, BombContent.Clip("Sound/Fog"), LoopSound: true), null);
+
+    static SceneObject Controller(int id, Layout l, Action<SceneObject>? dressBody)
+    {
+        var t = BurnTime(id);
+        var root = new SceneObject("B" + id);
+        var body = SpriteNode("Body", l.Body, l.BodyAt);
+        body.Tag = l.BodyTag;
+        dressBody?.Invoke(body);
+        body.SetParent(root, false);
+
+        var bomb = new SceneObject(l.ObjectName);
+        bomb.Transform.LocalPosition = l.BodyAt;
+        bomb.AddComponent<fireanimdestroy>();
+        Source(bomb, l.Sound, l.LoopSound);
+        bomb.AddComponent<BoxCollider2D>().Size = l.ColliderSize;
+        var tip = new Vector3(l.FuseTip, 0);
+        BombEffects.Node("Sparks", BombEffects.CoreSparks(l.SparksFor), playOnCreate: false, local: l.SparksAt).SetParent(bomb, false);
+        BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: tip).SetParent(bomb, false);
+        BombEffects.Node("FuseGlow", BombEffects.FuseGlow(t), playOnCreate: false, local: tip).SetParent(bomb, false);
+        var frames = BombContent.Cache.GetOrAdd("Art/Fuse" + id, () => BombArt.FuseFrames("fuse" + id, l.FuseBase, l.FuseControl, l.FuseTip, 10));
+        SpriteNode("Fuse", frames[0], Vector3.Zero, 2).SetParent(bomb, false);
+        var anim = bomb.AddComponent<Animator>();
+        anim.Clip = BurnClip(l, frames, t);
+        bomb.SetParent(root, false);
+        return root;
+    }
+
+    /// <summary>The burn: the spark and its glow run down the fuse as it shortens, and the entry point fires at T.</summary>
+    static AnimationClip BurnClip(Layout l, Sprite[] frames, float t)
+    {
+        var clip = new AnimationClip("burn", t + 0.1f);
+        int n = frames.Length - 1;
+        var path = new (float, Vector3)[n + 1];
+        var shown = new (float, Sprite)[n + 1];
+        for (int k = 0; k <= n; k++)
+        {
+            float at = t * k / n;
+            path[k] = (at, new Vector3(BombArt.FusePoint(l.FuseBase, l.FuseControl, l.FuseTip, 1f - k / (float)n), 0));
+            shown[k] = (at, frames[k]);
+        }
+        clip.Position("FuseSpark", path).Position("FuseGlow", path).Frames("Fuse", shown);
+        return clip.Event(t, l.Entry);
+    }
+}

@@ -1,0 +1,59 @@
+using Patakha.Engine;
+
+namespace Patakha.Desktop.Ads;
+
+/// <summary>
+/// What the desktop ad networks draw on: a top-most canvas in the persistent scene, and a clock
+/// that delivers their answers on the main thread at a later frame. Made on first use in each run.
+/// </summary>
+public sealed class AdLayer : Behaviour
+{
+    public const string ObjectName = "DesktopAdLayer";
+    /// <summary>Above everything the game draws, as a network's own views would be.</summary>
+    public const int SortOrder = 10000;
+
+    static AdLayer? current;
+    static Runtime? currentRuntime;
+
+    readonly List<(double At, Func<bool> StillWanted, Action Run)> due = [];
+
+    public SceneObject Root => Object;
+
+    /// <summary>The layer of the running game, made when missing.</summary>
+    public static AdLayer Get()
+    {
+        var rt = Runtime.Current;
+        if (current is not null && currentRuntime == rt && World.Exists(current)) return current;
+        var canvas = Ui.Canvas(ObjectName, SortOrder);
+        World.AddPersistent(canvas.Object);
+        current = canvas.Object.AddComponent<AdLayer>();
+        currentRuntime = rt;
+        return current;
+    }
+
+    /// <summary>Runs an answer after a delay in game seconds, unless it is no longer wanted by then.</summary>
+    public void After(float seconds, Func<bool> stillWanted, Action run) => due.Add((Runtime.Current.Clock.Time + seconds, stillWanted, run));
+
+    public int Pending => due.Count;
+
+    protected override void OnUpdate()
+    {
+        if (due.Count == 0) return;
+        var now = Runtime.Current.Clock.Time + 1e-6;
+        var ready = due.Where(d => d.At <= now).ToList();
+        due.RemoveAll(d => d.At <= now);
+        foreach (var (_, wanted, run) in ready)
+        {
+            if (!wanted()) continue;
+            try { run(); }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Error($"desktop ad network: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Traces one step of an ad's life: request, load, failure, show, impression, close.</summary>
+    public static void TraceAd(string op, string network, string kind) =>
+        Trace.Emit("ad", ("op", op), ("network", network), ("kind", kind));
+}

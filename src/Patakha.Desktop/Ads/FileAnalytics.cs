@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Patakha.Engine;
+
+namespace Patakha.Desktop.Ads;
+
+/// <summary>
+/// The analytics service on the desktop: every design event is one JSON line in a file in the
+/// data folder. When the file would pass its cap, its older half is dropped first.
+/// </summary>
+public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    public string Path { get; } = path;
+    public long MaxBytes { get; } = Math.Max(1024, maxBytes);
+
+    public void Initialize()
+    {
+        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"analytics: cannot make the folder of {Path}: {ex.Message}"); }
+    }
+
+    public void DesignEvent(string name, float value)
+    {
+        var line = "{\"time\":" + JsonSerializer.Serialize(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)) +
+                   ",\"name\":" + JsonSerializer.Serialize(name) +
+                   ",\"value\":" + value.ToString("R", CultureInfo.InvariantCulture) + "}\n";
+        try
+        {
+            var bytes = Encoding.UTF8.GetByteCount(line);
+            if (File.Exists(Path) && new FileInfo(Path).Length + bytes > MaxBytes) DropOlderHalf();
+            File.AppendAllText(Path, line, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"analytics: cannot write {Path}: {ex.Message}");
+        }
+    }
+
+    // Keeps whole lines from the newer half, written beside the file and moved over it.
+    void DropOlderHalf()
+    {
+        var lines = File.ReadAllLines(Path, Encoding.UTF8);
+        var keep = new List<string>();
+        long size = 0;
+        for (var i = lines.Length - 1; i >= 0; i--)
+        {
+            var n = Encoding.UTF8.GetByteCount(lines[i]) + 1;
+            if (size + n > MaxBytes / 2) break;
+            keep.Add(lines[i]);
+            size += n;
+        }
+        keep.Reverse();
+        var temp = Path + ".tmp";
+        File.WriteAllText(temp, keep.Count == 0 ? "" : string.Join('\n', keep) + "\n", Encoding.UTF8);
+        File.Move(temp, Path, overwrite: true);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text.Json;
+using Patakha.Desktop.Ads;
+using Patakha.Engine;
+using VEXOMonetization;
+using VEXONativeReview;
+
+namespace Patakha.Game.Tests.Services;
+
+/// <summary>The desktop stand-ins of the outside services, driven through the real ad service.</summary>
+public sealed class DesktopAdsTests
+{
+    static ServicesRun Boot(string sequence = "F", float fill = 1f, float failure = 0f, int seed = 5) => ServicesRun.Boot(
+        new()
+        {
+            ["Monetization:Desktop:LatencySeconds"] = "1",
+            ["Monetization:Desktop:FillRate"] = fill.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Monetization:Desktop:FailureRate"] = failure.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Monetization:Desktop:Seed"] = "42",
+        },
+        () =>
+        {
+            DesktopServices.Install();
+            Platform.Store.SetString("AdsSequence", sequence);
+            Platform.Store.SetInt("AdsPriority", 1);
+        }, seed: seed);
+
+    static List<string> AdOps(ServicesRun run) =>
+        [.. run.TraceEvents("ad").Select(e => $"{e.GetProperty("op").GetString()} {e.GetProperty("network").GetString()} {e.GetProperty("kind").GetString()}")];
+
+    static SceneObject? Layer(string path) => World.FindPath(AdLayer.ObjectName + "/" + path);
+
+    [Theory]
+    [InlineData("F")]
+    [InlineData("U")]
+    public void An_interstitial_loads_later_shows_full_screen_and_closes_with_its_button(string network)
+    {
+        using var run = Boot(network);
+        var log = new List<string>();
+        MonetizationManager.ShowInterstitialAd(() => log.Add("open"), () => log.Add("close"));
+        run.Seconds(0.4f);
+        Assert.Single(ServicesRun.Overlays());
+        Assert.Null(Layer("Interstitial" + network));
+
+        run.Seconds(1.3f);
+        Assert.Empty(ServicesRun.Overlays());
+        var card = Layer("Interstitial" + network);
+        Assert.NotNull(card);
+        Assert.Equal(["open"], log);
+
+        card.FindChild("Card/Close")!.GetComponent<UiButton>()!.Click();
+        run.Frames(2);
+        Assert.Null(Layer("Interstitial" + network));
+        Assert.Equal(["open", "close"], log);
+        Assert.Equal(
+            [$"request {network} interstitial", $"load {network} interstitial", $"show {network} interstitial", $"impression {network} interstitial", $"close {network} interstitial"],
+            AdOps(run).Where(o => !o.StartsWith("init", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_unfilled_network_F_request_closes_the_overlay_when_it_fails()
+    {
+        using var run = Boot("F,U", fill: 0f);
+        MonetizationManager.ShowInterstitialAd(null, null);
+        run.Seconds(1.6f);
+        Assert.Contains("failure F interstitial", AdOps(run));
+        Assert.Empty(ServicesRun.Overlays());
+        Assert.Equal(1, MonetizationManager.interstitialAds!.AdsSequenceIndex);
+    }
+
+    [Fact]
+    public void The_network_F_banner_is_a_strip_of_height_50_at_the_bottom_and_one_at_a_time()
+    {
+        using var run = Boot();
+        MonetizationManager.ShowBannerAd();
+        run.Seconds(0.2f);
+        MonetizationManager.ShowBannerAd();
+        run.Seconds(2f);
+        var banners = AdLayer.Get().Root.Children.Where(c => !c.IsDestroyed && c.Name == "BannerF").ToList();
+        var rect = Assert.Single(banners).GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal((0f, 1230f, 720f, 50f), (rect.X, rect.Y, rect.W, rect.H));
+        Assert.Equal(2, AdOps(run).Count(o => o == "request F banner"));
+        Assert.Equal(1, AdOps(run).Count(o => o == "show F banner"));
+
+        MonetizationManager.HideBannerAd();
+        run.Frames(2);
+        Assert.Null(Layer("BannerF"));
+        Assert.Contains("close F banner", AdOps(run));
+    }
+
+    [Fact]
+    public void The_rate_popup_shows_the_ten_strings_and_rate_now_opens_the_store_link()
+    {
+        using var run = Boot();
+        Platform.Store.SetInt("RatePriority", 1);
+        NativeRateManager.RequestReview();
+        ((NativeBridge)Platform.Native).RunUiThread();
+        run.Frames(1);
+
+        var popup = Layer(DesktopRatePopup.ObjectName);
+        Assert.NotNull(popup);
+        var traced = Assert.Single(run.TraceEvents("rate")).GetProperty("args").EnumerateArray().Select(a => a.GetString() ?? "").ToList();
+        Assert.Equal(10, traced.Count);
+        Assert.Equal(["Rate Us", "Rate Now", "No thanks", ""], new[] { traced[0], traced[4], traced[6], traced[9] });
+
+        popup.FindChild("Card/Star4")!.GetComponent<UiButton>()!.Click();
+        var lit = Enumerable.Range(1, 5).Select(i => popup.FindChild("Card/Star" + i)!.GetComponent<UiImage>()!.Sprite!.Name).ToList();
+        Assert.Equal(["StarOn", "StarOn", "StarOn", "StarOn", "StarOff"], lit);
+
+        popup.FindChild("Card/RateNow")!.GetComponent<UiButton>()!.Click();
+        run.Frames(1);
+        Assert.Equal([DesktopRatePopup.DefaultStoreUrl], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
+        Assert.Null(Layer(DesktopRatePopup.ObjectName));
+    }
+
+    [Fact]
+    public void No_thanks_only_closes_the_popup()
+    {
+        using var run = Boot();
+        NativeRateManager.Request();
+        ((NativeBridge)Platform.Native).RunUiThread();
+        run.Frames(1);
+        Layer(DesktopRatePopup.ObjectName + "/Card/NoThanks")!.GetComponent<UiButton>()!.Click();
+        run.Frames(1);
+        Assert.Null(Layer(DesktopRatePopup.ObjectName));
+        Assert.Empty(((RecordingUrlOpener)Platform.UrlOpener).Opened);
+    }
+
+    [Fact]
+    public void Design_events_become_json_lines_in_a_capped_file()
+    {
+        using var run = Boot();
+        var file = (FileAnalytics)Platform.Analytics;
+        Assert.StartsWith(Path.GetFullPath(Platform.DataPath), file.Path, StringComparison.Ordinal);
+        for (var i = 0; i < 400; i++) GAManager.SelectBombEvent(i);
+
+        Assert.InRange(new FileInfo(file.Path).Length, 1, file.MaxBytes);
+        var lines = File.ReadAllLines(file.Path);
+        var last = JsonDocument.Parse(lines[^1]).RootElement;
+        Assert.Equal(("Bomb", 399f), (last.GetProperty("name").GetString(), last.GetProperty("value").GetSingle()));
+        var values = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("value").GetSingle()).ToList();
+        Assert.Equal(values.Order(), values);
+        Assert.Equal(399f - values.Count + 1, values[0]);
+    }
+
+    [Fact]
+    public void Answers_for_a_gone_owner_never_arrive()
+    {
+        using var run = Boot();
+        var owner = new SceneObject("owner");
+        World.Add(owner);
+        var ad = AdNetworks.F.CreateInterstitial("x");
+        var loaded = 0;
+        ad.Register(owner);
+        ad.DidLoad = () => loaded++;
+        ad.Load();
+        World.Destroy(owner);
+        run.Seconds(2f);
+        Assert.Equal(0, loaded);
+        Assert.Contains("request F interstitial", AdOps(run));
+        Assert.DoesNotContain("load F interstitial", AdOps(run));
+    }
+}

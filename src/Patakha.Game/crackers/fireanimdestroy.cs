@@ -291,16 +291,7 @@ public sealed class fireanimdestroy : Behaviour
     // ---- shared ----
 
     /// <summary>The theme background rule, listed variant: only the ids "1" to "10" change "BG".</summary>
-    public void SpriteBgchange()
-    {
-        for (var k = 1; k <= 10; k++)
-        {
-            if (BgName != k.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
-            var image = World.Find("BG")!.GetComponent<UiImage>()!;
-            image.Sprite = Resources.Load<Sprite>("Bgsprite/" + k)!.Copy();
-            return;
-        }
-    }
+    public void SpriteBgchange() => ThemeBackground.ApplyListed(BgName);
 
     public IEnumerator waitresultpopup(float time)
     {

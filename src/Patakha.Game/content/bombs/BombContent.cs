@@ -52,8 +52,9 @@ public static class BombContent
     /// <summary>The incense stick of cracker 37 is dragged and lights like any lighter.</summary>
     internal static void AttachStickBehaviours(SceneObject stick, SceneObject lighter, AudioSource mu)
     {
-        _ = stick;
-        _ = lighter;
-        _ = mu;
+        var drag = stick.AddComponent<DragScript>();
+        drag.Mu = mu;
+        drag.c = mu.Clip;
+        lighter.AddComponent<LighterScript>();
     }
 }

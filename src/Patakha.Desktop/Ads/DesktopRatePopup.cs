@@ -61,13 +61,13 @@ public static class DesktopRatePopup
         }
 
         var buttonsTop = height - 100;
-        var rate = Ui.Button(card.Object, "RateNow", PaintButton(Arg(4), ParseColor(Arg(5), SKColors.Black), background, true), () =>
+        var rate = Ui.Button(card.Object, "RateNow", PaintButton(Arg(4), ParseColor(Arg(5), SKColors.Black), true), () =>
         {
             Platform.OpenUrl(Settings.Get(StoreUrlKey, DefaultStoreUrl));
             World.Destroy(root);
         });
         rate.Rect.Place(UiAnchor.TopLeft, Width / 2f + 10, buttonsTop, 250, 72).SetPivot(0, 0);
-        var later = Ui.Button(card.Object, "NoThanks", PaintButton(Arg(6), ParseColor(Arg(7), SKColors.Gray), background, false), () => World.Destroy(root));
+        var later = Ui.Button(card.Object, "NoThanks", PaintButton(Arg(6), ParseColor(Arg(7), SKColors.Gray), false), () => World.Destroy(root));
         later.Rect.Place(UiAnchor.TopLeft, Width / 2f - 260, buttonsTop, 250, 72).SetPivot(0, 0);
         return root;
     }
@@ -116,12 +116,11 @@ public static class DesktopRatePopup
         else p.StrokePath(path, color.WithAlpha(0.6f), 3);
     });
 
-    static Sprite PaintButton(string label, SKColor textColor, SKColor background, bool primary) => Painter.Paint("RateButton", 250, 72, p =>
+    static Sprite PaintButton(string label, SKColor textColor, bool primary) => Painter.Paint("RateButton", 250, 72, p =>
     {
         var box = new SKRect(2, 2, 248, 70);
         if (primary) p.FillRoundRect(box, 34, SKColors.Black.WithAlpha(0.08f));
         p.StrokeRoundRect(box, 34, textColor.WithAlpha(primary ? 0.9f : 0.4f), 2.5f);
         p.TextCentered(label, new SKRect(16, 8, 234, 64), 28, textColor, bold: primary);
-        _ = background;
     });
 }

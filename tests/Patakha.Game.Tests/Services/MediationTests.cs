@@ -51,9 +51,13 @@ public sealed class MediationTests
         Assert.Equal("3333_4444", ad.PlacementId);
         Assert.Same(MonetizationManager.Instance!.Object, ad.Owner);
         Assert.Equal(1, ad.Loads);
-        Assert.Single(ServicesRun.Overlays());
-        run.Frames(10);
+        var overlay = Assert.Single(ServicesRun.Overlays());
+        Assert.True(overlay.GetComponent<Canvas>()!.SortOrder > 0);
+        Assert.True(overlay.FindChild("Dim")!.GetComponent<UiImage>()!.RaycastTarget);
+        run.Seconds(0.5f);
         Assert.Equal(0, ad.Shows);
+        // the spinner turns clockwise on screen at 200 degrees a second
+        Assert.Equal(-100f, overlay.FindChild("Spinner")!.Transform.LocalRotation, 0.5f);
 
         ad.FireLoaded();
         run.Frames(1);
@@ -251,5 +255,43 @@ public sealed class MediationTests
         Assert.Empty(order);
         run.Frames(1);
         Assert.Equal(["first:" + Environment.CurrentManagedThreadId, "second"], order);
+    }
+}
+
+public sealed class CrossSceneServicesTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_run_started_past_the_menu_has_the_services_and_an_interstitial_survives_the_scene_change(int firstScene)
+    {
+        Platform.Reset();
+        var f = new ScriptedNetworkF();
+        AdNetworks.F = f;
+        AdNetworks.U = new ScriptedNetworkU();
+        Platform.Store.SetInt("AdsPriority", 1);
+        try
+        {
+            var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = false, StartScene = firstScene });
+            rt.Frame(1f / 60);
+            Assert.NotNull(MonetizationManager.Instance);
+            Assert.NotNull(GAManager.Instance);
+            Assert.NotNull(MonetizationManager.interstitialAds);
+
+            MonetizationManager.ShowInterstitialAd(null, null);
+            SceneManager.LoadScene(1);
+            rt.RunSeconds(0.5f);
+            Assert.Single(ServicesRun.Overlays());
+            f.LastInterstitial.FireLoaded();
+            rt.Frame(1f / 60);
+            Assert.Equal(1, f.LastInterstitial.Shows);
+        }
+        finally
+        {
+            AdNetworks.Reset();
+            Platform.Reset();
+            Runtime.Shutdown();
+        }
     }
 }

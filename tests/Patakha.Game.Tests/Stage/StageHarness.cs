@@ -22,22 +22,17 @@ internal static class StageHarness
         return rt;
     }
 
-    /// <summary>Boots with the game state set first, so the scene builder sees it.</summary>
+    /// <summary>
+    /// Boots with the game state set inside boot (after the statics are reset, before the first scene is
+    /// built) and fixtures registered before the first frame.
+    /// </summary>
     internal static Runtime BootWith(Action state, Action? fixtures = null, int scene = 2, bool draw = false)
     {
         Log.ClearSinks();
         Trace.Off();
-        FixtureModule.State = state;
-        try
-        {
-            var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = scene });
-            fixtures?.Invoke();
-            return rt;
-        }
-        finally
-        {
-            FixtureModule.State = null;
-        }
+        var rt = Runtime.Boot(new StatefulGame(state), new RuntimeOptions { Draw = draw, StartScene = scene });
+        fixtures?.Invoke();
+        return rt;
     }
 
     /// <summary>A bare cracker template: a named root with a box collider at a position.</summary>
@@ -63,12 +58,22 @@ internal static class StageHarness
     }
 }
 
-/// <summary>Sets the game state inside boot, after the statics are reset and before the first scene is built.</summary>
-public sealed class FixtureModule : IGameModule
+/// <summary>The real game, with the game state set just before the first scene.</summary>
+internal sealed class StatefulGame(Action state) : IGame
 {
-    internal static Action? State;
+    readonly PatakhaGame game = new();
 
-    public int Order => -100;
+    public int FirstScene => game.FirstScene;
 
-    public void OnBoot(int firstScene) => State?.Invoke();
+    public void ResetStatics() => game.ResetStatics();
+
+    public void RegisterContent() => game.RegisterContent();
+
+    public void RegisterScenes(SceneSet scenes) => game.RegisterScenes(scenes);
+
+    public void OnBoot(int firstScene)
+    {
+        game.OnBoot(firstScene);
+        state();
+    }
 }

@@ -27,9 +27,9 @@ static class MusicLoop
         var sw = Stopwatch.StartNew();
         float loop = Bars * 16 * Step;
         const float tail = 2.5f;
-        var left = new float[Synth.Frames(loop + tail)];
-        var right = new float[left.Length];
         var rng = new ContentRandom(2024);
+        // Strokes and notes are placed later, all at once, each side on its own thread.
+        var hits = new List<(Func<float[]> Sound, float At, float Left, float Right)>();
 
         var dagga = Dagga();
         var tilli = Tilli();
@@ -38,14 +38,15 @@ static class MusicLoop
         var shaker = Shaker();
         var manjira = Manjira();
 
-        void Hit(float[] sound, int step, float gain, float pan)
+        void Place(Func<float[]> sound, int step, float gain, float pan)
         {
             float at = step * Step + rng.Range(-0.004f, 0.004f);
             float g = gain * rng.Range(0.85f, 1.05f);
             float l = MathF.Sqrt((1 - pan) / 2) * 1.414f, r = MathF.Sqrt((1 + pan) / 2) * 1.414f;
-            Pcm.AddInto(left, sound, Math.Max(0, at), g * l);
-            Pcm.AddInto(right, sound, Math.Max(0, at), g * r);
+            hits.Add((sound, Math.Max(0, at), g * l, g * r));
         }
+
+        void Hit(float[] sound, int step, float gain, float pan) => Place(() => sound, step, gain, pan);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -75,20 +76,23 @@ static class MusicLoop
         int[] semis = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
         const float sa = 293.66f;
         float Hz(int degree, int octave = 0) => sa * MathF.Pow(2f, (semis[Math.Clamp(degree, 0, semis.Length - 1)] + 12 * octave) / 12f);
-        var notes = new Dictionary<(float, int, int), float[]>();
-        float[] Note(float hz, int len16, int voice)
+        // Each distinct note is synthesized once, on whichever core is free.
+        var notes = new Dictionary<(float, int, int), Lazy<float[]>>();
+        Func<float[]> Note(float hz, int len16, int voice)
         {
             var key = (hz, len16, voice);
-            if (notes.TryGetValue(key, out var n)) return n;
-            float dur = len16 * Step + 0.6f;
-            n = voice switch
+            if (!notes.TryGetValue(key, out var n))
             {
-                0 => Sitar(hz, dur),
-                1 => Pcm.Gain(Synth.Pluck(dur + 0.4f, hz, 1.4f, 0.5f, (int)hz), 0.9f),
-                _ => Pcm.Gain(Synth.Pluck(2.4f, hz, 2.6f, 0.85f, (int)hz + 3), 0.5f),
-            };
-            notes[key] = n;
-            return n;
+                float dur = len16 * Step + 0.4f;
+                n = new Lazy<float[]>(() => voice switch
+                {
+                    0 => Sitar(hz, dur),
+                    1 => Pcm.Gain(Synth.Pluck(dur + 0.3f, hz, 1.4f, 0.5f, (int)hz), 0.9f),
+                    _ => Pcm.Gain(Synth.Pluck(2.2f, hz, 2.6f, 0.85f, (int)hz + 3), 0.5f),
+                });
+                notes[key] = n;
+            }
+            return () => n.Value;
         }
 
         (int at, int deg, int len)[][] phrases =
@@ -109,39 +113,65 @@ static class MusicLoop
                 foreach (var (at, deg, len) in phrases[order[ph]])
                 {
                     // Long notes get a grace note from above, as a sitar player would slide in.
-                    if (len >= 4 && ph >= 4) Hit(Note(Hz(deg + 1), 1, 0), b + at - 1, 0.25f, -0.3f);
-                    Hit(Note(Hz(deg), len, 0), b + at, 0.55f, -0.3f);
+                    if (len >= 4 && ph >= 4) Place(Note(Hz(deg + 1), 1, 0), b + at - 1, 0.25f, -0.3f);
+                    Place(Note(Hz(deg), len, 0), b + at, 0.55f, -0.3f);
                     // The last section doubles the tune an octave up, softly.
-                    if (ph >= 8) Hit(Note(Hz(deg, 1), len, 1), b + at, 0.18f, 0.35f);
+                    if (ph >= 8) Place(Note(Hz(deg, 1), len, 1), b + at, 0.18f, 0.35f);
                 }
             }
             // Bass plucks on the beat's roots.
             for (int bar = 0; bar < 2; bar++)
             {
                 int root = bar == 0 ? 0 : bassDegrees[ph];
-                Hit(Note(Hz(root, -2), 4, 1), b + bar * 16, 0.55f, 0f);
-                Hit(Note(Hz(root, -2), 2, 1), b + bar * 16 + 6, 0.35f, 0f);
-                Hit(Note(Hz(root == 0 ? 3 : 0, -2), 2, 1), b + bar * 16 + 8, 0.45f, 0f);
+                Place(Note(Hz(root, -2), 4, 1), b + bar * 16, 0.55f, 0f);
+                Place(Note(Hz(root, -2), 2, 1), b + bar * 16 + 6, 0.35f, 0f);
+                Place(Note(Hz(root == 0 ? 3 : 0, -2), 2, 1), b + bar * 16 + 8, 0.45f, 0f);
             }
             // The drone: Pa, Sa, Sa, low Sa on every beat.
             for (int beat = 0; beat < 8; beat++)
             {
                 var hz = (beat % 4) switch { 0 => Hz(3, -2), 3 => Hz(0, -2), _ => Hz(0, -1) };
-                Hit(Note(hz, 4, 2), b + beat * 4, 0.22f, beat % 2 == 0 ? -0.5f : 0.5f);
+                Place(Note(hz, 4, 2), b + beat * 4, 0.22f, beat % 2 == 0 ? -0.5f : 0.5f);
             }
         }
 
-        var stereo = Pcm.Interleave(left, right);
-        stereo = Reverb.StereoToStereo(stereo, 0.55f, 0.5f, 0.16f, 1f, 0f, 1.1f, 5000f);
+        Parallel.ForEach(notes.Values, n => _ = n.Value);
+        var sides = new float[2][];
+        Parallel.For(0, 2, side =>
+        {
+            var buf = new float[Synth.Frames(loop + tail)];
+            foreach (var (sound, at, l, r) in hits) Pcm.AddInto(buf, sound(), at, side == 0 ? l : r);
+            // A courtyard echo off the walls, a little later on the right.
+            sides[side] = Echo(buf, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
+        });
         // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
-        int loopSamples = Synth.Frames(loop) * 2;
-        var outBuf = new float[loopSamples];
-        for (int i = 0; i < stereo.Length; i++) outBuf[i % loopSamples] += stereo[i];
+        int loopFrames = Synth.Frames(loop);
+        var outBuf = new float[loopFrames * 2];
+        for (int side = 0; side < 2; side++)
+        {
+            var buf = sides[side];
+            for (int i = 0; i < buf.Length; i++) outBuf[(i % loopFrames) * 2 + side] += buf[i];
+        }
         Filter.DcBlock(outBuf);
         Pcm.Normalize(outBuf, Peak);
         LastMillis = sw.Elapsed.TotalMilliseconds;
         Log.Debug($"music generated in {LastMillis:0} ms");
         return Synth.ToClip("Music", outBuf, 2);
+    }
+
+    /// <summary>A feedback delay with its repeats darkened: cheap room sound for a long buffer.</summary>
+    static float[] Echo(float[] buf, float delaySeconds, float feedback, float wet)
+    {
+        int d = Synth.Frames(delaySeconds);
+        var line = new float[buf.Length];
+        float lp = 0;
+        for (int i = d; i < buf.Length; i++)
+        {
+            lp += ((buf[i - d] + line[i - d] * feedback) - lp) * 0.35f;
+            line[i] = lp;
+        }
+        for (int i = 0; i < buf.Length; i++) buf[i] += line[i] * wet;
+        return buf;
     }
 
     // ---- strokes and notes, mono ----

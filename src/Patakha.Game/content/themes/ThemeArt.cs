@@ -67,7 +67,7 @@ static class ThemeArt
             wash.BlendMode = SKBlendMode.Screen;
             p.Canvas.DrawRect(p.Bounds, wash);
         }
-        p.Noise(new SKRect(0, h * 0.25f, w, h), w / 3f, SKColors.Transparent, look.Glow.WithAlpha(0.3f), seed + 7, 4, SKBlendMode.Screen, 1.8f);
+        p.Noise(p.Bounds, w / 3f, SKColors.Transparent, look.Glow.WithAlpha(0.22f), seed + 7, 4, SKBlendMode.Screen, 1.8f);
         var rng = new ContentRandom(seed * 97 + 5);
         (float x, float y, float r)[] spots = [(0.28f, 0.2f, 0.26f), (0.72f, 0.3f, 0.22f), (0.5f, 0.1f, 0.16f), (0.18f, 0.45f, 0.14f), (0.84f, 0.52f, 0.15f)];
         for (int i = 0; i < spots.Length; i++)

@@ -23,10 +23,16 @@ static class ThemeGrounds
         p.FillRect(r, Painter.VerticalGradient(r, [far, near]));
         p.Canvas.Save();
         p.Canvas.ClipRect(r);
-        p.Noise(r, 60, SKColors.Black.WithAlpha(grain), SKColors.White.WithAlpha(grain * 0.5f), seed, 4, SKBlendMode.Overlay, 1.4f);
+        // Fine grit and a few worn patches, flattened by the distance.
+        p.Noise(r, 14, SKColors.Black.WithAlpha(grain * 0.6f), SKColors.White.WithAlpha(grain * 0.35f), seed, 3, SKBlendMode.Overlay, 1.2f);
+        p.Noise(r, 120, SKColors.Black.WithAlpha(grain * 0.35f), SKColors.Transparent, seed + 1, 2, SKBlendMode.SrcOver, 1.1f);
+        // Lines running to a vanishing point give the floor its depth.
+        for (int i = -8; i <= 8; i++)
+            p.Line(W / 2 + i * 50, top, W / 2 + i * 150, H, SKColors.Black.WithAlpha(0.08f), 2);
         p.Canvas.Restore();
+        p.Line(0, top, W, top, SKColors.White.WithAlpha(0.12f), 2);
         // Lamp light pooling on the floor round the cracker's spot.
-        p.Halo(W / 2, 1160, 330, LampWarm.WithAlpha(0.22f), 1.6f, SKBlendMode.Screen);
+        p.Halo(W / 2, 1150, 300, LampWarm.WithAlpha(0.3f), 1.5f, SKBlendMode.Screen);
     }
 
     static void Diya(Painter p, float x, float y, float s = 1f)
@@ -240,22 +246,26 @@ static class ThemeGrounds
     {
         p.Hills(900, 120, Hex(0x161428), 7, 1.2f);
         float top = 560;
-        var wall = new SKRect(150, top, 600, 760);
-        p.FillRect(wall, Hex(0x231C30));
-        for (float x = wall.Left; x < wall.Right; x += 30) p.FillRect(new SKRect(x, top - 18, x + 16, top), Hex(0x231C30));
+        var wall = new SKRect(150, top, 600, 800);
+        var stone = Hex(0x3A2C48);
+        p.FillRect(wall, Painter.VerticalGradient(wall, [Hex(0x4A3858), stone, Hex(0x221A2E)]));
+        for (float x = wall.Left; x < wall.Right; x += 30) p.FillRect(new SKRect(x, top - 18, x + 16, top), stone);
+        for (float y = top + 24; y < 800; y += 26) p.Line(wall.Left, y, wall.Right, y, SKColors.Black.WithAlpha(0.18f), 1.5f);
+        p.FillRoundRect(new SKRect(345, 690, 405, 800), 30, Hex(0xFFB74D, 0.85f));
+        p.GlowHalo(375, 740, 120, LampWarm.WithAlpha(0.35f));
         foreach (var tx in new[] { 150f, 375f, 600f })
         {
-            p.FillRect(new SKRect(tx - 40, top - 100, tx + 40, 760), Hex(0x2B2238));
-            Dome(p, tx, top - 100, 40, Hex(0x2B2238));
+            var tower = new SKRect(tx - 40, top - 100, tx + 40, 800);
+            p.FillRect(tower, Painter.LinearGradient(new SKPoint(tower.Left, 0), new SKPoint(tower.Right, 0), [Hex(0x5A4668), Hex(0x3A2C48), Hex(0x241C30)]));
+            Dome(p, tx, top - 100, 40, Hex(0x4A3858));
             p.FillRect(new SKRect(tx - 8, top - 60, tx + 8, top - 36), Hex(0xFFC46B));
+            p.GlowHalo(tx, top - 48, 40, LampWarm.WithAlpha(0.4f));
+            StringLights(p, tx - 40, top - 100, tx + 40, top - 100, 10, 5, (int)tx);
         }
         for (int i = 0; i < 15; i++) Diya(p, 165 + i * 30, top - 18, 0.55f);
         p.Hills(1010, 60, Hex(0x1E1A2E), 19, 0.8f);
-        using (var path = new SKPath())
-        {
-            path.MoveTo(300, 1080); path.CubicTo(420, 960, 300, 860, 380, 760);
-            p.StrokePath(path, Hex(0x3B3044), 30);
-        }
+        // Torches light the path up to the gate.
+        foreach (var (x, y) in new[] { (200f, 1040f), (520f, 1040f), (300f, 960f), (450f, 960f), (340f, 880f), (410f, 880f) }) Diya(p, x, y, 0.7f);
         Floorplane(p, Floor, Hex(0x4E4252), Hex(0x2E2634), 41, 0.35f);
         Lantern(p, 90, 1000, Hex(0xFFA726));
         Lantern(p, W - 90, 1000, Hex(0xFFA726));

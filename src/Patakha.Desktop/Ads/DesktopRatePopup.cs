@@ -14,8 +14,12 @@ public static class DesktopRatePopup
 {
     public const string ClassName = "com.rate.rateapp2.PopupManager";
     public const string MethodName = "ShowRatePopup";
-    public const string StoreUrlKey = "Screens:StoreUrl";
+    /// <summary>The app's store link; the menu's own key is the fallback.</summary>
+    public const string StoreLinkKey = "Store:Link";
+    public const string MenuStoreUrlKey = "Screens:StoreUrl";
     public const string DefaultStoreUrl = "https://patakha.games/app";
+
+    public static string StoreLink => Settings.Get(StoreLinkKey, Settings.Get(MenuStoreUrlKey, DefaultStoreUrl));
     public const string ObjectName = "RatePopup";
 
     const int Width = 620;
@@ -63,7 +67,7 @@ public static class DesktopRatePopup
         var buttonsTop = height - 100;
         var rate = Ui.Button(card.Object, "RateNow", PaintButton(Arg(4), ParseColor(Arg(5), SKColors.Black), true), () =>
         {
-            Platform.OpenUrl(Settings.Get(StoreUrlKey, DefaultStoreUrl));
+            Platform.OpenUrl(StoreLink);
             World.Destroy(root);
         });
         rate.Rect.Place(UiAnchor.TopLeft, Width / 2f + 10, buttonsTop, 250, 72).SetPivot(0, 0);

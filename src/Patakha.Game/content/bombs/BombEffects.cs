@@ -83,7 +83,7 @@ public static class BombEffects
     public static SceneObject GroundBurst()
     {
         var ground = new Vector3(0, -1.6f, 0);
-        var root = Node("B1", Flash(13f, C(0xFFF1C8, 0.85f)));
+        var root = Node("B1", Flash(16f, C(0xFFF1C8, 1f)));
         root.With(Node("Core", new EmitterSettings
         {
             Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(0.18f, 0.3f), StartSpeed = 0f, StartSize = new(2.4f, 3.2f),
@@ -182,11 +182,11 @@ public static class BombEffects
             Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 60, SortingLayer = 7,
         }));
         var top = new Vector3(0, rise, 0);
-        root.With(Node("Burst", Peony(170, C(0xFF5AA0), C(0x9AF0FF)) with
+        root.With(Node("Burst", Peony(260, C(0xFF5AA0), C(0x9AF0FF)) with
         {
-            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 170)],
+            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 260)],
         }, local: top));
-        root.With(Node("Flash", Flash(10f, C(0xFFE0F0, 0.7f)) with
+        root.With(Node("Flash", Flash(15f, C(0xFFE0F0, 0.95f)) with
         {
             Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 1)],
         }, local: top));
@@ -218,7 +218,7 @@ public static class BombEffects
     static EmitterSettings Peony(int count, Color a, Color b) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, count)], Lifetime = new(1.3f, 2.1f), StartSpeed = new(2.6f, 4.6f),
-        StartSize = new(0.07f, 0.12f), Shape = EmitterShape.Circle(0.1f), Gravity = new Vector2(0, -1.4f), Drag = 1.3f,
+        StartSize = new(0.1f, 0.17f), Shape = EmitterShape.Circle(0.1f), Gravity = new Vector2(0, -1.4f), Drag = 1.3f,
         StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, C(0xFFFFFF)), (0.2f, Color.White)], [(0f, 1f), (0.7f, 0.9f), (1f, 0f)]),
         SizeOverLife = Curve.Linear(1.2f, 0.5f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
         StretchBySpeed = 0.05f, MaxParticles = count, SortingLayer = 6,
@@ -255,9 +255,9 @@ public static class BombEffects
         var root = Node("bombblast" + n, Shell(rise, flight, b), removeWhenDone: true);
         root.With(Node("Trail", Trail(rise, flight), removeWhenDone: true));
         var top = new Vector3(0, rise, 0);
-        root.With(Node("Burst", Peony(220, a, b) with { StartDelay = flight, StartSpeed = new(3f, 5.4f) }, removeWhenDone: true, local: top));
+        root.With(Node("Burst", Peony(320, a, b) with { StartDelay = flight, StartSpeed = new(3f, 5.4f) }, removeWhenDone: true, local: top));
         root.With(Node("Inner", Peony(70, b, C(0xFFFFFF)) with { StartDelay = flight, StartSpeed = new(1f, 2f) }, removeWhenDone: true, local: top));
-        root.With(Node("Flash", Flash(11f, a.WithAlpha(0.75f)) with { StartDelay = flight }, removeWhenDone: true, local: top));
+        root.With(Node("Flash", Flash(15f, a.WithAlpha(0.95f)) with { StartDelay = flight }, removeWhenDone: true, local: top));
         root.With(Node("Crackle", Glitter() with { StartDelay = flight + 0.6f }, removeWhenDone: true, local: top));
         return root;
     }

@@ -6,12 +6,25 @@ namespace Patakha.Desktop.Ads;
 /// <summary>Installs the desktop stand-ins of the outside services: both ad networks, the rate popup and analytics.</summary>
 public static class DesktopServices
 {
+    /// <summary>After the platform ports, the data folder and the settings provider are set.</summary>
     public static void Install()
+    {
+        InstallAdNetworks();
+        if (Platform.Native is NativeBridge bridge) InstallRatePopup(bridge);
+        InstallAnalytics();
+    }
+
+    public static void InstallAdNetworks()
     {
         var ads = DesktopAdSettings.FromSettings();
         AdNetworks.F = new DesktopNetworkF(ads);
         AdNetworks.U = new DesktopNetworkU(ads);
-        if (Platform.Native is NativeBridge bridge) DesktopRatePopup.Register(bridge);
+    }
+
+    public static void InstallRatePopup(NativeBridge bridge) => DesktopRatePopup.Register(bridge);
+
+    public static void InstallAnalytics()
+    {
         var cap = Settings.GetInt("Analytics:MaxFileBytes", 1 << 20);
         Platform.Analytics = new FileAnalytics(Platform.InDataPath(FileAnalytics.FileName), cap);
     }

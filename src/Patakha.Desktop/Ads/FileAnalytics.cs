@@ -24,6 +24,7 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
 
     public void DesignEvent(string name, float value)
     {
+        Trace.Emit("analytics", ("name", name), ("value", value));
         var line = "{\"time\":" + JsonSerializer.Serialize(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)) +
                    ",\"name\":" + JsonSerializer.Serialize(name) +
                    ",\"value\":" + value.ToString("R", CultureInfo.InvariantCulture) + "}\n";

@@ -38,9 +38,5 @@ public sealed class GAManager : Behaviour
 
     public static void SelectThemeEvent(int value) => Design("Theme", value);
 
-    static void Design(string name, int value)
-    {
-        Trace.Emit("analytics", ("name", name), ("value", (float)value));
-        Platform.Analytics.DesignEvent(name, value);
-    }
+    static void Design(string name, int value) => Platform.Analytics.DesignEvent(name, value);
 }

@@ -132,13 +132,18 @@ public sealed class DesktopAdsTests
         var file = (FileAnalytics)Platform.Analytics;
         Assert.StartsWith(Path.GetFullPath(Platform.DataPath), file.Path, StringComparison.Ordinal);
         for (var i = 0; i < 400; i++) GAManager.SelectBombEvent(i);
+        GAManager.SelectThemeEvent(3);
+        var traced = run.TraceEvents("analytics").Select(e => (e.GetProperty("name").GetString(), e.GetProperty("value").GetSingle())).ToList();
+        Assert.Equal(401, traced.Count);
+        Assert.Equal([("Bomb", 12f), ("Theme", 3f)], new[] { traced[12], traced[^1] });
 
         Assert.InRange(new FileInfo(file.Path).Length, 1, file.MaxBytes);
         var lines = File.ReadAllLines(file.Path);
         var last = JsonDocument.Parse(lines[^1]).RootElement;
-        Assert.Equal(("Bomb", 399f), (last.GetProperty("name").GetString(), last.GetProperty("value").GetSingle()));
-        var values = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("value").GetSingle()).ToList();
+        Assert.Equal(("Theme", 3f), (last.GetProperty("name").GetString(), last.GetProperty("value").GetSingle()));
+        var values = lines[..^1].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("value").GetSingle()).ToList();
         Assert.Equal(values.Order(), values);
+        Assert.Equal(399f, values[^1]);
         Assert.Equal(399f - values.Count + 1, values[0]);
     }
 

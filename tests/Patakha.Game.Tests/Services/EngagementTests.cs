@@ -102,7 +102,5 @@ public sealed class EngagementTests
         Assert.Same(first, GAManager.Instance);
         Assert.Equal(2, analytics.InitializeCount);
         Assert.Equal([("Bomb", 12f), ("Theme", 3f), ("Gun", 2f), ("Lighter", 4f)], analytics.Events);
-        var traced = run.TraceEvents("analytics").Select(e => (e.GetProperty("name").GetString(), e.GetProperty("value").GetSingle()));
-        Assert.Equal([("Bomb", 12f), ("Theme", 3f), ("Gun", 2f), ("Lighter", 4f)], traced);
     }
 }

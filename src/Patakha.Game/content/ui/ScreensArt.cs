@@ -18,7 +18,9 @@ public static class ScreensArt
     public static readonly SKColor Teal = new(0, 140, 140);
     public static readonly SKColor Night = new(14, 8, 40);
 
-    public static ContentCache Cache { get; } = Create();
+    static readonly Lazy<ContentCache> cache = new(Create);
+
+    public static ContentCache Cache => cache.Value;
 
     public static Sprite Sprite(string key) => Cache.Get<Sprite>(key);
 
@@ -38,7 +40,7 @@ public static class ScreensArt
         var c = new ContentCache { Log = Log.Error };
         c.Register("Menu/Sky", () => Painter.Paint("Menu/Sky", 720, 1280, MenuSky, pixelsPerUnit: 128f));
         c.Register("Selection/Sky", () => Painter.Paint("Selection/Sky", 720, 1280, SelectionSky, pixelsPerUnit: 128f));
-        c.Register("Menu/Title", () => Painter.Paint("Menu/Title", 680, 260, TitleArt.Title));
+        c.Register("Menu/Title", () => Painter.Paint("Menu/Title", 680, 260, TitleArt.Title, pixelsPerUnit: 128f));
         c.Register("Menu/Diya", () => Painter.Paint("Menu/Diya", 96, 72, p => TitleArt.Diya(p, 48, 44, 40), pixelsPerUnit: 128f));
         c.Register("Ui/Panel", () => Painter.Paint("Ui/Panel", 240, 240, Panel));
         c.Register("Ui/Card", () => Painter.Paint("Ui/Card", 200, 160, Card));
@@ -61,6 +63,7 @@ public static class ScreensArt
             var id = icon;
             c.Register("Ui/Icon/" + id, () => Painter.Paint("Ui/Icon/" + id, 128, 128, p => IconArt.Draw(p, id)));
         }
+        foreach (var (key, make) in ParticleTextures.All()) c.Register(key, make);
         c.Register("Sound/Ui/Click", () => UiSounds.Click());
         c.Register("Sound/Ui/Applause", () => UiSounds.Applause());
         return c;

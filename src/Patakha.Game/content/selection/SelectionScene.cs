@@ -1,0 +1,207 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Scene 1: the hub of four choices, the cracker grid with its two bars, the gun list, the lighter
+/// and theme panels, the loading panel, and the play-screen controls with their back button.
+/// </summary>
+public static class SelectionScene
+{
+    public const int Index = 1;
+
+    public static void Build(Scene scene)
+    {
+        scene.Add(UiKit.Camera(Color.FromHex(0x060A28)));
+        scene.Add(UiKit.Backdrop("SelectionBackground", ScreensArt.Sprite("Selection/Sky")));
+
+        var selectionObj = new SceneObject("Selection");
+        selectionObj.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
+        var sel = selectionObj.AddComponent<SelectionScript>();
+        scene.Add(selectionObj);
+
+        var controlsObj = UiKit.Canvas("Controls", 20);
+        controlsObj.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
+        var ui = controlsObj.AddComponent<UiManager>();
+        UiKit.Icon(controlsObj, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96);
+
+        scene.Add(Hub(sel));
+        sel.BombCanvas = scene.Add(Crackers(sel, ui));
+        sel.GunCanvas = scene.Add(Guns(sel, ui));
+        sel.LighterCanvas = scene.Add(Lighters(sel));
+        sel.ThemeCanvas = scene.Add(Themes(sel));
+        scene.Add(controlsObj);
+        sel.loadingCanvas = scene.Add(Loading(sel));
+    }
+
+    static SceneObject Hub(SelectionScript sel)
+    {
+        var root = UiKit.Canvas("SelectionCanvas", 0);
+        UiKit.Ribbon(root, "Let's Celebrate!", 0, -470, 560);
+        var tiles = new (string Name, string Title, Sprite Picture, Action Click)[]
+        {
+            ("OnBomb", "Crackers", Catalogue.Crackers[^3].Icon, sel.OnBomb),
+            ("OnGun", "Toy Guns", Catalogue.Guns[0].Icon, sel.OnGun),
+            ("OnLighter", "Lighter", Catalogue.Lighters[0].Icon, sel.OnLighter),
+            ("OnTheme", "Theme", Catalogue.Themes[0].Thumbnail, sel.OnTheme),
+        };
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var x = i % 2 == 0 ? -160 : 160;
+            var y = i < 2 ? -150 : 250;
+            var b = Ui.Button(root, tiles[i].Name, ScreensArt.Sprite("Ui/Tile"), tiles[i].Click);
+            b.GetComponent<UiImage>()!.Border = 40;
+            b.Rect.Centered(x, y, 290, 360);
+            var pic = Ui.Image(b.Object, "Picture", tiles[i].Picture);
+            pic.PreserveAspect = true;
+            pic.RaycastTarget = false;
+            pic.Rect.Stretch(28, 28, 28, 96);
+            var label = new SceneObject("Title", b.Object);
+            label.Rect().Place(UiAnchor.StretchBottom, 0, -48, -20, 70);
+            UiKit.Label(label, tiles[i].Title, 42, new Color(0.55f, 0.12f, 0.1f), name: "Label");
+        }
+        return root;
+    }
+
+    /// <summary>A list panel: dim veil, frame, ribbon and a close button named after its operation.</summary>
+    static (SceneObject Root, SceneObject Frame) ListPanel(string name, int sortOrder, string title, string closeName, Action close, float height)
+    {
+        var root = UiKit.Canvas(name, sortOrder);
+        UiKit.Dim(root);
+        var frame = UiKit.Frame(root, "Frame", 0, 30, 680, height).Object;
+        UiKit.Ribbon(frame, title, 0, -height / 2);
+        UiKit.Icon(frame, closeName, "Close", close, UiAnchor.TopRight, -14, 14, 84);
+        return (root, frame);
+    }
+
+    static SceneObject Crackers(SelectionScript sel, UiManager ui)
+    {
+        var (root, frame) = ListPanel("BombCanvas", 10, "Crackers", "backbombpopup", ui.backbombpopup, 1140);
+        const int columns = 3;
+        const float cellW = 196, cellH = 226;
+        var rows = (Catalogue.Crackers.Count + columns - 1) / columns;
+        var view = Ui.ScrollView(frame, "CrackerList", rows * cellH + 20);
+        view.Rect.Stretch(24, 70, 24, 190);
+        var content = view.Content!;
+        sel.functionalityValue = [Vector2.Zero, .. Catalogue.Crackers.Select(c => new Vector2(c.Speed, c.Distance))];
+        for (var i = 0; i < Catalogue.Crackers.Count; i++)
+        {
+            var c = Catalogue.Crackers[i];
+            var id = c.Id;
+            var b = Ui.Button(content, "Bomb" + id, ScreensArt.Sprite("Ui/Tile"), () => sel.OnBombSelection(id));
+            b.GetComponent<UiImage>()!.Border = 40;
+            b.OnHover.AddListener(() => sel.Functionality(id));
+            b.OnPress.AddListener(() => sel.Functionality(id));
+            b.Rect.Place(UiAnchor.Top, (i % columns - 1) * cellW, 10 + i / columns * cellH, cellW - 14, cellH - 14);
+            var icon = Ui.Image(b.Object, "Icon", c.Icon);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            icon.Rect.Stretch(18, 12, 18, 62);
+            var name = new SceneObject("Name", b.Object);
+            name.Rect().Place(UiAnchor.StretchBottom, 0, -32, -14, 52);
+            var t = Ui.Text(name, "Text", c.Name, 23, new Color(0.45f, 0.08f, 0.08f));
+            t.Bold = true;
+            t.Rect.Stretch();
+        }
+        // the two characteristic bars under the grid
+        var bars = new SceneObject("Bars", frame);
+        bars.Rect().Place(UiAnchor.StretchBottom, 0, -95, -60, 150);
+        sel.speedBar = Bar(bars, "SpeedBar", "Speed", 30, "Ui/BarFill");
+        sel.DistanceBar = Bar(bars, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
+        return root;
+    }
+
+    static UiScrollBar Bar(SceneObject parent, string name, string caption, float y, string fill)
+    {
+        var label = new SceneObject(name + "Label", parent);
+        label.Rect().Place(UiAnchor.TopLeft, 90, y, 180, 44);
+        UiKit.Label(label, caption, 30, align: TextAlign.Left);
+        var bar = Ui.ScrollBar(parent, name);
+        bar.Rect.Place(UiAnchor.TopLeft, 400, y, 380, 40);
+        bar.TrackSprite = ScreensArt.Sprite("Ui/BarTrack");
+        bar.TrackColor = Color.White;
+        bar.HandleSprite = ScreensArt.Sprite(fill);
+        bar.HandleColor = Color.White;
+        bar.Border = 18;
+        bar.HandleInset = 4;
+        bar.Size = 0;
+        bar.Value = 0;
+        // the bars only show values; they are not dragged
+        bar.RaycastTarget = false;
+        return bar;
+    }
+
+    static SceneObject Guns(SelectionScript sel, UiManager ui)
+    {
+        var (root, frame) = ListPanel("GunCanvas", 10, "Toy Guns", "backGunpopup", ui.backGunpopup, 820);
+        for (var i = 0; i < Catalogue.Guns.Count; i++)
+        {
+            var g = Catalogue.Guns[i];
+            var id = g.Id;
+            var b = Ui.Button(frame, "Gun" + id, ScreensArt.Sprite("Ui/Tile"), () => sel.OnGunSelection(id));
+            b.GetComponent<UiImage>()!.Border = 40;
+            b.Rect.Centered(i % 2 == 0 ? -150 : 150, i < 2 ? -150 : 180, 280, 300);
+            var icon = Ui.Image(b.Object, "Icon", g.Icon);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            icon.Rect.Stretch(20, 20, 20, 80);
+            var name = new SceneObject("Name", b.Object);
+            name.Rect().Place(UiAnchor.StretchBottom, 0, -42, -16, 60);
+            var t = Ui.Text(name, "Text", g.Name, 30, new Color(0.45f, 0.08f, 0.08f));
+            t.Bold = true;
+            t.Rect.Stretch();
+        }
+        return root;
+    }
+
+    static SceneObject Lighters(SelectionScript sel)
+    {
+        var root = UiKit.Canvas("LighterCanvas", 11);
+        UiKit.Dim(root);
+        var frame = UiKit.Frame(root, "Frame", 0, 30, 640, 760).Object;
+        UiKit.Ribbon(frame, "Lighters", 0, -380);
+        ChoiceGrid.Lighters(frame, sel.OnLighterSelection, top: 90, columns: 2, cell: new Vector2(290, 300));
+        root.SetActive(false);
+        return root;
+    }
+
+    static SceneObject Themes(SelectionScript sel)
+    {
+        var root = UiKit.Canvas("ThemeCanvas", 11);
+        UiKit.Dim(root);
+        var frame = UiKit.Frame(root, "Frame", 0, 30, 660, 1080).Object;
+        UiKit.Ribbon(frame, "Themes", 0, -540);
+        ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 90, columns: 2, cell: new Vector2(290, 182));
+        root.SetActive(false);
+        return root;
+    }
+
+    static SceneObject Loading(SelectionScript sel)
+    {
+        var root = UiKit.Canvas("LoadingCanvas", 50);
+        Ui.Image(root, "Backdrop", ScreensArt.Sprite("Menu/Sky"));
+        var title = Ui.Image(root, "Title", ScreensArt.Sprite("Menu/Title"));
+        title.PreserveAspect = true;
+        title.Rect.Centered(0, -260, 640, 245);
+        var caption = new SceneObject("Caption", root);
+        caption.Rect().Centered(0, 60, 600, 60);
+        UiKit.Label(caption, "Lighting the lamps...", 40);
+        var track = Ui.Image(root, "LoadingBar", ScreensArt.Sprite("Ui/BarTrack"));
+        track.Border = 18;
+        track.Rect.Centered(0, 150, 560, 56);
+        var fill = Ui.Image(track.Object, "Fill", ScreensArt.Sprite("Ui/BarFill"));
+        fill.Border = 18;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.Rect.Stretch(5, 5, 5, 5);
+        sel.loadingImg = fill;
+        var percent = new SceneObject("Percent", root);
+        percent.Rect().Centered(0, 230, 300, 60);
+        sel.loadingText = Ui.Text(percent, "Text", "0 %", 40, UiKit.Cream);
+        sel.loadingText.Bold = true;
+        sel.loadingText.Rect.Stretch();
+        root.SetActive(false);
+        return root;
+    }
+}

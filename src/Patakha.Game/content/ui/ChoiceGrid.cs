@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Grids of choice buttons. Lighter and theme buttons are named by their numbers, with the picture
+/// as child 0, the highlight mark as child 1 and the name as child 2.
+/// </summary>
+public static class ChoiceGrid
+{
+    public static void Themes(SceneObject parent, Action<int> choose, float top, int columns, Vector2 cell)
+    {
+        var entries = Catalogue.Themes.Select(t => (t.Id, t.Name, t.Thumbnail)).ToList();
+        Numbered<Selectthem>(parent, entries, choose, top, columns, cell);
+    }
+
+    public static void Lighters(SceneObject parent, Action<int> choose, float top, int columns, Vector2 cell)
+    {
+        var entries = Catalogue.Lighters.Select(l => (l.Id, l.Name, l.Icon)).ToList();
+        Numbered<lighterselect>(parent, entries, choose, top, columns, cell);
+    }
+
+    static void Numbered<TMark>(SceneObject parent, List<(int Id, string Name, Sprite Picture)> entries, Action<int> choose,
+        float top, int columns, Vector2 cell) where TMark : Behaviour, new()
+    {
+        var width = columns * cell.X;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (id, name, picture) = entries[i];
+            var x = -width / 2 + cell.X * (i % columns + 0.5f);
+            var y = top + cell.Y * (i / columns + 0.5f);
+            var button = Ui.Button(parent, id.ToString(CultureInfo.InvariantCulture), ScreensArt.Sprite("Ui/Card"), () => choose(id));
+            button.GetComponent<UiImage>()!.Border = 30;
+            button.Rect.Place(UiAnchor.Top, x, y - cell.Y / 2, cell.X - 20, cell.Y - 16);
+            var pic = Ui.Image(button.Object, "Picture", picture);
+            pic.PreserveAspect = true;
+            pic.RaycastTarget = false;
+            pic.Rect.Stretch(14, 12, 14, 44);
+            var mark = Ui.Image(button.Object, "Highlight");
+            mark.RaycastTarget = false;
+            mark.Rect.Stretch(-4, -4, -4, -4);
+            mark.Object.GetComponent<UiImage>()!.Border = 40;
+            var caption = new SceneObject("Name", button.Object);
+            caption.Rect().Place(UiAnchor.StretchBottom, 0, -22, -16, 40);
+            UiKit.Label(caption, name, 24);
+            button.Object.AddComponent<TMark>();
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The controls of a stage: the back button, the hint and the result popup with its applause.
+/// Stage builders call <see cref="AddTo"/>; adding twice keeps the first.
+/// </summary>
+public static class PlayScreenUi
+{
+    public const string CanvasName = "PlayScreenCanvas";
+
+    public static void AddTo(Scene scene)
+    {
+        if (scene.RootObjects.Any(o => !o.IsDestroyed && o.Name == CanvasName)) return;
+        scene.Add(Build(scene.BuildIndex));
+    }
+
+    static SceneObject Build(int sceneIndex)
+    {
+        var root = UiKit.Canvas(CanvasName, 30);
+        root.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
+        var ui = root.AddComponent<UiManager>();
+        UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96);
+        var hint = new SceneObject("Hint", root);
+        hint.Rect().Place(UiAnchor.Top, 40, 70, 520, 60);
+        UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 30, new Color(1f, 0.9f, 0.6f));
+        ui.resultpopup = Popup(root, ui, sceneIndex);
+        return root;
+    }
+
+    static SceneObject Popup(SceneObject root, UiManager ui, int sceneIndex)
+    {
+        var popup = Ui.Panel(root, "ResultPopup");
+        popup.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Applause"), PlayOnCreate = true });
+        UiKit.Dim(popup);
+        var card = Ui.Image(popup, "Card", ScreensArt.Sprite("Ui/Popup"));
+        card.Rect.Centered(0, -40, 600, 760);
+        var gun = sceneIndex == 3;
+        var buttons = new (string Name, string Icon, string Caption, Action Click)[]
+        {
+            ("OnHome", "Home", "Home", ui.OnHome),
+            ("OnRetry", "Retry", "Retry", ui.OnRetry),
+            (gun ? "BackGunScene" : "BackBombscene", "List", gun ? "Guns" : "Crackers", gun ? ui.BackGunScene : ui.BackBombscene),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = -170 + i * 170;
+            UiKit.Icon(card.Object, buttons[i].Name, buttons[i].Icon, buttons[i].Click, UiAnchor.Center, x, 150, 130);
+            UiKit.Caption(card.Object, buttons[i].Caption, UiAnchor.Center, x, 245, 170, 30);
+        }
+        // the applause plays each time the popup is shown, never at build
+        popup.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,42 @@
+using Patakha.Engine;
+using Patakha.Game.Content;
+
+namespace Patakha.Game;
+
+/// <summary>
+/// The menu, the selection scene and the stages' controls. Runs after the other modules so that
+/// it can give the stage scenes their loading preparation and their controls.
+/// </summary>
+public sealed class ScreensModule : IGameModule
+{
+    public int Order => 1000;
+
+    public void RegisterContent() => ScreensArt.Warm();
+
+    public void RegisterScenes(SceneSet scenes)
+    {
+        scenes.Register(new SceneBuilder(MenuScene.Index, "menu", MenuScene.Build));
+        scenes.Register(new SceneBuilder(SelectionScene.Index, "selection", SelectionScene.Build));
+        if (!scenes.Builders.ContainsKey(3)) scenes.Register(new SceneBuilder(3, "gun stage", GunStagePlaceholder.Build));
+        foreach (var index in new[] { 2, 3 })
+        {
+            if (!scenes.Builders.TryGetValue(index, out var stage)) continue;
+            var build = stage.Build;
+            scenes.Register(stage with
+            {
+                Build = scene =>
+                {
+                    build(scene);
+                    PlayScreenUi.AddTo(scene);
+                },
+                Prepare = stage.Prepare ?? (() => StageLoading.Prepare(index)),
+            });
+        }
+    }
+
+    public void OnBoot(int firstScene)
+    {
+        if (firstScene == MenuScene.Index) return;
+        foreach (var service in CrossSceneServices.Screens()) World.AddPersistent(service);
+    }
+}

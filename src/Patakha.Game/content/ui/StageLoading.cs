@@ -1,0 +1,50 @@
+using System.Globalization;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Makes a stage's content ready before the stage is shown, reporting progress 0..1: the chosen
+/// template and background on the main thread one per frame, the popup's art and sound in the
+/// background meanwhile.
+/// </summary>
+public static class StageLoading
+{
+    public static IEnumerable<float> Prepare(int sceneIndex)
+    {
+        var background = Task.Run(() =>
+        {
+            foreach (var key in new[] { "Ui/Popup", "Sound/Ui/Applause", "Ui/Icon/Home", "Ui/Icon/Retry", "Ui/Icon/List", "Ui/Icon/Back", "Ui/Dim" })
+                ScreensArt.Cache.TryGet<object>(key, out _);
+        });
+        var jobs = new List<Action>();
+        if (sceneIndex == 3)
+        {
+            jobs.Add(() => Resources.Load<Template>("Gun/G" + GlobalValue.SelGun)?.Build());
+        }
+        else
+        {
+            jobs.Add(() => Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build());
+            jobs.Add(() => Resources.Load<Sprite>("Bgsprite/" + GlobalValue.SelTheme));
+            jobs.Add(() => Resources.Load<Sprite>("Bgsprite/1"));
+        }
+        var total = jobs.Count + 1;
+        var done = 0;
+        foreach (var job in jobs)
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception ex)
+            {
+                // a broken piece shows up when the stage uses it; loading goes on
+                Log.Error($"stage {sceneIndex.ToString(CultureInfo.InvariantCulture)}: preparing content: {ex.GetType().Name}: {ex.Message}");
+            }
+            done++;
+            yield return done / (float)total;
+        }
+        while (!background.IsCompleted) yield return done / (float)total;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>Building blocks of our screens: framed panels, painted buttons with shadowed labels, tiles.</summary>
+public static class UiKit
+{
+    public static readonly Color Cream = new(1f, 0.95f, 0.82f);
+    public static readonly Color Shadow = new(0.1f, 0.02f, 0.05f, 0.85f);
+
+    public static SceneObject Camera(Color background)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().Background = background;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    /// <summary>A full-screen world picture behind everything.</summary>
+    public static SceneObject Backdrop(string name, Sprite sprite)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = 0 });
+        return o;
+    }
+
+    /// <summary>A root canvas object; panels that scripts find by name are such roots.</summary>
+    public static SceneObject Canvas(string name, int sortOrder) => Ui.Canvas(name, sortOrder).Object;
+
+    /// <summary>A dark veil over the whole screen that also catches stray presses.</summary>
+    public static UiImage Dim(SceneObject parent) => Ui.Image(parent, "Dim", ScreensArt.Sprite("Ui/Dim"));
+
+    /// <summary>The gold-framed panel, nine-sliced to any size.</summary>
+    public static UiImage Frame(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var img = Ui.Image(parent, name, ScreensArt.Sprite("Ui/Panel"));
+        img.Border = 70;
+        img.Rect.Centered(x, y, w, h);
+        return img;
+    }
+
+    /// <summary>A red ribbon with a title, centred at (x, y) from the parent's centre.</summary>
+    public static UiImage Ribbon(SceneObject parent, string title, float x, float y, float w = 520)
+    {
+        var img = Ui.Image(parent, "Ribbon", ScreensArt.Sprite("Ui/Ribbon"));
+        img.RaycastTarget = false;
+        img.Rect.Centered(x, y, w, w * 110f / 560f);
+        Label(img.Object, title, 46, Cream).Rect.Stretch(40, 0, 40, 8);
+        return img;
+    }
+
+    /// <summary>A shadowed text filling its parent (the shadow is its first child, so layout stays simple).</summary>
+    public static UiText Label(SceneObject parent, string text, float size, Color? color = null, TextAlign align = TextAlign.Center, string name = "Label")
+    {
+        var holder = new SceneObject(name, parent);
+        holder.Rect().Stretch();
+        var shadow = Ui.Text(holder, "Shadow", text, size, Shadow, align);
+        shadow.Bold = true;
+        shadow.Rect.Stretch(0, 3, -3, 0);
+        var t = Ui.Text(holder, "Text", text, size, color ?? Cream, align);
+        t.Bold = true;
+        t.Rect.Stretch();
+        return t;
+    }
+
+    /// <summary>A wide glossy button named after the operation it calls.</summary>
+    public static UiButton Pill(SceneObject parent, string name, string colour, string label, Action onClick, float x, float y, float w, float h, float fontSize = 44)
+    {
+        var b = Ui.Button(parent, name, ScreensArt.Sprite("Ui/Button/" + colour), onClick);
+        b.GetComponent<UiImage>()!.Border = 44;
+        b.Rect.Centered(x, y, w, h);
+        Label(b.Object, label, fontSize).Rect.Stretch(0, 0, 0, 8);
+        return b;
+    }
+
+    /// <summary>A round icon button named after the operation it calls.</summary>
+    public static UiButton Icon(SceneObject parent, string name, string icon, Action onClick, UiAnchor anchor, float x, float y, float size = 110)
+    {
+        var b = Ui.Button(parent, name, ScreensArt.Sprite("Ui/Icon/" + icon), onClick);
+        b.Rect.Place(anchor, x, y, size, size);
+        return b;
+    }
+
+    /// <summary>A caption under an icon button.</summary>
+    public static UiText Caption(SceneObject parent, string text, UiAnchor anchor, float x, float y, float w = 160, float size = 26)
+    {
+        var holder = new SceneObject("Caption", parent);
+        holder.Rect().Place(anchor, x, y, w, 40);
+        return Label(holder, text, size);
+    }
+}

@@ -68,6 +68,7 @@ public sealed class UiManagerTests
     }
 
     [Theory]
+    [InlineData(2, true, false)]
     [InlineData(3, false, true)]
     public void Back_from_a_stage_opens_the_selection_with_that_stages_list(int stage, bool bombOpen, bool gunOpen)
     {
@@ -146,6 +147,7 @@ public sealed class UiManagerTests
     }
 
     [Theory]
+    [InlineData(2, "BackBombscene", true, false)]
     [InlineData(3, "BackGunScene", false, true)]
     public void The_popups_list_button_goes_straight_to_the_list(int stage, string button, bool bombOpen, bool gunOpen)
     {

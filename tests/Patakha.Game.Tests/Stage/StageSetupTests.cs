@@ -31,6 +31,7 @@ public sealed class StageSetupTests
     {
         var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
         Trace.ToMemory();
+        World.Destroy(World.Find("PlayScreenCanvas")); // the stage's controls would consume the flag within the frame
         rt.Frame(StageHarness.Dt);
         UiManager.isResult = true;
         rt.Frame(StageHarness.Dt);

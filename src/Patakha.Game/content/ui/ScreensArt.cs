@@ -50,8 +50,6 @@ public static class ScreensArt
         c.Register("Ui/BarFillBlue", () => Painter.Paint("Ui/BarFillBlue", 120, 40, p => Bar(p, new SKColor(30, 120, 220), new SKColor(120, 220, 255))));
         c.Register("Ui/Tile", () => Painter.Paint("Ui/Tile", 200, 240, Tile));
         c.Register("Ui/Ribbon", () => Painter.Paint("Ui/Ribbon", 560, 110, Ribbon));
-        c.Register("Ui/Select", () => Painter.Paint("Ui/Select", 160, 160, p => Ring(p, new SKColor(255, 255, 255, 70), false)));
-        c.Register("Ui/Selected", () => Painter.Paint("Ui/Selected", 160, 160, p => Ring(p, Gold, true)));
         c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 760, PopupArt.Card));
         foreach (var (name, color) in ButtonColors)
         {
@@ -201,26 +199,6 @@ public static class ScreensArt
         var r = new SKRect(2, 2, 118, 38);
         p.FillRoundRect(r, 18, Painter.VerticalGradient(r, [b, a, SkiaColors.Lerp(a, SKColors.Black, 0.3f)]));
         p.FillRoundRect(new SKRect(10, 6, 110, 16), 6, SKColors.White.WithAlpha(0.35f));
-    }
-
-    static void Ring(Painter p, SKColor color, bool chosen)
-    {
-        var r = new SKRect(6, 6, 154, 154);
-        if (chosen)
-        {
-            p.Halo(80, 80, 80, Gold.WithAlpha(0.55f), 1.5f, SKBlendMode.Screen);
-            p.StrokeRoundRect(r, 22, color, 8f);
-            // a tick badge in the corner
-            p.FillCircle(132, 28, 20, new SKColor(40, 170, 70));
-            p.StrokeCircle(132, 28, 20, SKColors.White, 3f);
-            using var tick = new SKPath();
-            tick.MoveTo(122, 28); tick.LineTo(130, 37); tick.LineTo(143, 20);
-            p.StrokePath(tick, SKColors.White, 5f);
-        }
-        else
-        {
-            p.StrokeRoundRect(r, 22, color, 4f);
-        }
     }
 
     /// <summary>A glossy pill for wide label buttons; the label is a text child.</summary>

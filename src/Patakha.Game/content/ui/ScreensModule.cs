@@ -5,7 +5,8 @@ namespace Patakha.Game;
 
 /// <summary>
 /// The menu, the selection scene and the stages' controls. Runs after the other modules so that
-/// it can give the stage scenes their loading preparation and their controls.
+/// it can give the stage scenes their loading preparation and their controls. A run that starts
+/// past the menu gets the cross-scene services from the stage and services modules.
 /// </summary>
 public sealed class ScreensModule : IGameModule
 {
@@ -32,11 +33,5 @@ public sealed class ScreensModule : IGameModule
                 Prepare = stage.Prepare ?? (() => StageLoading.Prepare(index)),
             });
         }
-    }
-
-    public void OnBoot(int firstScene)
-    {
-        if (firstScene == MenuScene.Index) return;
-        foreach (var service in CrossSceneServices.Screens()) World.AddPersistent(service);
     }
 }

@@ -131,4 +131,33 @@ public sealed class CoreTests
         Assert.Contains(errors, e => e.Contains("Root/Kid") && e.Contains("boom"));
         Log.ClearSinks();
     }
+
+    sealed class Single : Behaviour
+    {
+        public static Single? Instance;
+        public static int Starts;
+        protected internal override void OnCreate()
+        {
+            if (Instance is not null) { World.Destroy(Object); return; }
+            Instance = this;
+            World.DontDestroyOnLoad(Object);
+        }
+        protected internal override void OnStart() => Starts++;
+    }
+
+    [Fact]
+    public void A_copy_destroyed_in_its_creating_moment_never_starts_even_when_made_by_a_scene_load()
+    {
+        Single.Instance = null;
+        Single.Starts = 0;
+        var rt = TestGame.Boot(s => s.Add(new SceneObject("Svc")).AddComponent<Single>());
+        rt.Frame(0.016f);
+        SceneManager.LoadScene(0);
+        rt.Frame(0.016f);
+        rt.Frame(0.016f);
+        Assert.Equal(1, Single.Starts);
+        var count = 0;
+        World.ForEachActive(o => { if (o.Name == "Svc") count++; return false; });
+        Assert.Equal(1, count);
+    }
 }

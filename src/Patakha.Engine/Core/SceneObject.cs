@@ -39,6 +39,19 @@ public sealed class SceneObject
     /// <summary>True once destroyed: such an object reads as gone everywhere.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Asked to go at the end of this frame: such an object no longer starts.</summary>
+    internal bool DestroyPending { get; set; }
+
+    internal bool GoingAway
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.parent)
+                if (o.DestroyPending || o.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     /// <summary>The scene holding this object, while it is in one.</summary>
     internal Scene? Scene { get; set; }
 

@@ -36,6 +36,20 @@ public static class World
         return found;
     }
 
+    /// <summary>The first object with this name, active or not (for switching hidden objects back on).</summary>
+    public static SceneObject? FindIncludingInactive(string name)
+    {
+        var rt = Runtime.Current;
+        foreach (var scene in new[] { rt.Scenes.Active, rt.Scenes.Persistent })
+            foreach (var r in scene.Roots)
+            {
+                SceneObject? found = null;
+                r.Walk(o => { if (found is null && o.Name == name) found = o; });
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
     /// <summary>An object by slash path of names from a root ("Canvas/Panel/Button"), active or not.</summary>
     public static SceneObject? FindPath(string path)
     {

@@ -116,7 +116,7 @@ public sealed class Runtime
         contacts.Step(Colliders);
         // 10. timed and end-of-frame destroys, then an immediate scene load
         RunDestroys();
-        Scenes.ApplyPendingLoad();
+        if (Scenes.ApplyPendingLoad()) RunDestroys();
         // 11. the frame's sound
         MixAudio();
         // 12. draw list
@@ -140,7 +140,8 @@ public sealed class Runtime
             PendingStarts.Clear();
             foreach (var b in batch)
             {
-                if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+                // An object destroyed in its creating moment (a singleton's later copy) never starts.
+                if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled || b.Object.GoingAway) continue;
                 b.started = true;
                 Guard.Run(b, "start", b.OnStart);
             }
@@ -224,7 +225,11 @@ public sealed class Runtime
         }
     }
 
-    internal void ScheduleDestroy(SceneObject o, float delay) => destroys.Add((Clock.Time + Math.Max(0, delay), o, null));
+    internal void ScheduleDestroy(SceneObject o, float delay)
+    {
+        if (delay <= 0) o.DestroyPending = true;
+        destroys.Add((Clock.Time + Math.Max(0, delay), o, null));
+    }
 
     internal void ScheduleDestroy(Component c, float delay) => destroys.Add((Clock.Time + Math.Max(0, delay), null, c));
 

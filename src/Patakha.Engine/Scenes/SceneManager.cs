@@ -79,11 +79,12 @@ public sealed class SceneSet
     }
 
     /// <summary>End of frame: an immediate load replaces the scene now.</summary>
-    internal void ApplyPendingLoad()
+    internal bool ApplyPendingLoad()
     {
-        if (pendingLoad is not { } index) return;
+        if (pendingLoad is not { } index) return false;
         pendingLoad = null;
         Switch(Find(index));
+        return true;
     }
 
     internal void Load(int index) => Switch(Find(index));

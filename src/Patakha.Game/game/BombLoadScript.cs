@@ -36,5 +36,5 @@ public sealed class BombLoadScript : Behaviour
     }
 
     // Activating needs the object even when it is hidden; find-by-name sees active objects only.
-    static SceneObject? FindAny(string name) => World.Find(name) ?? World.FindPath(name);
+    static SceneObject? FindAny(string name) => World.Find(name) ?? World.FindIncludingInactive(name);
 }

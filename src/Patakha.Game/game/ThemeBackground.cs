@@ -36,7 +36,7 @@ public static class ThemeBackground
     /// <summary>Sets the picture an object shows.</summary>
     public static void SetImage(SceneObject o, Sprite sprite) => ImageOf(o).Sprite = sprite;
 
-    // The stage's backgrounds are world sprites on the lowest layers, so they draw behind the crackers.
-    static SpriteRenderer ImageOf(SceneObject o) =>
-        o.GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"'{o.Name}' has no image");
+    // The stage's backgrounds are UI images on a canvas drawn behind the world.
+    static UiImage ImageOf(SceneObject o) =>
+        o.GetComponent<UiImage>() ?? throw new InvalidOperationException($"'{o.Name}' has no UI image");
 }

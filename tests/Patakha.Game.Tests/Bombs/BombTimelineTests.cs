@@ -195,7 +195,7 @@ public sealed class BombTimelineTests
     public void Launched_and_fog_bombs_change_the_background_to_the_theme_at_T_plus_two_and_a_half(string id)
     {
         using var run = new BombRun(id, content: () => GlobalValue.SelTheme = "7");
-        var bg = World.Find("BG")!.GetComponent<SpriteRenderer>()!;
+        var bg = World.Find("BG")!.GetComponent<UiImage>()!;
         var before = bg.Sprite;
         var target = World.Find("Rocketbomb") ?? World.Find("patibomb") ?? World.Find("fog")!;
         run.Light(target);

@@ -8,7 +8,7 @@ public sealed class StageSetupTests
 {
     static readonly Vector3 Ground = new(0, -3.7f, 0);
 
-    static bool Active(string name) => World.FindPath(name)!.ActiveSelf;
+    static bool Active(string name) => World.FindIncludingInactive(name)!.ActiveSelf;
 
     static string[] ActiveLighters() => [.. World.FindAllWithTag("lighter").Select(o => o.Name)];
 

@@ -59,23 +59,21 @@ public static class StageScene
         cam.AddComponent(new Camera { OrthographicSize = 5f, Background = Color.FromHex(0x05060F) });
         scene.Add(cam);
 
+        // The backdrop is UI drawn behind the world: the sky "BG", the theme's ground and skyline, and
+        // the courtyard floor "BG1" over both when a ground novelty needs it.
+        var backdrop = Ui.Canvas("Backdrop", sortOrder: -100);
+        backdrop.BehindWorld = true;
+
         // The sky: the calm night of the chosen theme until a burst lights it up.
-        var bg = new SceneObject("BG");
-        bg.Transform.LocalPosition = new Vector3(0, 0, 5);
-        bg.AddComponent(new SpriteRenderer { Sprite = art.Get<Sprite>("Theme/Sky/" + ThemeIndex()), SortingLayer = 0 });
-        scene.Add(bg);
+        Ui.Image(backdrop.Object, "BG", art.Get<Sprite>("Theme/Sky/" + ThemeIndex())).Rect.Stretch();
 
-        var ground = new SceneObject("Background");
-        ground.Transform.LocalPosition = new Vector3(0, 0, 4);
-        ground.AddComponent(new SpriteRenderer { SortingLayer = 1 });
-        var chooser = ground.AddComponent<backgroundselection>();
+        var ground = Ui.Image(backdrop.Object, "Background");
+        ground.Rect.Stretch();
+        var chooser = ground.Object.AddComponent<backgroundselection>();
         chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
-        scene.Add(ground);
 
-        var floor = new SceneObject("BG1");
-        floor.Transform.LocalPosition = new Vector3(0, 0, 3);
-        floor.AddComponent(new SpriteRenderer { Sprite = art.Get<Sprite>("Stage/CourtyardFloor"), SortingLayer = 1, SortingOrder = 10 });
-        scene.Add(floor);
+        Ui.Image(backdrop.Object, "BG1", art.Get<Sprite>("Stage/CourtyardFloor")).Rect.Stretch();
+        scene.Add(backdrop.Object);
 
         var lighters = new SceneObject[Catalogue.Lighters.Count];
         for (int k = 1; k <= lighters.Length; k++)

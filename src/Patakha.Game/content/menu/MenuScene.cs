@@ -47,7 +47,7 @@ public static class MenuScene
             ("Music", "MusicOn", "Sound", menu.Music),
             ("OnShare", "Share", "Share", menu.OnShare),
             ("OnRate", "Rate", "Rate us", menu.OnRate),
-            ("OnMoreGame", "More", "More games", menu.OnMoreGame),
+            ("OnMoreGame", "More", "More", menu.OnMoreGame),
         };
         for (var i = 0; i < row.Length; i++)
         {
@@ -60,7 +60,7 @@ public static class MenuScene
 
         var tag = new SceneObject("Tagline", root);
         tag.Rect().Place(UiAnchor.Bottom, 0, -170, 640, 50);
-        UiKit.Label(tag, "No smoke, no noise outside: all sparkle inside!", 28, new Color(1f, 0.85f, 0.55f));
+        UiKit.Label(tag, "No smoke, no pollution: all sparkle!", 28, new Color(1f, 0.85f, 0.55f));
 
         menu.OptionCanvas = Options(root, menu);
         menu.Themeselect = Themes(root, menu);
@@ -92,7 +92,7 @@ public static class MenuScene
         chooserObj.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
         var chooser = chooserObj.AddComponent<Selectiontheme>();
         chooser.ThemeCanvas = panel;
-        ChoiceGrid.Themes(frame, chooser.OnThemeSelection, top: 90, columns: 2, cell: new Vector2(290, 176));
+        ChoiceGrid.Themes(frame, chooser.OnThemeSelection, top: 90, columns: 4, cell: new Vector2(152, 310));
         UiKit.Icon(frame, "OnClosetheme", "Close", menu.OnClosetheme, UiAnchor.TopRight, -20, 20, 84);
         return panel;
     }

@@ -69,7 +69,7 @@ public static class SelectionScene
     {
         var root = UiKit.Canvas(name, sortOrder);
         UiKit.Dim(root);
-        var frame = UiKit.Frame(root, "Frame", 0, 30, 680, height).Object;
+        var frame = UiKit.Frame(root, "Frame", 0, 60, 680, height).Object;
         UiKit.Ribbon(frame, title, 0, -height / 2);
         UiKit.Icon(frame, closeName, "Close", close, UiAnchor.TopRight, -14, 14, 84);
         return (root, frame);
@@ -77,12 +77,12 @@ public static class SelectionScene
 
     static SceneObject Crackers(SelectionScript sel, UiManager ui)
     {
-        var (root, frame) = ListPanel("BombCanvas", 10, "Crackers", "backbombpopup", ui.backbombpopup, 1140);
+        var (root, frame) = ListPanel("BombCanvas", 10, "Crackers", "backbombpopup", ui.backbombpopup, 1060);
         const int columns = 3;
         const float cellW = 196, cellH = 226;
         var rows = (Catalogue.Crackers.Count + columns - 1) / columns;
         var view = Ui.ScrollView(frame, "CrackerList", rows * cellH + 20);
-        view.Rect.Stretch(24, 70, 24, 190);
+        view.Rect.Stretch(24, 70, 24, 170);
         var content = view.Content!;
         sel.functionalityValue = [Vector2.Zero, .. Catalogue.Crackers.Select(c => new Vector2(c.Speed, c.Distance))];
         for (var i = 0; i < Catalogue.Crackers.Count; i++)
@@ -100,13 +100,13 @@ public static class SelectionScene
             icon.Rect.Stretch(18, 12, 18, 62);
             var name = new SceneObject("Name", b.Object);
             name.Rect().Place(UiAnchor.StretchBottom, 0, -32, -14, 52);
-            var t = Ui.Text(name, "Text", c.Name, 23, new Color(0.45f, 0.08f, 0.08f));
+            var t = Ui.Text(name, "Text", c.Name, 19, new Color(0.45f, 0.08f, 0.08f));
             t.Bold = true;
             t.Rect.Stretch();
         }
         // the two characteristic bars under the grid
         var bars = new SceneObject("Bars", frame);
-        bars.Rect().Place(UiAnchor.StretchBottom, 0, -95, -60, 150);
+        bars.Rect().Place(UiAnchor.StretchBottom, 0, -15, -60, 150);
         sel.speedBar = Bar(bars, "SpeedBar", "Speed", 30, "Ui/BarFill");
         sel.DistanceBar = Bar(bars, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
         return root;
@@ -115,10 +115,10 @@ public static class SelectionScene
     static UiScrollBar Bar(SceneObject parent, string name, string caption, float y, string fill)
     {
         var label = new SceneObject(name + "Label", parent);
-        label.Rect().Place(UiAnchor.TopLeft, 90, y, 180, 44);
+        label.Rect().Place(UiAnchor.TopLeft, 30, y - 22, 180, 44);
         UiKit.Label(label, caption, 30, align: TextAlign.Left);
         var bar = Ui.ScrollBar(parent, name);
-        bar.Rect.Place(UiAnchor.TopLeft, 400, y, 380, 40);
+        bar.Rect.Place(UiAnchor.TopLeft, 220, y - 20, 360, 40);
         bar.TrackSprite = ScreensArt.Sprite("Ui/BarTrack");
         bar.TrackColor = Color.White;
         bar.HandleSprite = ScreensArt.Sprite(fill);
@@ -172,7 +172,7 @@ public static class SelectionScene
         UiKit.Dim(root);
         var frame = UiKit.Frame(root, "Frame", 0, 30, 660, 1080).Object;
         UiKit.Ribbon(frame, "Themes", 0, -540);
-        ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 90, columns: 2, cell: new Vector2(290, 182));
+        ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 90, columns: 4, cell: new Vector2(152, 310));
         root.SetActive(false);
         return root;
     }

@@ -41,10 +41,9 @@ public static class ChoiceGrid
             var mark = Ui.Image(button.Object, "Highlight");
             mark.RaycastTarget = false;
             mark.Rect.Stretch(-4, -4, -4, -4);
-            mark.Object.GetComponent<UiImage>()!.Border = 40;
             var caption = new SceneObject("Name", button.Object);
             caption.Rect().Place(UiAnchor.StretchBottom, 0, -22, -16, 40);
-            UiKit.Label(caption, name, 24);
+            UiKit.Label(caption, name, cell.X < 200 ? 17 : 24);
             button.Object.AddComponent<TMark>();
         }
     }

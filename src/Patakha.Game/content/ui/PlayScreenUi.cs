@@ -23,8 +23,8 @@ public static class PlayScreenUi
         var ui = root.AddComponent<UiManager>();
         UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96);
         var hint = new SceneObject("Hint", root);
-        hint.Rect().Place(UiAnchor.Top, 40, 70, 520, 60);
-        UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 30, new Color(1f, 0.9f, 0.6f));
+        hint.Rect().Place(UiAnchor.Top, 50, 70, 500, 60);
+        UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 26, new Color(1f, 0.9f, 0.6f));
         ui.resultpopup = Popup(root, ui, sceneIndex);
         return root;
     }
@@ -35,7 +35,7 @@ public static class PlayScreenUi
         popup.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Applause"), PlayOnCreate = true });
         UiKit.Dim(popup);
         var card = Ui.Image(popup, "Card", ScreensArt.Sprite("Ui/Popup"));
-        card.Rect.Centered(0, -40, 600, 760);
+        card.Rect.Centered(0, -40, 600, 860);
         var gun = sceneIndex == 3;
         var buttons = new (string Name, string Icon, string Caption, Action Click)[]
         {
@@ -46,8 +46,8 @@ public static class PlayScreenUi
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -170 + i * 170;
-            UiKit.Icon(card.Object, buttons[i].Name, buttons[i].Icon, buttons[i].Click, UiAnchor.Center, x, 150, 130);
-            UiKit.Caption(card.Object, buttons[i].Caption, UiAnchor.Center, x, 245, 170, 30);
+            UiKit.Icon(card.Object, buttons[i].Name, buttons[i].Icon, buttons[i].Click, UiAnchor.Center, x, 190, 130);
+            UiKit.Caption(card.Object, buttons[i].Caption, UiAnchor.Center, x, 285, 170, 30);
         }
         // the applause plays each time the popup is shown, never at build
         popup.SetActive(false);

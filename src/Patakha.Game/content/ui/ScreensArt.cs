@@ -50,7 +50,7 @@ public static class ScreensArt
         c.Register("Ui/BarFillBlue", () => Painter.Paint("Ui/BarFillBlue", 120, 40, p => Bar(p, new SKColor(30, 120, 220), new SKColor(120, 220, 255))));
         c.Register("Ui/Tile", () => Painter.Paint("Ui/Tile", 200, 240, Tile));
         c.Register("Ui/Ribbon", () => Painter.Paint("Ui/Ribbon", 560, 110, Ribbon));
-        c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 760, PopupArt.Card));
+        c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 860, PopupArt.Card));
         foreach (var (name, color) in ButtonColors)
         {
             var col = color;
@@ -81,7 +81,7 @@ public static class ScreensArt
     static void MenuSky(Painter p)
     {
         p.NightSky(new SKColor(10, 4, 36), new SKColor(120, 36, 90), 220, seed: 21);
-        p.Moon(590, 170, 46, seed: 4);
+        p.Moon(110, 110, 40, seed: 4);
         // far hills and a town with lit windows
         p.Hills(1010, 50, new SKColor(38, 14, 60), seed: 7, roughness: 0.6f);
         Town(p, 1080, new SKColor(22, 8, 36), 31);
@@ -89,7 +89,7 @@ public static class ScreensArt
         p.Halo(360, 1180, 520, new SKColor(255, 120, 40, 90), 1.8f, SKBlendMode.Screen);
         p.FillRect(new SKRect(0, 1150, 720, 1280), Painter.VerticalGradient(new SKRect(0, 1150, 720, 1280), [new SKColor(40, 12, 30), new SKColor(16, 4, 14)]));
         // a string of small lamps across the sky (toran)
-        LampString(p, 0, 330, 720, 300, 120, 18, 5);
+        LampString(p, 0, 470, 720, 450, 60, 18, 5);
         p.Vignette(0.45f);
     }
 

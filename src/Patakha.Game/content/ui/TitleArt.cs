@@ -8,12 +8,12 @@ static class TitleArt
     internal static void Title(Painter p)
     {
         const string name = "Patakha";
-        using var font = Painter.Font(150, bold: true);
+        using var font = Painter.Font(136, bold: true);
         float width = font.MeasureText(name);
         float x = (p.Width - width) / 2f, baseline = 168;
         using var path = font.GetTextPath(name, new SKPoint(x, baseline));
         // warm light behind the name
-        p.Halo(p.Width / 2f, 110, 330, new SKColor(255, 120, 30, 120), 1.6f, SKBlendMode.Screen);
+        p.Halo(p.Width / 2f, 120, 125, new SKColor(255, 120, 30, 90), 1.6f, SKBlendMode.Screen);
         p.Glow(path, new SKColor(255, 90, 20, 200), 16f);
         var bounds = path.Bounds;
         p.FillPath(path, Painter.VerticalGradient(bounds, [new SKColor(255, 244, 190), ScreensArt.Gold, ScreensArt.DeepGold], [0f, 0.45f, 1f]));

@@ -29,7 +29,12 @@ public static class UiKit
     public static SceneObject Canvas(string name, int sortOrder) => Ui.Canvas(name, sortOrder).Object;
 
     /// <summary>A dark veil over the whole screen that also catches stray presses.</summary>
-    public static UiImage Dim(SceneObject parent) => Ui.Image(parent, "Dim", ScreensArt.Sprite("Ui/Dim"));
+    public static UiImage Dim(SceneObject parent)
+    {
+        var dim = Ui.Image(parent, "Dim", ScreensArt.Sprite("Ui/Dim"));
+        dim.Rect.Stretch();
+        return dim;
+    }
 
     /// <summary>The gold-framed panel, nine-sliced to any size.</summary>
     public static UiImage Frame(SceneObject parent, string name, float x, float y, float w, float h)

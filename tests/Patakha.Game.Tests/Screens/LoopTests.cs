@@ -1,0 +1,95 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Tests.Screens;
+
+public sealed class LoopTests
+{
+    /// <summary>Drags the stage's lighter so that its trigger tip lands on the cracker, as a mouse would.</summary>
+    internal static void LightTheCracker(ScreensRun run, string cracker)
+    {
+        var lighter = World.FindWithTag("lighter")!;
+        var tip = lighter.FindChild("Lighter") ?? lighter;
+        var target = ScreensRun.Get(cracker).Position;
+        var cam = Camera.Main;
+        var from = cam.WorldToScreenPoint(lighter.Position);
+        var shift = cam.WorldToScreenPoint(target) - cam.WorldToScreenPoint(tip.Position);
+        run.Rt.Input.PointerDown(from.X, from.Y);
+        run.Frames(1);
+        for (var i = 1; i <= 30; i++)
+        {
+            var p = new Vector2(from.X, from.Y) + new Vector2(shift.X, shift.Y) * (i / 30f);
+            run.Rt.Input.PointerMove(p.X, p.Y);
+            run.Frames(1);
+        }
+        run.Frames(10);
+        var end = new Vector2(from.X + shift.X, from.Y + shift.Y);
+        run.Rt.Input.PointerUp(end.X, end.Y);
+        run.Frames(1);
+    }
+
+    static void Until(ScreensRun run, Func<bool> done, float seconds, string what)
+    {
+        for (var t = 0f; t < seconds && !done(); t += ScreensRun.Dt) run.Frames(1);
+        Assert.True(done(), what);
+    }
+
+    [Fact]
+    public void Boot_to_menu_play_a_cracker_see_the_popup_retry_go_back_and_home_again_by_mouse()
+    {
+        using var run = new ScreensRun(0);
+        Assert.Equal(0, run.Scene);
+
+        run.Tap("OnPlay");
+        Until(run, () => run.Scene == 1, 2, "play opens the selection");
+        run.Frames(1);
+        Assert.False(ScreensRun.Active("BombCanvas"));
+
+        run.Tap("OnTheme");
+        run.Tap("2");
+        run.Tap("OnBomb");
+        run.Tap("Bomb1");
+        Until(run, () => run.Scene == 2, 5, "the cracker stage loads");
+        run.Frames(2);
+        Assert.NotNull(World.Find("B1(Clone)"));
+        Assert.False(ScreensRun.Active("ResultPopup"));
+
+        LightTheCracker(run, "B1(Clone)");
+        Until(run, () => ScreensRun.Active("ResultPopup"), 30, "the show ends in the result popup");
+        Assert.True(ScreensRun.Sounds("Applause") >= 1);
+
+        run.Tap("OnRetry");
+        Until(run, () => ScreensRun.ScenesLoaded().Count(i => i == 2) == 2, 2, "retry reloads the stage");
+        run.Frames(2);
+        Assert.Equal(("1", "2"), (GlobalValue.SelBomb, GlobalValue.SelTheme));
+        Assert.NotNull(World.Find("B1(Clone)"));
+
+        run.Tap("OnBack");
+        Until(run, () => run.Scene == 1, 2, "back opens the selection");
+        run.Frames(1);
+        Assert.True(ScreensRun.Active("BombCanvas"));
+
+        run.Tap("backbombpopup");
+        run.Tap("OnBack");
+        Until(run, () => run.Scene == 0, 2, "back from the selection goes home");
+        Assert.Equal([0, 1, 2, 2, 1, 0], ScreensRun.ScenesLoaded());
+        Assert.Contains(("Bomb", 1f), ((RecordingAnalytics)Platform.Analytics).Events);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void The_gun_list_leads_to_the_gun_stage_and_its_back_button_to_the_gun_list()
+    {
+        using var run = new ScreensRun(1, SelectionTests.FromMenu);
+        run.Tap("OnGun");
+        run.Tap("Gun3");
+        Assert.Equal("3", GlobalValue.SelGun);
+        Until(run, () => run.Scene == 3, 5, "the gun stage loads");
+        run.Frames(1);
+        run.Tap("OnBack");
+        Until(run, () => run.Scene == 1, 2, "back opens the selection");
+        run.Frames(1);
+        Assert.True(ScreensRun.Active("GunCanvas"));
+        Assert.False(ScreensRun.Active("BombCanvas"));
+    }
+}

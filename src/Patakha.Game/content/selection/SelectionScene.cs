@@ -180,7 +180,7 @@ public static class SelectionScene
     static SceneObject Loading(SelectionScript sel)
     {
         var root = UiKit.Canvas("LoadingCanvas", 50);
-        Ui.Image(root, "Backdrop", ScreensArt.Sprite("Menu/Sky"));
+        Ui.Image(root, "Backdrop", ScreensArt.Sprite("Menu/Sky")).Rect.Stretch();
         var title = Ui.Image(root, "Title", ScreensArt.Sprite("Menu/Title"));
         title.PreserveAspect = true;
         title.Rect.Centered(0, -260, 640, 245);

@@ -30,7 +30,7 @@ public sealed class ScreensModule : IGameModule
                     build(scene);
                     PlayScreenUi.AddTo(scene);
                 },
-                Prepare = stage.Prepare ?? (() => StageLoading.Prepare(index)),
+                Prepare = () => StageLoading.After(stage.Prepare, index),
             });
         }
     }

@@ -10,6 +10,15 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class StageLoading
 {
+    /// <summary>The stage's own preparation (when it has one) as the first half, ours as the second.</summary>
+    public static IEnumerable<float> After(Func<IEnumerable<float>>? stagePrepare, int sceneIndex)
+    {
+        var share = stagePrepare is null ? 0f : 0.5f;
+        if (stagePrepare is not null)
+            foreach (var p in stagePrepare()) yield return Math.Clamp(p, 0f, 1f) * share;
+        foreach (var p in Prepare(sceneIndex)) yield return share + p * (1f - share);
+    }
+
     public static IEnumerable<float> Prepare(int sceneIndex)
     {
         var background = Task.Run(() =>

@@ -62,6 +62,7 @@ internal sealed class ContactTracker
 
     (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[64];
     int[] byX = new int[64];
+    float[] minX = new float[64];
     readonly List<(Collider2D, Collider2D)> begun = [];
 
     internal void Step(Registry<Collider2D> colliders)
@@ -73,6 +74,7 @@ internal sealed class ContactTracker
         {
             bounds = new (Vector2, Vector2)[buffer.Length];
             byX = new int[buffer.Length];
+            minX = new float[buffer.Length];
         }
         var live = 0;
         var triggers = 0;
@@ -81,13 +83,14 @@ internal sealed class ContactTracker
             var c = buffer[i];
             if (!c.IsActiveAndEnabled) continue;
             bounds[i] = c.Bounds;
+            minX[live] = bounds[i].Min.X;
             byX[live++] = i;
             if (c.IsTrigger) triggers++;
         }
         if (triggers > 0)
         {
             // Sweep along x: only boxes whose x spans meet are tested further.
-            Array.Sort(byX, 0, live, Comparer<int>.Create((p, q) => bounds[p].Min.X.CompareTo(bounds[q].Min.X)));
+            Array.Sort(minX, byX, 0, live);
             for (var s = 0; s < live; s++)
             {
                 var i = byX[s];

@@ -305,7 +305,7 @@ public sealed class Runtime
 
     readonly List<(int Layer, int Order, WorldDraw Draw)> worldItems = [];
     SpriteRenderer[] rendererBuffer = new SpriteRenderer[256];
-    (int Layer, int Order, int Index)[] sortKeys = new (int, int, int)[256];
+    long[] sortKeys = new long[256];
 
     void BuildDrawList()
     {
@@ -346,10 +346,17 @@ public sealed class Runtime
         ParticleWorld.AppendDraws(this, worldItems);
         // Stable sort: same layer and order keep the order they were added in.
         var count = worldItems.Count;
-        if (sortKeys.Length < count) sortKeys = new (int, int, int)[Math.Max(count, sortKeys.Length * 2)];
-        for (var i = 0; i < count; i++) sortKeys[i] = (worldItems[i].Layer, worldItems[i].Order, i);
+        if (sortKeys.Length < count) sortKeys = new long[Math.Max(count, sortKeys.Length * 2)];
+        // One packed key per item (layer, order, then arrival) sorts far faster than tuples.
+        for (var i = 0; i < count; i++)
+        {
+            var (layer, order, _) = worldItems[i];
+            sortKeys[i] = ((long)(ushort)(Math.Clamp(layer, -32768, 32767) + 32768) << 48)
+                | ((long)(ushort)(Math.Clamp(order, -32768, 32767) + 32768) << 32)
+                | (uint)i;
+        }
         Array.Sort(sortKeys, 0, count);
-        for (var i = 0; i < count; i++) dl.World.Add(worldItems[sortKeys[i].Index].Draw);
+        for (var i = 0; i < count; i++) dl.World.Add(worldItems[(int)(uint)sortKeys[i]].Draw);
         UiSystem.AppendDraws(this, dl.Ui, dl.UiBehind);
     }
 }

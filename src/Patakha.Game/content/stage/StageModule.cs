@@ -35,7 +35,7 @@ public sealed class StageModule : IGameModule
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
         // The menu scene holds the shared services; a run that starts past it gets them here.
-        if (firstScene != 0)
+        if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
         {
             World.AddPersistent(SharedServices.MusicObject());
             World.AddPersistent(SharedServices.GameManagerObject());

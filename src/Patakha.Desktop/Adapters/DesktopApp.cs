@@ -1,0 +1,15 @@
+using Patakha.Engine;
+
+namespace Patakha.Desktop;
+
+/// <summary>Quit ends the host's loop after the current frame.</summary>
+public sealed class DesktopApp : IApp
+{
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested) Trace.Emit("quit");
+        QuitRequested = true;
+    }
+}

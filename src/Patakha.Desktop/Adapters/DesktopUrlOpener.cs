@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Trace = Patakha.Engine.Trace;
+using System.Text.RegularExpressions;
+using Patakha.Engine;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// Opens addresses with the system opener, never through a shell: the address is one argument.
+/// Only the schemes the game uses pass; a store address becomes its web page.
+/// </summary>
+public sealed partial class DesktopUrlOpener(string storePageTemplate, bool launch) : IUrlOpener
+{
+    public void Open(string url)
+    {
+        var target = Resolve(url, storePageTemplate);
+        if (target is null)
+        {
+            Log.Error($"open address refused: '{url}' is not an http, https, mailto or store address");
+            Trace.Emit("open", ("url", url), ("refused", true));
+            return;
+        }
+        Trace.Emit("open", ("url", target));
+        if (!launch)
+        {
+            Log.Debug($"open address (not launched by this build's settings): {target}");
+            return;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(target);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"open address: cannot run {opener}: {ex.Message}");
+        }
+    }
+
+    /// <summary>The address to hand the opener, or null when it is not one the game may open.</summary>
+    public static string? Resolve(string url, string storePageTemplate)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return null;
+        var market = MarketAddress().Match(url);
+        if (market.Success) return string.Format(System.Globalization.CultureInfo.InvariantCulture, storePageTemplate, market.Groups[1].Value);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        return uri.Scheme switch
+        {
+            "https" or "http" when !string.IsNullOrEmpty(uri.Host) => uri.AbsoluteUri,
+            "mailto" => uri.OriginalString,
+            _ => null,
+        };
+    }
+
+    [GeneratedRegex(@"^market://details\?id=([A-Za-z][A-Za-z0-9_]*(?:\.[A-Za-z0-9_]+)*)$")]
+    private static partial Regex MarketAddress();
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace Patakha.Desktop;
+
+/// <summary>A bad flag or value; the host prints the message and exits with code 2.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Parses the host's flags. Settings may also be given as --Section:Key=value.</summary>
+public static class CommandLine
+{
+    /// <summary>The build index the word "demo" stands for.</summary>
+    public const int DemoScene = 99;
+
+    public const string Usage = """
+        usage: Patakha [flags] [--Section:Key=value ...]
+          --headless               no window, no sound device, fixed step 1/60, as fast as the CPU allows
+          --scene N|demo           start in scene N (0 menu, 1 selection, 2 stage, 3 guns, demo)
+          --cracker ID             selected cracker before the first scene
+          --gun ID                 selected gun
+          --theme ID               selected background theme
+          --lighter N              selected lighter
+          --seed N                 random seed (default 1)
+          --data-dir DIR           persistent data folder (default: the user's data folder)
+          --offline                the network reads as not reachable
+          --script FILE            input script (see README)
+          --screenshot-at T:FILE   screenshot after the frame at game second T (repeatable; needs a window)
+          --record-audio FILE      WAV of the mix (48 kHz stereo)
+          --trace FILE             JSON Lines trace of the run
+          --quit-after T           quit after T game seconds
+          --help                   this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var shots = new List<(double, string)>();
+        var settings = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;
+                case "--cracker": o = o with { Cracker = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
+                case "--gun": o = o with { Gun = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
+                case "--theme": o = o with { Theme = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
+                case "--lighter": o = o with { Lighter = Id(a, Value()) }; break;
+                case "--seed": o = o with { Seed = Int(a, Value()) }; break;
+                case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
+                case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
+                case "--record-audio": o = o with { RecordAudio = NonEmpty(a, Value()) }; break;
+                case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
+                case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
+                case "--screenshot-at": shots.Add(Shot(Value())); break;
+                default:
+                    if (IsSetting(a)) settings.Add(a);
+                    else throw new UsageException($"unknown flag '{a}'");
+                    break;
+            }
+        }
+        if (o.Headless && shots.Count > 0)
+            throw new UsageException("--screenshot-at needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
+        return o with { Screenshots = shots, SettingArgs = settings };
+    }
+
+    /// <summary>--Section:Key=value sets a configuration value for this run.</summary>
+    static bool IsSetting(string a) =>
+        a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) is var eq && eq > 2
+        && a.AsSpan(2, eq - 2).Contains(':');
+
+    static int SceneIndex(string v)
+    {
+        if (v == "demo") return DemoScene;
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        throw new UsageException($"--scene: '{v}' is not a scene number or 'demo'");
+    }
+
+    static int Id(string flag, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n
+            : throw new UsageException($"{flag}: '{v}' is not a positive whole number");
+
+    static int Int(string flag, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new UsageException($"{flag}: '{v}' is not a whole number");
+
+    public static double Seconds(string flag, string v) =>
+        double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0
+            ? s
+            : throw new UsageException($"{flag}: '{v}' is not a time in seconds");
+
+    static string NonEmpty(string flag, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{flag} needs a non-empty value") : v;
+
+    static (double, string) Shot(string v)
+    {
+        var colon = v.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == v.Length - 1) throw new UsageException($"--screenshot-at: '{v}' is not T:FILE");
+        return (Seconds("--screenshot-at", v[..colon]), v[(colon + 1)..]);
+    }
+}

@@ -1,0 +1,194 @@
+using Microsoft.Extensions.Configuration;
+using Patakha.Engine;
+using Patakha.Game;
+using Patakha.Game.Content;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// One run of the game: reads the command line, the settings and the script, installs the
+/// desktop adapters, boots the game and hands it to the window or the headless loop.
+/// </summary>
+public sealed class Host
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    public HostOptions Options { get; }
+    public IConfiguration Config { get; }
+    public Panels Panels { get; } = new();
+    public ScriptRunner? Script { get; private set; }
+    public DesktopApp App => (DesktopApp)Platform.App;
+
+    /// <summary>Set by the window host: copies text to the system clipboard.</summary>
+    public Action<string> CopyToClipboard { get; set; } = _ => Log.Debug("clipboard: no window, nothing copied");
+
+    /// <summary>Asked for by the script; the window host takes it after drawing the frame.</summary>
+    public Queue<string> PendingScreenshots { get; } = new();
+
+    WavWriter? wav;
+
+    Host(HostOptions options, IConfiguration config)
+    {
+        Options = options;
+        Config = config;
+    }
+
+    public static int Start(string[] args)
+    {
+        Host host;
+        IReadOnlyList<ScriptCommand> script;
+        try
+        {
+            var o = CommandLine.Parse(args);
+            if (o.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return ExitOk;
+            }
+            script = ReadScript(o);
+            CheckCatalogue(o);
+            host = new Host(o, DesktopSettings.Build(o.SettingArgs));
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine("Patakha: " + ex.Message);
+            Console.Error.WriteLine("run with --help for the flags");
+            return ExitUsage;
+        }
+        catch (ScriptException ex)
+        {
+            Console.Error.WriteLine("Patakha: " + ex.Message);
+            return ExitUsage;
+        }
+        return host.Run(script);
+    }
+
+    static IReadOnlyList<ScriptCommand> ReadScript(HostOptions o)
+    {
+        if (o.ScriptFile is not { } file) return [];
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--script: cannot read '{file}': {ex.Message}");
+        }
+        var commands = ScriptParser.Parse(text);
+        if (o.Headless && commands.FirstOrDefault(c => c.Verb == ScriptVerb.Screenshot) is { } shot)
+            throw new ScriptException(shot.Line, "screenshot needs a window: a headless run draws nothing");
+        return commands;
+    }
+
+    static void CheckCatalogue(HostOptions o)
+    {
+        static void Known(string flag, string? id, Func<int, object?> find, int count)
+        {
+            if (id is null) return;
+            if (find(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)) is null)
+                throw new UsageException($"{flag}: there is no {id} (1 to {count})");
+        }
+        Known("--cracker", o.Cracker, Catalogue.Cracker, Catalogue.Crackers.Count);
+        Known("--gun", o.Gun, Catalogue.Gun, Catalogue.Guns.Count);
+        Known("--theme", o.Theme, Catalogue.Theme, Catalogue.Themes.Count);
+        Known("--lighter", o.Lighter?.ToString(System.Globalization.CultureInfo.InvariantCulture), Catalogue.Lighter, Catalogue.Lighters.Count);
+    }
+
+    int Run(IReadOnlyList<ScriptCommand> script)
+    {
+        Log.EchoToConsole = true;
+        StreamWriter? trace = null;
+        try
+        {
+            if (Options.TraceFile is { } tf)
+            {
+                trace = new StreamWriter(tf, append: false) { AutoFlush = false };
+                Trace.ToWriter(trace);
+            }
+            DesktopSettings.Expose(Config);
+            DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
+            if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit());
+            if (Options.Headless) return RunHeadless();
+            using var window = new WindowHost(this);
+            return window.Run(Boot);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine("Patakha: " + ex.Message);
+            return ExitUsage;
+        }
+        catch (ScriptException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitUsage;
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"cannot write an output file: {ex.Message}");
+            return ExitFailed;
+        }
+        finally
+        {
+            wav?.Dispose();
+            Platform.Store.Save();
+            Trace.Emit("exit");
+            Trace.Off();
+            trace?.Dispose();
+        }
+    }
+
+    /// <summary>Boots the game with the command line's choices; throws UsageException for an unknown scene.</summary>
+    public Runtime Boot()
+    {
+        var rt = Runtime.Boot(new HostGame(new PatakhaGame(), ApplySelections, CheckScene), new RuntimeOptions
+        {
+            Seed = Options.Seed,
+            Draw = !Options.Headless,
+            StartScene = Options.Scene,
+        });
+        if (Options.RecordAudio is { } file)
+        {
+            wav = new WavWriter(file);
+            rt.AddAudioSink(wav);
+        }
+        Trace.Emit("boot", ("scene", rt.Scenes.Active.BuildIndex), ("seed", Options.Seed), ("headless", Options.Headless));
+        return rt;
+    }
+
+    void CheckScene(SceneSet scenes)
+    {
+        if (Options.Scene is not { } s || scenes.Builders.ContainsKey(s)) return;
+        var known = scenes.Builders.Keys.Order().Select(k => k == CommandLine.DemoScene ? "demo" : k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        throw new UsageException($"--scene: there is no scene {s} (known: {string.Join(", ", known)})");
+    }
+
+    void ApplySelections()
+    {
+        if (Options.Cracker is { } c) GlobalValue.SelBomb = c;
+        if (Options.Gun is { } g) GlobalValue.SelGun = g;
+        if (Options.Theme is { } t) GlobalValue.SelTheme = t;
+        if (Options.Lighter is { } l) GlobalValue.SelLighter = l;
+    }
+
+    int RunHeadless()
+    {
+        const float Step = 1f / 60f;
+        var rt = Boot();
+        while (!App.QuitRequested)
+        {
+            if (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6) break;
+            BeforeFrame(rt);
+            rt.Frame(Step);
+            AfterFrame();
+        }
+        return ExitOk;
+    }
+
+    /// <summary>The script's input for the coming frame.</summary>
+    public void BeforeFrame(Runtime rt) => Script?.Step(rt, rt.Clock.Time);
+
+    /// <summary>Work between frames: the native bridge's UI-thread queue.</summary>
+    public static void AfterFrame() => Platform.Native.RunUiThread();
+
+    /// <summary>True once the run should end after the frame just made.</summary>
+    public bool ShouldQuit(Runtime rt) =>
+        App.QuitRequested || (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6);
+}

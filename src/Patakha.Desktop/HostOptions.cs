@@ -1,0 +1,24 @@
+namespace Patakha.Desktop;
+
+/// <summary>What the command line asked for; every value already checked.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    /// <summary>Build index to start in; null for the game's own first scene.</summary>
+    public int? Scene { get; init; }
+    public string? Cracker { get; init; }
+    public string? Gun { get; init; }
+    public string? Theme { get; init; }
+    public int? Lighter { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public string? ScriptFile { get; init; }
+    public IReadOnlyList<(double At, string File)> Screenshots { get; init; } = [];
+    public string? RecordAudio { get; init; }
+    public string? TraceFile { get; init; }
+    public double? QuitAfter { get; init; }
+    /// <summary>Settings given as --Section:Key=value, for the configuration.</summary>
+    public IReadOnlyList<string> SettingArgs { get; init; } = [];
+    public bool Help { get; init; }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Patakha.Engine;
+using Raylib_cs;
+using Color = Patakha.Engine.Color;
+using EngineBlend = Patakha.Engine.BlendMode;
+using RBlend = Raylib_cs.BlendMode;
+using RColor = Raylib_cs.Color;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list into the current target in reference pixels (720x1280, origin top
+/// left): UI behind the world, the world in list order, the UI, then the host's panels.
+/// </summary>
+public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
+{
+    const int QuadsPerBegin = 1024;
+
+    readonly Stack<PixelRect> clips = new();
+    float k, cx, cy;
+
+    public TextureCache Textures => textures;
+    public FontSet Fonts => fonts;
+
+    public void Draw(DrawList dl, Panels? panels = null)
+    {
+        Raylib.ClearBackground(ToRaylib(dl.Clear));
+        k = Screen.Height / (2f * MathF.Max(1e-4f, dl.CameraHalfHeight));
+        cx = dl.CameraCenter.X;
+        cy = dl.CameraCenter.Y;
+        DrawUi(dl.UiBehind);
+        foreach (var w in dl.World)
+        {
+            if (w.Kind == WorldDrawKind.Sprite) DrawSprite(in w.Sprite);
+            else if (w.Particles is { Count: > 0 } b) DrawParticles(b);
+        }
+        DrawUi(dl.Ui);
+        if (panels?.Top is { } p) DrawPanel(p);
+        textures.EndFrame();
+    }
+
+    /// <summary>World units to reference pixels.</summary>
+    Vector2 ToScreen(float x, float y) => new(Screen.Width / 2f + (x - cx) * k, Screen.Height / 2f - (y - cy) * k);
+
+    void DrawSprite(in SpriteDraw s)
+    {
+        var sp = s.Sprite;
+        var tex = textures.Get(sp);
+        var flipX = s.FlipX ^ (s.Scale.X < 0);
+        var flipY = s.FlipY ^ (s.Scale.Y < 0);
+        var w = sp.Width / sp.PixelsPerUnit * MathF.Abs(s.Scale.X) * k;
+        var h = sp.Height / sp.PixelsPerUnit * MathF.Abs(s.Scale.Y) * k;
+        if (w <= 0 || h <= 0) return;
+        var at = ToScreen(s.Position.X, s.Position.Y);
+        var px = flipX ? 1 - sp.Pivot.X : sp.Pivot.X;
+        var py = flipY ? sp.Pivot.Y : 1 - sp.Pivot.Y;
+        var src = new Rectangle(0, 0, flipX ? -sp.Width : sp.Width, flipY ? -sp.Height : sp.Height);
+        // world rotation turns counter-clockwise; the screen's y points down
+        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -s.Rotation, ToRaylib(s.Tint));
+    }
+
+    /// <summary>One textured-quad batch per effect: the quads go straight into raylib's vertex batch.</summary>
+    void DrawParticles(ParticleBatch b)
+    {
+        var tex = b.Texture is { } t ? textures.Get(t) : textures.White;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(b.Blend == EngineBlend.Additive ? RBlend.Additive : RBlend.Alpha);
+        Rlgl.SetTexture(tex.Id);
+        var n = b.Count;
+        var halfW = Screen.Width / 2f;
+        var halfH = Screen.Height / 2f;
+        var stretched = b.Stretch.Length >= n;
+        for (var start = 0; start < n; start += QuadsPerBegin)
+        {
+            var end = Math.Min(n, start + QuadsPerBegin);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start; i < end; i++)
+            {
+                var size = b.Size[i] * k * 0.5f;
+                var len = stretched ? size * b.Stretch[i] : size;
+                var rad = b.Rotation[i] * (MathF.PI / 180f);
+                var (sin, cos) = MathF.SinCos(rad);
+                // along the heading (texture x) and across it (texture y), on a y-down screen
+                var ux = cos * len; var uy = -sin * len;
+                var vx = sin * size; var vy = cos * size;
+                var x = halfW + (b.X[i] - cx) * k;
+                var y = halfH - (b.Y[i] - cy) * k;
+                var c = b.Rgba[i];
+                Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x - ux - vx, y - uy - vy);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x - ux + vx, y - uy + vy);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + ux + vx, y + uy + vy);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + ux - vx, y + uy - vy);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(RBlend.Alpha);
+    }
+
+    void DrawUi(List<UiDraw> items)
+    {
+        foreach (var d in items)
+        {
+            switch (d.Kind)
+            {
+                case UiDrawKind.Image: DrawImage(in d); break;
+                case UiDrawKind.Text: DrawText(d.Text ?? "", new PixelRect(d.X, d.Y, d.W, d.H), d.FontSize, d.Align, d.Bold, d.Color, d.Rotation); break;
+                case UiDrawKind.PushClip:
+                    clips.Push(new PixelRect(d.X, d.Y, d.W, d.H));
+                    Scissor(clips.Peek());
+                    break;
+                case UiDrawKind.PopClip:
+                    if (clips.Count > 0) clips.Pop();
+                    if (clips.Count > 0) Scissor(clips.Peek());
+                    else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    static void Scissor(PixelRect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+
+    void DrawImage(in UiDraw d)
+    {
+        var tint = ToRaylib(d.Color);
+        if (d.W <= 0 || d.H <= 0 || tint.A == 0) return;
+        var centre = new Vector2(d.X + d.W / 2, d.Y + d.H / 2);
+        var amount = Math.Clamp(d.FillAmount, 0f, 1f);
+        if (d.Fill != FillMethod.None && amount <= 0) return;
+        if (d.Sprite is not { } sp)
+        {
+            var r = d.Fill switch
+            {
+                FillMethod.Horizontal => new Rectangle(d.X, d.Y, d.W * amount, d.H),
+                FillMethod.Vertical => new Rectangle(d.X, d.Y + d.H * (1 - amount), d.W, d.H * amount),
+                _ => new Rectangle(d.X, d.Y, d.W, d.H),
+            };
+            if (d.Fill == FillMethod.Radial360) { DrawRadial(textures.White, 1, 1, d, amount, tint); return; }
+            if (d.Rotation != 0) Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+            else Raylib.DrawRectangleRec(r, tint);
+            return;
+        }
+        var tex = textures.Get(sp);
+        if (d.Border > 0 && d.Fill == FillMethod.None)
+        {
+            var b = (int)d.Border;
+            var info = new NPatchInfo { Source = new Rectangle(0, 0, sp.Width, sp.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(tex, info, new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+            return;
+        }
+        switch (d.Fill)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sp.Width * amount, sp.Height),
+                    new Rectangle(d.X, d.Y, d.W * amount, d.H), Vector2.Zero, 0, tint);
+                break;
+            case FillMethod.Vertical:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, sp.Height * (1 - amount), sp.Width, sp.Height * amount),
+                    new Rectangle(d.X, d.Y + d.H * (1 - amount), d.W, d.H * amount), Vector2.Zero, 0, tint);
+                break;
+            case FillMethod.Radial360:
+                DrawRadial(tex, 1, 1, d, amount, tint);
+                break;
+            default:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sp.Width, sp.Height),
+                    new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+                break;
+        }
+    }
+
+    /// <summary>A pie of the image from twelve o'clock, clockwise, as a textured triangle fan.</summary>
+    static void DrawRadial(Texture2D tex, float uMax, float vMax, UiDraw d, float amount, RColor tint)
+    {
+        const int Steps = 72;
+        var cxp = d.X + d.W / 2;
+        var cyp = d.Y + d.H / 2;
+        var segments = Math.Max(1, (int)MathF.Ceiling(Steps * amount));
+        Rlgl.CheckRenderBatchLimit(segments * 4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 Edge(float turn)
+        {
+            // the point on the rect's border in the direction of this turn (0 = up, clockwise)
+            var (s, c) = MathF.SinCos(turn * MathF.Tau);
+            var dx = s; var dy = -c;
+            var t = MathF.Min(MathF.Abs(dx) > 1e-6f ? 0.5f / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? 0.5f / MathF.Abs(dy) : float.MaxValue);
+            return new Vector2(0.5f + dx * t, 0.5f + dy * t);
+        }
+        void Vertex(Vector2 uv) { Rlgl.TexCoord2f(uv.X * uMax, uv.Y * vMax); Rlgl.Vertex2f(d.X + uv.X * d.W, d.Y + uv.Y * d.H); }
+        var centre = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = amount * i / segments;
+            var a1 = amount * (i + 1) / segments;
+            // a quad with two corners at the centre is a triangle; the fan goes clockwise on screen
+            Vertex(centre);
+            Vertex(centre);
+            Vertex(Edge(a1));
+            Vertex(Edge(a0));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Text in a rect: lines wrapped to its width, the block centred vertically.</summary>
+    public void DrawText(string text, PixelRect r, float size, TextAlign align, bool bold, Color color, float rotation = 0)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        var font = bold ? fonts.Bold : fonts.Regular;
+        var tint = ToRaylib(color);
+        if (tint.A == 0) return;
+        var spacing = size / 24f;
+        var lineHeight = size * 1.15f;
+        var lines = Wrap(font, text, size, spacing, r.W);
+        var top = r.Y + (r.H - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
+        var centre = r.Center;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var w = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            var x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.Right - w,
+                _ => r.X + (r.W - w) / 2f,
+            };
+            var y = top + i * lineHeight;
+            if (rotation == 0) Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+            else Raylib.DrawTextPro(font, lines[i], centre, new Vector2(centre.X - x, centre.Y - y), -rotation, size, spacing, tint);
+        }
+    }
+
+    static List<string> Wrap(Font font, string text, float size, float spacing, float width)
+    {
+        var lines = new List<string>();
+        foreach (var para in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            if (width <= 0 || Raylib.MeasureTextEx(font, para, size, spacing).X <= width)
+            {
+                lines.Add(para);
+                continue;
+            }
+            var line = "";
+            foreach (var word in para.Split(' '))
+            {
+                var attempt = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, spacing).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = attempt;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    void DrawPanel(Panel p)
+    {
+        Raylib.DrawRectangle(0, 0, Screen.Width, Screen.Height, new RColor(0, 0, 0, 150));
+        var f = Panels.Frame(p);
+        var frame = new Rectangle(f.X, f.Y, f.W, f.H);
+        Raylib.DrawRectangleRounded(frame, 0.06f, 8, new RColor(250, 246, 238, 255));
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.06f, 8, 4, new RColor(230, 120, 30, 255));
+        DrawText(p.Title, new PixelRect(f.X, f.Y + 10, f.W, Panels.TitleHeight - 10), 44, TextAlign.Center, true, Color.FromHex(0x3A2010));
+        DrawText(p.Body, Panels.BodyRect(p), 30, TextAlign.Center, false, Color.FromHex(0x202020));
+        for (var i = 0; i < p.Buttons.Count; i++)
+        {
+            var b = Panels.ButtonRect(p, i);
+            Raylib.DrawRectangleRounded(new Rectangle(b.X, b.Y, b.W, b.H), 0.3f, 8, i == p.Buttons.Count - 1 ? new RColor(120, 120, 120, 255) : new RColor(230, 110, 20, 255));
+            DrawText(p.Buttons[i].Label, b, 36, TextAlign.Center, true, Color.White);
+        }
+    }
+
+    public static RColor ToRaylib(Color c)
+    {
+        var v = c.ToRgba32();
+        return new RColor((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

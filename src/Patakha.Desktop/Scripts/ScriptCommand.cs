@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Patakha.Desktop;
+
+public enum ScriptVerb { Down, Move, Up, Tap, Drag, Click, Back, Screenshot, Quit }
+
+public enum SelectorKind { Name, Tag, Path }
+
+/// <summary>name:X (first active object named X), tag:X or path:A/B/C.</summary>
+public sealed record Selector(SelectorKind Kind, string Value)
+{
+    public override string ToString() => Kind.ToString().ToLowerInvariant() + ":" + Value;
+}
+
+/// <summary>One line of an input script: at game second Time, do Verb.</summary>
+public sealed record ScriptCommand(int Line, double Time, ScriptVerb Verb)
+{
+    public Vector2 Point { get; init; }
+    public Selector? From { get; init; }
+    public Selector? To { get; init; }
+    public double Seconds { get; init; }
+    public string? File { get; init; }
+}
+
+/// <summary>A script that cannot be read or carried out; the message names the line.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"script line {line}: {message}")
+{
+    public int Line { get; } = line;
+}

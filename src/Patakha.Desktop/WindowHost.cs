@@ -1,0 +1,189 @@
+using System.Numerics;
+using Patakha.Engine;
+using Raylib_cs;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// The window: a portrait 9:16 window that letterboxes the 720x1280 picture, real frame times
+/// with vsync, the mouse as the pointer, Escape as the back key, F11 fullscreen, F12 or Ctrl+S
+/// for a screenshot into the pictures folder.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    readonly Host? host;
+    readonly List<(double At, string File)> shots;
+    RenderTexture2D target;
+    Renderer? renderer;
+    RaylibAudioOutput? audio;
+    bool held;
+    Vector2 lastMouse = new(float.NaN);
+
+    public WindowHost(Host host) : this(host.Options.Screenshots)
+    {
+        this.host = host;
+        host.CopyToClipboard = Raylib.SetClipboardText;
+    }
+
+    /// <summary>A window without a game host (benchmarks drive it themselves).</summary>
+    public WindowHost(IEnumerable<(double At, string File)>? screenshots = null)
+    {
+        shots = [.. (screenshots ?? []).OrderBy(s => s.At)];
+    }
+
+    /// <summary>Benchmarks turn the vsync wait off to time the work itself.</summary>
+    public bool Vsync { get; init; } = true;
+    public bool OpenAudio { get; init; } = true;
+    public Renderer Renderer => renderer ?? throw new InvalidOperationException("the window is not open");
+    public long FramesDrawn { get; private set; }
+
+    public void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "Patakha");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window (is there a display?)");
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+        Raylib.SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (Vsync)
+        {
+            // vsync where the driver gives it; a frame cap at the display's rate where it does not
+            var hz = Raylib.GetMonitorRefreshRate(monitor);
+            Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        }
+        target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        renderer = new Renderer(new TextureCache(), FontSet.Load());
+        if (OpenAudio) audio = RaylibAudioOutput.TryOpen();
+        Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
+    }
+
+    /// <summary>Opens the window, boots the game and runs it until the window closes or the run quits.</summary>
+    public int Run(Func<Runtime> boot)
+    {
+        var h = host ?? throw new InvalidOperationException("no game host");
+        Open();
+        var rt = boot();
+        if (audio is not null) rt.AddAudioSink(audio);
+        var first = true;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Trace.Emit("window-closed");
+                break;
+            }
+            var dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            first = false;
+            Keys(rt, h.Panels);
+            Mouse(rt, h.Panels);
+            h.BeforeFrame(rt);
+            rt.Frame(dt);
+            Host.AfterFrame();
+            audio?.Pump();
+            while (shots.Count > 0 && rt.Clock.Time >= shots[0].At - 1e-6)
+            {
+                h.PendingScreenshots.Enqueue(shots[0].File);
+                shots.RemoveAt(0);
+            }
+            DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
+            if (h.ShouldQuit(rt)) break;
+        }
+        return Host.ExitOk;
+    }
+
+    /// <summary>Draws one frame into the reference target and letterboxes it into the window; takes asked-for screenshots.</summary>
+    public void DrawFrame(DrawList dl, Panels? panels, Queue<string>? screenshots = null)
+    {
+        Raylib.BeginTextureMode(target);
+        Renderer.Draw(dl, panels);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // a render texture is stored upside down
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (screenshots is not null)
+            while (screenshots.Count > 0) Capture(screenshots.Dequeue());
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    void Keys(Runtime rt, Panels panels)
+    {
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape) && !panels.Back()) rt.Input.Back();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) || (ctrl && Raylib.IsKeyPressed(KeyboardKey.S)))
+            host?.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png"));
+    }
+
+    void Mouse(Runtime rt, Panels panels)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var p = box.ToReference(mouse);
+        var inside = box.Contains(mouse);
+        var clamped = Vector2.Clamp(p, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+        var moved = mouse != lastMouse;
+        lastMouse = mouse;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && panels.Top is null && inside)
+        {
+            rt.Input.PointerDown(p.X, p.Y);
+            held = true;
+        }
+        else if (moved && (held || inside)) rt.Input.PointerMove(clamped.X, clamped.Y);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (held)
+            {
+                rt.Input.PointerUp(clamped.X, clamped.Y);
+                held = false;
+            }
+            else panels.Release(p);
+        }
+    }
+
+    void Capture(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: cannot make the folder for '{file}': {ex.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            Log.Debug($"screenshot {file}");
+            Trace.Emit("screenshot", ("file", file));
+        }
+        else Log.Error($"screenshot: cannot write '{file}' (a .png name is needed)");
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        audio = null;
+        if (renderer is null) return;
+        renderer.Dispose();
+        renderer = null;
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+}

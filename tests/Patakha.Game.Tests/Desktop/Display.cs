@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Patakha.Game.Tests.Desktop;
+
+/// <summary>
+/// An X display for window tests: $DISPLAY when set, else an Xvfb this process starts (and
+/// stops at exit). With neither, window tests skip, except under CI=true where they fail.
+/// </summary>
+public static class Display
+{
+    static readonly Lazy<string?> display = new(Find);
+
+    public static string? Name => display.Value;
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    static string? Find()
+    {
+        var set = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(set)) return set;
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb is null) return null;
+        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi);
+            if (p is null) return null;
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (p.HasExited) continue;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { p.Kill(); p.WaitForExit(2000); } catch (InvalidOperationException) { }
+            };
+            return ":" + n;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a display; skipped without one unless CI=true, where it runs and fails.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X";
+        else if (!Display.InCi && Display.Name is null) Skip = "no display and no Xvfb";
+    }
+}

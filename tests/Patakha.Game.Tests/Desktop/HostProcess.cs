@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Patakha.Game.Tests.Desktop;
+
+/// <summary>Runs the built game executable as a separate process, as a player would start it.</summary>
+public static class HostProcess
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Patakha.slnx"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("cannot find the repository root");
+        }
+    }
+
+    /// <summary>The executable built beside this test run (same configuration).</summary>
+    public static string Executable
+    {
+        get
+        {
+#if DEBUG
+            const string config = "Debug";
+#else
+            const string config = "Release";
+#endif
+            var dll = Path.Combine(RepoRoot, "src", "Patakha.Desktop", "bin", config, "net10.0", "Patakha.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("build the desktop project first", dll);
+            return dll;
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Out, string Err);
+
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Executable);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        // a test run must not reach the user's data folder or open a browser
+        psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish in {timeoutSeconds} s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
 
     public void Open()
     {
+        var fontFiles = Task.Run(FontSet.FindFiles);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Vsync) flags |= ConfigFlags.VSyncHint;
@@ -60,7 +61,7 @@ public sealed class WindowHost : IDisposable
         }
         target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        renderer = new Renderer(new TextureCache(), FontSet.Load());
+        renderer = new Renderer(new TextureCache(), FontSet.Load(fontFiles.Result));
         if (OpenAudio) audio = RaylibAudioOutput.TryOpen();
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }
@@ -69,8 +70,10 @@ public sealed class WindowHost : IDisposable
     public int Run(Func<Runtime> boot)
     {
         var h = host ?? throw new InvalidOperationException("no game host");
+        // the game boots (CPU only) while the window and the GPU come up
+        var booting = Task.Run(boot);
         Open();
-        var rt = boot();
+        var rt = booting.GetAwaiter().GetResult();
         if (audio is not null) rt.AddAudioSink(audio);
         var first = true;
         while (true)
@@ -94,6 +97,8 @@ public sealed class WindowHost : IDisposable
                 shots.RemoveAt(0);
             }
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
+            if (FramesDrawn == 1)
+                Log.Debug($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (h.ShouldQuit(rt)) break;
         }
         return Host.ExitOk;

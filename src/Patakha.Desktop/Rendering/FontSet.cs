@@ -10,22 +10,40 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    public const int AtlasSize = 96;
+    public const int AtlasSize = 72;
 
     Font regular, bold;
-    bool ownRegular, ownBold;
+    bool ownRegular, ownBold, boldLoaded;
+    string? boldPath;
+    int[] codepoints = [];
 
     public Font Regular => regular;
-    public Font Bold => bold;
+
+    /// <summary>The bold face, loaded the first time a bold text is drawn.</summary>
+    public Font Bold
+    {
+        get
+        {
+            if (!boldLoaded)
+            {
+                boldLoaded = true;
+                (bold, ownBold, _) = LoadOne(boldPath, codepoints);
+                if (!ownBold) bold = regular;
+            }
+            return bold;
+        }
+    }
     public string? RegularPath { get; private set; }
 
-    public static FontSet Load()
+    /// <summary>The regular and bold font files (no window needed, so it can run early on another thread).</summary>
+    public static (string? Regular, string? Bold) FindFiles() => (Find(bold: false), Find(bold: true));
+
+    public static FontSet Load((string? Regular, string? Bold) files)
     {
         var set = new FontSet();
-        var codepoints = Codepoints();
-        (set.regular, set.ownRegular, set.RegularPath) = LoadOne(Find(bold: false), codepoints);
-        (set.bold, set.ownBold, _) = LoadOne(Find(bold: true), codepoints);
-        if (!set.ownBold && set.ownRegular) set.bold = set.regular;
+        set.codepoints = Codepoints();
+        (set.regular, set.ownRegular, set.RegularPath) = LoadOne(files.Regular, set.codepoints);
+        set.boldPath = files.Bold;
         Log.Debug(set.RegularPath is { } p ? $"text font {p}" : "no system font found: using the built-in font");
         return set;
     }

@@ -12,7 +12,8 @@ public sealed class ScreensModule : IGameModule
 {
     public int Order => 1000;
 
-    public void RegisterContent() => ScreensArt.Warm();
+    // painted off the main thread so the first frame need not wait for every screen
+    public void RegisterContent() => Task.Run(ScreensArt.Warm);
 
     public void RegisterScenes(SceneSet scenes)
     {

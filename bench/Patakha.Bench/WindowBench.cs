@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Patakha.Desktop;
+using Patakha.Engine;
+using Patakha.Game.Content;
+using Raylib_cs;
+using BlendMode = Patakha.Engine.BlendMode;
+using Color = Patakha.Engine.Color;
+
+namespace Patakha.Bench;
+
+/// <summary>
+/// The window host against bare raylib code doing the same visible work. Each mode is one process;
+/// time them from outside as whole commands, side by side:
+///   start-up: "Patakha --scene demo --quit-after 0" vs "Patakha.Bench startup-bare"
+///   frame:    "Patakha.Bench frame-particles" vs "Patakha.Bench frame-bare"
+/// Each frame mode also prints its own mean frame time.
+/// </summary>
+public static unsafe class WindowBench
+{
+    public const int Particles = 20_000;
+    const int Frames = 600, WarmFrames = 60;
+    const float Size = 0.1f;
+
+    /// <summary>Opens the same window the game opens and draws one frame.</summary>
+    public static void StartupBare()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "Patakha");
+        var m = Raylib.GetCurrentMonitor();
+        var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        Raylib.SetWindowSize(w, h);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>20,000 textured additive quads a frame, moved by plain code: the floor for the frame mode.</summary>
+    public static void FrameBare()
+    {
+        OpenBareWindow();
+        var glow = ParticleTextures.GlowDot(64);
+        Texture2D tex;
+        fixed (uint* p = glow.Pixels)
+            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = glow.Width, Height = glow.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        var rnd = new Random(1);
+        var x = new float[Particles]; var y = new float[Particles]; var vx = new float[Particles]; var vy = new float[Particles];
+        for (var i = 0; i < Particles; i++)
+        {
+            x[i] = rnd.NextSingle() * Screen.Width; y[i] = rnd.NextSingle() * Screen.Height;
+            vx[i] = rnd.NextSingle() * 200 - 100; vy[i] = rnd.NextSingle() * 200 - 100;
+        }
+        var size = Size * Screen.Height / 10f;
+        var src = new Rectangle(0, 0, glow.Width, glow.Height);
+        var tint = new Raylib_cs.Color(255, 190, 80, 200);
+        var sw = new Stopwatch();
+        for (var f = 0; f < WarmFrames + Frames; f++)
+        {
+            if (f == WarmFrames) sw.Start();
+            const float dt = 1f / 60f;
+            for (var i = 0; i < Particles; i++)
+            {
+                x[i] = (x[i] + vx[i] * dt + Screen.Width) % Screen.Width;
+                y[i] = (y[i] + vy[i] * dt + Screen.Height) % Screen.Height;
+            }
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            for (var i = 0; i < Particles; i++)
+                Raylib.DrawTexturePro(tex, src, new Rectangle(x[i], y[i], size, size), new Vector2(size / 2, size / 2), 0, tint);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            Present(target);
+        }
+        Report("bare raylib, 20,000 quads", sw);
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The game's own frame with 20,000 live particles: simulation, draw list, renderer, letterbox.</summary>
+    public static void FrameParticles()
+    {
+        using var window = new WindowHost { Vsync = false, OpenAudio = false };
+        window.Open();
+        var rt = Runtime.Boot(new ParticleGame(), new RuntimeOptions { Draw = true });
+        // fill the pool before timing
+        for (var i = 0; i < 150; i++) rt.Frame(1f / 60f);
+        var sw = new Stopwatch();
+        long live = 0;
+        for (var f = 0; f < WarmFrames + Frames; f++)
+        {
+            if (f == WarmFrames) sw.Start();
+            rt.Frame(1f / 60f);
+            window.DrawFrame(rt.DrawList, null);
+            if (f >= WarmFrames) live += rt.DrawList.World.Where(w => w.Particles is not null).Sum(w => w.Particles!.Count);
+        }
+        Report($"window host, {live / Frames:N0} live particles", sw);
+        Runtime.Shutdown();
+    }
+
+    sealed class ParticleGame : IGame
+    {
+        public int FirstScene => 0;
+        public void ResetStatics() { }
+        public void RegisterContent() { }
+
+        public void RegisterScenes(SceneSet scenes) => scenes.Register(new SceneBuilder(0, "particles", s =>
+        {
+            var o = new SceneObject("Field");
+            o.AddComponent(new ParticleEffect
+            {
+                Settings = new EmitterSettings
+                {
+                    Duration = 1f,
+                    Looping = true,
+                    Rate = Particles / 2f,
+                    Lifetime = new FloatRange(2f, 2f),
+                    StartSpeed = new FloatRange(0.2f, 1.5f),
+                    StartSize = new FloatRange(Size, Size),
+                    StartColor = Color.FromRgba(255, 190, 80, 200),
+                    Shape = EmitterShape.Box(5.6f, 10f, 90f, 180f),
+                    Texture = ParticleTextures.GlowDot(64),
+                    Blend = BlendMode.Additive,
+                    MaxParticles = Particles,
+                },
+            });
+            s.Add(o);
+        }));
+    }
+
+    static void OpenBareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "Patakha");
+        var m = Raylib.GetCurrentMonitor();
+        var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        Raylib.SetWindowSize(w, h);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    static void Present(RenderTexture2D target)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    static void Report(string what, Stopwatch sw) =>
+        Console.WriteLine($"{what}: {sw.Elapsed.TotalMilliseconds / Frames:0.00} ms a frame over {Frames} frames");
+}

@@ -89,7 +89,8 @@ internal sealed class BombRun : IDisposable
         }
     }
 
-    public IEnumerable<float> SoundTimes(string clip) => Sounds.Where(s => s.Clip == clip).Select(s => s.T - Contact);
+    /// <summary>When sounds started whose clip is "Sound/" + name, from the contact.</summary>
+    public IEnumerable<float> SoundTimes(string clip) => Sounds.Where(s => s.Clip == "Sound/" + clip).Select(s => s.T - Contact);
 
     public IEnumerable<float> SpawnTimes(string prefix) => Spawns.Where(s => s.Name.StartsWith(prefix, StringComparison.Ordinal)).Select(s => s.T - Contact);
 

@@ -78,7 +78,7 @@ public sealed class BombTimelineTests
         var t = run.EntryTime;
         Assert.Equal(entry, run.Events.Single().Name);
         Near(BombTemplates.BurnTime(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)), t, "entry point at T");
-        Times([0f], run.Sounds.Where(s => s.Clip.StartsWith("Fuse", StringComparison.Ordinal)).Select(s => s.T - run.Contact), "fuse sound at the contact");
+        Times([0f], run.Sounds.Where(s => s.Clip.StartsWith("Sound/Fuse", StringComparison.Ordinal)).Select(s => s.T - run.Contact), "fuse sound at the contact");
         Times([t + 2f], run.SoundTimes(clip), "burst sound");
         Times([t + 2f], run.SpawnTimes("B1(Clone)"), "burst clone");
         Times([t + 2f], run.SpawnTimes(remains), "remains");

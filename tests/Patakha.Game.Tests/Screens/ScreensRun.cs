@@ -75,8 +75,9 @@ sealed class ScreensRun : IDisposable
     public static List<System.Text.Json.JsonElement> Events(string ev) =>
         [.. Trace.Events.Where(e => e.GetProperty("ev").GetString() == ev)];
 
+    /// <summary>Sounds started whose clip path ends in this name ("Click" matches "Sound/Ui/Click").</summary>
     public static int Sounds(string clip) =>
-        Events("sound").Count(e => e.GetProperty("clip").GetString() == clip);
+        Events("sound").Count(e => e.GetProperty("clip").GetString() is { } c && (c == clip || c.EndsWith("/" + clip, StringComparison.Ordinal)));
 
     public static List<int> ScenesLoaded() => [.. Events("scene").Select(e => e.GetProperty("index").GetInt32())];
 

@@ -143,7 +143,7 @@ public sealed class UiManagerTests
         Assert.Equal(loads, ScreensRun.ScenesLoaded().Count);
         run.Seconds(4 * ScreensRun.Dt);
         Assert.Equal(target, ScreensRun.ScenesLoaded()[^1]);
-        Assert.All(ScreensRun.Events("sound").Where(e => e.GetProperty("clip").GetString() == "Click"), e => Assert.Equal(0f, e.GetProperty("vol").GetSingle()));
+        Assert.All(ScreensRun.Events("sound").Where(e => e.GetProperty("clip").GetString()!.EndsWith("/Click", StringComparison.Ordinal)), e => Assert.Equal(0f, e.GetProperty("vol").GetSingle()));
     }
 
     [Theory]

@@ -21,7 +21,14 @@ public sealed class ContentCache
 
     /// <summary>Registers a maker; the first one registered for a key wins.</summary>
     public void Register(string key, Func<object> make) =>
-        entries.TryAdd(key, new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+        entries.TryAdd(key, new Lazy<object>(() => Named(key, make()), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    // A clip is known by its key (its resource path), so the trace names the sound that played.
+    static object Named(string key, object asset)
+    {
+        if (asset is Patakha.Engine.AudioClip clip) clip.Name = key;
+        return asset;
+    }
 
     /// <summary>Registers and makes every asset now, spread over the cores. Returns the keys that failed.</summary>
     public IReadOnlyList<string> Warm(IEnumerable<(string key, Func<object> make)> jobs, int maxParallelism = -1)
@@ -60,7 +67,7 @@ public sealed class ContentCache
     /// <summary>The cached asset, or one made by <paramref name="make"/> and cached under the key.</summary>
     public T GetOrAdd<T>(string key, Func<T> make) where T : class
     {
-        entries.GetOrAdd(key, k => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication));
+        entries.GetOrAdd(key, k => new Lazy<object>(() => Named(k, make()), LazyThreadSafetyMode.ExecutionAndPublication));
         return Get<T>(key);
     }
 

@@ -105,7 +105,7 @@ public sealed class Host
             }
             DesktopSettings.Expose(Config);
             DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
-            if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit());
+            if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back);
             if (Options.Headless) return RunHeadless();
             using var window = new WindowHost(this);
             return window.Run(Boot);

@@ -7,7 +7,7 @@ namespace Patakha.Desktop;
 /// Carries out a script against the running game. The host calls <see cref="Step"/> before each
 /// frame; commands whose time has come post their input for that frame.
 /// </summary>
-public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<string> screenshot, Action quit)
+public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<string> screenshot, Action quit, Func<bool>? hostBack = null)
 {
     sealed class Gesture
     {
@@ -49,7 +49,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
                 case ScriptVerb.Down: input.PointerDown(c.Point.X, c.Point.Y); break;
                 case ScriptVerb.Move: input.PointerMove(c.Point.X, c.Point.Y); break;
                 case ScriptVerb.Up: input.PointerUp(c.Point.X, c.Point.Y); break;
-                case ScriptVerb.Back: input.Back(); break;
+                // like the Escape key: an open host panel closes first, else the game gets the back key
+                case ScriptVerb.Back: if (hostBack?.Invoke() != true) input.Back(); break;
                 case ScriptVerb.Quit: quit(); break;
                 case ScriptVerb.Screenshot: screenshot(c.File!); break;
                 case ScriptVerb.Tap or ScriptVerb.Click:

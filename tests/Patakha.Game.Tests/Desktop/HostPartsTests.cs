@@ -120,3 +120,21 @@ public class HostPartsTests
         Assert.Equal("mailto:?subject=Hi%20there&body=a%26b%3Dc", DesktopShareSheet.MailDraft("Hi there", "a&b=c"));
     }
 }
+
+public class ScriptBackTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_script_back_closes_an_open_host_panel_first_like_the_escape_key(bool panelOpen, bool gameGetsBack)
+    {
+        using var run = Patakha.Engine.HeadlessRun.Boot(new PatakhaGame(), startScene: 2);
+        var closed = 0;
+        var script = ScriptParser.Parse("0 back\n");
+        var runner = new ScriptRunner(script, _ => { }, () => { }, () => { if (!panelOpen) return false; closed++; return true; });
+        runner.Step(run.Runtime, run.Time);
+        run.Frames(1);
+        Assert.Equal(gameGetsBack, run.Runtime.Input.BackReleased);
+        Assert.Equal(panelOpen ? 1 : 0, closed);
+    }
+}

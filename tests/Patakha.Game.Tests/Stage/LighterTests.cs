@@ -336,4 +336,40 @@ public sealed class LighterTests
         Assert.Contains(("anim", "K"), events);
         Assert.Contains(("destroy", "Lighter1"), events);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_drag_from_the_lighters_collider_centre_to_the_crackers_brings_the_flame_onto_it(int lighter)
+    {
+        // What a script's "drag tag:lighter name:K" does: press on the first collider's centre, release on the target's.
+        var rt = StageHarness.BootWith(() => { GlobalValue.SelBomb = "7"; GlobalValue.SelLighter = lighter; }, () => Resources.RegisterTemplate("B7", () =>
+        {
+            var root = new SceneObject("B7");
+            var k = Cracker("K");
+            k.SetParent(root, false);
+            k.Transform.LocalPosition = new Vector3(0, -3.6f, 0);
+            Part("Body", k);
+            Part("Spark1", k, effect: true);
+            Part("Spark2", k, effect: true);
+            return root;
+        }));
+        rt.RunSeconds(0.1f);
+        var l = World.FindWithTag("lighter")!;
+        var k = World.Find("K")!;
+        var from = StageHarness.ScreenOf(new Vector3(l.GetComponent<Collider2D>()!.WorldCenter, 0));
+        var to = StageHarness.ScreenOf(new Vector3(k.GetComponent<Collider2D>()!.WorldCenter, 0));
+        rt.Input.PointerDown(from.X, from.Y);
+        rt.Frame(StageHarness.Dt);
+        Assert.True(Playing(l.GetChild(0)), "the press lands on the lighter");
+        for (int i = 1; i <= 20 && !On(k); i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 20f);
+            rt.Input.PointerMove(p.X, p.Y);
+            rt.Frame(StageHarness.Dt);
+        }
+        Assert.True(On(k));
+        AssertRemovedAfter(rt);
+    }
 }

@@ -5,7 +5,7 @@ namespace Patakha.Game.Content;
 
 /// <summary>
 /// Builds the stage's lighters: tag "lighter", the drag behaviour with its own source and sound, a
-/// pointer collider over the body, the flame effect as child 0 and the trigger child "Lighter" at the flame.
+/// pointer grip at the flame and over the body, the flame effect as child 0 and the trigger child "Lighter" at the flame.
 /// </summary>
 static class LighterTemplates
 {
@@ -20,9 +20,13 @@ static class LighterTemplates
         root.AddComponent(new SpriteRenderer { Sprite = art.Get<Sprite>("Lighter/" + id), SortingLayer = 8 });
         root.AddComponent<AudioSource>();
         root.AddComponent(new LighterDragScript { c = art.Get<AudioClip>("Sound/Lighter" + id) });
+        var nozzle = LighterArt.Nozzle(id);
+        var aim = nozzle + FlameReach(id);
+        // Two pointer colliders: first the aiming grip round the flame's head, where a player takes it to
+        // aim (and the point a drag of the lighter carries onto its target), then the body.
+        root.AddComponent(new CircleCollider2D { Offset = aim, Radius = 0.3f });
         root.AddComponent(new BoxCollider2D { Size = LighterArt.Shapes[id - 1].GripSize });
 
-        var nozzle = LighterArt.Nozzle(id);
         var flame = new SceneObject("Flame", root);
         flame.Transform.LocalPosition = new Vector3(nozzle, 0);
         flame.AddComponent(new ParticleEffect { Settings = FlameSettings(id), PlayOnCreate = false });
@@ -31,7 +35,7 @@ static class LighterTemplates
 
         var trigger = new SceneObject("Lighter", root);
         // A little behind the body, so a press on the flame still grabs the lighter.
-        trigger.Transform.LocalPosition = new Vector3(nozzle + FlameReach(id), 0.5f);
+        trigger.Transform.LocalPosition = new Vector3(aim, 0.5f);
         trigger.AddComponent(new CircleCollider2D { Radius = 0.16f, IsTrigger = true });
         trigger.AddComponent<LighterScript>();
         return root;

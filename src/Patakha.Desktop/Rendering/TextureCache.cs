@@ -11,7 +11,7 @@ public sealed unsafe class TextureCache : IDisposable
 {
     const int KeepFrames = 1800;
 
-    readonly Dictionary<int, (Texture2D Texture, long LastUsed)> textures = [];
+    readonly Dictionary<int, (Texture2D Texture, long LastUsed, int Version)> textures = [];
     long frame;
     Texture2D white;
 
@@ -36,14 +36,20 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (textures.TryGetValue(s.Id, out var e))
         {
-            if (e.LastUsed != frame) textures[s.Id] = (e.Texture, frame);
+            // pixels rewritten in place (a video frame): refresh the texture, keep its id
+            if (e.Version != s.Version && e.Texture.Width == s.Width && e.Texture.Height == s.Height)
+            {
+                fixed (uint* p = s.Pixels) Rlgl.UpdateTexture(e.Texture.Id, 0, 0, s.Width, s.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                Uploads++;
+            }
+            if (e.LastUsed != frame || e.Version != s.Version) textures[s.Id] = (e.Texture, frame, s.Version);
             return e.Texture;
         }
         Texture2D t;
         fixed (uint* p = s.Pixels) t = Upload(p, s.Width, s.Height);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        textures[s.Id] = (t, frame);
+        textures[s.Id] = (t, frame, s.Version);
         Uploads++;
         return t;
     }

@@ -26,6 +26,20 @@ public sealed class Sprite
 
     /// <summary>Unique per pixel buffer, so a renderer can cache its texture by it.</summary>
     public int Id { get; }
+
+    // Shared with copies: they show the same pixels, so they change together.
+    sealed class Changes
+    {
+        public int Version;
+    }
+
+    readonly Changes changes = new();
+
+    /// <summary>Goes up each time the pixels are rewritten in place (video frames), so a renderer re-uploads.</summary>
+    public int Version => Volatile.Read(ref changes.Version);
+
+    /// <summary>Says that <see cref="Pixels"/> now holds a new picture.</summary>
+    public void MarkPixelsChanged() => Interlocked.Increment(ref changes.Version);
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
@@ -49,6 +63,7 @@ public sealed class Sprite
         Pivot = source.Pivot;
         PixelsPerUnit = source.PixelsPerUnit;
         Id = source.Id;
+        changes = source.changes;
     }
 
     /// <summary>A one-colour sprite, handy for tests and plain panels.</summary>

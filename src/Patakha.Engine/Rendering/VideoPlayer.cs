@@ -1,0 +1,77 @@
+namespace Patakha.Engine;
+
+/// <summary>
+/// Plays a local video file into a sprite, frame by frame in game time; a UI image or sprite
+/// renderer shows that sprite. A file that cannot be opened is logged and leaves the picture as it was.
+/// </summary>
+public sealed class VideoPlayer : Behaviour
+{
+    IVideoPlayer? video;
+    double clock;
+    double nextFrameAt;
+
+    /// <summary>Path of a local file.</summary>
+    public string Path { get; set; } = "";
+    public bool IsLooping { get; set; } = true;
+    public bool PlayOnCreate { get; set; } = true;
+    /// <summary>Where the frames go; made on the first play at the video's size.</summary>
+    public Sprite? Frame { get; private set; }
+    /// <summary>An image that should show the frames (set before playing).</summary>
+    public UiImage? TargetImage { get; set; }
+    public SpriteRenderer? TargetRenderer { get; set; }
+    public bool IsPlaying => video is not null && !video.IsDone;
+    public int FramesShown { get; private set; }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnCreate && video is null) Play();
+    }
+
+    public void Play()
+    {
+        Stop();
+        try
+        {
+            video = Platform.Video.Open(Path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"{Object.Path}: video '{Path}': {ex.Message}");
+            return;
+        }
+        video.Loop = IsLooping;
+        if (Frame is null || Frame.Width != video.Width || Frame.Height != video.Height)
+            Frame = new Sprite("Video:" + System.IO.Path.GetFileName(Path), video.Width, video.Height, new uint[video.Width * video.Height]);
+        if (TargetImage is not null) TargetImage.Sprite = Frame;
+        if (TargetRenderer is not null) TargetRenderer.Sprite = Frame;
+        clock = 0;
+        nextFrameAt = 0;
+        ShowNext();
+    }
+
+    public void Stop()
+    {
+        video?.Dispose();
+        video = null;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (video is null) return;
+        clock += GameTime.DeltaTime;
+        // Catch up with game time, but draw only the latest frame of a slow step.
+        var steps = 0;
+        while (clock >= nextFrameAt && video is not null && steps++ < 4) ShowNext();
+    }
+
+    void ShowNext()
+    {
+        if (video is null || Frame is null) return;
+        if (!video.NextFrame(Frame.Pixels)) return;
+        Frame.MarkPixelsChanged();
+        FramesShown++;
+        nextFrameAt += 1.0 / Math.Max(1f, video.FrameRate);
+    }
+
+    protected internal override void OnDestroy() => Stop();
+}

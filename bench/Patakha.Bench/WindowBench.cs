@@ -31,6 +31,11 @@ public static unsafe class WindowBench
         var m = Raylib.GetCurrentMonitor();
         var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         Raylib.SetWindowSize(w, h);
+        // as the game does: the new size reaches the back buffer before the window shows
+        var settle = Stopwatch.StartNew();
+        do Raylib.PollInputEvents();
+        while ((Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h) && settle.ElapsedMilliseconds < 50);
+        Raylib.SwapScreenBuffer();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

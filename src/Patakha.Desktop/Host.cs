@@ -14,7 +14,7 @@ public sealed class Host
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
     public HostOptions Options { get; }
-    public IConfiguration Config { get; }
+    public IConfiguration Config => config.Value;
     public Panels Panels { get; } = new();
     public ScriptRunner? Script { get; private set; }
     public DesktopApp App => (DesktopApp)Platform.App;
@@ -25,12 +25,13 @@ public sealed class Host
     /// <summary>Asked for by the script; the window host takes it after drawing the frame.</summary>
     public Queue<string> PendingScreenshots { get; } = new();
 
+    readonly Lazy<IConfiguration> config;
     WavWriter? wav;
 
-    Host(HostOptions options, IConfiguration config)
+    Host(HostOptions options, Func<IConfiguration> config)
     {
         Options = options;
-        Config = config;
+        this.config = new(config);
     }
 
     public static int Start(string[] args)
@@ -47,7 +48,8 @@ public sealed class Host
             }
             script = ReadScript(o);
             CheckCatalogue(o);
-            host = new Host(o, DesktopSettings.Build(o.SettingArgs));
+            // the settings are read where the game boots: beside the window start-up when there is one
+            host = new Host(o, () => DesktopSettings.Build(o.SettingArgs));
         }
         catch (UsageException ex)
         {
@@ -103,12 +105,20 @@ public sealed class Host
                 trace = new StreamWriter(tf, append: false) { AutoFlush = false };
                 Trace.ToWriter(trace);
             }
-            DesktopSettings.Expose(Config);
-            DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
-            if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back);
-            if (Options.Headless) return RunHeadless();
+            // a run that starts in the demo scene paints it from the first moment
+            if (Options.Scene == CommandLine.DemoScene) DemoScene.Warm();
+            if (Options.Headless)
+            {
+                Install(script);
+                return RunHeadless();
+            }
+            // the fonts are made from here on; settings, adapters and the game come up while the window opens
             using var window = new WindowHost(this);
-            return window.Run(Boot);
+            return window.Run(() =>
+            {
+                Install(script);
+                return Boot();
+            });
         }
         catch (UsageException ex)
         {
@@ -133,6 +143,13 @@ public sealed class Host
             Trace.Off();
             trace?.Dispose();
         }
+    }
+
+    void Install(IReadOnlyList<ScriptCommand> script)
+    {
+        DesktopSettings.Expose(Config);
+        DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
+        if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back);
     }
 
     /// <summary>Boots the game with the command line's choices; throws UsageException for an unknown scene.</summary>

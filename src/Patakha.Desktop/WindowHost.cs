@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
 {
     readonly Host? host;
     readonly List<(double At, string File)> shots;
+    readonly FontSet.Pending fonts;
     RenderTexture2D target;
     Renderer? renderer;
     RaylibAudioOutput? audio;
@@ -29,6 +30,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(IEnumerable<(double At, string File)>? screenshots = null)
     {
         shots = [.. (screenshots ?? []).OrderBy(s => s.At)];
+        fonts = FontSet.Prepare();
     }
 
     /// <summary>Benchmarks turn the vsync wait off to time the work itself.</summary>
@@ -39,7 +41,6 @@ public sealed class WindowHost : IDisposable
 
     public void Open()
     {
-        var fontFiles = Task.Run(FontSet.FindFiles);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Vsync) flags |= ConfigFlags.VSyncHint;
@@ -51,6 +52,16 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
+        // the new size reaches raylib with the next events and the GL back buffer with the next swap:
+        // both before the window shows, so that the first frame fills the window instead of a corner
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            if ((Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h) || settle.ElapsedMilliseconds >= 50) break;
+            Thread.Sleep(1);
+        }
+        Raylib.SwapScreenBuffer();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Vsync)
@@ -61,7 +72,7 @@ public sealed class WindowHost : IDisposable
         }
         target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        renderer = new Renderer(new TextureCache(), FontSet.Load(fontFiles.Result));
+        renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
         if (OpenAudio) audio = RaylibAudioOutput.TryOpen();
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }

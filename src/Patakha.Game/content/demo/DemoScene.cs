@@ -39,6 +39,15 @@ public static class DemoScene
 
     public static SceneBuilder Builder() => new(BuildIndex, "Demo", Build);
 
+    /// <summary>Paints and synthesises the scene's content on worker threads, for a run that starts here; the build waits for what is not done.</summary>
+    public static void Warm()
+    {
+        Task.Run(() => sky.Value);
+        Task.Run(() => cracker.Value);
+        Task.Run(() => glow.Value);
+        Task.Run(() => crackle.Value);
+    }
+
     static void Build(Scene scene)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -24,9 +24,6 @@ public sealed class StageModule : IGameModule
             var key = "Bgsprite/" + k;
             Resources.Register(key, () => art.Get<Sprite>(key));
         }
-        // Everything is painted once per process, off the main thread, the music first.
-        if (Interlocked.Exchange(ref warmed, 1) == 0)
-            Task.Run(() => Parallel.ForEach(WarmOrder().ToList(), k => art.TryGet<object>(k, out _)));
     }
 
     public void RegisterScenes(SceneSet scenes) => scenes.Register(StageScene.Builder());
@@ -34,6 +31,10 @@ public sealed class StageModule : IGameModule
     public void OnBoot(int firstScene)
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
+        // Everything is painted once per process, off the main thread, the music first; the demo
+        // scene uses none of it, so its first frame does not share the CPU with that painting.
+        if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
+            Task.Run(() => Parallel.ForEach(WarmOrder().ToList(), k => Catalogue.Art.TryGet<object>(k, out _)));
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
         {

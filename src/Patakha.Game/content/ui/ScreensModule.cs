@@ -12,8 +12,11 @@ public sealed class ScreensModule : IGameModule
 {
     public int Order => 1000;
 
-    // painted off the main thread so the first frame need not wait for every screen
-    public void RegisterContent() => Task.Run(ScreensArt.Warm);
+    // painted off the main thread so the first frame need not wait for every screen (the demo scene shows none)
+    public void OnBoot(int firstScene)
+    {
+        if (firstScene != DemoScene.BuildIndex) Task.Run(ScreensArt.Warm);
+    }
 
     public void RegisterScenes(SceneSet scenes)
     {

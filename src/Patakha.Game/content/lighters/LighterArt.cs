@@ -19,7 +19,7 @@ static class LighterArt
         new(260, 200, new(18, 28), new(1.5f, 1.1f)),
         new(120, 190, new(50, 14), new(0.9f, 1.3f)),
         new(220, 220, new(22, 26), new(1.4f, 1.3f)),
-        new(170, 320, new(20, 18), new(0.8f, 2.2f)),
+        new(240, 262, new(20, 18), new(1.1f, 1.5f)),
     ];
 
     /// <summary>The flame point in the lighter's local world units (sprite pivot at its centre).</summary>
@@ -102,15 +102,16 @@ static class LighterArt
         p.Canvas.Restore();
     }
 
-    // An incense stick in a little brass holder; its tip glows.
+    // An incense stick leaning well over in a little brass holder, so its glowing tip reaches a fuse
+    // while the holder stays on screen; its tip glows.
     static void IncenseStick(Painter p)
     {
-        p.Line(150, 305, 24, 26, Hex(0xC8A070), 5);
-        p.Line(136, 273, 22, 22, Hex(0x6D3B22), 8);
-        p.Line(136, 273, 22, 22, Hex(0x8D5A3A, 0.7f), 3);
-        p.GlowHalo(20, 18, 26, Hex(0xFF6D00, 0.8f), 6, Hex(0xFFD180));
-        p.FillOval(new SKRect(110, 290, 168, 316), Hex(0xB8860B));
-        p.FillOval(new SKRect(116, 288, 162, 302), Hex(0xFFD54F));
+        p.Line(212, 244, 24, 26, Hex(0xC8A070), 5);
+        p.Line(190, 218, 22, 22, Hex(0x6D3B22), 8);
+        p.Line(190, 218, 22, 22, Hex(0x8D5A3A, 0.7f), 3);
+        p.GlowHalo(20, 18, 30, Hex(0xFF6D00, 0.85f), 7, Hex(0xFFD180));
+        p.FillOval(new SKRect(184, 236, 238, 258), Hex(0xB8860B));
+        p.FillOval(new SKRect(190, 234, 232, 248), Hex(0xFFD54F));
     }
 
     /// <summary>The lighter's sound: the strike and the burn, about a second and a half.</summary>

@@ -93,14 +93,14 @@ static class LighterTemplates
             // The incense stick only smoulders: a red ember and a thin curl of smoke.
             4 => flame with
             {
-                Rate = 10,
+                Rate = 16,
                 Lifetime = new FloatRange(1.6f, 2.4f),
                 StartSpeed = new FloatRange(0.15f, 0.3f),
                 StartSize = new FloatRange(0.08f, 0.14f),
                 Shape = EmitterShape.Cone(15f, 100f, 0.01f),
                 Gravity = new Vector2(0.05f, 0.25f),
                 SizeOverLife = Curve.Linear(1f, 4f),
-                ColorOverLife = new Gradient([(0f, Color.FromHex(0xD8D4CC))], [(0f, 0f), (0.15f, 0.45f), (1f, 0f)]),
+                ColorOverLife = new Gradient([(0f, Color.FromHex(0xD8D4CC))], [(0f, 0f), (0.15f, 0.6f), (1f, 0f)]),
                 Blend = BlendMode.Alpha,
                 Texture = Catalogue.Art.Get<Sprite>("ParticleTexture/Smoke"),
                 MaxParticles = 40,
@@ -117,7 +117,7 @@ static class LighterTemplates
         Rate = 14,
         Lifetime = new FloatRange(0.3f, 0.4f),
         StartSpeed = 0f,
-        StartSize = id == 4 ? new FloatRange(0.3f, 0.36f) : new FloatRange(1.1f, 1.3f),
+        StartSize = id == 4 ? new FloatRange(0.42f, 0.5f) : new FloatRange(1.1f, 1.3f),
         ColorOverLife = new Gradient(
             [(0f, id == 3 ? Color.FromHex(0x5AA0FF) : Color.FromHex(0xFF9A30))],
             [(0f, 0f), (0.3f, id == 4 ? 0.7f : 0.45f), (1f, 0f)]),

@@ -20,18 +20,19 @@ static class ThemeArt
 
     internal sealed record Look(SKColor Zenith, SKColor Horizon, SKColor Glow, SKColor[] Bursts, bool Moon, float MoonX, float MoonY, Action<Painter> Ground);
 
+    // Moons stay below the top fifth of the picture, clear of the stage's back button and hint.
     internal static readonly Look[] Looks =
     [
         new(Hex(0x070B24), Hex(0x3B2A5C), Hex(0xFF9A4A), [Hex(0xFF4F8B), Hex(0xFFD54F), Hex(0x4FC3F7)], true, 0.78f, 0.12f, ThemeGrounds.City),
-        new(Hex(0x0B0F2A), Hex(0x4A2F3A), Hex(0xFFB347), [Hex(0xFFC107), Hex(0xFF5722), Hex(0x81C784)], true, 0.22f, 0.14f, ThemeGrounds.Village),
+        new(Hex(0x0B0F2A), Hex(0x4A2F3A), Hex(0xFFB347), [Hex(0xFFC107), Hex(0xFF5722), Hex(0x81C784)], true, 0.24f, 0.22f, ThemeGrounds.Village),
         new(Hex(0x120A28), Hex(0x5B2C4A), Hex(0xFFA040), [Hex(0xFFD740), Hex(0xFF6E40), Hex(0xE040FB)], false, 0f, 0f, ThemeGrounds.Temple),
         new(Hex(0x061427), Hex(0x2D3E66), Hex(0xFFB070), [Hex(0xFFE082), Hex(0x40C4FF), Hex(0xFF4081)], true, 0.7f, 0.16f, ThemeGrounds.River),
-        new(Hex(0x0A0A1E), Hex(0x3C2448), Hex(0xFF8A50), [Hex(0xFF5252), Hex(0xFFD740), Hex(0x69F0AE)], true, 0.25f, 0.1f, ThemeGrounds.Fort),
+        new(Hex(0x0A0A1E), Hex(0x3C2448), Hex(0xFF8A50), [Hex(0xFF5252), Hex(0xFFD740), Hex(0x69F0AE)], true, 0.2f, 0.22f, ThemeGrounds.Fort),
         new(Hex(0x07142A), Hex(0x27405A), Hex(0xFFCC80), [Hex(0xB388FF), Hex(0xFFD54F), Hex(0xF48FB1)], true, 0.8f, 0.18f, ThemeGrounds.Garden),
         new(Hex(0x0C0820), Hex(0x57305A), Hex(0xFF9E5E), [Hex(0x18FFFF), Hex(0xFF4081), Hex(0xFFEB3B)], false, 0f, 0f, ThemeGrounds.Rooftop),
-        new(Hex(0x0A0F2E), Hex(0x6A3B3A), Hex(0xFFB74D), [Hex(0xFFAB40), Hex(0xFFFF8D), Hex(0xFF6E40)], true, 0.3f, 0.15f, ThemeGrounds.Desert),
+        new(Hex(0x0A0F2E), Hex(0x6A3B3A), Hex(0xFFB74D), [Hex(0xFFAB40), Hex(0xFFFF8D), Hex(0xFF6E40)], true, 0.3f, 0.22f, ThemeGrounds.Desert),
         new(Hex(0x051227), Hex(0x24456B), Hex(0xFFC078), [Hex(0x64FFDA), Hex(0xFFD180), Hex(0xEA80FC)], true, 0.75f, 0.13f, ThemeGrounds.Lake),
-        new(Hex(0x081026), Hex(0x3A4E78), Hex(0xFFD0A0), [Hex(0x80D8FF), Hex(0xFFFFFF), Hex(0xFF80AB)], true, 0.2f, 0.12f, ThemeGrounds.Snow),
+        new(Hex(0x081026), Hex(0x3A4E78), Hex(0xFFD0A0), [Hex(0x80D8FF), Hex(0xFFFFFF), Hex(0xFF80AB)], true, 0.22f, 0.22f, ThemeGrounds.Snow),
     ];
 
     internal static void Register(ContentCache cache)

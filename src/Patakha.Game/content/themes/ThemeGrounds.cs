@@ -73,6 +73,24 @@ static class ThemeGrounds
         p.FillRoundRect(new SKRect(x - 14 * s, y - 18 * s, x + 14 * s, y + 18 * s), 10 * s, Painter.RadialGradient(new SKPoint(x, y), 22 * s, [SKColors.White, c, SkiaColors.Lerp(c, SKColors.Black, 0.5f)]));
     }
 
+    static void Campfire(Painter p, float x, float y)
+    {
+        p.GlowHalo(x, y - 20, 150, Hex(0xFF7043, 0.5f), 16, Hex(0xFFE0B2));
+        p.Line(x - 34, y + 6, x + 30, y - 8, Hex(0x3E2418), 10).Line(x - 28, y - 8, x + 34, y + 6, Hex(0x4E2E1E), 10);
+        using var flame = new SKPath();
+        flame.MoveTo(x, y - 70);
+        flame.QuadTo(x + 26, y - 30, x + 18, y - 4);
+        flame.LineTo(x - 18, y - 4);
+        flame.QuadTo(x - 26, y - 30, x, y - 70);
+        p.Glow(flame, Hex(0xFF5722), 8).FillPath(flame, Painter.VerticalGradient(new SKRect(x - 26, y - 70, x + 26, y - 4), [Hex(0xFFE082), Hex(0xFF9800), Hex(0xE65100)]));
+        using var core = new SKPath();
+        core.MoveTo(x, y - 40);
+        core.QuadTo(x + 10, y - 18, x + 6, y - 6);
+        core.LineTo(x - 6, y - 6);
+        core.QuadTo(x - 10, y - 18, x, y - 40);
+        p.FillPath(core, Hex(0xFFF8E1));
+    }
+
     static void StreetLamp(Painter p, float x, float baseY, float height)
     {
         p.Line(x, baseY, x, baseY - height, Hex(0x15151E), 7);
@@ -244,25 +262,30 @@ static class ThemeGrounds
 
     internal static void Fort(Painter p)
     {
-        p.Hills(900, 120, Hex(0x161428), 7, 1.2f);
         float top = 560;
-        var wall = new SKRect(150, top, 600, 800);
+        // Walls and towers run down behind the hill, which is painted over their feet.
+        const float foot = 960;
+        var wall = new SKRect(150, top, 600, foot);
         var stone = Hex(0x3A2C48);
-        p.FillRect(wall, Painter.VerticalGradient(wall, [Hex(0x4A3858), stone, Hex(0x221A2E)]));
+        p.FillRect(wall, Painter.VerticalGradient(wall, [Hex(0x4A3858), stone, Hex(0x221A2E)], [0f, 0.45f, 1f]));
         for (float x = wall.Left; x < wall.Right; x += 30) p.FillRect(new SKRect(x, top - 18, x + 16, top), stone);
-        for (float y = top + 24; y < 800; y += 26) p.Line(wall.Left, y, wall.Right, y, SKColors.Black.WithAlpha(0.18f), 1.5f);
+        for (float y = top + 24; y < foot; y += 26) p.Line(wall.Left, y, wall.Right, y, SKColors.Black.WithAlpha(0.18f), 1.5f);
+        // Weathered stone.
+        p.Noise(new SKRect(wall.Left, top - 18, wall.Right, foot), 12, Hex(0x000000, 0.14f), Hex(0xFFD8B0, 0.08f), 45, 3, SKBlendMode.SrcATop, 1.1f);
         p.FillRoundRect(new SKRect(345, 690, 405, 800), 30, Hex(0xFFB74D, 0.85f));
         p.GlowHalo(375, 740, 120, LampWarm.WithAlpha(0.35f));
         foreach (var tx in new[] { 150f, 375f, 600f })
         {
-            var tower = new SKRect(tx - 40, top - 100, tx + 40, 800);
+            var tower = new SKRect(tx - 40, top - 100, tx + 40, foot);
             p.FillRect(tower, Painter.LinearGradient(new SKPoint(tower.Left, 0), new SKPoint(tower.Right, 0), [Hex(0x5A4668), Hex(0x3A2C48), Hex(0x241C30)]));
+            p.Noise(tower, 12, Hex(0x000000, 0.14f), Hex(0xFFD8B0, 0.08f), 46 + (int)tx, 3, SKBlendMode.SrcATop, 1.1f);
             Dome(p, tx, top - 100, 40, Hex(0x4A3858));
             p.FillRect(new SKRect(tx - 8, top - 60, tx + 8, top - 36), Hex(0xFFC46B));
             p.GlowHalo(tx, top - 48, 40, LampWarm.WithAlpha(0.4f));
             StringLights(p, tx - 40, top - 100, tx + 40, top - 100, 10, 5, (int)tx);
         }
         for (int i = 0; i < 15; i++) Diya(p, 165 + i * 30, top - 18, 0.55f);
+        p.Hills(900, 120, Hex(0x161428), 7, 1.2f);
         p.Hills(1010, 60, Hex(0x1E1A2E), 19, 0.8f);
         // Torches light the path up to the gate.
         foreach (var (x, y) in new[] { (200f, 1040f), (520f, 1040f), (300f, 960f), (450f, 960f), (340f, 880f), (410f, 880f) }) Diya(p, x, y, 0.7f);
@@ -340,8 +363,11 @@ static class ThemeGrounds
         p.FillOval(new SKRect(300, 940, 400, 990), Hex(0x2A1A1E)).FillOval(new SKRect(330, 915, 370, 950), Hex(0x2A1A1E));
         p.Line(395, 960, 430, 900, Hex(0x2A1A1E), 12).FillOval(new SKRect(420, 890, 452, 910), Hex(0x2A1A1E));
         Floorplane(p, 990, Hex(0x9A6A48), Hex(0x5E3E30), 81, 0.25f);
-        // The campfire glow off to one side.
-        p.GlowHalo(640, 1040, 130, Hex(0xFF7043, 0.5f), 14, Hex(0xFFE0B2));
+        // Lights strung from pole to pole over the camp, and lamps in front of the tents.
+        StringLights(p, 110, 832, 520, 832, 28, 16, 8);
+        StringLights(p, 520, 832, W + 10, 780, 16, 8, 9);
+        foreach (var x in new[] { 300f, 430f, 560f, 680f }) Diya(p, x, 1000, 0.7f);
+        Campfire(p, 200, 1040);
         Lantern(p, 60, 1020, Hex(0xFFA726));
     }
 

@@ -83,7 +83,9 @@ public static class BombEffects
     public static SceneObject GroundBurst()
     {
         var ground = new Vector3(0, -1.6f, 0);
-        var root = Node("B1", Flash(16f, C(0xFFF1C8, 1f)));
+        // the light comes from the ground where the bomb lies; the root's glow only fills the air above it
+        var root = Node("B1", Flash(12f, C(0xFFF1C8, 0.5f)));
+        root.With(Node("Light", StageLight(24f, C(0xFFE2B0, 0.6f), 0.45f), local: ground));
         root.With(Node("Core", new EmitterSettings
         {
             Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(0.18f, 0.3f), StartSpeed = 0f, StartSize = new(2.4f, 3.2f),
@@ -97,7 +99,7 @@ public static class BombEffects
             StartColorAlt = C(0xFF8A30), Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.08f, SortingLayer = 10,
         }, local: ground));
         root.With(Node("Debris", Debris(70, C(0xC8402A), C(0xF0D9A8)), local: ground));
-        root.With(Node("Smoke", BurstSmoke(C(0x9A9690, 0.75f), 3.6f), local: ground + new Vector3(0, 0.6f, 0)));
+        root.With(Node("Smoke", BurstSmoke(C(0xB8B2AA, 0.6f), 3.6f), local: ground + new Vector3(0, 0.6f, 0)));
         return root;
     }
 
@@ -107,6 +109,14 @@ public static class BombEffects
         StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.25f, 0.55f), (1f, 0f)]),
         SizeOverLife = Curve.Linear(0.7f, 1.15f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
         MaxParticles = 1, SortingLayer = 10,
+    };
+
+    /// <summary>A broad, flat light that brightens the whole stage for a moment, sky included.</summary>
+    static EmitterSettings StageLight(float size, Color color, float seconds) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = seconds, StartSpeed = 0f, StartSize = size,
+        StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.3f, 0.45f), (1f, 0f)]),
+        Blend = BlendMode.Additive, Texture = Tex("Wash"), MaxParticles = 1, SortingLayer = 10,
     };
 
     static EmitterSettings ShockRing(float size) => new()
@@ -127,12 +137,13 @@ public static class BombEffects
 
     static EmitterSettings BurstSmoke(Color color, float maxLife) => new()
     {
-        Duration = 0.1f, Bursts = [new Burst(0, 28)], Lifetime = new(maxLife * 0.7f, maxLife), StartSpeed = new(0.3f, 1.8f),
-        StartSize = new(0.9f, 1.8f), StartRotation = new(0f, 360f), AngularVelocity = new(-25f, 25f),
-        Shape = EmitterShape.Circle(0.4f), Gravity = new Vector2(0.12f, 0.45f), Drag = 1.1f,
-        StartColor = color, SizeOverLife = Curve.Linear(1f, 2.6f),
-        ColorOverLife = new Gradient([(0f, C(0xFFE0B0)), (0.15f, Color.White)], [(0f, 0f), (0.08f, 1f), (1f, 0f)]),
-        Texture = Tex("Smoke"), MaxParticles = 28, SortingLayer = 6,
+        Duration = 0.1f, Bursts = [new Burst(0, 20)], Lifetime = new(maxLife * 0.7f, maxLife), StartSpeed = new(0.4f, 2f),
+        StartSize = new(0.8f, 1.5f), StartRotation = new(0f, 360f), AngularVelocity = new(-25f, 25f),
+        Shape = EmitterShape.Circle(0.5f), Gravity = new Vector2(0.15f, 0.5f), Drag = 1.1f,
+        StartColor = color, SizeOverLife = Curve.Linear(1f, 2.8f),
+        // lit by the flash at first, then thinning out as it spreads
+        ColorOverLife = new Gradient([(0f, C(0xFFD8A0)), (0.2f, Color.White)], [(0f, 0f), (0.06f, 0.9f), (0.45f, 0.5f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 20, SortingLayer = 6,
     };
 
     // ---- remains that stay on the ground ----
@@ -273,7 +284,7 @@ public static class BombEffects
         var at = new Vector3(0, -4f, 0);
         var root = Node("Peti" + n, new EmitterSettings
         {
-            Duration = run, Rate = 45, Lifetime = new(0.06f, 0.16f), StartSpeed = 0f, StartSize = new(0.35f, 0.8f),
+            Duration = run, Rate = 45, Lifetime = new(0.06f, 0.16f), StartSpeed = 0f, StartSize = new(0.5f, 1.1f),
             Shape = EmitterShape.Edge(4.2f), StartColor = a, StartColorAlt = Hot, ColorOverLife = Gradient.FadeOut(),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 20, SortingLayer = 7,
         }, removeWhenDone: true, local: at);
@@ -283,6 +294,10 @@ public static class BombEffects
             Shape = EmitterShape.Edge(4.2f, 90f, 60f), Gravity = new Vector2(0, -6f), Drag = 1f,
             StartColor = Hot, StartColorAlt = a, ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 200, SortingLayer = 7,
+        }, removeWhenDone: true));
+        root.With(Node("Flicker", StageLight(9f, a.WithAlpha(0.3f), 0.1f) with
+        {
+            Duration = run, Bursts = [], Rate = 14, Lifetime = new(0.05f, 0.12f), Shape = EmitterShape.Edge(3.6f), MaxParticles = 4,
         }, removeWhenDone: true));
         root.With(Node("Paper", Debris(40, a, b) with { Duration = run, Bursts = [], Rate = 50, Shape = EmitterShape.Edge(4.2f, 90f, 40f), MaxParticles = 120 }, removeWhenDone: true));
         root.With(Node("Smoke", BurstSmoke(C(0xA09A94, 0.6f), 2.4f) with { Duration = run, Bursts = [], Rate = 9, Shape = EmitterShape.Edge(4.2f), MaxParticles = 40 }, removeWhenDone: true));
@@ -313,7 +328,7 @@ public static class BombEffects
             StartSize = new(0.2f, 0.4f), StartRotation = new(0f, 360f), Shape = EmitterShape.Cone(12f),
             Drag = 1.5f, StartColor = C(0xFFFFFF, 0.55f), SizeOverLife = Curve.Linear(1f, 3f),
             ColorOverLife = Gradient.FadeOut(), Texture = Tex("Smoke"), MaxParticles = 40, SortingLayer = 6, SortingOrder = 3,
-        }));
+        }, local: new Vector3(-0.18f, -0.55f, 0)));
         root.With(Node("Blanket", new EmitterSettings
         {
             Looping = true, Duration = 2f, Rate = 3.5f, Lifetime = new(6f, 8f), StartSpeed = new(0.2f, 0.7f),

@@ -199,7 +199,8 @@ public static class BombTemplates
             path[k] = (at, new Vector3(BombArt.FusePoint(l.FuseBase, l.FuseControl, l.FuseTip, 1f - k / (float)n), 0));
             shown[k] = (at, frames[k]);
         }
-        clip.Position("FuseSpark", path).Position("FuseGlow", path).Frames("Fuse", shown);
+        // at T the fuse has burnt into the bomb: no stub is left hanging where a moved body used to be
+        clip.Position("FuseSpark", path).Position("FuseGlow", path).Frames("Fuse", shown).Active("Fuse", (0f, true), (t, false));
         return clip.Event(t, l.Entry);
     }
 }

@@ -53,8 +53,12 @@ public sealed class LoopTests
         run.Frames(2);
         Assert.NotNull(World.Find("B1(Clone)"));
         Assert.False(ScreensRun.Active("ResultPopup"));
+        Assert.True(ScreensRun.Active("Hint"));
 
         LightTheCracker(run, "B1(Clone)");
+        // the hint goes with the lighter, before the show, not with the popup
+        Until(run, () => !ScreensRun.Active("Hint"), 1, "the hint leaves once the cracker is lit");
+        Assert.False(ScreensRun.Active("ResultPopup"));
         Until(run, () => ScreensRun.Active("ResultPopup"), 30, "the show ends in the result popup");
         Assert.True(ScreensRun.Sounds("Applause") >= 1);
 
@@ -86,6 +90,9 @@ public sealed class LoopTests
         Assert.Equal("3", GlobalValue.SelGun);
         Until(run, () => run.Scene == 3, 5, "the gun stage loads");
         run.Frames(1);
+        // no lighter on the gun stage: its hint stays until the popup
+        run.Seconds(0.5f);
+        Assert.True(ScreensRun.Active("Hint"));
         run.Tap("OnBack");
         Until(run, () => run.Scene == 1, 2, "back opens the selection");
         run.Frames(1);

@@ -58,9 +58,12 @@ public static class MenuScene
         }
         UiKit.Icon(root, "OmOption", "Options", menu.OmOption, UiAnchor.TopRight, -70, 70, 96);
 
-        var tag = new SceneObject("Tagline", root);
-        tag.Rect().Place(UiAnchor.Bottom, 0, -170, 640, 50);
-        UiKit.Label(tag, "No smoke, no pollution: all sparkle!", 28, new Color(1f, 0.85f, 0.55f));
+        // a dark plate keeps the line readable over the lit windows of the town
+        var tag = Ui.Image(root, "Tagline", ScreensArt.Sprite("Ui/Plate"));
+        tag.Border = 28;
+        tag.RaycastTarget = false;
+        tag.Rect.Place(UiAnchor.Bottom, 0, -160, 620, 62);
+        UiKit.Inset(UiKit.Label(tag.Object, "No smoke, no pollution: all sparkle!", 27, new Color(1f, 0.85f, 0.55f)), 0, 0, 0, 4);
 
         menu.OptionCanvas = Options(root, menu);
         menu.Themeselect = Themes(root, menu);
@@ -71,11 +74,11 @@ public static class MenuScene
     {
         var panel = Ui.Panel(root, "OptionCanvas");
         UiKit.Dim(panel);
-        var frame = UiKit.Frame(panel, "Frame", 0, 0, 580, 600).Object;
-        UiKit.Ribbon(frame, "Options", 0, -300);
-        UiKit.Pill(frame, "Omtheme", "Purple", "Themes", menu.Omtheme, 0, -100, 400, 120, 46);
+        var frame = UiKit.Frame(panel, "Frame", 0, 0, 580, 470).Object;
+        UiKit.Ribbon(frame, "Options", 0, -235);
+        UiKit.Pill(frame, "Omtheme", "Purple", "Themes", menu.Omtheme, 0, -50, 400, 120, 46);
         var note = new SceneObject("Note", frame);
-        note.Rect().Centered(0, 60, 480, 160);
+        note.Rect().Centered(0, 105, 480, 110);
         UiKit.Label(note, "Pick the night sky for your show.\nEvery cracker is free to play!", 28, new Color(1f, 0.88f, 0.7f));
         UiKit.Icon(frame, "OnCloseOption", "Close", menu.OnCloseOption, UiAnchor.TopRight, -20, 20, 84);
         return panel;

@@ -38,7 +38,7 @@ public static class SelectionScene
     static SceneObject Hub(SelectionScript sel)
     {
         var root = UiKit.Canvas("SelectionCanvas", 0);
-        UiKit.Ribbon(root, "Let's Celebrate!", 0, -470, 560);
+        UiKit.Ribbon(root, "Let's Celebrate!", 0, -420, 520);
         var tiles = new (string Name, string Title, Sprite Picture, Action Click)[]
         {
             ("OnBomb", "Crackers", Catalogue.Crackers[^3].Icon, sel.OnBomb),
@@ -56,7 +56,7 @@ public static class SelectionScene
             var pic = Ui.Image(b.Object, "Picture", tiles[i].Picture);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
-            pic.Rect.Stretch(28, 28, 28, 96);
+            pic.Rect.Stretch(28, 28, 28, 110);
             var label = new SceneObject("Title", b.Object);
             label.Rect().Place(UiAnchor.StretchBottom, 0, -48, -20, 70);
             UiKit.Label(label, tiles[i].Title, 42, new Color(0.55f, 0.12f, 0.1f), name: "Label");
@@ -64,20 +64,26 @@ public static class SelectionScene
         return root;
     }
 
-    /// <summary>A list panel: dim veil, frame, ribbon and a close button named after its operation.</summary>
-    static (SceneObject Root, SceneObject Frame) ListPanel(string name, int sortOrder, string title, string closeName, Action close, float height)
+    /// <summary>
+    /// A panel: dim veil, frame and ribbon. The frame's top stays below the back button, which sits
+    /// over every panel; its bottom stays above the banner.
+    /// </summary>
+    static (SceneObject Root, SceneObject Frame) Panel(string name, int sortOrder, string title, float width, float y, float height)
     {
         var root = UiKit.Canvas(name, sortOrder);
         UiKit.Dim(root);
-        var frame = UiKit.Frame(root, "Frame", 0, 60, 680, height).Object;
+        var frame = UiKit.Frame(root, "Frame", 0, y, width, height).Object;
         UiKit.Ribbon(frame, title, 0, -height / 2);
-        UiKit.Icon(frame, closeName, "Close", close, UiAnchor.TopRight, -14, 14, 84);
         return (root, frame);
     }
 
+    /// <summary>The close button, named after its operation; added last so it draws over the list.</summary>
+    static void CloseButton(SceneObject frame, string name, Action close) =>
+        UiKit.Icon(frame, name, "Close", close, UiAnchor.TopRight, -14, 14, 84);
+
     static SceneObject Crackers(SelectionScript sel, UiManager ui)
     {
-        var (root, frame) = ListPanel("BombCanvas", 10, "Crackers", "backbombpopup", ui.backbombpopup, 1060);
+        var (root, frame) = Panel("BombCanvas", 10, "Crackers", 680, 85, 1010);
         const int columns = 3;
         const float cellW = 196, cellH = 226;
         var rows = (Catalogue.Crackers.Count + columns - 1) / columns;
@@ -97,9 +103,10 @@ public static class SelectionScene
             var icon = Ui.Image(b.Object, "Icon", c.Icon);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.Rect.Stretch(18, 12, 18, 62);
+            icon.Rect.Stretch(18, 12, 18, 78);
+            // room for two lines ("Grand Spinner Wheel") under the icon
             var name = new SceneObject("Name", b.Object);
-            name.Rect().Place(UiAnchor.StretchBottom, 0, -32, -14, 52);
+            name.Rect().Place(UiAnchor.StretchBottom, 0, -16, -14, 62);
             var t = Ui.Text(name, "Text", c.Name, 19, new Color(0.45f, 0.08f, 0.08f));
             t.Bold = true;
             t.Rect.Stretch();
@@ -109,6 +116,7 @@ public static class SelectionScene
         bars.Rect().Place(UiAnchor.StretchBottom, 0, -15, -60, 150);
         sel.speedBar = Bar(bars, "SpeedBar", "Speed", 30, "Ui/BarFill");
         sel.DistanceBar = Bar(bars, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
+        CloseButton(frame, "backbombpopup", ui.backbombpopup);
         return root;
     }
 
@@ -134,7 +142,7 @@ public static class SelectionScene
 
     static SceneObject Guns(SelectionScript sel, UiManager ui)
     {
-        var (root, frame) = ListPanel("GunCanvas", 10, "Toy Guns", "backGunpopup", ui.backGunpopup, 820);
+        var (root, frame) = Panel("GunCanvas", 10, "Toy Guns", 680, 60, 820);
         for (var i = 0; i < Catalogue.Guns.Count; i++)
         {
             var g = Catalogue.Guns[i];
@@ -148,19 +156,17 @@ public static class SelectionScene
             icon.Rect.Stretch(20, 20, 20, 80);
             var name = new SceneObject("Name", b.Object);
             name.Rect().Place(UiAnchor.StretchBottom, 0, -42, -16, 60);
-            var t = Ui.Text(name, "Text", g.Name, 30, new Color(0.45f, 0.08f, 0.08f));
+            var t = Ui.Text(name, "Text", g.Name, 26, new Color(0.45f, 0.08f, 0.08f));
             t.Bold = true;
             t.Rect.Stretch();
         }
+        CloseButton(frame, "backGunpopup", ui.backGunpopup);
         return root;
     }
 
     static SceneObject Lighters(SelectionScript sel)
     {
-        var root = UiKit.Canvas("LighterCanvas", 11);
-        UiKit.Dim(root);
-        var frame = UiKit.Frame(root, "Frame", 0, 30, 640, 760).Object;
-        UiKit.Ribbon(frame, "Lighters", 0, -380);
+        var (root, frame) = Panel("LighterCanvas", 11, "Lighters", 640, 30, 760);
         ChoiceGrid.Lighters(frame, sel.OnLighterSelection, top: 90, columns: 2, cell: new Vector2(290, 300));
         root.SetActive(false);
         return root;
@@ -168,11 +174,8 @@ public static class SelectionScene
 
     static SceneObject Themes(SelectionScript sel)
     {
-        var root = UiKit.Canvas("ThemeCanvas", 11);
-        UiKit.Dim(root);
-        var frame = UiKit.Frame(root, "Frame", 0, 30, 660, 1080).Object;
-        UiKit.Ribbon(frame, "Themes", 0, -540);
-        ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 90, columns: 4, cell: new Vector2(152, 310));
+        var (root, frame) = Panel("ThemeCanvas", 11, "Themes", 660, 85, 1000);
+        ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 75, columns: 4, cell: new Vector2(152, 292));
         root.SetActive(false);
         return root;
     }

@@ -5,8 +5,8 @@ using Patakha.Engine;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// Grids of choice buttons. Lighter and theme buttons are named by their numbers, with the picture
-/// as child 0, the highlight mark as child 1 and the name as child 2.
+/// Grids of choice buttons. Lighter and theme buttons are named by their numbers: child 0 a dark well,
+/// child 1 the highlight mark, then the picture and the name, so the mark's glow lies behind them.
 /// </summary>
 public static class ChoiceGrid
 {
@@ -34,13 +34,20 @@ public static class ChoiceGrid
             var button = Ui.Button(parent, id.ToString(CultureInfo.InvariantCulture), ScreensArt.Sprite("Ui/Card"), () => choose(id));
             button.GetComponent<UiImage>()!.Border = 30;
             button.Rect.Place(UiAnchor.Top, x, y - cell.Y / 2, cell.X - 20, cell.Y - 16);
+            var well = Ui.Image(button.Object, "Well", ScreensArt.Sprite("Ui/Card"));
+            well.Border = 30;
+            well.Color = new Color(0f, 0f, 0f, 0.28f);
+            well.RaycastTarget = false;
+            well.Rect.Stretch(8, 8, 8, 8);
+            var mark = Ui.Image(button.Object, "Highlight");
+            mark.RaycastTarget = false;
+            // sliced, so the ring keeps its width on tall cards
+            mark.Border = 30;
+            mark.Rect.Stretch(-4, -4, -4, -4);
             var pic = Ui.Image(button.Object, "Picture", picture);
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
-            pic.Rect.Stretch(14, 12, 14, 44);
-            var mark = Ui.Image(button.Object, "Highlight");
-            mark.RaycastTarget = false;
-            mark.Rect.Stretch(-4, -4, -4, -4);
+            pic.Rect.Stretch(14, 12, 14, 62);
             var caption = new SceneObject("Name", button.Object);
             caption.Rect().Place(UiAnchor.StretchBottom, 0, -22, -16, 40);
             UiKit.Label(caption, name, cell.X < 200 ? 17 : 24);

@@ -26,6 +26,7 @@ public static class PlayScreenUi
         hint.Rect().Place(UiAnchor.Top, 50, 70, 500, 60);
         UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 26, new Color(1f, 0.9f, 0.6f));
         ui.resultpopup = Popup(root, ui, sceneIndex);
+        hint.AddComponent<StageHint>().Popup = ui.resultpopup;
         return root;
     }
 

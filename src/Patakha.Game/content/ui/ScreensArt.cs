@@ -48,6 +48,7 @@ public static class ScreensArt
         c.Register("Ui/BarTrack", () => Painter.Paint("Ui/BarTrack", 120, 40, p => Bar(p, new SKColor(40, 14, 30), new SKColor(90, 40, 50))));
         c.Register("Ui/BarFill", () => Painter.Paint("Ui/BarFill", 120, 40, p => Bar(p, Saffron, Gold)));
         c.Register("Ui/BarFillBlue", () => Painter.Paint("Ui/BarFillBlue", 120, 40, p => Bar(p, new SKColor(30, 120, 220), new SKColor(120, 220, 255))));
+        c.Register("Ui/Plate", () => Painter.Paint("Ui/Plate", 120, 60, Plate));
         c.Register("Ui/Tile", () => Painter.Paint("Ui/Tile", 200, 240, Tile));
         c.Register("Ui/Ribbon", () => Painter.Paint("Ui/Ribbon", 560, 110, Ribbon));
         c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 860, PopupArt.Card));
@@ -70,7 +71,7 @@ public static class ScreensArt
     /// <summary>Everything at once, spread over the cores (the menu asks for most of it on its first frame).</summary>
     public static void Warm()
     {
-        var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Menu/Diya", "Ui/Panel", "Ui/Card", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
+        var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Menu/Diya", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
         keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
         Parallel.ForEach(keys, k => Cache.TryGet<object>(k, out _));
@@ -154,7 +155,7 @@ public static class ScreensArt
     static void Panel(Painter p)
     {
         var r = new SKRect(6, 6, 234, 234);
-        p.FillRoundRect(r, 36, Painter.VerticalGradient(r, [new SKColor(120, 24, 60, 245), new SKColor(60, 10, 44, 245), new SKColor(34, 6, 30, 245)]));
+        p.FillRoundRect(r, 36, Painter.VerticalGradient(r, [new SKColor(120, 24, 60), new SKColor(60, 10, 44), new SKColor(34, 6, 30)]));
         var inner = r;
         inner.Inflate(-10, -10);
         p.StrokeRoundRect(inner, 28, Gold.WithAlpha(0.55f), 2f);
@@ -170,8 +171,16 @@ public static class ScreensArt
     static void Card(Painter p)
     {
         var r = new SKRect(4, 4, 196, 156);
-        p.FillRoundRect(r, 26, Painter.VerticalGradient(r, [new SKColor(70, 20, 80, 235), new SKColor(36, 8, 50, 235)]));
+        p.FillRoundRect(r, 26, Painter.VerticalGradient(r, [new SKColor(70, 20, 80), new SKColor(36, 8, 50)]));
         p.StrokeRoundRect(new SKRect(6, 6, 194, 154), 24, Gold.WithAlpha(0.8f), 3f);
+    }
+
+    /// <summary>A dark rounded plate with a thin gold line, behind text over busy pictures.</summary>
+    static void Plate(Painter p)
+    {
+        var r = new SKRect(2, 2, 118, 58);
+        p.FillRoundRect(r, 26, new SKColor(24, 6, 26, 215));
+        p.StrokeRoundRect(new SKRect(4, 4, 116, 56), 24, Gold.WithAlpha(0.5f), 2f);
     }
 
     static void Tile(Painter p)

@@ -51,7 +51,7 @@ public static class UiKit
         var img = Ui.Image(parent, "Ribbon", ScreensArt.Sprite("Ui/Ribbon"));
         img.RaycastTarget = false;
         img.Rect.Centered(x, y, w, w * 110f / 560f);
-        Label(img.Object, title, 46, Cream).Rect.Stretch(40, 0, 40, 8);
+        Inset(Label(img.Object, title, 46, Cream), 40, 0, 40, 8);
         return img;
     }
 
@@ -62,11 +62,19 @@ public static class UiKit
         holder.Rect().Stretch();
         var shadow = Ui.Text(holder, "Shadow", text, size, Shadow, align);
         shadow.Bold = true;
-        shadow.Rect.Stretch(0, 3, -3, 0);
+        // same size as the text, only moved, so both wrap the same way
+        shadow.Rect.Stretch(2, 3, -2, -3);
         var t = Ui.Text(holder, "Text", text, size, color ?? Cream, align);
         t.Bold = true;
         t.Rect.Stretch();
         return t;
+    }
+
+    /// <summary>Insets a label with its shadow (both sit in one holder).</summary>
+    public static UiText Inset(UiText label, float left, float top, float right, float bottom)
+    {
+        label.Object.Parent!.Rect().Stretch(left, top, right, bottom);
+        return label;
     }
 
     /// <summary>A wide glossy button named after the operation it calls.</summary>
@@ -75,7 +83,7 @@ public static class UiKit
         var b = Ui.Button(parent, name, ScreensArt.Sprite("Ui/Button/" + colour), onClick);
         b.GetComponent<UiImage>()!.Border = 44;
         b.Rect.Centered(x, y, w, h);
-        Label(b.Object, label, fontSize).Rect.Stretch(0, 0, 0, 8);
+        Inset(Label(b.Object, label, fontSize), 0, 0, 0, 8);
         return b;
     }
 

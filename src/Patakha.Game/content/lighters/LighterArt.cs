@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The four lighters as pictures and sounds. Each is drawn with its flame end at the top left, so on
-/// the stage's right side it points at the cracker; <see cref="Nozzle"/> is where the flame comes out.
+/// The four lighters as pictures and sounds. Each is drawn with its flame end to the left (the torch aims
+/// down-left), so on the stage's right side it points at the cracker; <see cref="Nozzle"/> is where the flame comes out.
 /// </summary>
 static class LighterArt
 {
@@ -18,7 +18,7 @@ static class LighterArt
     [
         new(260, 200, new(18, 28), new(1.5f, 1.1f)),
         new(120, 190, new(50, 14), new(0.9f, 1.3f)),
-        new(220, 220, new(22, 26), new(1.4f, 1.3f)),
+        new(232, 220, new(14, 126), new(1.4f, 1.3f)),
         new(240, 262, new(20, 18), new(1.1f, 1.5f)),
     ];
 
@@ -85,10 +85,11 @@ static class LighterArt
         p.FillRect(new SKRect(44, 14, 58, 30), Hex(0x757575));
     }
 
-    // A butane jet torch: orange canister, black head, steel nozzle pointing up-left.
+    // A butane jet torch: orange canister, black head, steel nozzle tilted down-left to aim its jet.
     static void JetTorch(Painter p)
     {
         p.Canvas.Save();
+        p.Canvas.Translate(12, 0);
         p.Canvas.RotateDegrees(-40, 120, 120);
         var can = new SKRect(112, 60, 170, 206);
         p.FillRoundRect(can, 14, Painter.LinearGradient(new SKPoint(112, 0), new SKPoint(170, 0), [Hex(0xE65100), Hex(0xFFB74D), Hex(0xF57C00), Hex(0xBF360C)], [0, 0.3f, 0.55f, 1]));

@@ -45,7 +45,7 @@ static class LighterTemplates
     static Vector2 FlameReach(int id) => id switch
     {
         2 => new Vector2(0f, 0.22f),
-        3 => new Vector2(-0.3f, 0.2f),
+        3 => new Vector2(-0.23f, -0.19f),
         4 => Vector2.Zero,
         _ => new Vector2(-0.08f, 0.14f),
     };
@@ -76,14 +76,14 @@ static class LighterTemplates
         };
         return id switch
         {
-            // The torch throws a hard blue jet out towards the cracker.
+            // The torch throws a hard blue jet out of its nozzle, down-left towards the cracker.
             3 => flame with
             {
                 Rate = 160,
                 Lifetime = new FloatRange(0.12f, 0.2f),
                 StartSpeed = new FloatRange(2.4f, 3f),
                 StartSize = new FloatRange(0.14f, 0.22f),
-                Shape = EmitterShape.Cone(6f, 145f, 0.01f),
+                Shape = EmitterShape.Cone(6f, 220f, 0.01f),
                 Gravity = Vector2.Zero,
                 ColorOverLife = new Gradient(
                     [(0f, Color.FromHex(0xE0F4FF)), (0.4f, Color.FromHex(0x4FA8FF)), (1f, Color.FromHex(0x7040FF))],

@@ -124,9 +124,14 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The frame is copied as it is: blending it would let the alpha that translucent smoke left in
+        // the target darken those spots against the black window.
+        Rlgl.DisableColorBlend();
         // a render texture is stored upside down
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (screenshots is not null)
             while (screenshots.Count > 0) Capture(screenshots.Dequeue());
         Raylib.EndDrawing();

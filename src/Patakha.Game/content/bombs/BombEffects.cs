@@ -185,6 +185,8 @@ public static class BombEffects
         var rise = 7.1f;
         var root = Node("Rocketbomb1", Shell(rise, burstAt, C(0xFFE2A0)) with { Looping = true, Duration = cycle });
         root.With(Node("Trail", Trail(rise, burstAt) with { Looping = true, Duration = cycle }));
+        // a soft halo round the shell, so the rising rocket reads against a bright burst sky
+        root.With(Node("ShellGlow", Shell(rise, burstAt, C(0xFFB040, 0.5f)) with { Looping = true, Duration = cycle, StartSize = 0.95f, StretchBySpeed = 0f }));
         root.With(Node("Kick", new EmitterSettings
         {
             Looping = true, Duration = cycle, Bursts = [new Burst(0, 50)], Lifetime = new(0.2f, 0.5f), StartSpeed = new(1f, 3f),
@@ -211,7 +213,7 @@ public static class BombEffects
     /// <summary>One bright shell flying straight up, reaching <paramref name="rise"/> as it bursts.</summary>
     static EmitterSettings Shell(float rise, float flight, Color color) => new()
     {
-        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = flight, StartSpeed = rise / flight, StartSize = 0.22f,
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = flight, StartSpeed = rise / flight, StartSize = 0.36f,
         Shape = EmitterShape.Cone(0f), StartColor = color, Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
         StretchBySpeed = 0.12f, MaxParticles = 2, SortingLayer = 7,
     };

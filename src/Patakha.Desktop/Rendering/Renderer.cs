@@ -150,11 +150,18 @@ public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
             return;
         }
         var tex = textures.Get(sp);
-        if (d.Border > 0 && d.Fill == FillMethod.None)
+        if (d.Border > 0 && d.Fill is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical)
         {
             var b = (int)d.Border;
             var info = new NPatchInfo { Source = new Rectangle(0, 0, sp.Width, sp.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(tex, info, new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+            // A sliced bar fills by growing, so its far end keeps its rounded cap instead of a square cut.
+            var (x, y, w, h) = d.Fill switch
+            {
+                FillMethod.Horizontal => (d.X, d.Y, MathF.Min(d.W, MathF.Max(d.W * amount, 2 * b)), d.H),
+                FillMethod.Vertical => (d.X, d.Y + d.H - MathF.Min(d.H, MathF.Max(d.H * amount, 2 * b)), d.W, MathF.Min(d.H, MathF.Max(d.H * amount, 2 * b))),
+                _ => (d.X, d.Y, d.W, d.H),
+            };
+            Raylib.DrawTextureNPatch(tex, info, new Rectangle(x + w / 2, y + h / 2, w, h), new Vector2(w / 2, h / 2), -d.Rotation, tint);
             return;
         }
         switch (d.Fill)

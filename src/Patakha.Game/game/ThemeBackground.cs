@@ -20,14 +20,7 @@ public static class ThemeBackground
     /// <summary>Only the ids "1" to "10" change anything.</summary>
     public static void ApplyListed(string BgName)
     {
-        foreach (var id in listed)
-        {
-            if (BgName != id) continue;
-            var bg = World.Find("BG") ?? throw new InvalidOperationException("no active object 'BG'");
-            var sprite = Resources.Load<Sprite>("Bgsprite/" + id) ?? throw new InvalidOperationException($"no sprite 'Bgsprite/{id}'");
-            SetImage(bg, sprite.Copy());
-            return;
-        }
+        if (Array.IndexOf(listed, BgName) >= 0) ApplyGeneral(BgName);
     }
 
     /// <summary>The picture an object shows: its background image.</summary>

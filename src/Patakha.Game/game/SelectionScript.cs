@@ -90,9 +90,7 @@ public sealed class SelectionScript : Behaviour
         GlobalValue.SelLighter = ind;
         LighterCanvas!.SetActive(false);
         GAManager.SelectLighterEvent(ind);
-        temp2 = UiEvents.CurrentSelected;
-        if (temp2?.GetComponent<lighterselect>() is not null)
-            Store.SetInt("ls", int.Parse(temp2.Name, CultureInfo.InvariantCulture));
+        temp2 = SelectionHighlight.Remember<lighterselect>("ls");
     }
 
     public void OnThemeSelection(int ind)
@@ -101,9 +99,7 @@ public sealed class SelectionScript : Behaviour
         GlobalValue.SelTheme = ind.ToString(CultureInfo.InvariantCulture);
         ThemeCanvas!.SetActive(false);
         GAManager.SelectThemeEvent(ind);
-        temp = UiEvents.CurrentSelected;
-        if (temp?.GetComponent<Selectthem>() is not null)
-            Store.SetInt("sl", int.Parse(temp.Name, CultureInfo.InvariantCulture));
+        temp = SelectionHighlight.Remember<Selectthem>("sl");
     }
 
     /// <summary>Sets the bars for a cracker button; the last entry applied is the button's own.</summary>

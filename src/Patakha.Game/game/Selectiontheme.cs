@@ -27,8 +27,6 @@ public sealed class Selectiontheme : Behaviour
         Mu!.Play();
         GlobalValue.SelTheme = ind.ToString(CultureInfo.InvariantCulture);
         ThemeCanvas!.SetActive(false);
-        temp = UiEvents.CurrentSelected;
-        if (temp?.GetComponent<Selectthem>() is not null)
-            Store.SetInt("sl", int.Parse(temp.Name, CultureInfo.InvariantCulture));
+        temp = SelectionHighlight.Remember<Selectthem>("sl");
     }
 }

@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game;
 
 /// <summary>Analytics: starts the SDK and sends one design event per choice on the selection screen.</summary>
 public sealed class GAManager : Behaviour
@@ -18,15 +19,7 @@ public sealed class GAManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!World.Exists(Instance))
-        {
-            Instance = this;
-            World.DontDestroyOnLoad(Object);
-        }
-        else
-        {
-            World.Destroy(Object);
-        }
+        ServiceSingleton.Claim(ref Instance, this);
         Platform.Analytics.Initialize();
     }
 

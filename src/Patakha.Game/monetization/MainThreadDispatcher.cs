@@ -1,5 +1,6 @@
 using System.Collections;
 using Patakha.Engine;
+using Patakha.Game;
 
 namespace VEXOMonetization;
 
@@ -24,18 +25,7 @@ public sealed class MainThreadDispatcher : Behaviour
         lock (_executionQueue) _executionQueue.Clear();
     }
 
-    protected override void OnCreate()
-    {
-        if (!World.Exists(Instance))
-        {
-            Instance = this;
-            World.DontDestroyOnLoad(Object);
-        }
-        else
-        {
-            World.Destroy(Object);
-        }
-    }
+    protected override void OnCreate() => ServiceSingleton.Claim(ref Instance, this);
 
     protected override void OnUpdate()
     {

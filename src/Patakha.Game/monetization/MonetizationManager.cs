@@ -1,5 +1,6 @@
 using System.Collections;
 using Patakha.Engine;
+using Patakha.Game;
 using VEXOConfig;
 using VEXONotification;
 
@@ -41,15 +42,7 @@ public sealed class MonetizationManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!World.Exists(Instance))
-        {
-            Instance = this;
-            World.DontDestroyOnLoad(Object);
-        }
-        else
-        {
-            World.Destroy(Object);
-        }
+        ServiceSingleton.Claim(ref Instance, this);
         StartRoutine(GetAdsDataFromApi());
         AdNetworks.F.Initialize();
         AdNetworks.U.Initialize(PlacementIds.AppID_NetworkU, PlacementIds.isTestMode_NetworkU, true);

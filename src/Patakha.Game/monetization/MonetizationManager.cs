@@ -118,7 +118,11 @@ public sealed class MonetizationManager : Behaviour
 
     public static void ShowInterstitialAd() => ShowInterstitialAd(null, null);
 
-    IEnumerator _showInterstitialAd(Action? adOpen, Action? adClose)
+    IEnumerator _showInterstitialAd(Action? adOpen, Action? adClose) =>
+        WaitForAd(() => IsInterstitialLoaded, () => interstitialAds!.ShowInterstitialAd(adOpen, adClose), CloseInterstitialAdLoadingCanvas);
+
+    /// <summary>The overlay while an ad loads: shows it once loaded, else gives up after 30 seconds; closing advances the sequence.</summary>
+    IEnumerator WaitForAd(Func<bool> loaded, Action show, Action close)
     {
         World.Instantiate(loadingCanvas!);
         const float duration = 30f;
@@ -126,16 +130,16 @@ public sealed class MonetizationManager : Behaviour
         while (true)
         {
             normalizedTime += GameTime.DeltaTime / duration;
-            if (IsInterstitialLoaded)
+            if (loaded())
             {
-                interstitialAds!.ShowInterstitialAd(adOpen, adClose);
-                CloseInterstitialAdLoadingCanvas();
+                show();
+                close();
                 yield break;
             }
             yield return null;
             if (normalizedTime > 1f)
             {
-                CloseInterstitialAdLoadingCanvas();
+                close();
                 yield break;
             }
         }
@@ -156,28 +160,8 @@ public sealed class MonetizationManager : Behaviour
         Instance!.StartRoutine(Instance._showRewardVideoAd(adOpen, adClose));
     }
 
-    IEnumerator _showRewardVideoAd(Action? adOpen, Action<bool>? adClose)
-    {
-        World.Instantiate(loadingCanvas!);
-        const float duration = 30f;
-        var normalizedTime = 0f;
-        while (true)
-        {
-            normalizedTime += GameTime.DeltaTime / duration;
-            if (IsRewardVideoLoaded)
-            {
-                rewardVideoAds!.ShowRewardVideoAd(adOpen, adClose);
-                CloseRewardAdLoadingCanvas();
-                yield break;
-            }
-            yield return null;
-            if (normalizedTime > 1f)
-            {
-                CloseRewardAdLoadingCanvas();
-                yield break;
-            }
-        }
-    }
+    IEnumerator _showRewardVideoAd(Action? adOpen, Action<bool>? adClose) =>
+        WaitForAd(() => IsRewardVideoLoaded, () => rewardVideoAds!.ShowRewardVideoAd(adOpen, adClose), CloseRewardAdLoadingCanvas);
 
     public static void CloseRewardAdLoadingCanvas()
     {

@@ -27,6 +27,26 @@ public sealed class LighterTests
         return o;
     }
 
+    /// <summary>A fused bomb as the first rows address it: body as child 0, the two fuse sparks as children 1 and 2.</summary>
+    static SceneObject Fused(string name)
+    {
+        var o = Cracker(name);
+        Part("Body", o);
+        Part("Spark1", o, effect: true);
+        Part("Spark2", o, effect: true);
+        return o;
+    }
+
+    /// <summary>Cracker 7: a fused bomb "K" on the ground line.</summary>
+    static void RegisterFusedCracker() => Resources.RegisterTemplate("B7", () =>
+    {
+        var root = new SceneObject("B7");
+        var k = Fused("K");
+        k.SetParent(root, false);
+        k.Transform.LocalPosition = new Vector3(0, -3.6f, 0);
+        return root;
+    });
+
     static Runtime Stage(Func<SceneObject> fixture, bool music = true)
     {
         var rt = StageHarness.BootWith(() => GlobalValue.IsMusic = music, () => StageHarness.RegisterCracker("B40", new Vector3(0, -3.7f, 0)));
@@ -80,14 +100,7 @@ public sealed class LighterTests
     public void Fused_rows_start_the_animation_and_sparks_and_remove_the_lighter(string name)
     {
         SceneObject o = null!;
-        var rt = Stage(() =>
-        {
-            o = Cracker(name);
-            Part("Body", o);
-            Part("Spark1", o, effect: true);
-            Part("Spark2", o, effect: true);
-            return o;
-        });
+        var rt = Stage(() => o = Fused(name));
         Touch(rt, o.Position);
         Assert.True(On(o));
         Assert.True(Playing(o.GetChild(1)) && Playing(o.GetChild(2)));
@@ -302,17 +315,7 @@ public sealed class LighterTests
     [Fact]
     public void A_scripted_drag_onto_a_cracker_shows_the_dispatch_in_the_trace()
     {
-        var rt = StageHarness.Boot(before: () => Resources.RegisterTemplate("B7", () =>
-        {
-            var root = new SceneObject("B7");
-            var k = Cracker("K");
-            k.SetParent(root, false);
-            k.Transform.LocalPosition = new Vector3(0, -3.6f, 0);
-            Part("Body", k);
-            Part("Spark1", k, effect: true);
-            Part("Spark2", k, effect: true);
-            return root;
-        }));
+        var rt = StageHarness.Boot(before: RegisterFusedCracker);
         GlobalValue.SelBomb = "7";
         SceneManager.LoadScene(2);
         rt.Frame(StageHarness.Dt);
@@ -336,6 +339,7 @@ public sealed class LighterTests
         Assert.Contains(("anim", "K"), events);
         Assert.Contains(("destroy", "Lighter1"), events);
     }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -344,17 +348,7 @@ public sealed class LighterTests
     public void A_drag_from_the_lighters_collider_centre_to_the_crackers_brings_the_flame_onto_it(int lighter)
     {
         // What a script's "drag tag:lighter name:K" does: press on the first collider's centre, release on the target's.
-        var rt = StageHarness.BootWith(() => { GlobalValue.SelBomb = "7"; GlobalValue.SelLighter = lighter; }, () => Resources.RegisterTemplate("B7", () =>
-        {
-            var root = new SceneObject("B7");
-            var k = Cracker("K");
-            k.SetParent(root, false);
-            k.Transform.LocalPosition = new Vector3(0, -3.6f, 0);
-            Part("Body", k);
-            Part("Spark1", k, effect: true);
-            Part("Spark2", k, effect: true);
-            return root;
-        }));
+        var rt = StageHarness.BootWith(() => { GlobalValue.SelBomb = "7"; GlobalValue.SelLighter = lighter; }, RegisterFusedCracker);
         rt.RunSeconds(0.1f);
         var l = World.FindWithTag("lighter")!;
         var k = World.Find("K")!;

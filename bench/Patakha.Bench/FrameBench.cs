@@ -47,15 +47,17 @@ public static class FrameBench
         for (var i = 0; i < 120; i++) rt.Frame(1f / 60);
         var samples = new List<double>();
         var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++)
         {
             sw.Restart();
             rt.Frame(1f / 60);
             samples.Add(sw.Elapsed.TotalMilliseconds);
         }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         samples.Sort();
         var objects = 0;
         foreach (var r in SceneManager.ActiveScene.RootObjects) r.Walk(_ => objects++);
-        Console.WriteLine($"frame: {objects} objects, 300 behaviours, draw list on: median {samples[samples.Count / 2]:0.000} ms, p95 {samples[(int)(samples.Count * 0.95)]:0.000} ms");
+        Console.WriteLine($"frame: {objects} objects, 300 behaviours, draw list on: median {samples[samples.Count / 2]:0.000} ms, p95 {samples[(int)(samples.Count * 0.95)]:0.000} ms, {allocated / 600:N0} bytes/frame allocated");
     }
 }

@@ -3,11 +3,14 @@ namespace Patakha.Engine;
 /// <summary>Every call into game code goes through here: an exception ends that call only.</summary>
 public static class Guard
 {
-    public static bool Run(Component where, string moment, Action call)
+    public static bool Run(Component where, string moment, Action call) => Run(where, moment, call, static c => c());
+
+    /// <summary>The same with the call's state passed in, so a static lambda serves every frame without a new delegate.</summary>
+    public static bool Run<TState>(Component where, string moment, TState state, Action<TState> call)
     {
         try
         {
-            call();
+            call(state);
             return true;
         }
         catch (Exception ex)

@@ -130,7 +130,7 @@ internal sealed class ContactTracker
         foreach (var beh in self.Object.GetComponents<Behaviour>())
         {
             if (!beh.IsActiveAndEnabled) continue;
-            Guard.Run(beh, "trigger", () => beh.OnTriggerEnter(other));
+            Guard.Run(beh, "trigger", (beh, other), static p => p.beh.OnTriggerEnter(p.other));
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class Runtime
                 // An object destroyed in its creating moment (a singleton's later copy) never starts.
                 if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled || b.Object.GoingAway) continue;
                 b.started = true;
-                Guard.Run(b, "start", b.OnStart);
+                Guard.Run(b, "start", b, static b => b.OnStart());
             }
         }
     }
@@ -160,7 +160,7 @@ public sealed class Runtime
             WorldPointer(e);
         }
         if (Input.Held && Input.Pressed is { } held && !held.IsDestroyed)
-            SendPointer(held, b => b.OnPointerDrag(), "pointer drag");
+            SendPointer(held, static b => b.OnPointerDrag(), "pointer drag");
         UiSystem.Step(this);
     }
 
@@ -172,11 +172,11 @@ public sealed class Runtime
                 var world = Camera.Main.ScreenToWorldPoint(new Vector3(e.Position, 0));
                 var hit = Physics2D.Raycast(new Vector2(world.X, world.Y));
                 Input.Pressed = hit?.Object;
-                if (hit is not null) SendPointer(hit.Object, b => b.OnPointerDown(), "pointer down");
+                if (hit is not null) SendPointer(hit.Object, static b => b.OnPointerDown(), "pointer down");
                 break;
             case InputKind.PointerUp:
                 if (Input.Pressed is { } pressed && !pressed.IsDestroyed)
-                    SendPointer(pressed, b => b.OnPointerUp(), "pointer up");
+                    SendPointer(pressed, static b => b.OnPointerUp(), "pointer up");
                 Input.Pressed = null;
                 break;
         }
@@ -185,7 +185,7 @@ public sealed class Runtime
     static void SendPointer(SceneObject o, Action<Behaviour> call, string moment)
     {
         foreach (var b in o.GetComponents<Behaviour>())
-            if (b.IsActiveAndEnabled) Guard.Run(b, moment, () => call(b));
+            if (b.IsActiveAndEnabled) Guard.Run(b, moment, b, call);
     }
 
     void RunUpdates()
@@ -196,7 +196,7 @@ public sealed class Runtime
             var b = behaviourBuffer[i];
             behaviourBuffer[i] = null!;
             if (!b.started || !b.IsActiveAndEnabled || b.IsDestroyed) continue;
-            Guard.Run(b, "update", b.OnUpdate);
+            Guard.Run(b, "update", b, static b => b.OnUpdate());
         }
     }
 

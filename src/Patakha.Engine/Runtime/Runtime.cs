@@ -20,6 +20,7 @@ public sealed class Runtime
     static Runtime? current;
 
     readonly List<(double At, SceneObject? Obj, Component? Comp)> destroys = [];
+    readonly List<(double At, SceneObject? Obj, Component? Comp)> dueDestroys = [];
     readonly ContactTracker contacts = new();
     float[] mixBuffer = new float[4096];
     double mixedUntil;
@@ -237,13 +238,22 @@ public sealed class Runtime
     {
         if (destroys.Count == 0) return;
         var now = Clock.Time + 1e-6;
-        var due = destroys.Where(d => d.At <= now).ToList();
-        destroys.RemoveAll(d => d.At <= now);
-        foreach (var (_, o, c) in due)
+        // Split off what is due, both parts in order; what these destroys schedule waits for the next pass.
+        dueDestroys.Clear();
+        var kept = 0;
+        for (var i = 0; i < destroys.Count; i++)
+        {
+            var d = destroys[i];
+            if (d.At <= now) dueDestroys.Add(d);
+            else destroys[kept++] = d;
+        }
+        destroys.RemoveRange(kept, destroys.Count - kept);
+        foreach (var (_, o, c) in dueDestroys)
         {
             if (o is not null) DestroyNow(o);
             else if (c is not null) DestroyComponentNow(c);
         }
+        dueDestroys.Clear();
     }
 
     /// <summary>Destroys a subtree at once: disable and destroy moments, then it reads as gone.</summary>

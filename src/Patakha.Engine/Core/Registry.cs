@@ -34,6 +34,14 @@ public sealed class Registry<T> where T : class
         return items.Count;
     }
 
+    /// <summary>The first live item, in the order they were added, that passes the test; no copy, so the test must leave the set alone.</summary>
+    public T? Find(Func<T, bool> test)
+    {
+        foreach (var it in items)
+            if (it is not null && test(it)) return it;
+        return null;
+    }
+
     public IEnumerable<T> Items
     {
         get

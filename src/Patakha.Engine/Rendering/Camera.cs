@@ -15,9 +15,7 @@ public sealed class Camera : Component
         get
         {
             var rt = Runtime.Current;
-            foreach (var c in rt.Cameras.Items)
-                if (c.Object.Tag == "MainCamera") return c;
-            return rt.DefaultCamera;
+            return rt.Cameras.Find(static c => c.Object.Tag == "MainCamera") ?? rt.DefaultCamera;
         }
     }
 

@@ -11,10 +11,10 @@ public static class World
     public static bool Exists(Component? c) => c is not null && !c.IsDestroyed && !c.Object.IsDestroyed;
 
     /// <summary>The first active object with this name (active scene, then the persistent one).</summary>
-    public static SceneObject? Find(string name) => FirstActive(o => o.Name == name);
+    public static SceneObject? Find(string name) => FirstActive(name, static (o, name) => o.Name == name);
 
     /// <summary>The first active object with this tag.</summary>
-    public static SceneObject? FindWithTag(string tag) => FirstActive(o => o.Tag == tag);
+    public static SceneObject? FindWithTag(string tag) => FirstActive(tag, static (o, tag) => o.Tag == tag);
 
     public static List<SceneObject> FindAllWithTag(string tag)
     {
@@ -67,28 +67,34 @@ public static class World
         return null;
     }
 
-    static SceneObject? FirstActive(Func<SceneObject, bool> test)
-    {
-        SceneObject? found = null;
-        ForEachActive(o => { if (test(o)) { found = o; return true; } return false; });
-        return found;
-    }
-
     /// <summary>Walks active objects depth first; the visitor returns true to stop.</summary>
-    public static void ForEachActive(Func<SceneObject, bool> visit)
-    {
-        var rt = Runtime.Current;
-        foreach (var scene in new[] { rt.Scenes.Active, rt.Scenes.Persistent })
-            foreach (var r in scene.Roots.ToArray())
-                if (Visit(r, visit)) return;
+    public static void ForEachActive(Func<SceneObject, bool> visit) => FirstActive(visit, static (o, visit) => visit(o));
 
-        static bool Visit(SceneObject o, Func<SceneObject, bool> visit)
+    /// <summary>
+    /// The first active object, depth first, that passes the test (active scene, then the persistent
+    /// one). The test gets its state passed in and reads the tree by index, so a search allocates nothing.
+    /// </summary>
+    static SceneObject? FirstActive<TState>(TState state, Func<SceneObject, TState, bool> test)
+    {
+        var scenes = Runtime.Current.Scenes;
+        return InScene(scenes.Active) ?? InScene(scenes.Persistent);
+
+        SceneObject? InScene(Scene scene)
         {
-            if (o.IsDestroyed || !o.ActiveSelf) return false;
-            if (visit(o)) return true;
-            foreach (var c in o.Children)
-                if (Visit(c, visit)) return true;
-            return false;
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+                if (Visit(roots[i]) is { } hit) return hit;
+            return null;
+        }
+
+        SceneObject? Visit(SceneObject o)
+        {
+            if (o.IsDestroyed || !o.ActiveSelf) return null;
+            if (test(o, state)) return o;
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++)
+                if (Visit(children[i]) is { } hit) return hit;
+            return null;
         }
     }
 

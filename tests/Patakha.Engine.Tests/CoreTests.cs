@@ -72,6 +72,29 @@ public sealed class CoreTests
     }
 
     [Fact]
+    public void Find_goes_depth_first_through_the_active_scene_before_the_persistent_one_and_skips_hidden_subtrees()
+    {
+        SceneObject? deep = null, tagged = null, kept = null;
+        TestGame.Boot(s =>
+        {
+            var first = new SceneObject("First");
+            var hidden = new SceneObject("Hidden", first);
+            new SceneObject("X", hidden) { Tag = "t" };
+            hidden.SetActive(false);
+            deep = new SceneObject("X", new SceneObject("Mid", first));
+            tagged = new SceneObject("Tagged", first) { Tag = "t" };
+            s.Add(first);
+            s.Add(new SceneObject("X"));
+            kept = World.AddPersistent(new SceneObject("Kept") { Tag = "p" });
+            World.AddPersistent(new SceneObject("X"));
+        });
+        Assert.Same(deep, World.Find("X"));
+        Assert.Same(tagged, World.FindWithTag("t"));
+        Assert.Same(kept, World.FindWithTag("p"));
+        Assert.Null(World.Find("Nothing"));
+    }
+
+    [Fact]
     public void Find_sees_active_objects_only_and_clones_are_named_after_the_template()
     {
         var rt = TestGame.Boot(s =>

@@ -39,6 +39,7 @@ public class ContentCacheTests
         Assert.Throws<KeyNotFoundException>(() => cache.Get<string>("Bad"));
         Assert.False(cache.TryGet<string>("Missing", out _));
         Assert.False(cache.TryGet<Uri>("Good", out _));
+        Assert.Equal(["Bad", "Missing"], cache.Make(["Missing", "Good", "Bad"]));
         var entry = Assert.Single(log);
         Assert.Contains("Bad", entry);
         Assert.Contains("no paint", entry);

@@ -34,7 +34,7 @@ public sealed class StageModule : IGameModule
         // Everything is painted once per process, off the main thread, the music first; the demo
         // scene uses none of it, so its first frame does not share the CPU with that painting.
         if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
-            Task.Run(() => Parallel.ForEach(WarmOrder().ToList(), k => Catalogue.Art.TryGet<object>(k, out _)));
+            Task.Run(() => Catalogue.Art.Make(WarmOrder().ToList()));
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
         {

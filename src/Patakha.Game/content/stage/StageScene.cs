@@ -39,7 +39,7 @@ public static class StageScene
     static IEnumerable<float> Prepare()
     {
         var keys = NeededArt().ToList();
-        var work = Task.Run(() => { foreach (var k in keys) Catalogue.Art.TryGet<object>(k, out _); });
+        var work = Task.Run(() => Catalogue.Art.Make(keys));
         var started = DateTime.UtcNow;
         while (!work.IsCompleted)
         {

@@ -39,6 +39,12 @@ public sealed class ContentCache
             Register(key, make);
             keys.Add(key);
         }
+        return Make(keys, maxParallelism);
+    }
+
+    /// <summary>Makes the registered assets of these keys now, spread over the cores. Returns the keys that failed or are unknown.</summary>
+    public IReadOnlyList<string> Make(IEnumerable<string> keys, int maxParallelism = -1)
+    {
         var failed = new ConcurrentBag<string>();
         Parallel.ForEach(keys, new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, key =>
         {

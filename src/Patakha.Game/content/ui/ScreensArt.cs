@@ -74,7 +74,7 @@ public static class ScreensArt
         var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Menu/Diya", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
         keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
-        Parallel.ForEach(keys, k => Cache.TryGet<object>(k, out _));
+        Cache.Make(keys);
     }
 
     // ---- skies ----

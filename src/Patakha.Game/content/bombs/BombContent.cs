@@ -13,13 +13,6 @@ public static class BombContent
     static ContentCache Create()
     {
         var cache = new ContentCache { Log = Log.Error };
-        foreach (var (key, make) in ParticleTextures.All()) cache.Register(key, make);
-        // a flat light with a long even shoulder: a burst's flash reaches the far edge of the stage
-        cache.Register("ParticleTexture/Wash", () => ParticleTextures.Field("Wash", 64, 64, (x, y) =>
-        {
-            var r2 = x * x + y * y;
-            return r2 >= 1f ? 0f : MathF.Pow(1f - r2, 1.6f);
-        }));
         // The fuse clips last until the burst (fused bombs: T + 2) or the launch (T + 2.5) cuts them off.
         cache.Register("Sound/B1", BombSounds.Bang);
         cache.Register("Sound/Sutli", BombSounds.Sutli);

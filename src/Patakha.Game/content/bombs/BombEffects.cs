@@ -9,7 +9,7 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class BombEffects
 {
-    static Sprite Tex(string name) => BombContent.Cache.Get<Sprite>("ParticleTexture/" + name);
+    static Sprite Tex(string name) => ParticleTextures.Get(name);
 
     static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
 

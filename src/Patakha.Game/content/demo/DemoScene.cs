@@ -33,8 +33,6 @@ public static class DemoScene
         p.Outline(new SKColor(0x30, 0x08, 0x08), 3f);
     }, pivot: new Vector2(0.5f, 0.05f), pixelsPerUnit: 100f));
 
-    static readonly Lazy<Sprite> glow = new(() => ParticleTextures.GlowDot(64));
-
     static readonly Lazy<AudioClip> crackle = new(() => SoundRecipes.Crackle(3f, 0.8f, seed: 9, loudness: 0.5f, name: "DemoCrackle"));
 
     public static SceneBuilder Builder() => new(BuildIndex, "Demo", Build);
@@ -44,7 +42,7 @@ public static class DemoScene
     {
         Task.Run(() => sky.Value);
         Task.Run(() => cracker.Value);
-        Task.Run(() => glow.Value);
+        Task.Run(() => ParticleTextures.Get("GlowDot"));
         Task.Run(() => crackle.Value);
     }
 
@@ -71,7 +69,7 @@ public static class DemoScene
         {
             Settings = EmitterSettings.Fountain(420f, new FloatRange(5.5f, 8f), 16f, Color.FromHex(0xFFC040), 0.22f) with
             {
-                Texture = glow.Value,
+                Texture = ParticleTextures.Get("GlowDot"),
                 Blend = BlendMode.Additive,
                 StartColorAlt = Color.FromHex(0xFF5A20),
                 StretchBySpeed = 0.08f,

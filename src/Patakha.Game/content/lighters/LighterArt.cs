@@ -38,9 +38,6 @@ static class LighterArt
             cache.Register("Lighter/" + k, () => Painter.Paint("Lighter/" + k, s.Width, s.Height, p => Paint(p, k), null, Ppu));
             cache.Register("Sound/Lighter" + k, () => Sound(k));
         }
-        cache.Register("ParticleTexture/GlowDot", () => ParticleTextures.GlowDot());
-        cache.Register("ParticleTexture/Smoke", () => ParticleTextures.Smoke());
-        cache.Register("ParticleTexture/Ember", () => ParticleTextures.Ember());
     }
 
     static SKColor Hex(uint rgb, float a = 1f) => SkiaColors.Hex(rgb, a);

@@ -52,7 +52,7 @@ static class LighterTemplates
 
     static EmitterSettings FlameSettings(int id)
     {
-        var texture = Catalogue.Art.Get<Sprite>("ParticleTexture/GlowDot");
+        var texture = ParticleTextures.Get("GlowDot");
         var flame = new EmitterSettings
         {
             Duration = 1f,
@@ -102,7 +102,7 @@ static class LighterTemplates
                 SizeOverLife = Curve.Linear(1f, 4f),
                 ColorOverLife = new Gradient([(0f, Color.FromHex(0xD8D4CC))], [(0f, 0f), (0.15f, 0.6f), (1f, 0f)]),
                 Blend = BlendMode.Alpha,
-                Texture = Catalogue.Art.Get<Sprite>("ParticleTexture/Smoke"),
+                Texture = ParticleTextures.Get("Smoke"),
                 MaxParticles = 40,
             },
             _ => flame,
@@ -122,7 +122,7 @@ static class LighterTemplates
             [(0f, id == 3 ? Color.FromHex(0x5AA0FF) : Color.FromHex(0xFF9A30))],
             [(0f, 0f), (0.3f, id == 4 ? 0.7f : 0.45f), (1f, 0f)]),
         Blend = BlendMode.Additive,
-        Texture = Catalogue.Art.Get<Sprite>("ParticleTexture/GlowDot"),
+        Texture = ParticleTextures.Get("GlowDot"),
         MaxParticles = 12,
         SortingLayer = 8,
         SortingOrder = 1,

@@ -8,8 +8,8 @@ static class MenuSparks
 {
     internal static IEnumerable<SceneObject> All()
     {
-        var glow = ScreensArt.Cache.Get<Sprite>("ParticleTexture/GlowDot");
-        var twinkle = ScreensArt.Cache.Get<Sprite>("ParticleTexture/Twinkle");
+        var glow = ParticleTextures.Get("GlowDot");
+        var twinkle = ParticleTextures.Get("Twinkle");
         yield return Effect("TitleTwinkles", new Vector3(0, 2.7f, 0), new EmitterSettings
         {
             Duration = 2f,

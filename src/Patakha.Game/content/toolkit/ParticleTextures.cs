@@ -10,6 +10,16 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class ParticleTextures
 {
+    static readonly Lazy<ContentCache> shared = new(() =>
+    {
+        var cache = new ContentCache { Log = Log.Error };
+        foreach (var (key, make) in All()) cache.Register(key, make);
+        return cache;
+    });
+
+    /// <summary>The texture of that name ("GlowDot", "Smoke", ...), painted once per process for every screen and effect.</summary>
+    public static Sprite Get(string name) => shared.Value.Get<Sprite>("ParticleTexture/" + name);
+
     /// <summary>Every texture under a "ParticleTexture/..." key, ready for <see cref="ContentCache.Warm"/>.</summary>
     public static IEnumerable<(string key, Func<object> make)> All() =>
     [
@@ -21,6 +31,7 @@ public static class ParticleTextures
         ("ParticleTexture/Ember", () => Ember()),
         ("ParticleTexture/PaperScrap", () => PaperScrap()),
         ("ParticleTexture/Ring", () => Ring()),
+        ("ParticleTexture/Wash", () => Wash()),
     ];
 
     /// <summary>A round light: hot core, long soft falloff that reaches zero at the edge.</summary>
@@ -116,6 +127,13 @@ public static class ParticleTextures
         float r = MathF.Sqrt(x * x + y * y);
         float d = (r - 0.78f) / 0.09f;
         return MathF.Exp(-d * d) * Edge(r);
+    });
+
+    /// <summary>A flat light with a long even shoulder: a burst's flash reaches the far edge of the stage.</summary>
+    public static Sprite Wash(int size = 64) => Field("Wash", size, size, (x, y) =>
+    {
+        var r2 = x * x + y * y;
+        return r2 >= 1f ? 0f : MathF.Pow(1f - r2, 1.6f);
     });
 
     /// <summary>A white sprite whose alpha is a function of centred coordinates in -1..1 (y up).</summary>

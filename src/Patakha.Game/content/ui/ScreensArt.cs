@@ -62,7 +62,6 @@ public static class ScreensArt
             var id = icon;
             c.Register("Ui/Icon/" + id, () => Painter.Paint("Ui/Icon/" + id, 128, 128, p => IconArt.Draw(p, id)));
         }
-        foreach (var (key, make) in ParticleTextures.All()) c.Register(key, make);
         c.Register("Sound/Ui/Click", () => UiSounds.Click());
         c.Register("Sound/Ui/Applause", () => UiSounds.Applause());
         return c;

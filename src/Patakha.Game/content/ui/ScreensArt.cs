@@ -41,7 +41,6 @@ public static class ScreensArt
         c.Register("Menu/Sky", () => Painter.Paint("Menu/Sky", 720, 1280, MenuSky, pixelsPerUnit: 128f));
         c.Register("Selection/Sky", () => Painter.Paint("Selection/Sky", 720, 1280, SelectionSky, pixelsPerUnit: 128f));
         c.Register("Menu/Title", () => Painter.Paint("Menu/Title", 680, 260, TitleArt.Title, pixelsPerUnit: 128f));
-        c.Register("Menu/Diya", () => Painter.Paint("Menu/Diya", 96, 72, p => TitleArt.Diya(p, 48, 44, 40), pixelsPerUnit: 128f));
         c.Register("Ui/Panel", () => Painter.Paint("Ui/Panel", 240, 240, Panel));
         c.Register("Ui/Card", () => Painter.Paint("Ui/Card", 200, 160, Card));
         c.Register("Ui/Dim", () => Engine.Sprite.Solid("Ui/Dim", 4, 4, new Color(0.02f, 0.0f, 0.06f, 0.72f)));
@@ -70,7 +69,7 @@ public static class ScreensArt
     /// <summary>Everything at once, spread over the cores (the menu asks for most of it on its first frame).</summary>
     public static void Warm()
     {
-        var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Menu/Diya", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
+        var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
         keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
         Cache.Make(keys);

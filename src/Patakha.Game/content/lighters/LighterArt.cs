@@ -129,7 +129,7 @@ static class LighterArt
         {
             2 => Pcm.Multiply(Filter.BandPass(Synth.Noise(0.12f, NoiseColor.White, 9), 4200, 1.5f), Synth.Decay(0.12f, 0.08f)),
             4 => new float[Synth.Frames(0.05f)],
-            _ => SoundRecipes.Click(1.6f, 1f).Samples.Where((_, i) => i % 2 == 0).ToArray(),
+            _ => Pcm.Channel(SoundRecipes.Click(1.6f, 1f).Samples, 0, 2),
         };
         var mono = Pcm.Mix(Pcm.Gain(burn, id == 4 ? 0.15f : id == 3 ? 0.5f : 0.35f), strike, 0f, 0.9f);
         if (id == 4)

@@ -8,24 +8,30 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class BombContent
 {
+    // The fuse clips last until the burst (fused bombs: T + 2) or the launch (T + 2.5) cuts them off.
+    static readonly (string Key, Func<object> Make)[] Clips =
+    [
+        ("Sound/B1", BombSounds.Bang),
+        ("Sound/Sutli", BombSounds.Sutli),
+        ("Sound/Rocket_launch", BombSounds.Launch),
+        ("Sound/Roket_blast", BombSounds.RocketBlast),
+        ("Sound/Fog", BombSounds.Fog),
+        ("Sound/Fuse/ground", () => BombSounds.Fuse(2.4f, 701, 1.2f)),
+        ("Sound/Fuse/incense", () => BombSounds.Fuse(3f, 702, 0.3f)),
+        ("Sound/Fuse/fused", () => BombSounds.Fuse(BombTemplates.BurnTime(7) + 2.3f, 703)),
+        ("Sound/Fuse/555", () => BombSounds.Fuse(BombTemplates.BurnTime(12) + 2.3f, 704, 1.3f)),
+        ("Sound/Fuse/sutli", () => BombSounds.Fuse(BombTemplates.BurnTime(13) + 2.3f, 705, 1.5f)),
+        ("Sound/Fuse/rocket", () => BombSounds.Fuse(BombTemplates.BurnTime(14) + 2.8f, 706)),
+        ("Sound/Fuse/peti", () => BombSounds.Fuse(BombTemplates.BurnTime(16) + 2.8f, 707, 1.6f)),
+    ];
+
+    // after the clips: static fields are set in the order they are written
     public static readonly ContentCache Cache = Create();
 
     static ContentCache Create()
     {
         var cache = new ContentCache { Log = Log.Error };
-        // The fuse clips last until the burst (fused bombs: T + 2) or the launch (T + 2.5) cuts them off.
-        cache.Register("Sound/B1", BombSounds.Bang);
-        cache.Register("Sound/Sutli", BombSounds.Sutli);
-        cache.Register("Sound/Rocket_launch", BombSounds.Launch);
-        cache.Register("Sound/Roket_blast", BombSounds.RocketBlast);
-        cache.Register("Sound/Fog", BombSounds.Fog);
-        cache.Register("Sound/Fuse/ground", () => BombSounds.Fuse(2.4f, 701, 1.2f));
-        cache.Register("Sound/Fuse/incense", () => BombSounds.Fuse(3f, 702, 0.3f));
-        cache.Register("Sound/Fuse/fused", () => BombSounds.Fuse(BombTemplates.BurnTime(7) + 2.3f, 703));
-        cache.Register("Sound/Fuse/555", () => BombSounds.Fuse(BombTemplates.BurnTime(12) + 2.3f, 704, 1.3f));
-        cache.Register("Sound/Fuse/sutli", () => BombSounds.Fuse(BombTemplates.BurnTime(13) + 2.3f, 705, 1.5f));
-        cache.Register("Sound/Fuse/rocket", () => BombSounds.Fuse(BombTemplates.BurnTime(14) + 2.8f, 706));
-        cache.Register("Sound/Fuse/peti", () => BombSounds.Fuse(BombTemplates.BurnTime(16) + 2.8f, 707, 1.6f));
+        foreach (var (key, make) in Clips) cache.Register(key, make);
         return cache;
     }
 
@@ -34,19 +40,8 @@ public static class BombContent
     /// <summary>Length of the launch clip: the rocket and peti effects are timed to it.</summary>
     public static float LaunchLength => Clip("Sound/Rocket_launch").Length;
 
-    /// <summary>Makes every bomb asset now, in parallel (the host does this at start).</summary>
-    public static IReadOnlyList<string> WarmAll()
-    {
-        var keys = new List<(string, Func<object>)>
-        {
-            ("Sound/B1", BombSounds.Bang), ("Sound/Sutli", BombSounds.Sutli), ("Sound/Rocket_launch", BombSounds.Launch),
-            ("Sound/Roket_blast", BombSounds.RocketBlast), ("Sound/Fog", BombSounds.Fog),
-        };
-        var failed = Cache.Warm(keys).ToList();
-        foreach (var path in BombsModule.TemplatePaths)
-            if (Resources.Load<Template>(path)?.Build() is null) failed.Add(path);
-        return failed;
-    }
+    /// <summary>Synthesises every bomb clip now, in parallel, so no fuse or burst makes its sound on the main thread.</summary>
+    public static IReadOnlyList<string> WarmClips() => Cache.Make(Clips.Select(c => c.Key));
 
     /// <summary>The incense stick of cracker 37 is dragged and lights like any lighter.</summary>
     internal static void AttachStickBehaviours(SceneObject stick, SceneObject lighter, AudioSource mu)

@@ -5,9 +5,6 @@ namespace Patakha.Game.Content;
 /// <summary>Registers the bomb templates, their effect templates and their clips.</summary>
 public sealed class BombsModule : IGameModule
 {
-    public static IEnumerable<string> TemplatePaths =>
-        BombTemplates.GroundIds.Concat(BombTemplates.PlainFusedIds).Concat([12, 13, 14, 15, 16, 42, 17]).Select(id => "B" + id);
-
     public void RegisterContent()
     {
         foreach (var id in BombTemplates.GroundIds) Resources.RegisterTemplate("B" + id, () => BombTemplates.Ground(id));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Patakha.Engine;
 using Raylib_cs;
 
@@ -34,7 +36,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Get(Sprite s)
     {
-        if (textures.TryGetValue(s.Id, out var e))
+        // one lookup per sprite per frame: the entry is marked in place
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(textures, s.Id);
+        if (!Unsafe.IsNullRef(ref e))
         {
             // pixels rewritten in place (a video frame): refresh the texture, keep its id
             if (e.Version != s.Version && e.Texture.Width == s.Width && e.Texture.Height == s.Height)
@@ -42,7 +46,8 @@ public sealed unsafe class TextureCache : IDisposable
                 fixed (uint* p = s.Pixels) Rlgl.UpdateTexture(e.Texture.Id, 0, 0, s.Width, s.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 Uploads++;
             }
-            if (e.LastUsed != frame || e.Version != s.Version) textures[s.Id] = (e.Texture, frame, s.Version);
+            e.LastUsed = frame;
+            e.Version = s.Version;
             return e.Texture;
         }
         Texture2D t;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Patakha.Engine;
 using Raylib_cs;
 using Color = Patakha.Engine.Color;
@@ -12,11 +13,23 @@ namespace Patakha.Desktop;
 /// Draws a frame's draw list into the current target in reference pixels (720x1280, origin top
 /// left): UI behind the world, the world in list order, the UI, then the host's panels.
 /// </summary>
-public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
+public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDisposable
 {
     const int QuadsPerBegin = 1024;
+    const int KeepTextFrames = 600;
+
+    /// <summary>A text wrapped into lines, each as raylib takes it (UTF-8, zero-ended) with its width.</summary>
+    sealed class TextLayout(byte[][] lines, float[] widths)
+    {
+        public readonly byte[][] Lines = lines;
+        public readonly float[] Widths = widths;
+        public long LastUsed;
+    }
 
     readonly Stack<PixelRect> clips = new();
+    // the same label is drawn every frame: it is wrapped, encoded and measured once
+    readonly Dictionary<(string Text, float Size, bool Bold, float Width), TextLayout> layouts = [];
+    long frame;
     float k, cx, cy;
 
     public TextureCache Textures => textures;
@@ -37,6 +50,15 @@ public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
         DrawUi(dl.Ui);
         if (panels?.Top is { } p) DrawPanel(p);
         textures.EndFrame();
+        ForgetOldLayouts();
+    }
+
+    /// <summary>Now and then drops the layouts of texts no longer drawn.</summary>
+    void ForgetOldLayouts()
+    {
+        if (++frame % KeepTextFrames != 0) return;
+        foreach (var (key, l) in layouts)
+            if (frame - l.LastUsed > KeepTextFrames) layouts.Remove(key);
     }
 
     /// <summary>World units to reference pixels.</summary>
@@ -228,12 +250,13 @@ public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
         if (tint.A == 0) return;
         var spacing = size / 24f;
         var lineHeight = size * 1.15f;
-        var lines = Wrap(font, text, size, spacing, r.W);
-        var top = r.Y + (r.H - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
+        var layout = Layout(font, text, size, bold, spacing, r.W);
+        var lines = layout.Lines;
+        var top = r.Y + (r.H - lineHeight * lines.Length) / 2f + (lineHeight - size) / 2f;
         var centre = r.Center;
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            var w = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+            var w = layout.Widths[i];
             var x = align switch
             {
                 TextAlign.Left => r.X,
@@ -241,9 +264,32 @@ public sealed class Renderer(TextureCache textures, FontSet fonts) : IDisposable
                 _ => r.X + (r.W - w) / 2f,
             };
             var y = top + i * lineHeight;
-            if (rotation == 0) Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
-            else Raylib.DrawTextPro(font, lines[i], centre, new Vector2(centre.X - x, centre.Y - y), -rotation, size, spacing, tint);
+            fixed (byte* line = lines[i])
+            {
+                if (rotation == 0) Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                else Raylib.DrawTextPro(font, (sbyte*)line, centre, new Vector2(centre.X - x, centre.Y - y), -rotation, size, spacing, tint);
+            }
         }
+    }
+
+    TextLayout Layout(Font font, string text, float size, bool bold, float spacing, float width)
+    {
+        var key = (text, size, bold, width);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            var lines = Wrap(font, text, size, spacing, width);
+            var utf8 = new byte[lines.Count][];
+            var widths = new float[lines.Count];
+            for (var i = 0; i < lines.Count; i++)
+            {
+                utf8[i] = new byte[Encoding.UTF8.GetByteCount(lines[i]) + 1];
+                Encoding.UTF8.GetBytes(lines[i], utf8[i]);
+                fixed (byte* line = utf8[i]) widths[i] = Raylib.MeasureTextEx(font, (sbyte*)line, size, spacing).X;
+            }
+            layouts[key] = layout = new TextLayout(utf8, widths);
+        }
+        layout.LastUsed = frame;
+        return layout;
     }
 
     static List<string> Wrap(Font font, string text, float size, float spacing, float width)

@@ -40,8 +40,15 @@ public sealed class AdLayer : Behaviour
     {
         if (due.Count == 0) return;
         var now = Runtime.Current.Clock.Time + 1e-6;
-        var ready = due.Where(d => d.At <= now).ToList();
-        due.RemoveAll(d => d.At <= now);
+        // most frames nothing is due yet: no list is made for them
+        List<(double At, Func<bool> StillWanted, Action Run)>? ready = null;
+        for (var i = 0; i < due.Count; i++)
+            if (due[i].At <= now)
+            {
+                (ready ??= []).Add(due[i]);
+                due.RemoveAt(i--);
+            }
+        if (ready is null) return;
         foreach (var (_, wanted, run) in ready)
         {
             if (!wanted()) continue;

@@ -9,7 +9,7 @@ namespace Patakha.Desktop.Ads;
 public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
 {
     internal readonly DesktopAdSettings Settings = settings;
-    internal readonly Random Dice = settings.Seed != 0 ? new Random(settings.Seed) : new Random();
+    internal readonly AdDice Dice = new(settings, 0);
 
     public void Initialize() => AdLayer.TraceAd("init", "F", "sdk");
 
@@ -18,15 +18,6 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
     public INetworkFRewardedVideoAd CreateRewardedVideo(string placementId) => new FullScreen(this, placementId, "rewarded");
 
     public INetworkFBannerView CreateBanner(string placementId, NetworkFBannerSize size) => new BannerView(this, placementId, size);
-
-    internal float Latency() => Settings.LatencySeconds * (0.5f + (float)Dice.NextDouble());
-
-    /// <summary>null for an ad, else the error the network reports.</summary>
-    internal string? Outcome()
-    {
-        if (Dice.NextDouble() < Settings.FailureRate) return "network error";
-        return Dice.NextDouble() < Settings.FillRate ? null : "no fill";
-    }
 
     sealed class FullScreen(DesktopNetworkF net, string placementId, string kind) : INetworkFInterstitialAd, INetworkFRewardedVideoAd
     {
@@ -52,9 +43,9 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
         {
             if (disposed) return;
             AdLayer.TraceAd("request", "F", kind);
-            AdLayer.Get().After(net.Latency(), Alive, () =>
+            AdLayer.Get().After(net.Dice.Latency(), Alive, () =>
             {
-                if (net.Outcome() is { } error)
+                if (net.Dice.Outcome() is { } error)
                 {
                     AdLayer.TraceAd("failure", "F", kind);
                     DidFail?.Invoke(error);
@@ -121,9 +112,9 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
         {
             if (disposed) return;
             AdLayer.TraceAd("request", "F", "banner");
-            AdLayer.Get().After(net.Latency(), Alive, () =>
+            AdLayer.Get().After(net.Dice.Latency(), Alive, () =>
             {
-                if (net.Outcome() is { } error)
+                if (net.Dice.Outcome() is { } error)
                 {
                     AdLayer.TraceAd("failure", "F", "banner");
                     DidFail?.Invoke(error);

@@ -8,7 +8,8 @@ namespace Patakha.Desktop.Ads;
 /// </summary>
 public sealed class DesktopNetworkU(DesktopAdSettings settings) : INetworkUSdk
 {
-    readonly Random dice = settings.Seed != 0 ? new Random(settings.Seed + 1) : new Random();
+    // its own dice, apart from network F's even under one seed
+    readonly AdDice dice = new(settings, 1);
     readonly List<INetworkUListener> listeners = [];
     readonly HashSet<string> ready = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
@@ -23,23 +24,15 @@ public sealed class DesktopNetworkU(DesktopAdSettings settings) : INetworkUSdk
 
     public void AddListener(INetworkUListener listener) => listeners.Add(listener);
 
-    float Latency() => settings.LatencySeconds * (0.5f + (float)dice.NextDouble());
-
-    string? Outcome()
-    {
-        if (dice.NextDouble() < settings.FailureRate) return "network error";
-        return dice.NextDouble() < settings.FillRate ? null : "no fill";
-    }
-
     public void Load(string placementId)
     {
         if (ready.Contains(placementId) || !loading.Add(placementId)) return;
         var kind = KindOf(placementId);
         AdLayer.TraceAd("request", "U", kind);
-        AdLayer.Get().After(Latency(), () => true, () =>
+        AdLayer.Get().After(dice.Latency(), () => true, () =>
         {
             loading.Remove(placementId);
-            if (Outcome() is { } error)
+            if (dice.Outcome() is { } error)
             {
                 AdLayer.TraceAd("failure", "U", kind);
                 foreach (var l in listeners.ToArray()) l.OnAdsDidError($"{placementId}: {error}");
@@ -86,9 +79,9 @@ public sealed class DesktopNetworkU(DesktopAdSettings settings) : INetworkUSdk
     public void ShowBanner(string placementId)
     {
         AdLayer.TraceAd("request", "U", "banner");
-        AdLayer.Get().After(Latency(), () => true, () =>
+        AdLayer.Get().After(dice.Latency(), () => true, () =>
         {
-            if (Outcome() is not null)
+            if (dice.Outcome() is not null)
             {
                 AdLayer.TraceAd("failure", "U", "banner");
                 return;

@@ -9,7 +9,7 @@ namespace Patakha.Desktop.Ads;
 public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
 {
     internal readonly DesktopAdSettings Settings = settings;
-    internal readonly AdDice Dice = new(settings, 0);
+    readonly AdDice dice = new(settings, 0);
 
     public void Initialize() => AdLayer.TraceAd("init", "F", "sdk");
 
@@ -18,6 +18,23 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
     public INetworkFRewardedVideoAd CreateRewardedVideo(string placementId) => new FullScreen(this, placementId, "rewarded");
 
     public INetworkFBannerView CreateBanner(string placementId, NetworkFBannerSize size) => new BannerView(this, placementId, size);
+
+    /// <summary>One load of an ad object: after a latency, while it is still alive, an ad or the network's error.</summary>
+    void Request(string kind, Func<bool> alive, Action<string> failed, Action loaded)
+    {
+        AdLayer.TraceAd("request", "F", kind);
+        AdLayer.Get().After(dice.Latency(), alive, () =>
+        {
+            if (dice.Outcome() is { } error)
+            {
+                AdLayer.TraceAd("failure", "F", kind);
+                failed(error);
+                return;
+            }
+            AdLayer.TraceAd("load", "F", kind);
+            loaded();
+        });
+    }
 
     sealed class FullScreen(DesktopNetworkF net, string placementId, string kind) : INetworkFInterstitialAd, INetworkFRewardedVideoAd
     {
@@ -42,17 +59,9 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
         public void Load()
         {
             if (disposed) return;
-            AdLayer.TraceAd("request", "F", kind);
-            AdLayer.Get().After(net.Dice.Latency(), Alive, () =>
+            net.Request(kind, Alive, e => DidFail?.Invoke(e), () =>
             {
-                if (net.Dice.Outcome() is { } error)
-                {
-                    AdLayer.TraceAd("failure", "F", kind);
-                    DidFail?.Invoke(error);
-                    return;
-                }
                 loaded = true;
-                AdLayer.TraceAd("load", "F", kind);
                 DidLoad?.Invoke();
             });
         }
@@ -111,18 +120,7 @@ public sealed class DesktopNetworkF(DesktopAdSettings settings) : INetworkFSdk
         public void Load()
         {
             if (disposed) return;
-            AdLayer.TraceAd("request", "F", "banner");
-            AdLayer.Get().After(net.Dice.Latency(), Alive, () =>
-            {
-                if (net.Dice.Outcome() is { } error)
-                {
-                    AdLayer.TraceAd("failure", "F", "banner");
-                    DidFail?.Invoke(error);
-                    return;
-                }
-                AdLayer.TraceAd("load", "F", "banner");
-                DidLoad?.Invoke();
-            });
+            net.Request("banner", Alive, e => DidFail?.Invoke(e), () => DidLoad?.Invoke());
         }
 
         public void Show(NetworkFBannerPosition position)

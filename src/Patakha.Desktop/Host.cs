@@ -189,9 +189,8 @@ public sealed class Host
     {
         const float Step = 1f / 60f;
         var rt = Boot();
-        while (!App.QuitRequested)
+        while (!ShouldQuit(rt))
         {
-            if (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6) break;
             BeforeFrame(rt);
             rt.Frame(Step);
             AfterFrame();

@@ -103,7 +103,7 @@ public static class BombEffects
         return root;
     }
 
-    static EmitterSettings Flash(float size, Color color) => new()
+    public static EmitterSettings Flash(float size, Color color) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.5f, StartSpeed = 0f, StartSize = size,
         StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.25f, 0.55f), (1f, 0f)]),
@@ -112,21 +112,21 @@ public static class BombEffects
     };
 
     /// <summary>A broad, flat light that brightens the whole stage for a moment, sky included.</summary>
-    static EmitterSettings StageLight(float size, Color color, float seconds) => new()
+    public static EmitterSettings StageLight(float size, Color color, float seconds) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = seconds, StartSpeed = 0f, StartSize = size,
         StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.3f, 0.45f), (1f, 0f)]),
         Blend = BlendMode.Additive, Texture = Tex("Wash"), MaxParticles = 1, SortingLayer = 10,
     };
 
-    static EmitterSettings ShockRing(float size) => new()
+    public static EmitterSettings ShockRing(float size) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.45f, StartSpeed = 0f, StartSize = 0.6f,
         StartColor = C(0xFFF6D8, 0.9f), ColorOverLife = Gradient.FadeOut(0.1f), SizeOverLife = Curve.Linear(1f, size / 0.6f),
         Blend = BlendMode.Additive, Texture = Tex("Ring"), MaxParticles = 1, SortingLayer = 10,
     };
 
-    static EmitterSettings Debris(int count, Color a, Color b) => new()
+    public static EmitterSettings Debris(int count, Color a, Color b) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, count)], Lifetime = new(1.2f, 2.4f), StartSpeed = new(2f, 7f),
         StartSize = new(0.08f, 0.18f), StartRotation = new(0f, 360f), AngularVelocity = new(-540f, 540f),
@@ -135,7 +135,7 @@ public static class BombEffects
         Texture = Tex("PaperScrap"), MaxParticles = count, SortingLayer = 6,
     };
 
-    static EmitterSettings BurstSmoke(Color color, float maxLife) => new()
+    public static EmitterSettings BurstSmoke(Color color, float maxLife) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 20)], Lifetime = new(maxLife * 0.7f, maxLife), StartSpeed = new(0.4f, 2f),
         StartSize = new(0.8f, 1.5f), StartRotation = new(0f, 360f), AngularVelocity = new(-25f, 25f),
@@ -211,7 +211,7 @@ public static class BombEffects
     }
 
     /// <summary>One bright shell flying straight up, reaching <paramref name="rise"/> as it bursts.</summary>
-    static EmitterSettings Shell(float rise, float flight, Color color) => new()
+    public static EmitterSettings Shell(float rise, float flight, Color color) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = flight, StartSpeed = rise / flight, StartSize = 0.36f,
         Shape = EmitterShape.Cone(0f), StartColor = color, Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
@@ -219,7 +219,7 @@ public static class BombEffects
     };
 
     /// <summary>Sparks thrown up at every speed up to the shell's: a column that grows behind it and fades.</summary>
-    static EmitterSettings Trail(float rise, float flight) => new()
+    public static EmitterSettings Trail(float rise, float flight) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 60)], Lifetime = flight, StartSpeed = new(0.05f * rise / flight, rise / flight),
         StartSize = new(0.04f, 0.08f), Shape = EmitterShape.Cone(1.5f), StartColor = C(0xFFC870), StartColorAlt = C(0xFFFFFF),
@@ -228,7 +228,7 @@ public static class BombEffects
     };
 
     /// <summary>A round burst of coloured stars that fall and fade.</summary>
-    static EmitterSettings Peony(int count, Color a, Color b) => new()
+    public static EmitterSettings Peony(int count, Color a, Color b) => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, count)], Lifetime = new(1.3f, 2.1f), StartSpeed = new(2.6f, 4.6f),
         StartSize = new(0.1f, 0.17f), Shape = EmitterShape.Circle(0.1f), Gravity = new Vector2(0, -1.4f), Drag = 1.3f,
@@ -238,7 +238,7 @@ public static class BombEffects
     };
 
     /// <summary>White twinkles scattered over a burst, a moment after it.</summary>
-    static EmitterSettings Glitter() => new()
+    public static EmitterSettings Glitter() => new()
     {
         Duration = 0.1f, Bursts = [new Burst(0, 70)], Lifetime = new(0.25f, 0.8f), StartSpeed = new(0.1f, 0.6f),
         StartSize = new(0.08f, 0.16f), Shape = EmitterShape.Circle(2.6f), Gravity = new Vector2(0, -0.6f),

@@ -32,12 +32,13 @@ public sealed class StageModule : IGameModule
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
         // Everything is painted once per process, off the main thread, the music first and the bombs'
-        // clips last; the demo scene uses none of it, so its first frame does not share the CPU with that work.
+        // and fireworks' clips last; the demo scene uses none of it, so its first frame does not share the CPU with that work.
         if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
             Task.Run(() =>
             {
                 Catalogue.Art.Make(WarmOrder().ToList());
                 BombContent.WarmClips();
+                FireworkContent.WarmClips();
             });
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)

@@ -1,0 +1,35 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The fireworks' generated clips and pictures (rockets, flower pots, spinners, sparklers), each
+/// made once on first use; the clips are synthesised in the background at start, after the bombs'.
+/// </summary>
+public static class FireworkContent
+{
+    static readonly (string Key, Func<object> Make)[] Clips =
+    [
+        ("Sound/gunfireblast", RocketSounds.GunFireBlast),
+        ("Sound/Rocket_burst", RocketSounds.Burst),
+    ];
+
+    // after the clips: static fields are set in the order they are written
+    public static readonly ContentCache Cache = Create();
+
+    static ContentCache Create()
+    {
+        var cache = new ContentCache { Log = Log.Error };
+        foreach (var (key, make) in Clips) cache.Register(key, make);
+        return cache;
+    }
+
+    public static IEnumerable<string> ClipKeys => Clips.Select(c => c.Key);
+
+    public static AudioClip Clip(string key) => Cache.Get<AudioClip>(key);
+
+    public static T Art<T>(string key, Func<T> make) where T : class => Cache.GetOrAdd(key, make);
+
+    /// <summary>Synthesises every firework clip now, in parallel, so no show makes its sound on the main thread.</summary>
+    public static IReadOnlyList<string> WarmClips() => Cache.Make(ClipKeys);
+}

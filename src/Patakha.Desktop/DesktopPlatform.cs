@@ -30,7 +30,7 @@ public static class DesktopPlatform
         Platform.Screen = new DesktopScreen();
         Platform.App = new DesktopApp();
         // the outside services (ad networks, rate popup, analytics) need the ports above and the settings
-        Ads.DesktopServices.Install();
+        Ads.DesktopServices.Install(options.Seed);
         Log.Debug($"data folder {data}{(options.Offline ? ", offline" : "")}");
     }
 }

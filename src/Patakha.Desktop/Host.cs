@@ -142,6 +142,7 @@ public sealed class Host
             Trace.Emit("exit");
             Trace.Off();
             trace?.Dispose();
+            Runtime.Shutdown();
         }
     }
 
@@ -160,6 +161,8 @@ public sealed class Host
             Seed = Options.Seed,
             Draw = !Options.Headless,
             StartScene = Options.Scene,
+            FixedStep = Options.Headless,
+            WebReplyFrames = Math.Max(1, Settings.GetInt("Web:ReplyFrames", 1)),
         });
         if (Options.RecordAudio is { } file)
         {

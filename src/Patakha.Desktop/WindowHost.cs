@@ -109,7 +109,7 @@ public sealed class WindowHost : IDisposable
             }
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
             if (FramesDrawn == 1)
-                Log.Debug($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                Log.Timing($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (h.ShouldQuit(rt)) break;
         }
         return Host.ExitOk;

@@ -47,9 +47,10 @@ public sealed class HttpWebTests : IDisposable
             try { ctx = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             var path = ctx.Request.Url!.AbsolutePath;
+            if (path == "/slow") await Task.Delay(300);
             var (status, body) = path switch
             {
-                "/config" => (200, "{\"IsAdsShow\": 1}"),
+                "/config" or "/slow" => (200, "{\"IsAdsShow\": 1}"),
                 "/big" => (200, new string('x', 5000)),
                 "/video.mp4" => (200, "VIDEO"),
                 _ => (404, "no such thing"),
@@ -116,6 +117,28 @@ public sealed class HttpWebTests : IDisposable
         Assert.Equal(200, http[0].GetProperty("status").GetInt32());
         Assert.Equal(404, http[1].GetProperty("status").GetInt32());
         Assert.True(http[2].TryGetProperty("error", out _));
+    }
+
+    [Theory]
+    [InlineData("config", 1)]
+    [InlineData("slow", 1)]
+    [InlineData("config", 3)]
+    [InlineData("slow", 3)]
+    public void Under_a_fixed_step_a_reply_lands_a_set_number_of_frames_after_its_request_however_slow(string path, int frames)
+    {
+        var rt = Runtime.Boot(new TestGame(), new RuntimeOptions { Draw = false, WebReplyFrames = frames });
+        using var web = new HttpWeb(TimeSpan.FromSeconds(10));
+        var req = web.Get(baseUrl + path);
+        // a fast reply waits for its frame; a slow one holds that frame until it has come
+        Thread.Sleep(50);
+        for (var i = 1; i < frames; i++)
+        {
+            rt.Frame(1f / 60);
+            Assert.False(req.IsDone, $"landed after {i} frames");
+        }
+        rt.Frame(1f / 60);
+        Assert.True(req.IsDone);
+        Assert.Equal(200, req.StatusCode);
     }
 
     [Fact]

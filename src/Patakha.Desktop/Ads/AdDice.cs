@@ -3,7 +3,7 @@ namespace Patakha.Desktop.Ads;
 /// <summary>A desktop network's own dice: how long an answer takes and whether it brings an ad.</summary>
 internal sealed class AdDice(DesktopAdSettings settings, int seedOffset)
 {
-    readonly Random dice = settings.Seed != 0 ? new Random(settings.Seed + seedOffset) : new Random();
+    readonly Random dice = new(unchecked(settings.Seed + seedOffset));
 
     public float Latency() => settings.LatencySeconds * (0.5f + (float)dice.NextDouble());
 

@@ -17,15 +17,16 @@ public sealed record DesktopAdSettings
     /// <summary>Seconds after which a shown full-screen ad closes by itself; 0 waits for the close button.</summary>
     public float AutoCloseSeconds { get; init; }
 
-    /// <summary>Seed of the networks' own dice (kept apart from the game's random numbers); 0 picks one.</summary>
-    public int Seed { get; init; }
+    /// <summary>Seed of the networks' own dice (kept apart from the game's random numbers).</summary>
+    public int Seed { get; init; } = 1;
 
-    public static DesktopAdSettings FromSettings() => new()
+    /// <summary>From the settings; a "Seed" of 0 (the default) takes the run's seed.</summary>
+    public static DesktopAdSettings FromSettings(int runSeed = 1) => new()
     {
         LatencySeconds = Math.Max(0f, Settings.GetFloat("Monetization:Desktop:LatencySeconds", 1.5f)),
         FillRate = Math.Clamp(Settings.GetFloat("Monetization:Desktop:FillRate", 0.9f), 0f, 1f),
         FailureRate = Math.Clamp(Settings.GetFloat("Monetization:Desktop:FailureRate", 0.05f), 0f, 1f),
         AutoCloseSeconds = Math.Max(0f, Settings.GetFloat("Monetization:Desktop:AutoCloseSeconds", 0f)),
-        Seed = Settings.GetInt("Monetization:Desktop:Seed", 0),
+        Seed = Settings.GetInt("Monetization:Desktop:Seed", 0) is var own && own != 0 ? own : runSeed,
     };
 }

@@ -6,17 +6,17 @@ namespace Patakha.Desktop.Ads;
 /// <summary>Installs the desktop stand-ins of the outside services: both ad networks, the rate popup and analytics.</summary>
 public static class DesktopServices
 {
-    /// <summary>After the platform ports, the data folder and the settings provider are set.</summary>
-    public static void Install()
+    /// <summary>After the platform ports, the data folder and the settings provider are set; the networks' dice start from the run's seed.</summary>
+    public static void Install(int seed = 1)
     {
-        InstallAdNetworks();
+        InstallAdNetworks(seed);
         if (Platform.Native is NativeBridge bridge) InstallRatePopup(bridge);
         InstallAnalytics();
     }
 
-    public static void InstallAdNetworks()
+    public static void InstallAdNetworks(int seed = 1)
     {
-        var ads = DesktopAdSettings.FromSettings();
+        var ads = DesktopAdSettings.FromSettings(seed);
         AdNetworks.F = new DesktopNetworkF(ads);
         AdNetworks.U = new DesktopNetworkU(ads);
     }

@@ -14,6 +14,12 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// A measurement of the machine ("music generated in 412 ms"): a debug line, traced as a
+    /// "timing" event, not a "log", because it differs from run to run and a trace comparison skips it.
+    /// </summary>
+    public static void Timing(string text) => Write(LogLevel.Debug, text, "timing");
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (gate) sinks.Add(sink);
@@ -24,7 +30,7 @@ public static class Log
         lock (gate) sinks.Clear();
     }
 
-    static void Write(LogLevel level, string text)
+    static void Write(LogLevel level, string text, string traceEvent = "log")
     {
         Action<LogLevel, string>[] copy;
         lock (gate) copy = [.. sinks];
@@ -33,7 +39,7 @@ public static class Log
             if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + text);
             else Console.WriteLine("[debug] " + text);
         }
-        Trace.Emit("log", ("level", level == LogLevel.Error ? "error" : "debug"), ("text", text));
+        Trace.Emit(traceEvent, ("level", level == LogLevel.Error ? "error" : "debug"), ("text", text));
         foreach (var s in copy) s(level, text);
     }
 }

@@ -5,7 +5,7 @@ namespace Patakha.Engine;
 
 /// <summary>
 /// The desktop web adapter over HttpClient. Work runs off the main thread; every completion is
-/// posted to the main thread of the runtime that started the request.
+/// handed to the runtime that started the request, which delivers it between frames.
 /// </summary>
 public sealed class HttpWeb : IWeb, IDisposable
 {
@@ -25,18 +25,18 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     WebRequest Start(WebRequest req)
     {
-        var main = Runtime.CurrentOrNull?.MainThread;
+        var rt = Runtime.CurrentOrNull;
         var cap = MaxBodyBytes;
-        _ = Task.Run(async () =>
+        var reply = BackgroundWork.RunAsync(async () =>
         {
-            Action done;
-            try { done = await Fetch(req, cap).ConfigureAwait(false); }
+            try { return await Fetch(req, cap).ConfigureAwait(false); }
 #pragma warning disable CA1031 // a failed request must never escape the worker; it becomes the request's error
-            catch (Exception ex) { done = () => req.Fail($"{ex.GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { return () => req.Fail($"{ex.GetType().Name}: {ex.Message}"); }
 #pragma warning restore CA1031
-            if (main is null) done();
-            else main.Post(done);
         });
+        // the runtime that sent it receives it, at the frame its step rule says; with none, at once
+        if (rt is null) reply.Result.Invoke();
+        else rt.Replies.Add(reply, rt.Clock.Frame);
         return req;
     }
 

@@ -9,6 +9,14 @@ public sealed record RuntimeOptions
     public bool Draw { get; init; } = true;
     /// <summary>Scene to open instead of the game's first; null for the game's own.</summary>
     public int? StartScene { get; init; }
+    /// <summary>
+    /// Frames advance by a fixed step (headless runs, tests): game time never waits on the wall
+    /// clock, background work and web replies are awaited by blocking, and a run is a function of
+    /// its seed, input and replies. False for a window, whose frames follow the real clock.
+    /// </summary>
+    public bool FixedStep { get; init; } = true;
+    /// <summary>Under a fixed step, frames from a web request to its reply.</summary>
+    public int WebReplyFrames { get; init; } = 1;
 }
 
 /// <summary>
@@ -63,6 +71,9 @@ public sealed class Runtime
     /// <summary>Actions queued for the main thread between frames (SDK callbacks, UI-thread work).</summary>
     public MainQueue MainThread { get; } = new();
 
+    /// <summary>Replies of outside services (web requests) waiting for their frame.</summary>
+    public Replies Replies { get; } = new();
+
     /// <summary>Boots a game: resets its statics, registers content and scenes, opens the first scene.</summary>
     public static Runtime Boot(IGame game, RuntimeOptions? options = null)
     {
@@ -72,6 +83,7 @@ public sealed class Runtime
         Resources.Clear();
         game.ResetStatics();
         var rt = new Runtime(game, options);
+        rt.Replies.DelayFrames = options.WebReplyFrames;
         current = rt;
         game.RegisterContent();
         game.RegisterScenes(rt.Scenes);
@@ -97,7 +109,8 @@ public sealed class Runtime
         current = this;
         // 1. clock
         Clock.Advance(delta);
-        // work handed over from other threads (SDK callbacks, web replies)
+        // work handed over from other threads (web replies, SDK callbacks)
+        Replies.Deliver(Clock.Frame);
         MainThread.RunAll();
         // 2. pending scene activation
         Scenes.StepAsync();

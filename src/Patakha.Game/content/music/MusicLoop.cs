@@ -155,7 +155,7 @@ static class MusicLoop
         Filter.DcBlock(outBuf);
         Pcm.Normalize(outBuf, Peak);
         LastMillis = sw.Elapsed.TotalMilliseconds;
-        Log.Debug($"music generated in {LastMillis:0} ms");
+        Log.Timing($"music generated in {LastMillis:0} ms");
         return Synth.ToClip("Music", outBuf, 2);
     }
 

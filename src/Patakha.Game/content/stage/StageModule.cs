@@ -34,7 +34,7 @@ public sealed class StageModule : IGameModule
         // Everything is painted once per process, off the main thread, the music first and the bombs'
         // and fireworks' clips last; the demo scene uses none of it, so its first frame does not share the CPU with that work.
         if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
-            Task.Run(() =>
+            BackgroundWork.Run(() =>
             {
                 Catalogue.Art.Make(WarmOrder().ToList());
                 BombContent.WarmClips();

@@ -39,12 +39,9 @@ public static class StageScene
     static IEnumerable<float> Prepare()
     {
         var keys = NeededArt().ToList();
-        var work = Task.Run(() => Catalogue.Art.Make(keys));
-        var started = DateTime.UtcNow;
-        while (!work.IsCompleted)
-        {
-            yield return Math.Min(0.95f, (float)(DateTime.UtcNow - started).TotalSeconds);
-        }
+        var work = BackgroundWork.Run(() => Catalogue.Art.Make(keys));
+        // the bar creeps on by frames, not by the clock, while the pictures are made
+        for (var frames = 1; !work.IsDone; frames++) yield return Math.Min(0.95f, frames / 60f);
     }
 
     static int ThemeIndex() =>

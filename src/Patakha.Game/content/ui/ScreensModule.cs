@@ -15,7 +15,7 @@ public sealed class ScreensModule : IGameModule
     // painted off the main thread so the first frame need not wait for every screen (the demo scene shows none)
     public void OnBoot(int firstScene)
     {
-        if (firstScene != DemoScene.BuildIndex) Task.Run(ScreensArt.Warm);
+        if (firstScene != DemoScene.BuildIndex) BackgroundWork.Run(ScreensArt.Warm);
     }
 
     public void RegisterScenes(SceneSet scenes)

@@ -21,7 +21,7 @@ public static class StageLoading
 
     public static IEnumerable<float> Prepare(int sceneIndex)
     {
-        var background = Task.Run(() =>
+        var background = BackgroundWork.Run(() =>
         {
             foreach (var key in new[] { "Ui/Popup", "Sound/Ui/Applause", "Ui/Icon/Home", "Ui/Icon/Retry", "Ui/Icon/List", "Ui/Icon/Back", "Ui/Dim" })
                 ScreensArt.Cache.TryGet<object>(key, out _);
@@ -53,7 +53,7 @@ public static class StageLoading
             done++;
             yield return done / (float)total;
         }
-        while (!background.IsCompleted) yield return done / (float)total;
+        while (!background.IsDone) yield return done / (float)total;
         yield return 1f;
     }
 }

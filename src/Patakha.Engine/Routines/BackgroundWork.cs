@@ -1,0 +1,55 @@
+namespace Patakha.Engine;
+
+/// <summary>
+/// Work run off the main thread that game time waits on: art, sound, music, a stage's
+/// preparation. Yield it from a routine, or poll <see cref="IsDone"/> once a frame.
+/// <para>
+/// Under a fixed step (headless runs, tests) the first frame that asks blocks until the work is
+/// done, so a wait lasts the same number of frames on any machine, however loaded. With a real
+/// frame clock (a window) asking never blocks and the frames go on while the work runs.
+/// </para>
+/// </summary>
+public class BackgroundWork : IAsyncOp
+{
+    private protected BackgroundWork(Task task) => Task = task;
+
+    /// <summary>The running work; awaiting it directly bypasses the fixed-step rule.</summary>
+    protected Task Task { get; }
+
+    /// <summary>Starts the work on the thread pool.</summary>
+    public static BackgroundWork Run(Action work) => new(Task.Run(work));
+
+    /// <summary>Starts work that yields a value on the thread pool.</summary>
+    public static BackgroundWork<T> Run<T>(Func<T> work) => new(Task.Run(work));
+
+    /// <summary>Starts asynchronous work that yields a value (a web request) on the thread pool.</summary>
+    public static BackgroundWork<T> RunAsync<T>(Func<Task<T>> work) => new(Task.Run(work));
+
+    /// <summary>True when game time may not run ahead of background work: the current runtime steps at a fixed rate.</summary>
+    public static bool Blocks => Runtime.CurrentOrNull?.Options.FixedStep ?? true;
+
+    /// <summary>Done (also when it failed). Under a fixed step this blocks until it is.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            if (!Task.IsCompleted && Blocks) Finish();
+            return Task.IsCompleted;
+        }
+    }
+
+    /// <summary>What the work threw, once it is done; null while it runs or when it succeeded.</summary>
+    public Exception? Error => Task.IsFaulted ? Task.Exception?.GetBaseException() : null;
+
+    /// <summary>Blocks until the work is done, whatever the step.</summary>
+    public void Finish() => ((IAsyncResult)Task).AsyncWaitHandle.WaitOne();
+}
+
+/// <summary>Background work with a value; read <see cref="Result"/> once it is done.</summary>
+public sealed class BackgroundWork<T> : BackgroundWork
+{
+    internal BackgroundWork(Task<T> task) : base(task) { }
+
+    /// <summary>The value; waits for it when the work is still running, throws what the work threw.</summary>
+    public T Result => ((Task<T>)Task).GetAwaiter().GetResult();
+}

@@ -1,77 +1,115 @@
-using System.Net;
-using System.Text;
+using System.Globalization;
 
 namespace Patakha.DevServer;
 
 /// <summary>
 /// A local stand-in for the maker's endpoints, bound to 127.0.0.1 only: GET /ads answers the
-/// remote ad configuration from a file, read afresh at every request so it can be edited live.
+/// remote ad configuration, GET /houseads the house-ad catalogue, GET /videos/NAME a preview
+/// video. Files are read afresh at every request, so they can be edited live; the fault switches
+/// break the answers on purpose.
 /// </summary>
 public static class Program
 {
+    const string Usage = """
+        usage: Patakha.DevServer [--port N] [--config FILE] [--catalogue FILE] [--videos DIR]
+                                 [--slow SECONDS] [--cut-short] [--status N] [--wrong-length N] [--faults-on PREFIX]
+        """;
+
     public static int Main(string[] args)
     {
         var port = 8077;
-        var config = Path.Combine(AppContext.BaseDirectory, "remote-config.json");
-        for (var i = 0; i + 1 < args.Length; i++)
+        var baseDir = AppContext.BaseDirectory;
+        var config = Path.Combine(baseDir, "remote-config.json");
+        var catalogue = Path.Combine(baseDir, "catalogue.json");
+        var videos = Path.Combine(baseDir, "videos");
+        var faults = new Faults();
+        try
         {
-            if (args[i] == "--port" && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536) port = p;
-            if (args[i] == "--config") config = Path.GetFullPath(args[i + 1]);
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--port": port = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--config": config = Path.GetFullPath(Next()); break;
+                    case "--catalogue": catalogue = Path.GetFullPath(Next()); break;
+                    case "--videos": videos = Path.GetFullPath(Next()); break;
+                    case "--slow": faults = faults with { SlowSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--cut-short": faults = faults with { CutShort = true }; break;
+                    case "--status": faults = faults with { Status = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--wrong-length": faults = faults with { WrongLength = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--faults-on": faults = faults with { PathPrefix = Next() }; break;
+                    case "--help": Console.WriteLine(Usage); return 0;
+                    default: throw new ArgumentException($"unknown argument {args[i]}");
+                }
+            }
+            if (port is <= 0 or > 65535) throw new ArgumentException("--port must be 1 to 65535");
+            if (faults.Status is not 0 and (< 100 or > 599)) throw new ArgumentException("--status must be 100 to 599");
         }
-        var routes = new Dictionary<string, string>(StringComparer.Ordinal) { ["/ads"] = config };
+        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
 
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        try { listener.Start(); }
-        catch (HttpListenerException ex)
+        var routes = new Routes(config, catalogue, videos);
+        DevHttpServer server;
+        try { server = new DevHttpServer(routes.Answer, port) { Faults = faults }; }
+        catch (System.Net.Sockets.SocketException ex)
         {
             Console.Error.WriteLine($"cannot listen on 127.0.0.1:{port}: {ex.Message}");
             return 1;
         }
-        Console.WriteLine($"Patakha dev server on http://127.0.0.1:{port}/");
-        Console.WriteLine($"  remote ad configuration: http://127.0.0.1:{port}/ads?appid=  <- {config}");
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; listener.Stop(); };
-        while (listener.IsListening)
+        using (server)
         {
-            HttpListenerContext ctx;
-            try { ctx = listener.GetContext(); }
-            catch (HttpListenerException) { break; }
-            catch (ObjectDisposedException) { break; }
-            Serve(ctx, routes);
+            server.OnRequest = (target, status) => Console.WriteLine($"{DateTime.Now:HH:mm:ss} GET {Printable(target)} -> {status}");
+            Console.WriteLine($"Patakha dev server on http://127.0.0.1:{port}/");
+            Console.WriteLine($"  remote ad configuration: http://127.0.0.1:{port}/ads?appid=       <- {config}");
+            Console.WriteLine($"  house-ad catalogue:      http://127.0.0.1:{port}/houseads?appid=  <- {catalogue}");
+            Console.WriteLine($"  house-ad videos:         http://127.0.0.1:{port}/videos/          <- {videos}");
+            Console.WriteLine($"  faults: {faults}");
+            using var quit = new ManualResetEventSlim();
+            Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
+            quit.Wait();
         }
         return 0;
     }
 
-    static void Serve(HttpListenerContext ctx, Dictionary<string, string> routes)
-    {
-        var path = ctx.Request.Url?.AbsolutePath ?? "/";
-        var appid = Printable(ctx.Request.QueryString["appid"] ?? "");
-        int status;
-        byte[] body;
-        if (ctx.Request.HttpMethod != "GET") (status, body) = (405, Encoding.UTF8.GetBytes("GET only"));
-        else if (!routes.TryGetValue(path, out var file)) (status, body) = (404, Encoding.UTF8.GetBytes("<html><body><h1>404 Not Found</h1></body></html>"));
-        else
-        {
-            try { (status, body) = (200, File.ReadAllBytes(file)); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot read {file}: {ex.Message}");
-                (status, body) = (500, Encoding.UTF8.GetBytes("configuration file unreadable"));
-            }
-        }
-        Console.WriteLine($"{DateTime.Now:HH:mm:ss} GET {Printable(path)} appid={appid} -> {status}");
-        ctx.Response.StatusCode = status;
-        ctx.Response.ContentType = status == 200 ? "application/json; charset=utf-8" : "text/html; charset=utf-8";
-        ctx.Response.ContentLength64 = body.Length;
-        try { ctx.Response.OutputStream.Write(body); }
-        catch (HttpListenerException) { }
-        ctx.Response.Close();
-    }
-
     // Request text is echoed to the console: keep it to one short printable line.
-    static string Printable(string s)
+    internal static string Printable(string s)
     {
         var clean = new string([.. s.Where(c => c >= ' ' && c < 127)]);
         return clean.Length > 120 ? clean[..120] + "..." : clean;
+    }
+}
+
+/// <summary>The three routes, each answered from a file read at the request.</summary>
+sealed class Routes(string config, string catalogue, string videos)
+{
+    public Reply Answer(string target)
+    {
+        var path = target.Split('?')[0];
+        if (path == "/ads") return File(config, "application/json; charset=utf-8");
+        if (path == "/houseads") return File(catalogue, "application/json; charset=utf-8");
+        if (path.StartsWith("/videos/", StringComparison.Ordinal))
+        {
+            var name = Uri.UnescapeDataString(path["/videos/".Length..]);
+            // only plain names inside the videos folder
+            if (name.Length == 0 || name[0] == '.' || name.IndexOfAny(['/', '\\']) >= 0) return Reply.NotFound();
+            return File(Path.Combine(videos, name), "video/mp4");
+        }
+        return Reply.NotFound();
+    }
+
+    static Reply File(string path, string contentType)
+    {
+        try { return new Reply(200, System.IO.File.ReadAllBytes(path), contentType); }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException) { return Reply.NotFound(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read {path}: {ex.Message}");
+            return Reply.Text(500, "file unreadable");
+        }
     }
 }

@@ -22,6 +22,8 @@ public interface IVideoPlayer : IDisposable
     /// <summary>Decodes the next frame into a buffer of Width * Height pixels; false (buffer untouched) when done.</summary>
     bool NextFrame(Span<uint> rgba);
     void Rewind();
+    /// <summary>The sound track, one loop long; null while it is still being decoded or when the file has none.</summary>
+    AudioClip? Audio => null;
 }
 
 /// <summary>
@@ -34,6 +36,8 @@ public sealed class GeneratedVideoDecoder : IVideoDecoder
     public int Height { get; init; } = 90;
     public float FrameRate { get; init; } = 30f;
     public int FrameCount { get; init; } = 90;
+    /// <summary>Gives the videos a quiet 440 Hz sound track.</summary>
+    public bool WithAudio { get; init; } = true;
     /// <summary>When false, any path opens, even one that does not exist.</summary>
     public bool RequireFile { get; init; } = true;
 
@@ -43,12 +47,23 @@ public sealed class GeneratedVideoDecoder : IVideoDecoder
     {
         if (RequireFile && !File.Exists(path)) throw new FileNotFoundException("video file not found", path);
         Opened.Add(path);
-        return new GeneratedVideo(Width, Height, FrameRate, FrameCount);
+        return new GeneratedVideo(Width, Height, FrameRate, FrameCount, WithAudio ? Tone(FrameCount / FrameRate) : null);
     }
 
-    sealed class GeneratedVideo(int width, int height, float frameRate, int frameCount) : IVideoPlayer
+    static AudioClip Tone(float seconds)
+    {
+        const int rate = 48000;
+        var frames = (int)(seconds * rate);
+        var pcm = new float[frames * 2];
+        for (var i = 0; i < frames; i++) pcm[2 * i] = pcm[2 * i + 1] = 0.25f * MathF.Sin(MathF.Tau * 440f * i / rate);
+        return new AudioClip("Video:tone", pcm, 2, rate);
+    }
+
+    sealed class GeneratedVideo(int width, int height, float frameRate, int frameCount, AudioClip? audio) : IVideoPlayer
     {
         int next;
+
+        public AudioClip? Audio => audio;
 
         public int Width => width;
         public int Height => height;

@@ -3,7 +3,7 @@ namespace Patakha.Engine;
 /// <summary>HTTP GET to text or straight to a file. Requests complete on the main thread, between frames.</summary>
 public interface IWeb
 {
-    /// <summary>Largest body accepted; a longer reply fails as a network error and nothing is kept.</summary>
+    /// <summary>Largest body accepted, read when a request starts; a longer reply fails as a network error and nothing is kept.</summary>
     long MaxBodyBytes { get; set; }
 
     WebRequest Get(string url);

@@ -9,6 +9,7 @@ public sealed class VideoPlayer : Behaviour
     IVideoPlayer? video;
     double clock;
     double nextFrameAt;
+    bool soundStarted;
 
     /// <summary>Path of a local file.</summary>
     public string Path { get; set; } = "";
@@ -20,6 +21,10 @@ public sealed class VideoPlayer : Behaviour
     public UiImage? TargetImage { get; set; }
     public SpriteRenderer? TargetRenderer { get; set; }
     public bool IsPlaying => video is not null && !video.IsDone;
+    /// <summary>Volume of the video's own sound track in the mix; 0 plays no sound at all.</summary>
+    public float AudioVolume { get; set; }
+    /// <summary>The source that plays the sound track, made on the object once there is a track to play.</summary>
+    public AudioSource? Sound { get; private set; }
     public int FramesShown { get; private set; }
 
     protected internal override void OnStart()
@@ -46,13 +51,30 @@ public sealed class VideoPlayer : Behaviour
         if (TargetRenderer is not null) TargetRenderer.Sprite = Frame;
         clock = 0;
         nextFrameAt = 0;
+        soundStarted = false;
         ShowNext();
+        StartSound();
     }
 
     public void Stop()
     {
+        Sound?.Stop();
         video?.Dispose();
         video = null;
+    }
+
+    // The track may still be decoding when the first frames show: it then joins at the video's place.
+    void StartSound()
+    {
+        if (soundStarted || video is null || AudioVolume <= 0f || video.Audio is not { Frames: > 0 } track) return;
+        soundStarted = true;
+        Sound ??= Object.GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        Sound.Clip = track;
+        Sound.Loop = IsLooping;
+        Sound.Volume = AudioVolume;
+        Sound.Play();
+        var at = video.Duration > 0 ? clock % video.Duration : clock;
+        if (at < track.Length) Sound.Time = (float)at;
     }
 
     protected internal override void OnUpdate()
@@ -62,6 +84,7 @@ public sealed class VideoPlayer : Behaviour
         // Catch up with game time, but draw only the latest frame of a slow step.
         var steps = 0;
         while (clock >= nextFrameAt && video is not null && steps++ < 4) ShowNext();
+        if (!soundStarted) StartSound();
     }
 
     void ShowNext()

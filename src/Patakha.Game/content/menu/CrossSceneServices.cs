@@ -1,11 +1,12 @@
 using Patakha.Engine;
+using VEXOAds;
 using VEXOMonetization;
 
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The services scene 0 holds: the music, the highlight holder, the ad service and the analytics
-/// manager. Each is a singleton, so the copies made when the menu is entered again remove themselves.
+/// The services scene 0 holds: the music, the highlight holder, the ad service, the analytics
+/// manager and the house-ad manager. Each is a singleton, so the copies made when the menu is entered again remove themselves.
 /// </summary>
 public static class CrossSceneServices
 {
@@ -15,5 +16,6 @@ public static class CrossSceneServices
         yield return SharedServices.GameManagerObject();
         yield return MonetizationManager.CreateObject();
         yield return GAManager.CreateObject();
+        yield return VEXOAdsManager.CreateObject();
     }
 }

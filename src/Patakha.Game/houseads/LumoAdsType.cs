@@ -1,0 +1,7 @@
+namespace VEXOAds.Core;
+
+public enum LumoAdsType
+{
+    FullScreen = 0,
+    SmallScreen = 1,
+}

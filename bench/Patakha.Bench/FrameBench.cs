@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Patakha.Engine;
 
@@ -42,22 +41,14 @@ public static class FrameBench
 
     public static void Run()
     {
-        var draw = Environment.GetEnvironmentVariable("BENCH_NODRAW") is null;
+        var nodraw = Environment.GetEnvironmentVariable("BENCH_NODRAW");
+        var draw = nodraw is null;
         var rt = Runtime.Boot(new Bench(), new RuntimeOptions { Draw = draw });
-        for (var i = 0; i < 120; i++) rt.Frame(1f / 60);
-        var samples = new List<double>();
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
-        {
-            sw.Restart();
-            rt.Frame(1f / 60);
-            samples.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        samples.Sort();
+        var figures = FrameTiming.Measure(() => rt.Frame(1f / 60));
         var objects = 0;
         foreach (var r in SceneManager.ActiveScene.RootObjects) r.Walk(_ => objects++);
-        Console.WriteLine($"frame: {objects} objects, 300 behaviours, draw list on: median {samples[samples.Count / 2]:0.000} ms, p95 {samples[(int)(samples.Count * 0.95)]:0.000} ms, {allocated / 600:N0} bytes/frame allocated");
+        var mode = draw ? "draw list on (BENCH_NODRAW unset)" : $"draw list off (BENCH_NODRAW={nodraw})";
+        Console.WriteLine($"frame: {objects} objects, 300 behaviours, {mode}: {figures}");
+        Runtime.Shutdown();
     }
 }

@@ -10,6 +10,11 @@ public static class Program
         if (which is "frame" or "all") { FrameBench.Run(); ran = true; }
         if (which is "particles" or "all") { ParticlesBench.Run(); ran = true; }
         if (which is "mixer" or "all") { MixerBench.Run(); ran = true; }
+        if (which is "scenes" or "all") { ScenesBench.Run(); ran = true; }
+        // whole-process modes: one run of the game each, timed or weighed from outside
+        if (which is "startup-menu") return StartupBench.StartupMenu(args.Skip(1));
+        if (which is "game") return StartupBench.Game(args[1..]);
+        if (which is "memory") return StartupBench.Memory(args[1..]);
         // window modes need a display and run one at a time (one window per process)
         if (which is "startup-bare") { WindowBench.StartupBare(); ran = true; }
         if (which is "frame-bare") { WindowBench.FrameBare(); ran = true; }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Patakha.Engine;
+using Patakha.Game;
+
+namespace Patakha.Bench;
+
+/// <summary>
+/// The game's own scenes, headless with the draw list on (what a window frame asks of the game):
+/// frame time and the main thread's garbage per frame in each, measured once the scene is settled
+/// and the code optimised. The content is made before timing, as a player's second visit finds it.
+/// </summary>
+public static class ScenesBench
+{
+    const float Dt = 1f / 60f;
+
+    public static void Run()
+    {
+        Log.ClearSinks();
+        Console.WriteLine($"scenes (headless, draw list on, {Environment.ProcessorCount} cores):");
+        Scene("menu", 0, _ => { });
+        Scene("selection", 1, _ => { });
+        Scene("selection, cracker list open", 1, rt => Click("OnBomb"));
+        Scene("cracker stage, default cracker, unlit", 2, _ => { });
+        Scene("cracker stage, fog bomb burning (heaviest show)", 2, rt => Light(rt), cracker: "17", settle: 6f, frames: 600);
+        Scene("gun stage", 3, _ => { });
+        Scene("demo", 99, _ => { });
+    }
+
+    static void Scene(string name, int index, Action<Runtime> setUp, string? cracker = null, float settle = 2f, int frames = 600)
+    {
+        // the first pass only warms the code; the second is timed from the same moment of the scene,
+        // so a show is measured while it runs and not after the warm-up has outlived it
+        var figures = default(FrameTiming.Figures);
+        var items = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            Platform.Reset();
+            var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = true, StartScene = index });
+            if (cracker is not null)
+            {
+                GlobalValue.SelBomb = cracker;
+                SceneManager.LoadScene(index);
+            }
+            rt.RunSeconds(0.5f);
+            setUp(rt);
+            rt.RunSeconds(settle);
+            if (pass == 0)
+            {
+                for (var i = 0; i < frames; i++) rt.Frame(Dt);
+                FrameTiming.WarmUp(() => rt.Frame(Dt), 120);
+            }
+            else
+            {
+                figures = FrameTiming.Measure(() => rt.Frame(Dt), frames, warmFirst: false);
+                items = rt.DrawList.World.Count + rt.DrawList.Ui.Count;
+            }
+            Runtime.Shutdown();
+        }
+        Console.WriteLine($"  {name} ({items} draw items at the end): {figures}");
+    }
+
+    static void Click(string button) => World.Find(button)?.GetComponent<UiButton>()?.Click();
+
+    /// <summary>Puts the lighter's trigger on the cracker's collider, as the player's drag would.</summary>
+    static void Light(Runtime rt)
+    {
+        var lighter = World.FindWithTag("lighter");
+        var trigger = lighter?.FindChild("Lighter");
+        // the fused kinds are lit on a named part, the others on the clone itself
+        var target = World.Find("fog") ?? World.Find("K") ?? World.Find("B" + GlobalValue.SelBomb + "(Clone)");
+        var collider = target?.GetComponent<Collider2D>() ?? target?.GetComponentInChildren<Collider2D>();
+        if (lighter is null || trigger is null || collider is null) return;
+        var d = new Vector3(collider.WorldCenter, 0) - trigger.Transform.Position;
+        lighter.Transform.Position += new Vector3(d.X, d.Y, 0);
+        rt.Frame(Dt);
+    }
+}

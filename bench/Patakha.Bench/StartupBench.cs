@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Patakha.Desktop;
+
+namespace Patakha.Bench;
+
+/// <summary>
+/// The real game as a whole process, for start-up pairs and memory figures. Time the pair from
+/// outside, in turn, as whole commands:
+///   "Patakha.Bench startup-menu" vs "Patakha.Bench startup-bare" (menu's first frame vs a bare window)
+/// "game ARGS" runs the game with the command line ARGS and prints the process's peak memory at exit;
+/// "memory" runs the runs that matter as such children and prints one table.
+/// </summary>
+public static class StartupBench
+{
+    /// <summary>Start to the menu's first frame, then quit: the figure paired with startup-bare.</summary>
+    public static int StartupMenu(IEnumerable<string> extra) => Host.Start(["--scene", "0", "--quit-after", "0", .. extra]);
+
+    /// <summary>The game with these arguments; the peak resident memory goes to standard output at exit.</summary>
+    public static int Game(string[] args)
+    {
+        var code = Host.Start(args);
+        Console.WriteLine($"peak memory: {PeakMiB().ToString("0", CultureInfo.InvariantCulture)} MiB");
+        return code;
+    }
+
+    /// <summary>This process's largest resident size so far (Linux: VmHWM), in MiB; NaN where unknown.</summary>
+    public static double PeakMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        return double.NaN;
+    }
+
+    /// <summary>Peak memory of each run that matters, each in its own process; the window runs need a display.</summary>
+    public static int Memory(string[] args)
+    {
+        var loop = FindUp(Path.Combine("tools", "scripts", "loop.txt"));
+        var fog = FindUp(Path.Combine("tools", "scripts", "light-fog.txt"));
+        var extra = args.ToList();
+        var runs = new List<(string Name, string[] Args)>
+        {
+            ("window menu (2 s)", ["--scene", "0", "--quit-after", "2"]),
+            ("heaviest stage: fog bomb lit, window", ["--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
+            ("whole loop, window", ["--script", loop]),
+            ("whole loop, headless", ["--headless", "--script", loop]),
+        };
+        Console.WriteLine($"peak memory, one process each{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");
+        Console.WriteLine("| run | peak MiB | wall s | exit |");
+        Console.WriteLine("|---|---|---|---|");
+        var worst = 0.0;
+        foreach (var (name, a) in runs)
+        {
+            var (peak, wall, code) = Child([.. a, .. extra]);
+            worst = Math.Max(worst, peak);
+            Console.WriteLine($"| {name} | {peak:0} | {wall:0.0} | {code} |");
+        }
+        Console.WriteLine($"largest: {worst:0} MiB");
+        return 0;
+    }
+
+    static (double Peak, double Wall, int Code) Child(string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("game");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        var peak = double.NaN;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith("peak memory: ", StringComparison.Ordinal))
+                peak = double.Parse(line.AsSpan(13).TrimEnd(" MiB"), CultureInfo.InvariantCulture);
+        p.WaitForExit();
+        return (peak, sw.Elapsed.TotalSeconds, p.ExitCode);
+    }
+
+    /// <summary>A file of the repository, found from the benchmark's folder upwards.</summary>
+    internal static string FindUp(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, relative);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"cannot find {relative} above {AppContext.BaseDirectory}");
+    }
+}

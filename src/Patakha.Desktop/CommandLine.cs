@@ -27,6 +27,7 @@ public static class CommandLine
           --record-audio FILE      WAV of the mix (48 kHz stereo)
           --trace FILE             JSON Lines trace of the run
           --quit-after T           quit after T game seconds
+          --no-cache               make every picture and sound afresh, without the user's content cache
           --help                   this text
         """;
 
@@ -48,6 +49,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--no-cache": o = o with { NoCache = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;
                 case "--cracker": o = o with { Cracker = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;

@@ -97,6 +97,8 @@ public sealed class Host
     int Run(IReadOnlyList<ScriptCommand> script)
     {
         Log.EchoToConsole = true;
+        // the pictures and sounds are the same on every run: made once per machine, read back after
+        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot());
         StreamWriter? trace = null;
         try
         {

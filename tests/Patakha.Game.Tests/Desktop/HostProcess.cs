@@ -33,6 +33,18 @@ public static class HostProcess
 
     public sealed record Result(int ExitCode, string Out, string Err);
 
+    /// <summary>A content cache folder new to this test run, shared by its game processes and removed at its end.</summary>
+    static readonly Lazy<string> cacheHome = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("patakha-test-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        };
+        return dir;
+    });
+
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -41,6 +53,8 @@ public static class HostProcess
         if (display is not null) psi.Environment["DISPLAY"] = display;
         // a test run must not reach the user's data folder or open a browser
         psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
+        // nor the user's content cache
+        psi.Environment["XDG_CACHE_HOME"] = cacheHome.Value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -45,3 +45,132 @@ public class ContentCacheTests
         Assert.Contains("no paint", entry);
     }
 }
+
+public sealed class ContentDiskTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("patakha-disk-").FullName;
+    readonly List<string> errors = [];
+    int made;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // one line, so every cache here shares its place on disk as one cache across runs does
+    ContentCache Run() => new() { Disk = new ContentDisk(folder), Log = errors.Add };
+
+    object Get(string key)
+    {
+        var cache = Run();
+        cache.Register("Sprite", () => { made++; return new Patakha.Engine.Sprite("Sprite", 3, 2, [1, 2, 3, 0xFF000000, 5, 0x80FFFFFF], new(0.25f, 1f), 64f); });
+        cache.Register("Clip", () => { made++; return new Patakha.Engine.AudioClip("Clip", [0.5f, -0.25f, 1f, 0f], 2, 48000); });
+        cache.Register("Text", () => { made++; return "not kept"; });
+        return cache.Get<object>(key);
+    }
+
+    static void SameAsset(object a, object b)
+    {
+        switch (a)
+        {
+            case Patakha.Engine.Sprite s:
+                var t = Assert.IsType<Patakha.Engine.Sprite>(b);
+                Assert.Equal((s.Name, s.Width, s.Height, s.Pivot, s.PixelsPerUnit), (t.Name, t.Width, t.Height, t.Pivot, t.PixelsPerUnit));
+                Assert.Equal(s.Pixels, t.Pixels);
+                break;
+            case Patakha.Engine.AudioClip c:
+                var d = Assert.IsType<Patakha.Engine.AudioClip>(b);
+                Assert.Equal((c.Name, c.Channels, c.SampleRate), (d.Name, d.Channels, d.SampleRate));
+                Assert.Equal(c.Samples, d.Samples);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("Sprite")]
+    [InlineData("Clip")]
+    public void A_second_run_reads_what_the_first_made(string key)
+    {
+        var first = Get(key);
+        var second = Get(key);
+
+        Assert.Equal(1, made);
+        SameAsset(first, second);
+        Assert.Single(Directory.GetFiles(folder));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Other_assets_are_made_every_run_and_kept_nowhere()
+    {
+        Get("Text");
+        Get("Text");
+        Assert.Equal(2, made);
+        Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0);
+    }
+
+    [Theory]
+    // what happened to the kept file between the runs
+    [InlineData("Sprite", "flip a pixel byte")]
+    [InlineData("Clip", "flip a sample byte")]
+    [InlineData("Sprite", "cut the end off")]
+    [InlineData("Clip", "add a byte")]
+    [InlineData("Sprite", "empty it")]
+    [InlineData("Clip", "another key's file in its place")]
+    [InlineData("Sprite", "flip the header")]
+    public void A_spoilt_file_is_made_again_without_a_word_and_kept_whole(string key, string spoil)
+    {
+        var original = Get(key);
+        var path = Directory.GetFiles(folder).Single();
+        var bytes = File.ReadAllBytes(path);
+        switch (spoil)
+        {
+            case "flip a pixel byte" or "flip a sample byte": bytes[^10] ^= 0x40; break;
+            case "cut the end off": bytes = bytes[..^3]; break;
+            case "add a byte": bytes = [.. bytes, 7]; break;
+            case "empty it": bytes = []; break;
+            case "flip the header": bytes[5] ^= 0xFF; break;
+            case "another key's file in its place":
+                Get("Sprite");
+                bytes = File.ReadAllBytes(Directory.GetFiles(folder).Single(f => f != path));
+                break;
+        }
+        File.WriteAllBytes(path, bytes);
+        var before = made;
+
+        var again = Get(key);
+        Get(key);
+
+        Assert.Equal(before + 1, made);
+        SameAsset(original, again);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_only_means_nothing_is_kept()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var cache = new ContentCache { Disk = new ContentDisk(Path.Combine(blocked, "v1")), Log = errors.Add };
+        cache.Register("Clip", () => new Patakha.Engine.AudioClip("Clip", [0.1f, 0.2f], 1, 48000));
+
+        Assert.Equal(2, cache.Get<Patakha.Engine.AudioClip>("Clip").Frames);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_new_build_removes_the_folders_of_old_ones_but_the_newest_other()
+    {
+        var content = Path.Combine(folder, "content");
+        foreach (var (name, age) in new[] { ("old1", 3), ("old2", 2), ("previous", 1) })
+        {
+            var d = Directory.CreateDirectory(Path.Combine(content, name));
+            File.WriteAllText(Path.Combine(d.FullName, "x.bin"), "x");
+            d.LastWriteTimeUtc = DateTime.UtcNow.AddDays(-age);
+        }
+
+        var disk = ContentDisk.ForThisBuild(folder);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Directory.Exists(Path.Combine(content, "old1")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+
+        Assert.Equal(Path.Combine(content, ContentDisk.Version), disk.Folder);
+        Assert.Equal(["previous"], Directory.GetDirectories(content).Select(Path.GetFileName).Where(n => n != ContentDisk.Version).Order());
+    }
+}

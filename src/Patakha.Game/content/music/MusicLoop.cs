@@ -135,15 +135,26 @@ static class MusicLoop
             }
         }
 
-        Parallel.ForEach(notes.Values, n => _ = n.Value);
-        var sides = new float[2][];
-        Parallel.For(0, 2, side =>
+        Parallel.ForEach(notes.Values, ContentCache.Bounded, n => _ = n.Value);
+        // Each side is cut into stretches of time mixed on their own: every hit adds the part of it
+        // that falls inside the stretch, so the stretches share nothing and the sum is the same as in one pass.
+        int total = Synth.Frames(loop + tail);
+        var sides = new[] { new float[total], new float[total] };
+        const int Stretches = 12;
+        int stretch = (total + Stretches - 1) / Stretches;
+        Parallel.For(0, Stretches * 2, ContentCache.Bounded, job =>
         {
-            var buf = new float[Synth.Frames(loop + tail)];
-            foreach (var (sound, at, l, r) in hits) Pcm.AddInto(buf, sound(), at, side == 0 ? l : r);
-            // A courtyard echo off the walls, a little later on the right.
-            sides[side] = Echo(buf, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
+            int side = job & 1, from = (job >> 1) * stretch, to = Math.Min(total, from + stretch);
+            var buf = sides[side];
+            foreach (var (sound, at, l, r) in hits)
+            {
+                var src = sound();
+                int start = Synth.Frames(at), a = Math.Max(from, start), b = Math.Min(to, start + src.Length);
+                if (b > a) Pcm.AddScaled(buf.AsSpan(a, b - a), src.AsSpan(a - start, b - a), side == 0 ? l : r);
+            }
         });
+        // A courtyard echo off the walls, a little later on the right.
+        Parallel.For(0, 2, side => Echo(sides[side], side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f));
         // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
         int loopFrames = Synth.Frames(loop);
         var outBuf = new float[loopFrames * 2];

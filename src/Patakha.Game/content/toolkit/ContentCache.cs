@@ -1,16 +1,52 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Patakha.Game.Content;
 
 /// <summary>
 /// Generated assets by key: each is made once (one thread makes it, others wait for it) and
-/// the same instance is returned after. <see cref="Warm"/> makes a batch in parallel at start.
+/// the same instance is returned after. <see cref="Make"/> makes a batch in the background, in
+/// the order given, on at most <see cref="Workers"/> threads shared by every cache. Pictures and
+/// clips are read from its <see cref="Disk"/> when that holds them and written there once made.
 /// A maker that throws is reported and leaves its key failed, never the whole batch.
 /// </summary>
 public sealed class ContentCache
 {
     readonly ConcurrentDictionary<string, Lazy<object>> entries = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);
+    readonly string scope;
+
+    /// <param name="owner">Filled in by the compiler: where the cache is made, which keeps apart on disk equal keys of different caches.</param>
+    /// <param name="line">Filled in by the compiler, with <paramref name="owner"/>.</param>
+    public ContentCache([CallerFilePath] string owner = "", [CallerLineNumber] int line = 0) =>
+        scope = Path.GetFileNameWithoutExtension(owner.Replace('\\', '/')) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// How many threads paint and synthesise at once, whatever the machine: each holds a few large
+    /// buffers, so a fixed small number keeps the peak memory the same on 2 cores and on 32.
+    /// One core stays for the main thread.
+    /// </summary>
+    public static int Workers { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 3);
+
+    /// <summary>Parallel loops inside a recipe stay within <see cref="Workers"/> too.</summary>
+    public static ParallelOptions Bounded { get; } = new() { MaxDegreeOfParallelism = Workers };
+
+    static readonly SemaphoreSlim slots = new(Workers, Workers);
+
+    // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line
+    [ThreadStatic] static bool onWorker;
+
+    /// <summary>Where every cache keeps its pictures and clips between runs; null keeps nothing (tests, --no-cache). Set by the host.</summary>
+    public static ContentDisk? SharedDisk { get; set; }
+
+    ContentDisk? disk;
+
+    /// <summary>This cache's disk: <see cref="SharedDisk"/> unless one of its own is given.</summary>
+    public ContentDisk? Disk
+    {
+        get => disk ?? SharedDisk;
+        init => disk = value;
+    }
 
     /// <summary>Where failures are reported (the game's error log); silent by default.</summary>
     public Action<string>? Log { get; set; }
@@ -19,9 +55,13 @@ public sealed class ContentCache
 
     public bool Contains(string key) => entries.ContainsKey(key);
 
+    /// <summary>True once the asset of the key has been made (or has failed).</summary>
+    public bool IsMade(string key) => entries.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
+
     /// <summary>Registers a maker; the first one registered for a key wins.</summary>
-    public void Register(string key, Func<object> make) =>
-        entries.TryAdd(key, new Lazy<object>(() => Named(key, make()), LazyThreadSafetyMode.ExecutionAndPublication));
+    public void Register(string key, Func<object> make) => entries.TryAdd(key, Entry(key, make));
+
+    Lazy<object> Entry(string key, Func<object> make) => new(() => Named(key, Load(key, make)), LazyThreadSafetyMode.ExecutionAndPublication);
 
     // A clip is known by its key (its resource path), so the trace names the sound that played.
     static object Named(string key, object asset)
@@ -30,8 +70,17 @@ public sealed class ContentCache
         return asset;
     }
 
-    /// <summary>Registers and makes every asset now, spread over the cores. Returns the keys that failed.</summary>
-    public IReadOnlyList<string> Warm(IEnumerable<(string key, Func<object> make)> jobs, int maxParallelism = -1)
+    object Load(string key, Func<object> make)
+    {
+        var disk = Disk;
+        if (disk?.TryLoad(scope, key) is { } kept) return kept;
+        var made = make();
+        if (disk is not null && ContentDisk.Keeps(made)) disk.Save(scope, key, made);
+        return made;
+    }
+
+    /// <summary>Registers and makes every asset now, in the background order. Returns the keys that failed.</summary>
+    public IReadOnlyList<string> Warm(IEnumerable<(string key, Func<object> make)> jobs)
     {
         var keys = new List<string>();
         foreach (var (key, make) in jobs)
@@ -39,17 +88,41 @@ public sealed class ContentCache
             Register(key, make);
             keys.Add(key);
         }
-        return Make(keys, maxParallelism);
+        return Make(keys);
     }
 
-    /// <summary>Makes the registered assets of these keys now, spread over the cores. Returns the keys that failed or are unknown.</summary>
-    public IReadOnlyList<string> Make(IEnumerable<string> keys, int maxParallelism = -1)
+    /// <summary>
+    /// Makes the registered assets of these keys now, started in the order given, each on one of the
+    /// shared <see cref="Workers"/>. Returns the keys that failed or are unknown.
+    /// </summary>
+    public IReadOnlyList<string> Make(IEnumerable<string> keys)
     {
         var failed = new ConcurrentBag<string>();
-        Parallel.ForEach(keys, new ParallelOptions { MaxDegreeOfParallelism = maxParallelism }, key =>
+        var pending = new List<Task>();
+        foreach (var key in keys)
         {
-            if (!TryMake(key, out _)) failed.Add(key);
-        });
+            // what another thread made already (the main thread asking first) costs nothing here
+            if (IsMade(key) || onWorker)
+            {
+                if (!TryMake(key, out _)) failed.Add(key);
+                continue;
+            }
+            slots.Wait();
+            pending.Add(Task.Run(() =>
+            {
+                onWorker = true;
+                try
+                {
+                    if (!TryMake(key, out _)) failed.Add(key);
+                }
+                finally
+                {
+                    onWorker = false;
+                    slots.Release();
+                }
+            }));
+        }
+        Task.WaitAll(pending);
         return failed.OrderBy(k => k, StringComparer.Ordinal).ToList();
     }
 
@@ -73,7 +146,7 @@ public sealed class ContentCache
     /// <summary>The cached asset, or one made by <paramref name="make"/> and cached under the key.</summary>
     public T GetOrAdd<T>(string key, Func<T> make) where T : class
     {
-        entries.GetOrAdd(key, k => new Lazy<object>(() => Named(k, make()), LazyThreadSafetyMode.ExecutionAndPublication));
+        entries.GetOrAdd(key, k => Entry(k, make));
         return Get<T>(key);
     }
 

@@ -229,7 +229,7 @@ public sealed class Painter : IDisposable
         int w = r.Width, h = r.Height;
         var px = new uint[w * h];
         float inv = 1f / Math.Max(scale, 0.5f);
-        Parallel.For(0, h, y =>
+        Parallel.For(0, h, ContentCache.Bounded, y =>
         {
             for (int x = 0; x < w; x++)
             {

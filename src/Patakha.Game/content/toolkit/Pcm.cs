@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Patakha.Game.Content;
 
 /// <summary>
@@ -31,14 +34,25 @@ public static class Pcm
     public static float[] AddInto(float[] target, float[] source, float atSeconds = 0f, float gain = 1f, int channels = 1)
     {
         int start = Synth.Frames(atSeconds) * channels;
-        for (int i = 0; i < source.Length; i++)
-        {
-            int j = start + i;
-            if (j < 0) continue;
-            if (j >= target.Length) break;
-            target[j] += source[i] * gain;
-        }
+        // what falls before the start of the target or past its end is dropped
+        int from = Math.Max(0, -start), to = (int)Math.Min(source.Length, (long)target.Length - start);
+        if (to > from) AddScaled(target.AsSpan(start + from, to - from), source.AsSpan(from, to - from), gain);
         return target;
+    }
+
+    /// <summary>target[i] += source[i] * gain over the shorter of the two, a vector of samples at a time.</summary>
+    public static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
+    {
+        int n = Math.Min(target.Length, source.Length), i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var g = new Vector<float>(gain);
+            var tv = MemoryMarshal.Cast<float, Vector<float>>(target[..n]);
+            var sv = MemoryMarshal.Cast<float, Vector<float>>(source[..n]);
+            for (int k = 0; k < tv.Length; k++) tv[k] += sv[k] * g;
+            i = tv.Length * Vector<float>.Count;
+        }
+        for (; i < n; i++) target[i] += source[i] * gain;
     }
 
     /// <summary>A new buffer long enough for both: <paramref name="a"/> plus <paramref name="b"/> placed at a time.</summary>

@@ -1,0 +1,249 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Made pictures and clips kept on disk between runs: the recipes give the same asset on every
+/// run, so a machine paints and synthesises each once. One folder per version of the recipe code
+/// (a hash of the game's and the engine's builds), one file per asset, written whole or not at all
+/// and checked by a hash when read back. Anything missing, stale, short or corrupt reads as absent
+/// and is made again; a folder that cannot be written to only means nothing is kept.
+/// </summary>
+public sealed class ContentDisk
+{
+    const uint Magic = 0x434B5450; // "PTKC"
+    const ushort Format = 1;
+    const byte KindSprite = 1, KindClip = 2;
+    const int HashSize = 8;
+
+    int failedWrites;
+
+    public ContentDisk(string folder) => Folder = folder;
+
+    /// <summary>The folder of this version's files.</summary>
+    public string Folder { get; }
+
+    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/Patakha, else ~/.cache/Patakha.</summary>
+    public static string DefaultRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "Patakha");
+    }
+
+    /// <summary>The version of the recipe code: any rebuild of the game or the engine gives another.</summary>
+    public static string Version { get; } = MakeVersion();
+
+    static string MakeVersion()
+    {
+        var text = $"{Format}|{typeof(ContentDisk).Assembly.ManifestModule.ModuleVersionId}|{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}";
+        return XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(text)).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>This build's folder under <paramref name="root"/>; the folders of older builds are removed in the background.</summary>
+    public static ContentDisk ForThisBuild(string root)
+    {
+        var parent = Path.Combine(root, "content");
+        var disk = new ContentDisk(Path.Combine(parent, Version));
+        Task.Run(() => RemoveOldVersions(parent, Version));
+        return disk;
+    }
+
+    // Keeps the newest other version too: a debug and a release build used in turn keep their files.
+    static void RemoveOldVersions(string parent, string keep)
+    {
+        try
+        {
+            if (!Directory.Exists(parent)) return;
+            var old = new DirectoryInfo(parent).GetDirectories()
+                .Where(d => d.Name != keep)
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .Skip(1);
+            foreach (var d in old) d.Delete(recursive: true);
+            // a run that ended while writing leaves its unfinished file behind
+            var mine = new DirectoryInfo(Path.Combine(parent, keep));
+            if (mine.Exists)
+                foreach (var f in mine.EnumerateFiles("*.tmp").Where(f => f.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10)))
+                    f.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"content cache: cannot remove old versions: {ex.Message}");
+        }
+    }
+
+    /// <summary>The file of one asset; <paramref name="scope"/> keeps apart equal keys of different caches.</summary>
+    public string PathOf(string scope, string key)
+    {
+        var safe = new StringBuilder(key.Length);
+        foreach (var ch in key) safe.Append(char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_' ? ch : '_');
+        var id = XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(scope + "\0" + key));
+        return Path.Combine(Folder, $"{safe}-{id:x16}.bin");
+    }
+
+    /// <summary>True for the kinds of asset kept on disk.</summary>
+    public static bool Keeps(object? asset) => asset is Sprite or AudioClip;
+
+    /// <summary>The kept asset, or null when there is none or it does not read back whole.</summary>
+    public object? TryLoad(string scope, string key)
+    {
+        var path = PathOf(scope, key);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var asset = Read(file, key);
+            if (asset is null)
+            {
+                Log.Debug($"content cache: '{key}' did not read back whole; making it again");
+                TryDelete(path);
+            }
+            return asset;
+        }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"content cache: cannot read '{key}': {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a sprite or a clip: written to a file of its own and moved into place when whole.</summary>
+    public void Save(string scope, string key, object asset)
+    {
+        if (!Keeps(asset) || Volatile.Read(ref failedWrites) > 3) return;
+        var path = PathOf(scope, key);
+        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+                Write(file, key, asset);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a full disk or a read-only home: the game goes on making its content each run
+            if (Interlocked.Increment(ref failedWrites) == 1) Log.Debug($"content cache: cannot write to {Folder}: {ex.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    // ---- the file: header, body, then a hash of everything before it ----
+
+    static void Write(Stream file, string key, object asset)
+    {
+        var hash = new XxHash64();
+        var head = new MemoryStream();
+        using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(Format);
+            w.Write(key);
+            switch (asset)
+            {
+                case Sprite s:
+                    w.Write(KindSprite);
+                    w.Write(s.Name);
+                    w.Write(s.Width);
+                    w.Write(s.Height);
+                    w.Write(s.Pivot.X);
+                    w.Write(s.Pivot.Y);
+                    w.Write(s.PixelsPerUnit);
+                    break;
+                case AudioClip c:
+                    w.Write(KindClip);
+                    w.Write(c.Name);
+                    w.Write(c.Channels);
+                    w.Write(c.SampleRate);
+                    w.Write(c.Samples.Length);
+                    break;
+            }
+        }
+        Span<byte> length = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(length, (int)head.Length);
+        Put(file, hash, length);
+        Put(file, hash, head.GetBuffer().AsSpan(0, (int)head.Length));
+        Put(file, hash, asset is Sprite sp ? MemoryMarshal.AsBytes(sp.Pixels.AsSpan()) : MemoryMarshal.AsBytes(((AudioClip)asset).Samples.AsSpan()));
+        Span<byte> sum = stackalloc byte[HashSize];
+        BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.GetCurrentHashAsUInt64());
+        file.Write(sum);
+    }
+
+    static void Put(Stream file, XxHash64 hash, ReadOnlySpan<byte> bytes)
+    {
+        hash.Append(bytes);
+        file.Write(bytes);
+    }
+
+    static object? Read(Stream file, string key)
+    {
+        if (!BitConverter.IsLittleEndian) return null;
+        var hash = new XxHash64();
+        Span<byte> length = stackalloc byte[4];
+        if (!Take(file, hash, length)) return null;
+        var headLength = BinaryPrimitives.ReadInt32LittleEndian(length);
+        if (headLength is < 8 or > 4096) return null;
+        var head = new byte[headLength];
+        if (!Take(file, hash, head)) return null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(head), Encoding.UTF8);
+            if (r.ReadUInt32() != Magic || r.ReadUInt16() != Format || r.ReadString() != key) return null;
+            object asset;
+            Span<byte> body;
+            switch (r.ReadByte())
+            {
+                case KindSprite:
+                {
+                    var name = r.ReadString();
+                    int w = r.ReadInt32(), h = r.ReadInt32();
+                    var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+                    var ppu = r.ReadSingle();
+                    if (w <= 0 || h <= 0 || (long)w * h * 4 != file.Length - 4 - headLength - HashSize) return null;
+                    var px = new uint[w * h];
+                    body = MemoryMarshal.AsBytes(px.AsSpan());
+                    asset = new Sprite(name, w, h, px, pivot, ppu);
+                    break;
+                }
+                case KindClip:
+                {
+                    var name = r.ReadString();
+                    int channels = r.ReadInt32(), rate = r.ReadInt32(), n = r.ReadInt32();
+                    if (channels is < 1 or > 2 || rate <= 0 || n < 0 || n % channels != 0 || (long)n * 4 != file.Length - 4 - headLength - HashSize) return null;
+                    var samples = new float[n];
+                    body = MemoryMarshal.AsBytes(samples.AsSpan());
+                    asset = new AudioClip(name, samples, channels, rate);
+                    break;
+                }
+                default:
+                    return null;
+            }
+            if (!Take(file, hash, body)) return null;
+            Span<byte> sum = stackalloc byte[HashSize];
+            if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
+            return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.GetCurrentHashAsUInt64() ? asset : null;
+        }
+        catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
+    }
+
+    static bool Take(Stream file, XxHash64 hash, Span<byte> into)
+    {
+        if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) != into.Length) return false;
+        hash.Append(into);
+        return true;
+    }
+}

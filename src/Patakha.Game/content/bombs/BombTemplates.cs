@@ -181,13 +181,16 @@ public static class BombTemplates
         var frames = BombContent.Cache.GetOrAdd("Art/Fuse" + id, () => BombArt.FuseFrames("fuse" + id, l.FuseBase, l.FuseControl, l.FuseTip, 10));
         SpriteNode("Fuse", frames[0], Vector3.Zero, 2).SetParent(bomb, false);
         var anim = bomb.AddComponent<Animator>();
-        anim.Clip = BurnClip(l, frames, t);
+        anim.Clip = BurnClip(l.FuseBase, l.FuseControl, l.FuseTip, frames, t, l.Entry);
         bomb.SetParent(root, false);
         return root;
     }
 
-    /// <summary>The burn: the spark and its glow run down the fuse as it shortens, and the entry point fires at T.</summary>
-    static AnimationClip BurnClip(Layout l, Sprite[] frames, float t)
+    /// <summary>
+    /// The burn of a fuse drawn by <see cref="BombArt.FuseFrames"/> on a child "Fuse": the spark
+    /// ("FuseSpark") and its glow ("FuseGlow") run down it as it shortens, and the entry point fires at T.
+    /// </summary>
+    public static AnimationClip BurnClip(Vector2 fuseBase, Vector2 fuseControl, Vector2 fuseTip, Sprite[] frames, float t, string entry)
     {
         var clip = new AnimationClip("burn", t + 0.1f);
         int n = frames.Length - 1;
@@ -196,11 +199,11 @@ public static class BombTemplates
         for (int k = 0; k <= n; k++)
         {
             float at = t * k / n;
-            path[k] = (at, new Vector3(BombArt.FusePoint(l.FuseBase, l.FuseControl, l.FuseTip, 1f - k / (float)n), 0));
+            path[k] = (at, new Vector3(BombArt.FusePoint(fuseBase, fuseControl, fuseTip, 1f - k / (float)n), 0));
             shown[k] = (at, frames[k]);
         }
         // at T the fuse has burnt into the bomb: no stub is left hanging where a moved body used to be
         clip.Position("FuseSpark", path).Position("FuseGlow", path).Frames("Fuse", shown).Active("Fuse", (0f, true), (t, false));
-        return clip.Event(t, l.Entry);
+        return clip.Event(t, entry);
     }
 }

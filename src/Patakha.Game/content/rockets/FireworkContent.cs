@@ -12,6 +12,10 @@ public static class FireworkContent
     [
         ("Sound/gunfireblast", RocketSounds.GunFireBlast),
         ("Sound/Rocket_burst", RocketSounds.Burst),
+        ("Sound/Rocket_whistle", RocketSounds.Whistle),
+        ("Sound/Fuse/rocket21", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
+        ("Sound/Fuse/rocket22", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 851)),
+        ("Sound/Fuse/rocket23", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 861)),
     ];
 
     // after the clips: static fields are set in the order they are written

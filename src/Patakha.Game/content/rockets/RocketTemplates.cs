@@ -1,13 +1,46 @@
 using System.Numerics;
 using Patakha.Engine;
+using SkiaSharp;
 
 namespace Patakha.Game.Content;
 
-/// <summary>The rocket templates "B21" to "B23" and the burst line they fly into.</summary>
+/// <summary>
+/// The rocket templates "B21" to "B23" and the burst line they fly into. The root sits 1.3 above the
+/// origin so that the body's lift-off place, (0, -4) from the root, is its place in the bottle.
+/// </summary>
 public static class RocketTemplates
 {
+    public static readonly int[] Ids = [21, 22, 23];
+
     /// <summary>Height of the burst line on the stages: high on the screen, below the top edge (y = 5).</summary>
     public const float BurstLineY = 3f;
+
+    /// <summary>The moment of the fuse animation at which the motor catches.</summary>
+    public const float BurnTime = 2.5f;
+
+    const float RootY = 1.3f;
+    const float NozzleY = -0.5f;
+
+    static readonly Vector2 FuseBase = new(0.03f, -0.02f), FuseControl = new(0.34f, -0.1f), FuseTip = new(0.3f, 0.24f);
+
+    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
+
+    static Color E(uint rgb) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+
+    public static BombPalette Palette(int id) => id switch
+    {
+        22 => new(H(0x1E88E5), H(0xE8EEF8), H(0xF6C945), 0),
+        23 => new(H(0x8E24AA), H(0x76FF03), H(0xFFD54F), 0),
+        _ => new(H(0xD32F2F), H(0xFFD54F), H(0x1E9E4A), 0),
+    };
+
+    /// <summary>The burst colours of each rocket: festival colours, bright enough to light the sky.</summary>
+    public static Color[] BurstPalette(int id) => id switch
+    {
+        22 => [E(0xF4F8FF), E(0x4A9CFF), E(0xFFD23A), E(0xB46AFF), E(0x3AFFA0)],
+        23 => [E(0xFF3A3A), E(0xFF9A1E), E(0xFFE23A), E(0x3AFF6A), E(0x3AD0FF), E(0x5A6AFF), E(0xE05AFF)],
+        _ => [E(0xFF3A3A), E(0xFFD23A), E(0x3AFF6A), E(0x3A8CFF), E(0xFF4FC8), E(0x3AF0F0)],
+    };
 
     /// <summary>
     /// The burst line "Roketcol": an invisible trigger strip across the whole screen and beyond, so a
@@ -20,10 +53,89 @@ public static class RocketTemplates
         var box = line.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(12f, 0.4f);
         box.IsTrigger = true;
-        var mu = line.AddComponent<AudioSource>();
-        mu.Clip = FireworkContent.Clip("Sound/Rocket_burst");
-        mu.PlayOnCreate = false;
+        Source(line, FireworkContent.Clip("Sound/Rocket_burst"));
         line.AddComponent<Rocketcol>();
         return line;
+    }
+
+    static AudioSource Source(SceneObject o, AudioClip clip)
+    {
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.PlayOnCreate = false;
+        return s;
+    }
+
+    static SceneObject SpriteNode(string name, Sprite sprite, Vector3 local, int order)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = local;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = 5;
+        r.SortingOrder = order;
+        return o;
+    }
+
+    public static SceneObject Rocket(int id)
+    {
+        var pal = Palette(id);
+        var root = new SceneObject("B" + id);
+        root.Transform.LocalPosition = new Vector3(0, RootY, 0);
+        var ground = -4.38f - RootY;
+        SpriteNode("Bottle", FireworkContent.Art("Art/Bottle", RocketArt.Bottle), new(0, ground, 0), 3).SetParent(root, false);
+        Body(id, pal).SetParent(root, false);
+        Stand(id).SetParent(root, false);
+        BurstLine(new Vector3(0, BurstLineY - RootY, 0)).SetParent(root, false);
+        return root;
+    }
+
+    /// <summary>The body "R1" sitting in the bottle at its lift-off place, at its flying scale, its controller off.</summary>
+    static SceneObject Body(int id, BombPalette pal)
+    {
+        var body = SpriteNode("Body", FireworkContent.Art("Art/RocketBody" + id, () => RocketArt.Body("rocket" + id, pal, whistle: id == 22)), new(0, -4f, 0), 1);
+        body.Tag = "R1";
+        body.Transform.LocalScale = new Vector3(RocketArt.BodyScale, RocketArt.BodyScale, 1f);
+        var inv = 1f / RocketArt.BodyScale;
+        var box = body.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.3f * inv, 1.3f * inv);
+        box.Offset = new Vector2(0, 0.15f * inv);
+        var controller = body.AddComponent<RocketController>();
+        controller.Cnd = BurstPalette(id);
+        controller.Enabled = false;
+        if (id == 22) Source(body, FireworkContent.Clip("Sound/Rocket_whistle"));
+        foreach (var fx in RocketEffects.BodyTrail())
+        {
+            // the trail keeps its size at the body's small scale, and leaves from the nozzle
+            fx.Transform.LocalScale = new Vector3(inv, inv, 1f);
+            fx.Transform.LocalPosition = new Vector3(0, (NozzleY - 0.05f) * inv, 0);
+            fx.SetParent(body, false);
+        }
+        return body;
+    }
+
+    /// <summary>
+    /// "Rocket", at the nozzle: the lighter's target over rocket and bottle, the fuse and its burn
+    /// animation, and children 0 the motor's flame, 1 the fuse spark, 2 the fuse glow, 3 the fuse.
+    /// </summary>
+    static SceneObject Stand(int id)
+    {
+        var rocket = new SceneObject("Rocket");
+        rocket.Transform.LocalPosition = new Vector3(0, -4f + NozzleY, 0);
+        rocket.AddComponent<RocketScript>();
+        var mu = Source(rocket, FireworkContent.Clip("Sound/Fuse/rocket" + id));
+        mu.Loop = false;
+        var box = rocket.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.9f, 2.4f);
+        box.Offset = new Vector2(0.08f, 0f);
+        var tip = new Vector3(FuseTip, 0);
+        RocketEffects.LaunchFlame().SetParent(rocket, false);
+        BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: tip).SetParent(rocket, false);
+        BombEffects.Node("FuseGlow", BombEffects.FuseGlow(BurnTime), playOnCreate: false, local: tip).SetParent(rocket, false);
+        var frames = FireworkContent.Art("Art/RocketFuse", () => BombArt.FuseFrames("rocketfuse", FuseBase, FuseControl, FuseTip, 10));
+        SpriteNode("Fuse", frames[0], Vector3.Zero, 2).SetParent(rocket, false);
+        var anim = rocket.AddComponent<Animator>();
+        anim.Clip = BombTemplates.BurnClip(FuseBase, FuseControl, FuseTip, frames, BurnTime, "Rocketvat");
+        return rocket;
     }
 }

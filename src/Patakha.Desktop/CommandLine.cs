@@ -82,7 +82,9 @@ public static class CommandLine
     static int SceneIndex(string v)
     {
         if (v == "demo") return DemoScene;
-        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        // the demo's index is not a scene number a player can name
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            return n != DemoScene ? n : throw new UsageException($"--scene: there is no scene {v} (0 menu, 1 selection, 2 stage, 3 guns, or demo)");
         throw new UsageException($"--scene: '{v}' is not a scene number or 'demo'");
     }
 

@@ -16,21 +16,52 @@ public static class DesktopPlatform
     {
         Platform.Reset();
         AdNetworks.Reset();
-        var data = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(data);
+        var data = DataFolder.Checked(options.DataDir);
         Platform.DataPath = data;
-        Platform.Store = new FileStore(Path.Combine(data, "store.json"));
+        Platform.Store = OpenStore(data);
         Platform.Web = new HttpWeb();
         Platform.Network = options.Offline ? new FakeNetwork { IsReachable = false } : new SystemNetwork();
         Platform.UrlOpener = new DesktopUrlOpener(
             config["Store:WebPageTemplate"] is { Length: > 0 } t ? t : "https://play.google.com/store/apps/details?id={0}",
-            !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase));
+            !options.Headless && !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase));
         Platform.ShareSheet = new DesktopShareSheet(hooks.Panels, hooks.CopyToClipboard);
         Platform.Native = new NativeBridge();
         Platform.Screen = new DesktopScreen();
         Platform.App = new DesktopApp();
         // the outside services (ad networks, rate popup, analytics) need the ports above and the settings
-        Ads.DesktopServices.Install(options.Seed);
+        Ads.DesktopServices.Install(options.Seed, OwnsDataFolder);
         Log.Debug($"data folder {data}{(options.Offline ? ", offline" : "")}");
+    }
+
+    /// <summary>The data folder's lock while this run owns it; released when the run ends.</summary>
+    public static DataFolderLock? FolderLock { get; private set; }
+
+    /// <summary>False when this run keeps its store in memory (another instance owns the folder, or it cannot be written).</summary>
+    public static bool OwnsDataFolder => FolderLock is not null;
+
+    public static void ReleaseDataFolder()
+    {
+        FolderLock?.Dispose();
+        FolderLock = null;
+    }
+
+    // The folder's owner writes the store through; anyone else reads it and keeps changes in memory.
+    static IPersistentStore OpenStore(string data)
+    {
+        ReleaseDataFolder();
+        var path = Path.Combine(data, "store.json");
+        try
+        {
+            Directory.CreateDirectory(data);
+            FolderLock = DataFolderLock.TryTake(data);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"data folder {data} cannot be written ({ex.Message}): the store is kept in memory and nothing will be saved this run");
+            return File.Exists(path) ? new FileStore(path, readOnly: true) : new MemoryStore();
+        }
+        if (FolderLock is not null) return new FileStore(path);
+        Log.Debug($"another Patakha is using the data folder {data}: this one reads the saved store and keeps its changes in memory; nothing will be saved this run");
+        return new FileStore(path, readOnly: true);
     }
 }

@@ -48,6 +48,7 @@ public sealed class Host
             }
             script = ReadScript(o);
             CheckCatalogue(o);
+            CheckPaths(o);
             // the settings are read where the game boots: beside the window start-up when there is one
             host = new Host(o, () => DesktopSettings.Build(o.SettingArgs));
         }
@@ -94,6 +95,30 @@ public sealed class Host
         Known("--lighter", o.Lighter?.ToString(System.Globalization.CultureInfo.InvariantCulture), Catalogue.Lighter, Catalogue.Lighters.Count);
     }
 
+    /// <summary>Output files and the data folder the run may not use are usage errors before anything starts.</summary>
+    static void CheckPaths(HostOptions o)
+    {
+        CheckOutputFile("--trace", o.TraceFile);
+        CheckOutputFile("--record-audio", o.RecordAudio);
+        DataFolder.Checked(o.DataDir);
+    }
+
+    static void CheckOutputFile(string flag, string? path)
+    {
+        if (path is null) return;
+        if (Directory.Exists(path)) throw new UsageException($"{flag}: '{path}' is a folder; give a file name");
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{flag}: cannot write '{path}': {ex.Message}");
+        }
+    }
+
     int Run(IReadOnlyList<ScriptCommand> script)
     {
         Log.EchoToConsole = true;
@@ -132,7 +157,7 @@ public sealed class Host
             Log.Error(ex.Message);
             return ExitUsage;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot write an output file: {ex.Message}");
             return ExitFailed;
@@ -145,6 +170,7 @@ public sealed class Host
             Trace.Off();
             trace?.Dispose();
             Runtime.Shutdown();
+            DesktopPlatform.ReleaseDataFolder();
         }
     }
 

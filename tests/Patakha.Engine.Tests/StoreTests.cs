@@ -47,11 +47,13 @@ public sealed class StoreTests : IDisposable
         a.SetInt("AdsPriority", 2);
         a.BeforeRename = () => throw new Killed();
         Assert.Throws<Killed>(() => a.SetInt("AdsPriority", 5));
-        Assert.True(File.Exists(StorePath + ".tmp"));
+        var left = Assert.Single(Directory.GetFiles(dir, "store.json.*.tmp"));
+        // as a killed process leaves it: named after a process that no longer runs
+        File.Move(left, StorePath + ".99999999-0badf00d.tmp");
 
         var b = new FileStore(StorePath);
         Assert.Equal(2, b.GetInt("AdsPriority"));
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "store.json.*.tmp"));
         b.SetInt("AdsPriority", 5);
         Assert.Equal(5, new FileStore(StorePath).GetInt("AdsPriority"));
         Assert.Empty(errors);
@@ -74,6 +76,28 @@ public sealed class StoreTests : IDisposable
         Assert.Contains("corrupt", line, StringComparison.Ordinal);
         s.SetInt("ls", 4);
         Assert.Equal(4, new FileStore(StorePath).GetInt("ls"));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_file_keeps_changes_in_memory_and_leaves_other_writers_files_alone()
+    {
+        var owner = new FileStore(StorePath);
+        owner.SetInt("ls", 3);
+        var other = StorePath + "." + Environment.ProcessId + "-00000000.tmp";
+        File.WriteAllText(other, "{}");
+        var before = File.ReadAllText(StorePath);
+
+        var second = new FileStore(StorePath, readOnly: true);
+        Assert.Equal(3, second.GetInt("ls"));
+        second.SetInt("ls", 9);
+        second.SetString("AdsSequence", "U");
+        second.Save();
+        Assert.Equal((9, "U"), (second.GetInt("ls"), second.GetString("AdsSequence")));
+        Assert.Equal(before, File.ReadAllText(StorePath));
+        // a live writer's temporary file is never swept, by either store
+        _ = new FileStore(StorePath);
+        Assert.True(File.Exists(other));
+        Assert.Empty(errors);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed partial class DesktopUrlOpener(string storePageTemplate, bool laun
         Trace.Emit("open", ("url", target));
         if (!launch)
         {
-            Log.Debug($"open address (not launched by this build's settings): {target}");
+            Log.Debug($"open address (not launched: a headless run, or Desktop:OpenAddresses is false): {target}");
             return;
         }
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";

@@ -7,11 +7,11 @@ namespace Patakha.Desktop.Ads;
 public static class DesktopServices
 {
     /// <summary>After the platform ports, the data folder and the settings provider are set; the networks' dice start from the run's seed.</summary>
-    public static void Install(int seed = 1)
+    public static void Install(int seed = 1, bool writeFiles = true)
     {
         InstallAdNetworks(seed);
         if (Platform.Native is NativeBridge bridge) InstallRatePopup(bridge);
-        InstallAnalytics();
+        InstallAnalytics(writeFiles);
     }
 
     public static void InstallAdNetworks(int seed = 1)
@@ -23,9 +23,9 @@ public static class DesktopServices
 
     public static void InstallRatePopup(NativeBridge bridge) => DesktopRatePopup.Register(bridge);
 
-    public static void InstallAnalytics()
+    public static void InstallAnalytics(bool writeFile = true)
     {
         var cap = Settings.GetInt("Analytics:MaxFileBytes", 1 << 20);
-        Platform.Analytics = new FileAnalytics(Platform.InDataPath(FileAnalytics.FileName), cap);
+        Platform.Analytics = new FileAnalytics(Platform.InDataPath(FileAnalytics.FileName), cap) { WritesFile = writeFile };
     }
 }

@@ -16,8 +16,12 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
     public string Path { get; } = path;
     public long MaxBytes { get; } = Math.Max(1024, maxBytes);
 
+    /// <summary>False when this run does not own the data folder: events are traced, not written.</summary>
+    public bool WritesFile { get; init; } = true;
+
     public void Initialize()
     {
+        if (!WritesFile) return;
         try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"analytics: cannot make the folder of {Path}: {ex.Message}"); }
     }
@@ -25,6 +29,7 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
     public void DesignEvent(string name, float value)
     {
         Trace.Emit("analytics", ("name", name), ("value", value));
+        if (!WritesFile) return;
         var line = "{\"time\":" + JsonSerializer.Serialize(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)) +
                    ",\"name\":" + JsonSerializer.Serialize(name) +
                    ",\"value\":" + value.ToString("R", CultureInfo.InvariantCulture) + "}\n";
@@ -54,7 +59,7 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
             size += n;
         }
         keep.Reverse();
-        var temp = Path + ".tmp";
+        var temp = TempName.Beside(Path);
         File.WriteAllText(temp, keep.Count == 0 ? "" : string.Join('\n', keep) + "\n", Encoding.UTF8);
         File.Move(temp, Path, overwrite: true);
     }

@@ -19,17 +19,25 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     public long MaxBodyBytes { get; set; } = WebRequest.DefaultMaxBodyBytes;
 
-    public WebRequest Get(string url) => Start(new WebRequest(url));
+    public WebRequest Get(string url) => Start(new WebRequest(url), new WebLimits());
 
-    public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path));
+    public WebRequest Get(string url, WebLimits limits) => Start(new WebRequest(url), limits);
 
-    WebRequest Start(WebRequest req)
+    public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path), new WebLimits());
+
+    WebRequest Start(WebRequest req, WebLimits limits)
     {
         var rt = Runtime.CurrentOrNull;
-        var cap = MaxBodyBytes;
+        var cap = limits.MaxBodyBytes ?? MaxBodyBytes;
         var reply = BackgroundWork.RunAsync(async () =>
         {
-            try { return await Fetch(req, cap).ConfigureAwait(false); }
+            // a time-out of the request's own covers the body too; the client's stops at the headers
+            using var whole = limits.Timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
+            try { return await Fetch(req, cap, whole.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) when (whole.IsCancellationRequested)
+            {
+                return () => req.Fail($"timed out after {limits.Timeout!.Value.TotalSeconds:0.#} s");
+            }
 #pragma warning disable CA1031 // a failed request must never escape the worker; it becomes the request's error
             catch (Exception ex) { return () => req.Fail($"{ex.GetType().Name}: {ex.Message}"); }
 #pragma warning restore CA1031
@@ -40,14 +48,14 @@ public sealed class HttpWeb : IWeb, IDisposable
         return req;
     }
 
-    async Task<Action> Fetch(WebRequest req, long cap)
+    async Task<Action> Fetch(WebRequest req, long cap, CancellationToken cancel)
     {
         if (!Uri.TryCreate(req.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return () => req.Fail("not an http(s) address");
         HttpResponseMessage resp;
-        try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false); }
+        try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false); }
         catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
-        catch (TaskCanceledException) { return () => req.Fail($"timed out after {client.Timeout.TotalSeconds:0} s"); }
+        catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {client.Timeout.TotalSeconds:0} s"); }
         using (resp)
         {
             var status = (int)resp.StatusCode;
@@ -59,15 +67,16 @@ public sealed class HttpWeb : IWeb, IDisposable
             {
                 if (req.FilePath is { } path && ok)
                 {
-                    if (!await Download(resp, path, cap).ConfigureAwait(false)) return () => req.Fail(TooLarge(cap));
+                    if (!await Download(resp, path, cap, cancel).ConfigureAwait(false)) return () => req.Fail(TooLarge(cap));
                     return () => req.Complete(status, null, reason);
                 }
-                var body = await ReadCapped(resp, cap).ConfigureAwait(false);
+                var body = await ReadCapped(resp, cap, cancel).ConfigureAwait(false);
                 if (body is null) return () => req.Fail(TooLarge(cap));
                 var text = Decode(resp, body);
                 return () => req.Complete(status, req.FilePath is null ? text : null, reason);
             }
-            catch (Exception ex) when (ex is IOException or HttpRequestException or TaskCanceledException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or HttpRequestException or UnauthorizedAccessException
+                || (ex is TaskCanceledException && !cancel.IsCancellationRequested))
             {
                 return () => req.Fail($"reading the reply failed: {ex.Message}");
             }
@@ -76,13 +85,13 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     static string TooLarge(long cap) => $"reply body larger than MaxBodyBytes ({cap})";
 
-    static async Task<byte[]?> ReadCapped(HttpResponseMessage resp, long cap)
+    static async Task<byte[]?> ReadCapped(HttpResponseMessage resp, long cap, CancellationToken cancel)
     {
-        await using var src = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        await using var src = await resp.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var ms = new MemoryStream();
         var buf = new byte[16384];
         int n;
-        while ((n = await src.ReadAsync(buf).ConfigureAwait(false)) > 0)
+        while ((n = await src.ReadAsync(buf, cancel).ConfigureAwait(false)) > 0)
         {
             if (ms.Length + n > cap) return null;
             ms.Write(buf, 0, n);
@@ -90,25 +99,26 @@ public sealed class HttpWeb : IWeb, IDisposable
         return ms.ToArray();
     }
 
-    // Writes beside the target and renames at the end, so a failed or capped download leaves no half file.
-    static async Task<bool> Download(HttpResponseMessage resp, string path, long cap)
+    // Writes beside the target under a name no other download (of this or another process) uses, and
+    // renames at the end, so a failed or capped download leaves no half file.
+    static async Task<bool> Download(HttpResponseMessage resp, string path, long cap, CancellationToken cancel)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var part = full + ".part";
+        var part = TempName.Beside(full);
         try
         {
-            await using (var src = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false))
+            await using (var src = await resp.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false))
             await using (var dst = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 var buf = new byte[65536];
                 long total = 0;
                 int n;
-                while ((n = await src.ReadAsync(buf).ConfigureAwait(false)) > 0)
+                while ((n = await src.ReadAsync(buf, cancel).ConfigureAwait(false)) > 0)
                 {
                     total += n;
                     if (total > cap) return false;
-                    await dst.WriteAsync(buf.AsMemory(0, n)).ConfigureAwait(false);
+                    await dst.WriteAsync(buf.AsMemory(0, n), cancel).ConfigureAwait(false);
                 }
                 dst.Flush(flushToDisk: true);
             }

@@ -8,9 +8,15 @@ public interface IWeb
 
     WebRequest Get(string url);
 
+    /// <summary>A text request with bounds of its own: a time-out over the whole request, body included, and a body cap.</summary>
+    WebRequest Get(string url, WebLimits limits);
+
     /// <summary>Downloads to a file; the file appears whole or not at all.</summary>
     WebRequest GetFile(string url, string path);
 }
+
+/// <summary>Bounds of one request: a null field keeps the adapter's own.</summary>
+public sealed record WebLimits(TimeSpan? Timeout = null, long? MaxBodyBytes = null);
 
 public enum WebResult
 {

@@ -19,17 +19,24 @@ public sealed class ScriptedWeb : IWeb
 
     public void Fail(string url, string error = "network unreachable") => replies[url] = (0, null, error);
 
-    public WebRequest Get(string url) => Start(new WebRequest(url));
+    /// <summary>Bounds asked for by each request, in order (null for none).</summary>
+    public List<WebLimits?> Limits { get; } = [];
 
-    public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path));
+    public WebRequest Get(string url) => Start(new WebRequest(url), null);
 
-    WebRequest Start(WebRequest req)
+    /// <summary>The body cap holds; a scripted reply never runs out of time.</summary>
+    public WebRequest Get(string url, WebLimits limits) => Start(new WebRequest(url), limits);
+
+    public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path), null);
+
+    WebRequest Start(WebRequest req, WebLimits? limits)
     {
+        Limits.Add(limits);
         Requests.Add(req.Url);
         var q = req.Url.IndexOf('?', StringComparison.Ordinal);
         if (!replies.TryGetValue(req.Url, out var r) && (q < 0 || !replies.TryGetValue(req.Url[..q], out r)))
             r = (0, null, "no route to host");
-        var cap = MaxBodyBytes;
+        var cap = limits?.MaxBodyBytes ?? MaxBodyBytes;
         Action done = () =>
         {
             if (r.Error is not null) { req.Fail(r.Error); return; }

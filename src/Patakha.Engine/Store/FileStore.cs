@@ -8,7 +8,8 @@ namespace Patakha.Engine;
 /// The persistent store on disk: one small JSON object of ints and strings. Every change is
 /// written through atomically (temporary file in the same folder, flushed, renamed over the
 /// old one), so a kill at any moment leaves the old or the new file, never a broken one.
-/// A broken file at start is moved aside and the store starts empty.
+/// A broken file at start is moved aside and the store starts empty. A read-only store reads the
+/// file once and keeps every change in memory (a second instance on the same data folder).
 /// </summary>
 public sealed class FileStore : IPersistentStore
 {
@@ -18,15 +19,17 @@ public sealed class FileStore : IPersistentStore
     /// <summary>Called after the temporary file is written and before the rename; tests use it to simulate a kill.</summary>
     internal Action? BeforeRename { get; set; }
 
-    public FileStore(string path)
+    public FileStore(string path, bool readOnly = false)
     {
         FilePath = Path.GetFullPath(path);
+        ReadOnly = readOnly;
         Load();
     }
 
     public string FilePath { get; }
 
-    string TempPath => FilePath + ".tmp";
+    /// <summary>Changes stay in memory; the file is never written, moved or cleaned.</summary>
+    public bool ReadOnly { get; }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -59,9 +62,14 @@ public sealed class FileStore : IPersistentStore
 
     void Load()
     {
-        try { if (File.Exists(TempPath)) File.Delete(TempPath); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        // the old single name, and what killed writers left
+        if (!ReadOnly)
+        {
+            try { if (File.Exists(FilePath + ".tmp")) File.Delete(FilePath + ".tmp"); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            TempName.SweepDead(FilePath);
+        }
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(FilePath); }
@@ -74,6 +82,11 @@ public sealed class FileStore : IPersistentStore
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
+            if (ReadOnly)
+            {
+                Log.Error($"store: {FilePath} is corrupt ({ex.Message}); starting with defaults");
+                return;
+            }
             var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
             var moved = "";
             try
@@ -103,25 +116,29 @@ public sealed class FileStore : IPersistentStore
 
     void Write()
     {
+        if (ReadOnly) return;
         dirty = true;
+        var temp = TempName.Beside(FilePath);
         try
         {
             var dir = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(dir);
             var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, FilePath, overwrite: true);
             dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // the value stays in memory; the next write or Save tries again
             Log.Error($"store: cannot write {FilePath}: {ex.Message}");
+            try { File.Delete(temp); }
+            catch (Exception dx) when (dx is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class MonetizationManager : Behaviour
         bannerAds = null;
         interstitialAds = null;
         rewardVideoAds = null;
+        remoteOffLogged = false;
     }
 
     protected override void OnCreate()
@@ -60,18 +61,41 @@ public sealed class MonetizationManager : Behaviour
         Platform.Screen.KeepAwake(true);
     }
 
+    /// <summary>Largest reply body of the remote control; the document is a few dozen bytes.</summary>
+    public const long ApiMaxBodyBytes = 64 * 1024;
+
+    /// <summary>Longest sequence part accepted, in characters and in entries; a longer one is refused whole.</summary>
+    public const int MaxSequenceLength = 256, MaxSequenceEntries = 32;
+
+    static bool remoteOffLogged;
+
     /// <summary>The remote control: one GET, then the switches are overwritten from the reply.</summary>
     public IEnumerator GetAdsDataFromApi()
     {
-        var request = Platform.Web.Get(AdsCoreData.ApiURL);
+        // with no endpoint configured there is nothing to ask
+        if (string.IsNullOrEmpty(Settings.Get("Monetization:ApiUrl")))
+        {
+            if (!remoteOffLogged) Log.Debug("remote configuration is off: no Monetization:ApiUrl is set; the stored switches stay");
+            remoteOffLogged = true;
+            yield break;
+        }
+        var timeout = TimeSpan.FromSeconds(Math.Max(0.1f, Settings.GetFloat("Monetization:ApiTimeoutSeconds", 15f)));
+        var request = Platform.Web.Get(AdsCoreData.ApiURL, new WebLimits(timeout, ApiMaxBodyBytes));
         yield return request;
         if (request.IsNetworkError) yield break;
         // An HTTP error page is read like any other body; it simply fails to parse.
         var text = (request.Text ?? "").Replace("]", "", StringComparison.Ordinal).Replace("[", "", StringComparison.Ordinal);
         var details = JsonRecords.FromJson<ApiDetails>(text);
-        if (string.IsNullOrEmpty(details.dropboxaccesstoken))
-            throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" is missing or empty");
+        // a missing token and an empty one read alike; only a present one switches the ads
+        if (!HasString(text, "dropboxaccesstoken"))
+            throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" is missing");
         var parts = details.dropboxaccesstoken.Split('|');
+        if (parts.Length >= 2 && (parts[1].Length > MaxSequenceLength || parts[1].Split(',').Length > MaxSequenceEntries))
+        {
+            Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"remote ads configuration refused: the sequence has {parts[1].Length} characters and {parts[1].Split(',').Length} entries (at most {MaxSequenceLength} and {MaxSequenceEntries}); nothing is stored"));
+            yield break;
+        }
         AdsCoreData.IsAdsShow = parts[0] == "1";
         if (parts.Length < 2)
             throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" has no '|' between the switch and the sequence");
@@ -80,6 +104,12 @@ public sealed class MonetizationManager : Behaviour
         AdsCoreData.RatePriority = details.ratepriority;
         AdsCoreData.LumoAdsPriority = details.lumoadspriority;
         Log.Debug(SummaryLine());
+    }
+
+    static bool HasString(string json, string key)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json, new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return doc.RootElement.TryGetProperty(key, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String;
     }
 
     internal static string SummaryLine() => string.Create(System.Globalization.CultureInfo.InvariantCulture,

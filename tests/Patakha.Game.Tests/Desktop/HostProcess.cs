@@ -45,7 +45,7 @@ public static class HostProcess
         return dir;
     });
 
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Executable);
@@ -55,6 +55,7 @@ public static class HostProcess
         psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
         // nor the user's content cache
         psi.Environment["XDG_CACHE_HOME"] = cacheHome.Value;
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -26,6 +26,8 @@ sealed class LocalHttpServer : IDisposable
     public string Body { get; set; }
     public string ContentType { get; set; }
     public List<string> Targets { get; } = [];
+    /// <summary>When set, the body stops after this many bytes and the connection hangs until the server is disposed.</summary>
+    public int? StallAfterBytes { get; set; }
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -64,6 +66,12 @@ sealed class LocalHttpServer : IDisposable
                 var reason = Status == 200 ? "OK" : Status == 404 ? "Not Found" : "Status";
                 var header = $"HTTP/1.1 {Status} {reason}\r\nContent-Type: {ContentType}; charset=utf-8\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                if (StallAfterBytes is { } upTo)
+                {
+                    await stream.WriteAsync(payload.AsMemory(0, Math.Min(upTo, payload.Length)), stop.Token);
+                    try { await Task.Delay(Timeout.Infinite, stop.Token); }
+                    catch (OperationCanceledException) { return; }
+                }
                 await stream.WriteAsync(payload, stop.Token);
             }
         }

@@ -217,7 +217,8 @@ public sealed class MediationTests
     [Fact]
     public void Start_up_order_and_a_second_service_in_a_reloaded_scene()
     {
-        using var run = Boot();
+        // an endpoint (that the scripted web does not know), so that every service object asks it
+        using var run = ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = "http://config.invalid/ads?appid=" });
         var first = MonetizationManager.Instance!;
         var holders = (MonetizationManager.bannerAds, MonetizationManager.interstitialAds);
         Assert.NotNull(holders.bannerAds);

@@ -28,6 +28,12 @@ public sealed class RemoteConfigTests
         { "no bar writes only the switch", 200, Doc("1"), (1, "U", 7, 6, 8), null, true },
         { "no token writes nothing", 200, "{\"adspriority\":1}", Before, null, true },
         { "an empty body writes nothing", 200, "", Before, null, true },
+        { "an empty token switches the ads off and writes nothing else", 200, Doc(""), (0, "U", 7, 6, 8), null, true },
+        { "a sequence of 257 characters is refused", 200, Doc("1|" + new string('F', 257)), Before, null, true },
+        { "a sequence of 33 entries is refused", 200, Doc("1|" + string.Join(",", Enumerable.Repeat("F", 33))), Before, null, true },
+        { "a sequence of 256 characters and 32 entries is kept", 200, Doc("1|" + string.Join(",", Enumerable.Repeat("F", 32)) + new string('U', 193)),
+            (1, string.Join(",", Enumerable.Repeat("F", 32)) + new string('U', 193), 2, 5, 4), null, false },
+        { "a body over 64 KiB is not read", 200, Doc("1|F,U", ",\"pad\":\"" + new string('x', 64 * 1024) + "\""), Before, null, false },
     };
 
     [Theory]
@@ -41,28 +47,46 @@ public sealed class RemoteConfigTests
         Assert.Equal(["/ads.php?appid=com.patakha.test"], server.Targets);
         Assert.True(after == Stored(run.Store), $"{because}: stored {Stored(run.Store)}, expected {after}");
         var summaries = run.Debugs.Where(d => d.StartsWith("IsAdsShow: ", StringComparison.Ordinal)).ToList();
-        if (logLine is null) Assert.Empty(summaries);
+        if (logLine is null) Assert.True(summaries.Count == (after == Before || error ? 0 : 1), string.Join("\n", summaries));
         else Assert.Equal([logLine], summaries);
         Assert.Equal(error, run.Errors.Count > 0);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void No_answer_writes_and_logs_nothing(bool closedPort)
+    [InlineData("refused")]
+    [InlineData("stalled body")]
+    public void No_answer_writes_and_logs_nothing(string how)
     {
-        var url = closedPort ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/ads.php?appid=" : "";
-        using var run = BootWith(url);
+        using var stall = new LocalHttpServer(200, Doc("1|F,U")) { StallAfterBytes = 10 };
+        var url = how == "refused" ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/ads.php?appid=" : stall.Url("/ads.php?appid=");
+        // the time-out covers the whole request, body included
+        using var run = BootWith(url, timeoutSeconds: "0.3");
         run.WaitForFetch();
 
         Assert.True(Before == Stored(run.Store));
         Assert.Empty(run.Logs);
-        Assert.Contains(run.TraceEvents("http"), e => e.TryGetProperty("error", out _));
+        var failure = Assert.Single(run.TraceEvents("http")).GetProperty("error").GetString();
+        if (how == "stalled body") Assert.Equal("timed out after 0.3 s", failure);
     }
 
-    static ServicesRun BootWith(string apiUrl) => ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = apiUrl }, () =>
+    [Fact]
+    public void With_no_endpoint_nothing_is_asked_and_one_debug_line_says_so()
     {
-        Platform.Web = new HttpWeb(TimeSpan.FromSeconds(5));
+        using var run = BootWith("");
+        run.Frames(5);
+        // a second service object, as the menu makes on every visit
+        World.AddPersistent(VEXOMonetization.MonetizationManager.CreateObject());
+        run.Frames(5);
+
+        Assert.Empty(((ScriptedWeb)Platform.Web).Requests);
+        Assert.True(Before == Stored(run.Store));
+        Assert.Equal(["remote configuration is off: no Monetization:ApiUrl is set; the stored switches stay"], run.Debugs.Where(d => d.Contains("remote configuration", StringComparison.Ordinal)));
+        Assert.Empty(run.Errors);
+    }
+
+    static ServicesRun BootWith(string apiUrl, string timeoutSeconds = "15") => ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = apiUrl, ["Monetization:ApiTimeoutSeconds"] = timeoutSeconds }, () =>
+    {
+        if (apiUrl.Length > 0) Platform.Web = new HttpWeb(TimeSpan.FromSeconds(5));
         Platform.Store.SetInt("IsAdsShow", Before.Item1);
         Platform.Store.SetString("AdsSequence", Before.Item2);
         Platform.Store.SetInt("AdsPriority", Before.Item3);

@@ -27,6 +27,7 @@ public sealed class Host
 
     readonly Lazy<IConfiguration> config;
     WavWriter? wav;
+    StopSignals? stopSignals;
 
     Host(HostOptions options, Func<IConfiguration> config)
     {
@@ -47,6 +48,7 @@ public sealed class Host
                 return ExitOk;
             }
             script = ReadScript(o);
+            CheckEndless(o, script);
             CheckCatalogue(o);
             CheckPaths(o);
             // the settings are read where the game boots: beside the window start-up when there is one
@@ -79,6 +81,14 @@ public sealed class Host
         if (o.Headless && commands.FirstOrDefault(c => c.Verb == ScriptVerb.Screenshot) is { } shot)
             throw new ScriptException(shot.Line, "screenshot needs a window: a headless run draws nothing");
         return commands;
+    }
+
+    /// <summary>A headless recording runs faster than real time: with no end it fills the disk in seconds.</summary>
+    static void CheckEndless(HostOptions o, IReadOnlyList<ScriptCommand> script)
+    {
+        if (o.Headless && o.RecordAudio is not null && o.QuitAfter is null && !script.Any(c => c.Verb == ScriptVerb.Quit))
+            throw new UsageException("--record-audio in a headless run needs an end: --quit-after T or a script line 'T quit' " +
+                "(a headless run goes faster than real time and would fill the disk)");
     }
 
     static void CheckCatalogue(HostOptions o)
@@ -124,12 +134,14 @@ public sealed class Host
         Log.EchoToConsole = true;
         // the pictures and sounds are the same on every run: made once per machine, read back after
         ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot());
-        StreamWriter? trace = null;
+        TraceFile? trace = null;
+        using var signals = StopSignals.Catch();
+        stopSignals = signals;
         try
         {
             if (Options.TraceFile is { } tf)
             {
-                trace = new StreamWriter(tf, append: false) { AutoFlush = false };
+                trace = new TraceFile(tf);
                 Trace.ToWriter(trace);
             }
             // a run that starts in the demo scene paints it from the first moment
@@ -232,10 +244,14 @@ public sealed class Host
     /// <summary>The script's input for the coming frame.</summary>
     public void BeforeFrame(Runtime rt) => Script?.Step(rt, rt.Clock.Time);
 
-    /// <summary>Work between frames: the native bridge's UI-thread queue.</summary>
-    public static void AfterFrame() => Platform.Native.RunUiThread();
+    /// <summary>Work between frames: the native bridge's UI-thread queue; the frame's trace lines go to disk.</summary>
+    public static void AfterFrame()
+    {
+        Platform.Native.RunUiThread();
+        Trace.Flush();
+    }
 
-    /// <summary>True once the run should end after the frame just made.</summary>
+    /// <summary>True once the run should end after the frame just made (a stop signal ends it like a closed window).</summary>
     public bool ShouldQuit(Runtime rt) =>
-        App.QuitRequested || (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6);
+        App.QuitRequested || stopSignals?.Stopped() == true || (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6);
 }

@@ -5,8 +5,9 @@ namespace Patakha.Engine;
 public enum WavFormat { Pcm16, Float32 }
 
 /// <summary>
-/// Records the mix as a 48 kHz stereo WAV file. Lengths in the header are written as zero and
-/// fixed up on Close/Dispose, so the stream must be seekable.
+/// Records the mix as a 48 kHz stereo WAV file. The header's lengths are rewritten after every
+/// second of sound and on Close/Dispose, so a recording cut off by a kill is still a valid WAV of
+/// what was written up to then; the stream must be seekable.
 /// </summary>
 public sealed class WavWriter : IAudioSink, IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class WavWriter : IAudioSink, IDisposable
     readonly byte[] buffer = new byte[16384];
     readonly long dataStart;
     long dataBytes;
+    long checkpointed;
     bool closed;
 
     public WavWriter(string path, WavFormat format = WavFormat.Pcm16)
@@ -60,18 +62,28 @@ public sealed class WavWriter : IAudioSink, IDisposable
             dataBytes += bytes.Length;
             stereo = stereo[n..];
         }
+        if (Frames - checkpointed >= Mixer.SampleRate) Checkpoint();
+    }
+
+    /// <summary>Puts the lengths so far into the header, after the sound itself is on disk.</summary>
+    public void Checkpoint()
+    {
+        if (closed) return;
+        stream.Flush();
+        var end = stream.Position;
+        stream.Position = 0;
+        WriteHeader();
+        stream.Position = end;
+        stream.Flush();
+        checkpointed = Frames;
     }
 
     /// <summary>Fixes the header lengths and closes the file.</summary>
     public void Close()
     {
         if (closed) return;
+        Checkpoint();
         closed = true;
-        var end = stream.Position;
-        stream.Position = 0;
-        WriteHeader();
-        stream.Position = end;
-        stream.Flush();
         if (!leaveOpen) stream.Dispose();
     }
 

@@ -22,7 +22,6 @@ public sealed class ScreensModule : IGameModule
     {
         scenes.Register(new SceneBuilder(MenuScene.Index, "menu", MenuScene.Build));
         scenes.Register(new SceneBuilder(SelectionScene.Index, "selection", SelectionScene.Build));
-        if (!scenes.Builders.ContainsKey(3)) scenes.Register(new SceneBuilder(3, "gun stage", GunStagePlaceholder.Build));
         foreach (var index in new[] { 2, 3 })
         {
             if (!scenes.Builders.TryGetValue(index, out var stage)) continue;

@@ -1,0 +1,394 @@
+using System.Numerics;
+using Patakha.Engine;
+using SkiaSharp;
+
+namespace Patakha.Game.Content;
+
+/// <summary>How one toy gun is coloured; an ornate one is the cowboy revolver or the dragon.</summary>
+public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Cap, bool Ornate);
+
+/// <summary>
+/// The toy guns' pictures, painted at 160 pixels a world unit: cap pistols lying sideways with
+/// their roll of caps in a window of the frame, and fire guns pointing at the sky with a burning
+/// star in the muzzle.
+/// </summary>
+public static class GunArt
+{
+    public const float Ppu = 160f;
+
+    /// <summary>The cap pistols are painted a little coarser, so they fill the stage's width.</summary>
+    public const float CapPpu = 140f;
+
+    static readonly SKColor Ink = SkiaColors.Hex(0x1A0E08);
+
+    static SKColor H(uint rgb, float a = 1f) => SkiaColors.Hex(rgb, a);
+
+    static SKColor Light(SKColor c, float t) => SkiaColors.Lerp(c, SKColors.White, t);
+
+    static SKColor Dark(SKColor c, float t) => SkiaColors.Lerp(c, SKColors.Black, t);
+
+    // ---- cap pistols: 704 x 448 pixels, pointing right, pivot in the middle ----
+
+    public const int CapW = 704, CapH = 448;
+
+    /// <summary>Where the roll sits and where the muzzle is, in pixels of the cap pistol's picture.</summary>
+    static readonly SKPoint DrumAt = new(240, 176), MuzzleAt = new(672, 138);
+
+    /// <summary>The drum's centre in the gun's own units.</summary>
+    public static Vector3 DrumLocal => Local(DrumAt, CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
+
+    /// <summary>The muzzle point in the gun's own units: a little past the barrel's end, so the flash clears it.</summary>
+    public static Vector3 MuzzleLocal => Local(new SKPoint(MuzzleAt.X + 36, MuzzleAt.Y), CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
+
+    static Vector3 Local(SKPoint px, int w, int h, Vector2 pivot, float ppu = Ppu) =>
+        new((px.X - w * pivot.X) / ppu, (h * (1f - pivot.Y) - px.Y) / ppu, 0f);
+
+    /// <summary>A cap pistol at rest (hammer cocked) or pressed (hammer down, trigger pulled).</summary>
+    public static Sprite CapGun(string name, GunLook look, bool pressed) => Painter.Paint(name, CapW, CapH, p =>
+    {
+        var metal = look.Metal;
+        var frame = look.Frame;
+
+        // hammer behind the frame: cocked back at rest, struck down onto the roll when pressed
+        p.Canvas.Save();
+        p.Canvas.RotateDegrees(pressed ? 8f : -34f, 168, 110);
+        using (var hammer = new SKPath())
+        {
+            hammer.MoveTo(150, 112);
+            hammer.LineTo(186, 112);
+            hammer.LineTo(180, 78);
+            hammer.QuadTo(170, 52, 140, 44);
+            hammer.QuadTo(126, 44, 124, 56);
+            hammer.QuadTo(150, 62, 152, 84);
+            hammer.Close();
+            p.FillPath(hammer, Painter.LinearGradient(new SKPoint(124, 44), new SKPoint(186, 112), [Light(metal, 0.55f), metal, Dark(metal, 0.45f)]));
+            p.StrokePath(hammer, Dark(metal, 0.75f), 3);
+        }
+        for (int i = 0; i < 4; i++) p.Line(128 + i * 6, 50 + i, 134 + i * 6, 58 + i, Dark(metal, 0.55f), 2);
+        p.Canvas.Restore();
+
+        // grip, slanting back and down, with grooves and a star medallion
+        var gripPts = new SKPoint[] { new(146, 236), new(272, 248), new(240, 414), new(216, 436), new(110, 432), new(86, 410) };
+        using (var grip = Painter.Polygon(gripPts))
+        {
+            p.FillPath(grip, Painter.LinearGradient(new SKPoint(90, 300), new SKPoint(260, 360), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.45f, 1f]));
+            p.Canvas.Save();
+            p.Canvas.ClipPath(grip, SKClipOperation.Intersect, true);
+            if (look.Ornate)
+            {
+                // wood grain
+                p.Noise(new SKRect(80, 236, 276, 440), 26, Dark(look.Grip, 0.3f).WithAlpha(0.55f), Light(look.Grip, 0.2f).WithAlpha(0.2f), 41, 3, SKBlendMode.SrcATop, 1.8f);
+                for (int i = 0; i < 6; i++) p.Line(116 + i * 24, 250, 98 + i * 24, 434, Dark(look.Grip, 0.35f).WithAlpha(0.45f), 2);
+            }
+            else
+            {
+                for (int i = 0; i < 8; i++) p.Line(96 + i * 8, 300 + i * 16, 250 - i * 4, 290 + i * 16, Dark(look.Grip, 0.3f).WithAlpha(0.45f), 3);
+            }
+            p.FillRect(new SKRect(80, 236, 280, 262), SKColors.Black.WithAlpha(0.18f));
+            p.Canvas.Restore();
+            p.StrokePath(grip, Dark(look.Grip, 0.65f), 4);
+        }
+        p.FillCircle(176, 346, 31, Painter.RadialGradient(new SKPoint(166, 334), 38, [Light(look.Trim, 0.55f), look.Trim, Dark(look.Trim, 0.35f)]));
+        p.StrokeCircle(176, 346, 31, Dark(look.Trim, 0.5f), 3);
+        p.FillStar(176, 346, 22, 9, look.Ornate ? H(0xFFF8E1) : H(0xE53935), 5, -90);
+
+        // trigger guard hanging under the frame, the trigger in it (pulled back when pressed)
+        using (var guard = new SKPath())
+        {
+            guard.MoveTo(262, 252);
+            guard.CubicTo(250, 338, 346, 346, 352, 250);
+            p.StrokePath(guard, Dark(frame, 0.55f), 13).StrokePath(guard, Light(frame, 0.3f), 4);
+        }
+        using (var trigger = new SKPath())
+        {
+            float tx = pressed ? 286 : 312;
+            trigger.MoveTo(tx + 8, 250);
+            trigger.QuadTo(tx + 12, 286, tx - 6, 308);
+            trigger.QuadTo(tx - 2, 282, tx - 10, 250);
+            trigger.Close();
+            p.FillPath(trigger, Painter.LinearGradient(new SKPoint(tx - 10, 0), new SKPoint(tx + 12, 0), [Light(metal, 0.3f), Dark(metal, 0.4f)]))
+                .StrokePath(trigger, Dark(metal, 0.75f), 2);
+        }
+
+        // barrel: a round tube lit from above (the revolver's is octagonal, blued), with the ejector rod under it
+        var rod = new SKRect(336, 166, 600, 188);
+        p.FillRoundRect(rod, 10, Painter.VerticalGradient(rod, [Light(metal, 0.4f), metal, Dark(metal, 0.5f)]));
+        p.StrokeRoundRect(rod, 10, Dark(metal, 0.7f), 2);
+        var barrel = new SKRect(320, 106, 650, 168);
+        if (look.Ornate)
+        {
+            p.FillRect(barrel, Painter.VerticalGradient(barrel, [Light(metal, 0.35f), Light(metal, 0.05f), Dark(metal, 0.2f), Dark(metal, 0.5f)], [0f, 0.35f, 0.65f, 1f]));
+            foreach (var y in new[] { 121f, 137f, 153f }) p.Line(322, y, 648, y, Dark(metal, 0.45f).WithAlpha(0.6f), 1.5f);
+            p.StrokeRect(barrel, Dark(metal, 0.75f), 3);
+        }
+        else
+        {
+            p.FillRoundRect(barrel, 14, Painter.VerticalGradient(barrel, [Light(metal, 0.7f), Light(metal, 0.2f), metal, Dark(metal, 0.45f)], [0f, 0.2f, 0.6f, 1f]));
+            p.StrokeRoundRect(barrel, 14, Dark(metal, 0.7f), 3);
+        }
+        p.Line(330, 117, 636, 117, SKColors.White.WithAlpha(0.6f), 4);
+        foreach (var x in new[] { 372f, 566f })
+        {
+            var band = new SKRect(x, 102, x + 16, 172);
+            p.FillRoundRect(band, 5, Painter.VerticalGradient(band, [Light(look.Trim, 0.5f), look.Trim, Dark(look.Trim, 0.4f)]));
+            p.StrokeRoundRect(band, 5, Dark(look.Trim, 0.6f), 2);
+        }
+        // the muzzle: a toy's bright orange safety tip, or the revolver's brass ring, round a dark bore
+        var muzzle = new SKRect(642, 98, 674, 176);
+        var tip = look.Ornate ? look.Trim : H(0xFF6F00);
+        p.FillRoundRect(muzzle, 8, Painter.VerticalGradient(muzzle, [Light(tip, 0.45f), tip, Dark(tip, 0.35f)]));
+        p.StrokeRoundRect(muzzle, 8, Dark(tip, 0.6f), 3);
+        p.FillOval(new SKRect(664, 122, 680, 154), Ink);
+        // front sight
+        p.FillPolygon([new(604, 108), new(626, 108), new(622, 86), new(610, 86)], Dark(metal, 0.3f));
+
+        // frame, rounded, with the window where the roll of caps turns
+        using (var body = new SKPath())
+        {
+            body.MoveTo(140, 92);
+            body.LineTo(352, 92);
+            body.QuadTo(364, 92, 364, 106);
+            body.LineTo(362, 236);
+            body.QuadTo(360, 256, 336, 258);
+            body.LineTo(150, 258);
+            body.QuadTo(122, 254, 118, 222);
+            body.LineTo(118, 120);
+            body.QuadTo(118, 92, 140, 92);
+            body.Close();
+            p.FillPath(body, Painter.LinearGradient(new SKPoint(130, 92), new SKPoint(340, 262), [Light(frame, 0.5f), frame, Dark(frame, 0.4f)], [0f, 0.45f, 1f]));
+            p.Canvas.Save();
+            p.Canvas.ClipPath(body, SKClipOperation.Intersect, true);
+            p.FillRect(new SKRect(116, 92, 366, 108), SKColors.White.WithAlpha(0.35f));
+            if (look.Ornate)
+                for (int i = 0; i < 4; i++) p.StrokeCircle(340, 120 + i * 38, 10, Dark(look.Trim, 0.35f).WithAlpha(0.7f), 2.5f);
+            p.Canvas.Restore();
+            p.StrokePath(body, Dark(frame, 0.7f), 4);
+        }
+        p.FillCircle(DrumAt.X, DrumAt.Y, 74, Dark(frame, 0.8f));
+        p.StrokeCircle(DrumAt.X, DrumAt.Y, 74, look.Trim, 5);
+        p.StrokeCircle(DrumAt.X, DrumAt.Y, 79, Dark(look.Trim, 0.5f), 2);
+        // the striker's notch where the hammer meets the cap at the top of the roll
+        p.FillPolygon([new(DrumAt.X - 11, DrumAt.Y - 84), new(DrumAt.X + 11, DrumAt.Y - 84), new(DrumAt.X, DrumAt.Y - 70)], look.Trim);
+
+        foreach (var (x, y) in new[] { (138f, 112f), (344f, 240f), (138f, 238f), (344f, 112f) })
+        {
+            p.FillCircle(x, y, 7, Light(look.Trim, 0.3f)).StrokeCircle(x, y, 7, Dark(look.Trim, 0.6f), 2);
+            p.Line(x - 4, y - 4, x + 4, y + 4, Dark(look.Trim, 0.6f), 2);
+        }
+        if (pressed) p.Halo(DrumAt.X, DrumAt.Y - 70, 44, H(0xFFE082, 0.85f), 1.6f, SKBlendMode.Screen);
+        p.Outline(Ink.WithAlpha(0.8f), 2.5f);
+    }, pixelsPerUnit: CapPpu);
+
+    /// <summary>The flash of a cap at the muzzle: a ragged star of fire, white in the middle.</summary>
+    public static Sprite MuzzleBlast(string name) => Painter.Paint(name, 160, 160, p =>
+    {
+        p.Halo(80, 80, 80, H(0xFFB300, 0.7f), 1.8f);
+        var rng = new ContentRandom(17);
+        var pts = new SKPoint[22];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float a = i * MathF.PI * 2 / pts.Length;
+            float r = (i % 2 == 0 ? rng.Range(58f, 78f) : rng.Range(22f, 32f));
+            pts[i] = new SKPoint(80 + MathF.Cos(a) * r, 80 + MathF.Sin(a) * r);
+        }
+        using (var star = Painter.Polygon(pts))
+            p.Glow(star, H(0xFF8F00), 4).FillPath(star, Painter.RadialGradient(new SKPoint(80, 80), 78, [H(0xFFFDE7), H(0xFFEB3B), H(0xFF9800), H(0xE65100, 0.8f)], [0f, 0.3f, 0.7f, 1f]));
+        p.Halo(80, 80, 34, SKColors.White, 1.2f);
+    }, pixelsPerUnit: 100f);
+
+    public const int DrumSize = 180;
+
+    /// <summary>
+    /// The roll of twelve caps after <paramref name="shots"/> shots: the next cap sits under the
+    /// hammer at the top, each fired one has turned on clockwise, burnt black with soot round it.
+    /// </summary>
+    public static Sprite Drum(string name, GunLook look, int shots) => Painter.Paint(name, DrumSize, DrumSize, p =>
+    {
+        const float c = DrumSize / 2f;
+        const int chambers = 12;
+        var baseColor = look.Ornate ? SkiaColors.Lerp(look.Trim, H(0x5D4037), 0.4f) : look.Cap;
+        // sized to sit inside the frame's window
+        p.Canvas.Scale(0.9f, 0.9f, c, c);
+        p.FillCircle(c, c + 3, 78, SKColors.Black.WithAlpha(0.45f));
+        p.FillCircle(c, c, 76, Painter.RadialGradient(new SKPoint(c - 24, c - 28), 110, [Light(baseColor, 0.45f), baseColor, Dark(baseColor, 0.5f)], [0f, 0.5f, 1f]));
+        p.StrokeCircle(c, c, 76, Dark(baseColor, 0.6f), 3);
+        if (!look.Ornate) p.StrokeCircle(c, c, 34, Dark(baseColor, 0.4f), 3);
+        for (int i = 0; i < chambers; i++)
+        {
+            // cap i fires as shot i + 1; the next to fire is at the top
+            float deg = -90f + (shots - i) * 360f / chambers;
+            float a = deg * MathF.PI / 180f;
+            float x = c + MathF.Cos(a) * 55, y = c + MathF.Sin(a) * 55;
+            bool used = i < shots;
+            if (look.Ornate)
+            {
+                // a chamber of the cylinder, a red cap in it until fired
+                p.FillCircle(x, y, 15, Dark(baseColor, 0.7f));
+                if (used)
+                {
+                    p.Halo(x, y, 20, H(0x000000, 0.55f), 1.2f);
+                    p.FillCircle(x, y, 10, Ink);
+                }
+                else
+                {
+                    p.FillCircle(x, y, 11, Painter.RadialGradient(new SKPoint(x - 3, y - 3), 14, [H(0xFF8A80), look.Cap, Dark(look.Cap, 0.4f)]));
+                    p.FillCircle(x - 3, y - 4, 3.5f, SKColors.White.WithAlpha(0.7f));
+                }
+                p.StrokeCircle(x, y, 15, Dark(baseColor, 0.75f), 2);
+            }
+            else if (used)
+            {
+                // a burst cap: soot, a black torn dome and a grey rim of burnt paper
+                p.Halo(x, y, 24, H(0x000000, 0.6f), 1.2f);
+                p.FillCircle(x, y, 13, H(0x3A3330));
+                p.FillStar(x, y, 12, 5, H(0x0E0B0A), 7, deg);
+                p.StrokeCircle(x, y, 13, H(0x8A8078, 0.8f), 2);
+            }
+            else
+            {
+                // a fresh cap: a glossy bump of the ring with the powder showing as a dark centre dot
+                p.FillCircle(x, y + 2, 14, Dark(look.Cap, 0.55f));
+                p.FillCircle(x, y, 14, Painter.RadialGradient(new SKPoint(x - 4, y - 5), 18, [Light(look.Cap, 0.6f), look.Cap, Dark(look.Cap, 0.35f)]));
+                p.FillCircle(x, y, 4.5f, Dark(look.Cap, 0.6f));
+                p.FillCircle(x - 5, y - 6, 3.5f, SKColors.White.WithAlpha(0.75f));
+            }
+        }
+        // the axle
+        p.FillCircle(c, c, 16, Painter.RadialGradient(new SKPoint(c - 5, c - 5), 22, [Light(look.Metal, 0.6f), look.Metal, Dark(look.Metal, 0.5f)]));
+        p.StrokeCircle(c, c, 16, Dark(look.Metal, 0.7f), 2);
+        // how many are left, in small print on the hub for the player who counts
+        p.TextCentered((chambers - shots).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKRect(c - 16, c - 13, c + 16, c + 13), 18, SKColors.White, true, Ink, 3);
+    }, pixelsPerUnit: CapPpu);
+
+    // ---- fire guns: 448 x 480 pixels, pointing at the sky, muzzle top left ----
+
+    public const int FireW = 448, FireH = 480;
+
+    /// <summary>The fire gun's origin in its picture: the muzzle is 1.03 units left of it and 1 unit up.</summary>
+    public static readonly Vector2 FirePivot = new(275f / FireW, 1f - 200f / FireH);
+
+    /// <summary>The gun's body, for its collider: centre and size in its own units.</summary>
+    public static (Vector2 Center, Vector2 Size) FireBody
+    {
+        get
+        {
+            var min = Local(new SKPoint(56, 410), FireW, FireH, FirePivot);
+            var max = Local(new SKPoint(420, 30), FireW, FireH, FirePivot);
+            return (new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2), new Vector2(max.X - min.X, max.Y - min.Y));
+        }
+    }
+
+    /// <summary>A fire gun at rest (the star smoulders in its muzzle) or pressed (trigger in, the star flares).</summary>
+    public static Sprite FireGun(string name, GunLook look, bool pressed) => Painter.Paint(name, FireW, FireH, p =>
+    {
+        const float ax = 110; // the barrel's axis
+        var body = look.Frame;
+        var trim = look.Trim;
+
+        // grip, running back (right) and down from the body
+        var gripPts = new SKPoint[] { new(168, 282), new(396, 322), new(414, 356), new(398, 392), new(372, 398), new(168, 360) };
+        using (var grip = Painter.Polygon(gripPts))
+        {
+            p.FillPath(grip, Painter.VerticalGradient(new SKRect(160, 280, 420, 400), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.4f, 1f]));
+            p.Canvas.Save();
+            p.Canvas.ClipPath(grip, SKClipOperation.Intersect, true);
+            for (int i = 0; i < 7; i++) p.Line(220 + i * 26, 300 + i * 4, 216 + i * 26, 398, Dark(look.Grip, 0.3f).WithAlpha(0.55f), 4);
+            p.Canvas.Restore();
+            p.StrokePath(grip, Dark(look.Grip, 0.65f), 4);
+        }
+        // trigger guard on the barrel's right, and the trigger (pulled towards the grip when pressed)
+        using (var guard = new SKPath())
+        {
+            guard.MoveTo(150, 190);
+            guard.CubicTo(236, 186, 252, 262, 210, 290);
+            p.StrokePath(guard, Dark(trim, 0.45f), 14).StrokePath(guard, Light(trim, 0.3f), 5);
+        }
+        using (var trigger = new SKPath())
+        {
+            float ty = pressed ? 258 : 232;
+            trigger.MoveTo(150, ty - 8);
+            trigger.QuadTo(180, ty - 14, 206, ty + 2);
+            trigger.QuadTo(180, ty + 2, 150, ty + 10);
+            trigger.Close();
+            p.FillPath(trigger, Dark(trim, 0.2f)).StrokePath(trigger, Dark(trim, 0.7f), 2);
+        }
+        // body: a chunky receiver with the hammer at its foot
+        var rx = new SKRect(62, 214, 200, 380);
+        p.FillRoundRect(new SKRect(88, 372, 132, pressed ? 392 : 410), 8, Painter.LinearGradient(new SKPoint(88, 0), new SKPoint(132, 0), [Light(look.Metal, 0.5f), Dark(look.Metal, 0.4f)]));
+        p.FillRoundRect(rx, 26, Painter.LinearGradient(new SKPoint(rx.Left, 0), new SKPoint(rx.Right, 0), [Dark(body, 0.15f), Light(body, 0.4f), body, Dark(body, 0.45f)], [0f, 0.3f, 0.6f, 1f]));
+        p.StrokeRoundRect(rx, 26, Dark(body, 0.7f), 4);
+        // barrel up to the bell
+        var barrel = new SKRect(ax - 30, 92, ax + 30, 236);
+        p.Cylinder(barrel, body, 6);
+        p.StrokeRoundRect(barrel, 6, Dark(body, 0.7f), 3);
+        foreach (var y in new[] { 140f, 200f })
+        {
+            var ring = new SKRect(ax - 34, y, ax + 34, y + 14);
+            p.Cylinder(ring, trim, 4);
+            p.StrokeRoundRect(ring, 4, Dark(trim, 0.6f), 2);
+        }
+        // decal on the body: flames for the fire gun, scales for the dragon
+        p.Canvas.Save();
+        using (var clip = new SKPath()) { clip.AddRoundRect(rx, 26, 26); p.Canvas.ClipPath(clip, SKClipOperation.Intersect, true); }
+        if (look.Ornate)
+        {
+            for (int row = 0; row < 6; row++)
+                for (int col = 0; col < 5; col++)
+                {
+                    float sx = 60 + col * 30 + (row % 2) * 15, sy = 226 + row * 26;
+                    using var scale = new SKPath();
+                    scale.AddArc(new SKRect(sx - 14, sy - 14, sx + 14, sy + 14), 0, 180);
+                    p.StrokePath(scale, trim.WithAlpha(0.85f), 3);
+                }
+        }
+        else
+        {
+            using var flame = new SKPath();
+            flame.MoveTo(70, 372);
+            flame.CubicTo(80, 320, 96, 300, 92, 256);
+            flame.CubicTo(112, 286, 114, 300, 122, 272);
+            flame.CubicTo(140, 300, 150, 320, 146, 240);
+            flame.CubicTo(176, 284, 196, 330, 192, 372);
+            flame.Close();
+            p.FillPath(flame, Painter.VerticalGradient(new SKRect(70, 240, 192, 372), [H(0xFFF176), H(0xFFB300), H(0xFF6D00)]));
+            p.StrokePath(flame, H(0xBF360C, 0.7f), 2);
+        }
+        p.Canvas.Restore();
+        // the bell of the muzzle (a dragon's jaws for the dragon gun) with the burning star in it
+        var star = look.Cap;
+        if (look.Ornate)
+        {
+            using var jaw = Painter.Polygon([new(ax - 34, 100), new(ax - 58, 32), new(ax - 30, 52), new(ax - 14, 40), new(ax, 56), new(ax + 14, 40), new(ax + 30, 52), new(ax + 58, 32), new(ax + 34, 100)]);
+            p.FillPath(jaw, Painter.LinearGradient(new SKPoint(ax - 60, 0), new SKPoint(ax + 60, 0), [Dark(body, 0.2f), Light(body, 0.35f), Dark(body, 0.45f)]));
+            p.StrokePath(jaw, Dark(body, 0.7f), 3);
+            // eyes and teeth
+            p.FillCircle(ax - 30, 84, 7, H(0xFFEB3B)).FillCircle(ax + 30, 84, 7, H(0xFFEB3B));
+            p.FillCircle(ax - 30, 84, 3, Ink).FillCircle(ax + 30, 84, 3, Ink);
+            p.FillPolygon([new(ax - 50, 40), new(ax - 44, 56), new(ax - 38, 44)], H(0xFFF8E1));
+            p.FillPolygon([new(ax + 50, 40), new(ax + 44, 56), new(ax + 38, 44)], H(0xFFF8E1));
+        }
+        else
+        {
+            using var bell = Painter.Polygon([new(ax - 32, 100), new(ax - 52, 44), new(ax + 52, 44), new(ax + 32, 100)]);
+            p.FillPath(bell, Painter.LinearGradient(new SKPoint(ax - 52, 0), new SKPoint(ax + 52, 0), [Dark(trim, 0.2f), Light(trim, 0.5f), trim, Dark(trim, 0.45f)], [0f, 0.3f, 0.6f, 1f]));
+            p.StrokePath(bell, Dark(trim, 0.7f), 3);
+        }
+        p.FillOval(new SKRect(ax - 50, 32, ax + 50, 56), Dark(body, 0.8f));
+        p.Halo(ax, 40, pressed ? 70 : 48, star.WithAlpha(pressed ? 0.95f : 0.7f), 1.4f, SKBlendMode.Screen);
+        p.FillStar(ax, 38, pressed ? 24 : 20, pressed ? 11 : 9, Light(star, 0.5f), 5, -90);
+        p.FillCircle(ax, 38, pressed ? 8 : 6, SKColors.White);
+        // screws
+        foreach (var (x, y) in new[] { (84f, 236f), (180f, 360f) })
+            p.FillCircle(x, y, 6, Light(look.Metal, 0.4f)).StrokeCircle(x, y, 6, Dark(look.Metal, 0.6f), 2);
+        p.Outline(Ink.WithAlpha(0.8f), 2.5f);
+    }, pivot: FirePivot, pixelsPerUnit: Ppu);
+
+    /// <summary>The fire gun's shot: a five-pointed star burning white in the middle, gold and orange outside.</summary>
+    public static Sprite BurningStar(string name, SKColor color) => Painter.Paint(name, 96, 96, p =>
+    {
+        p.Halo(48, 48, 48, color.WithAlpha(0.65f), 1.6f);
+        p.FillStar(48, 48, 30, 13, Light(color, 0.2f), 5, -90);
+        p.FillStar(48, 48, 20, 9, Light(color, 0.7f), 5, -90);
+        p.Halo(48, 48, 20, SKColors.White, 1.2f);
+    }, pixelsPerUnit: Ppu);
+}

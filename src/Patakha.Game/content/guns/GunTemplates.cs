@@ -1,0 +1,80 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The gun templates "Gun/G" + id. A cap pistol lies sideways in the middle of the stage, muzzle to
+/// the right; a fire gun stands pointing at the sky.
+/// </summary>
+public static class GunTemplates
+{
+    /// <summary>Where a cap pistol rests; its muzzle flash has room on the right.</summary>
+    public static readonly Vector3 CapGunAt = new(-0.35f, -1.1f, 0f);
+
+    /// <summary>Where a fire gun rests, before it shrinks to the foot of the stage.</summary>
+    public static readonly Vector3 FireGunAt = new(0.35f, -1.3f, 0f);
+
+    public static SceneObject Build(GunEntry g) => g.Kind == GunKind.CapGun ? CapGun(g.Id) : FireGun(g.Id);
+
+    static SpriteRenderer Renderer(SceneObject o, Sprite sprite, int order = 0)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = 5;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    static AudioSource Source(SceneObject o, AudioClip clip)
+    {
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.PlayOnCreate = false;
+        return s;
+    }
+
+    /// <summary>Child 0 is the roll of caps; the muzzle point "posparti" is child 1.</summary>
+    static SceneObject CapGun(int id)
+    {
+        var root = new SceneObject("G" + id) { Tag = "Gun" };
+        root.Transform.LocalPosition = CapGunAt;
+        Renderer(root, GunContent.Art(GunContent.ArtKey(id, "rest")));
+        Source(root, GunContent.Cache.Get<AudioClip>(GunContent.ClipPath(id)));
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(4.5f, 2.8f), Offset = new Vector2(-0.05f, 0.05f) });
+
+        var drum = new SceneObject("Roll");
+        drum.Transform.LocalPosition = GunArt.DrumLocal;
+        Renderer(drum, GunContent.Art(GunContent.DrumKey(id, 0)), order: 1);
+        drum.SetParent(root, false);
+
+        var muzzle = new SceneObject("posparti");
+        muzzle.Transform.LocalPosition = GunArt.MuzzleLocal;
+        muzzle.SetParent(root, false);
+
+        root.AddComponent(new GunFire
+        {
+            roll = [.. Enumerable.Range(1, 12).Select(k => GunContent.Art(GunContent.DrumKey(id, k)))],
+            g1 = GunContent.Art(GunContent.ArtKey(id, "rest")),
+            g2 = GunContent.Art(GunContent.ArtKey(id, "pressed")),
+            posparti = muzzle,
+        });
+        return root;
+    }
+
+    static SceneObject FireGun(int id)
+    {
+        var root = new SceneObject("G" + id) { Tag = "FireGun" };
+        root.Transform.LocalPosition = FireGunAt;
+        Renderer(root, GunContent.Art(GunContent.ArtKey(id, "rest")));
+        Source(root, GunContent.Cache.Get<AudioClip>(GunContent.ClipPath(id)));
+        var (center, size) = GunArt.FireBody;
+        root.AddComponent(new BoxCollider2D { Size = size, Offset = center });
+        root.AddComponent(new FireGunscript
+        {
+            g1 = GunContent.Art(GunContent.ArtKey(id, "rest")),
+            g2 = GunContent.Art(GunContent.ArtKey(id, "pressed")),
+        });
+        return root;
+    }
+}

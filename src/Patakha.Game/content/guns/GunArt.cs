@@ -260,20 +260,23 @@ public static class GunArt
         p.TextCentered((chambers - shots).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKRect(c - 16, c - 13, c + 16, c + 13), 18, SKColors.White, true, Ink, 3);
     }, pixelsPerUnit: CapPpu);
 
-    // ---- fire guns: 448 x 480 pixels, pointing at the sky, muzzle top left ----
+    // ---- fire guns: 400 x 520 pixels, a pistol aimed up and to the left at the sky ----
 
-    public const int FireW = 448, FireH = 480;
+    public const int FireW = 400, FireH = 520;
+
+    // the picture is painted about the origin, barrel along -x, then turned 45 degrees up
+    const float FireOx = 248, FireOy = 240, FireTurn = 45f;
 
     /// <summary>The fire gun's origin in its picture: the muzzle is 1.03 units left of it and 1 unit up.</summary>
-    public static readonly Vector2 FirePivot = new(275f / FireW, 1f - 200f / FireH);
+    public static readonly Vector2 FirePivot = new(FireOx / FireW, 1f - FireOy / FireH);
 
     /// <summary>The gun's body, for its collider: centre and size in its own units.</summary>
     public static (Vector2 Center, Vector2 Size) FireBody
     {
         get
         {
-            var min = Local(new SKPoint(56, 410), FireW, FireH, FirePivot);
-            var max = Local(new SKPoint(420, 30), FireW, FireH, FirePivot);
+            var min = Local(new SKPoint(30, 500), FireW, FireH, FirePivot);
+            var max = Local(new SKPoint(380, 20), FireW, FireH, FirePivot);
             return (new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2), new Vector2(max.X - min.X, max.Y - min.Y));
         }
     }
@@ -281,105 +284,140 @@ public static class GunArt
     /// <summary>A fire gun at rest (the star smoulders in its muzzle) or pressed (trigger in, the star flares).</summary>
     public static Sprite FireGun(string name, GunLook look, bool pressed) => Painter.Paint(name, FireW, FireH, p =>
     {
-        const float ax = 110; // the barrel's axis
         var body = look.Frame;
         var trim = look.Trim;
+        var metal = look.Metal;
+        // the muzzle's centre is 1.437 units (230 px) ahead of the origin along the barrel
+        const float mx = -230;
+        p.Canvas.Save();
+        p.Canvas.Translate(FireOx, FireOy);
+        p.Canvas.RotateDegrees(FireTurn);
 
-        // grip, running back (right) and down from the body
-        var gripPts = new SKPoint[] { new(168, 282), new(396, 322), new(414, 356), new(398, 392), new(372, 398), new(168, 360) };
-        using (var grip = Painter.Polygon(gripPts))
+        // hammer at the back, cocked at rest, down when pressed
+        p.Canvas.Save();
+        p.Canvas.RotateDegrees(pressed ? 10f : -28f, 92, -34);
+        using (var hammer = new SKPath())
         {
-            p.FillPath(grip, Painter.VerticalGradient(new SKRect(160, 280, 420, 400), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.4f, 1f]));
+            hammer.MoveTo(74, -34);
+            hammer.LineTo(108, -34);
+            hammer.LineTo(112, -60);
+            hammer.QuadTo(118, -84, 140, -88);
+            hammer.QuadTo(142, -74, 126, -66);
+            hammer.LineTo(116, -34);
+            hammer.Close();
+            p.FillPath(hammer, Painter.LinearGradient(new SKPoint(74, -88), new SKPoint(140, -34), [Light(metal, 0.5f), Dark(metal, 0.45f)]));
+            p.StrokePath(hammer, Dark(metal, 0.75f), 3);
+        }
+        p.Canvas.Restore();
+
+        // grip, down and back from the frame, with grooves and a medallion
+        using (var grip = Painter.Polygon([new(4, 40), new(102, 34), new(150, 196), new(138, 222), new(66, 232), new(44, 212)]))
+        {
+            p.FillPath(grip, Painter.LinearGradient(new SKPoint(10, 100), new SKPoint(150, 140), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.45f, 1f]));
             p.Canvas.Save();
             p.Canvas.ClipPath(grip, SKClipOperation.Intersect, true);
-            for (int i = 0; i < 7; i++) p.Line(220 + i * 26, 300 + i * 4, 216 + i * 26, 398, Dark(look.Grip, 0.3f).WithAlpha(0.55f), 4);
+            for (int i = 0; i < 8; i++) p.Line(10, 70 + i * 20, 160, 60 + i * 20, Dark(look.Grip, 0.35f).WithAlpha(0.5f), 3);
             p.Canvas.Restore();
             p.StrokePath(grip, Dark(look.Grip, 0.65f), 4);
         }
-        // trigger guard on the barrel's right, and the trigger (pulled towards the grip when pressed)
+        p.FillCircle(86, 132, 22, Painter.RadialGradient(new SKPoint(80, 124), 28, [Light(trim, 0.55f), trim, Dark(trim, 0.35f)]));
+        p.StrokeCircle(86, 132, 22, Dark(trim, 0.5f), 3);
+        p.FillStar(86, 132, 15, 6.5f, look.Cap, 5, -90);
+
+        // trigger guard and trigger, in front of the grip
         using (var guard = new SKPath())
         {
-            guard.MoveTo(150, 190);
-            guard.CubicTo(236, 186, 252, 262, 210, 290);
-            p.StrokePath(guard, Dark(trim, 0.45f), 14).StrokePath(guard, Light(trim, 0.3f), 5);
+            guard.MoveTo(-58, 44);
+            guard.CubicTo(-70, 122, 20, 126, 14, 44);
+            p.StrokePath(guard, Dark(trim, 0.5f), 13).StrokePath(guard, Light(trim, 0.3f), 4);
         }
         using (var trigger = new SKPath())
         {
-            float ty = pressed ? 258 : 232;
-            trigger.MoveTo(150, ty - 8);
-            trigger.QuadTo(180, ty - 14, 206, ty + 2);
-            trigger.QuadTo(180, ty + 2, 150, ty + 10);
+            float tx = pressed ? -6 : -24;
+            trigger.MoveTo(tx - 8, 44);
+            trigger.QuadTo(tx - 12, 80, tx + 6, 100);
+            trigger.QuadTo(tx + 2, 76, tx + 10, 44);
             trigger.Close();
-            p.FillPath(trigger, Dark(trim, 0.2f)).StrokePath(trigger, Dark(trim, 0.7f), 2);
+            p.FillPath(trigger, Dark(metal, 0.3f)).StrokePath(trigger, Dark(metal, 0.75f), 2);
         }
-        // body: a chunky receiver with the hammer at its foot
-        var rx = new SKRect(62, 214, 200, 380);
-        p.FillRoundRect(new SKRect(88, 372, 132, pressed ? 392 : 410), 8, Painter.LinearGradient(new SKPoint(88, 0), new SKPoint(132, 0), [Light(look.Metal, 0.5f), Dark(look.Metal, 0.4f)]));
-        p.FillRoundRect(rx, 26, Painter.LinearGradient(new SKPoint(rx.Left, 0), new SKPoint(rx.Right, 0), [Dark(body, 0.15f), Light(body, 0.4f), body, Dark(body, 0.45f)], [0f, 0.3f, 0.6f, 1f]));
-        p.StrokeRoundRect(rx, 26, Dark(body, 0.7f), 4);
-        // barrel up to the bell
-        var barrel = new SKRect(ax - 30, 92, ax + 30, 236);
-        p.Cylinder(barrel, body, 6);
-        p.StrokeRoundRect(barrel, 6, Dark(body, 0.7f), 3);
-        foreach (var y in new[] { 140f, 200f })
+
+        // the barrel, fat for a flare's star, with bands of trim
+        var barrel = new SKRect(mx + 24, -30, 0, 30);
+        p.FillRect(barrel, Painter.VerticalGradient(barrel, [Light(body, 0.55f), Light(body, 0.15f), body, Dark(body, 0.5f)], [0f, 0.25f, 0.6f, 1f]));
+        p.StrokeRect(barrel, Dark(body, 0.7f), 3);
+        p.Line(mx + 30, -20, -6, -20, SKColors.White.WithAlpha(0.5f), 4);
+        foreach (var x in new[] { -160f, -84f })
         {
-            var ring = new SKRect(ax - 34, y, ax + 34, y + 14);
-            p.Cylinder(ring, trim, 4);
-            p.StrokeRoundRect(ring, 4, Dark(trim, 0.6f), 2);
+            var band = new SKRect(x, -34, x + 16, 34);
+            p.FillRoundRect(band, 5, Painter.VerticalGradient(band, [Light(trim, 0.5f), trim, Dark(trim, 0.4f)]));
+            p.StrokeRoundRect(band, 5, Dark(trim, 0.6f), 2);
         }
-        // decal on the body: flames for the fire gun, scales for the dragon
-        p.Canvas.Save();
-        using (var clip = new SKPath()) { clip.AddRoundRect(rx, 26, 26); p.Canvas.ClipPath(clip, SKClipOperation.Intersect, true); }
+
+        // frame, with flames for the fire gun and scales for the dragon
+        var frame = new SKRect(-40, -44, 112, 56);
+        using (var fr = new SKPath())
+        {
+            fr.AddRoundRect(frame, 22, 22);
+            p.FillPath(fr, Painter.VerticalGradient(frame, [Light(body, 0.5f), body, Dark(body, 0.45f)], [0f, 0.45f, 1f]));
+            p.Canvas.Save();
+            p.Canvas.ClipPath(fr, SKClipOperation.Intersect, true);
+            if (look.Ornate)
+            {
+                for (int row = 0; row < 5; row++)
+                    for (int col = 0; col < 7; col++)
+                    {
+                        float sx = -40 + col * 26 + (row % 2) * 13, sy = -40 + row * 24;
+                        using var scale = new SKPath();
+                        scale.AddArc(new SKRect(sx - 13, sy - 13, sx + 13, sy + 13), 0, 180);
+                        p.StrokePath(scale, trim.WithAlpha(0.8f), 3);
+                    }
+            }
+            else
+            {
+                using var flame = new SKPath();
+                flame.MoveTo(-40, 56);
+                flame.CubicTo(-10, 40, 0, 20, -14, -18);
+                flame.CubicTo(14, 4, 20, 16, 30, -10);
+                flame.CubicTo(44, 14, 52, 24, 66, -30);
+                flame.CubicTo(92, 6, 104, 34, 112, 56);
+                flame.Close();
+                p.FillPath(flame, Painter.VerticalGradient(new SKRect(-40, -30, 112, 56), [H(0xFFF176), H(0xFFB300), H(0xFF6D00)]));
+                p.StrokePath(flame, H(0xBF360C, 0.7f), 2);
+            }
+            p.FillRect(new SKRect(-40, -44, 112, -30), SKColors.White.WithAlpha(0.3f));
+            p.Canvas.Restore();
+            p.StrokePath(fr, Dark(body, 0.7f), 4);
+        }
+        foreach (var (x, y) in new[] { (-24f, -28f), (96f, 40f) })
+            p.FillCircle(x, y, 6, Light(metal, 0.4f)).StrokeCircle(x, y, 6, Dark(metal, 0.6f), 2);
+
+        // the muzzle: a flared gold bell, or the dragon's jaws, round the bore with the burning star in it
         if (look.Ornate)
         {
-            for (int row = 0; row < 6; row++)
-                for (int col = 0; col < 5; col++)
-                {
-                    float sx = 60 + col * 30 + (row % 2) * 15, sy = 226 + row * 26;
-                    using var scale = new SKPath();
-                    scale.AddArc(new SKRect(sx - 14, sy - 14, sx + 14, sy + 14), 0, 180);
-                    p.StrokePath(scale, trim.WithAlpha(0.85f), 3);
-                }
-        }
-        else
-        {
-            using var flame = new SKPath();
-            flame.MoveTo(70, 372);
-            flame.CubicTo(80, 320, 96, 300, 92, 256);
-            flame.CubicTo(112, 286, 114, 300, 122, 272);
-            flame.CubicTo(140, 300, 150, 320, 146, 240);
-            flame.CubicTo(176, 284, 196, 330, 192, 372);
-            flame.Close();
-            p.FillPath(flame, Painter.VerticalGradient(new SKRect(70, 240, 192, 372), [H(0xFFF176), H(0xFFB300), H(0xFF6D00)]));
-            p.StrokePath(flame, H(0xBF360C, 0.7f), 2);
-        }
-        p.Canvas.Restore();
-        // the bell of the muzzle (a dragon's jaws for the dragon gun) with the burning star in it
-        var star = look.Cap;
-        if (look.Ornate)
-        {
-            using var jaw = Painter.Polygon([new(ax - 34, 100), new(ax - 58, 32), new(ax - 30, 52), new(ax - 14, 40), new(ax, 56), new(ax + 14, 40), new(ax + 30, 52), new(ax + 58, 32), new(ax + 34, 100)]);
-            p.FillPath(jaw, Painter.LinearGradient(new SKPoint(ax - 60, 0), new SKPoint(ax + 60, 0), [Dark(body, 0.2f), Light(body, 0.35f), Dark(body, 0.45f)]));
+            using var jaw = Painter.Polygon([new(mx + 26, -34), new(mx - 46, -62), new(mx - 26, -30), new(mx - 40, -14), new(mx - 22, 0), new(mx - 40, 14), new(mx - 26, 30), new(mx - 46, 62), new(mx + 26, 34)]);
+            p.FillPath(jaw, Painter.VerticalGradient(new SKRect(mx - 46, -62, mx + 26, 62), [Light(body, 0.4f), body, Dark(body, 0.5f)]));
             p.StrokePath(jaw, Dark(body, 0.7f), 3);
-            // eyes and teeth
-            p.FillCircle(ax - 30, 84, 7, H(0xFFEB3B)).FillCircle(ax + 30, 84, 7, H(0xFFEB3B));
-            p.FillCircle(ax - 30, 84, 3, Ink).FillCircle(ax + 30, 84, 3, Ink);
-            p.FillPolygon([new(ax - 50, 40), new(ax - 44, 56), new(ax - 38, 44)], H(0xFFF8E1));
-            p.FillPolygon([new(ax + 50, 40), new(ax + 44, 56), new(ax + 38, 44)], H(0xFFF8E1));
+            foreach (var sy in new[] { -40f, 40f })
+            {
+                p.FillCircle(mx + 4, sy, 8, H(0xFFEB3B)).FillCircle(mx + 2, sy, 3.5f, Ink);
+                p.FillPolygon([new(mx - 36, sy * 1.2f), new(mx - 22, sy * 0.85f), new(mx - 30, sy * 0.7f)], H(0xFFF8E1));
+            }
         }
         else
         {
-            using var bell = Painter.Polygon([new(ax - 32, 100), new(ax - 52, 44), new(ax + 52, 44), new(ax + 32, 100)]);
-            p.FillPath(bell, Painter.LinearGradient(new SKPoint(ax - 52, 0), new SKPoint(ax + 52, 0), [Dark(trim, 0.2f), Light(trim, 0.5f), trim, Dark(trim, 0.45f)], [0f, 0.3f, 0.6f, 1f]));
+            using var bell = Painter.Polygon([new(mx + 26, -32), new(mx - 18, -50), new(mx - 18, 50), new(mx + 26, 32)]);
+            p.FillPath(bell, Painter.VerticalGradient(new SKRect(mx - 18, -50, mx + 26, 50), [Light(trim, 0.55f), trim, Dark(trim, 0.45f)], [0f, 0.45f, 1f]));
             p.StrokePath(bell, Dark(trim, 0.7f), 3);
         }
-        p.FillOval(new SKRect(ax - 50, 32, ax + 50, 56), Dark(body, 0.8f));
-        p.Halo(ax, 40, pressed ? 70 : 48, star.WithAlpha(pressed ? 0.95f : 0.7f), 1.4f, SKBlendMode.Screen);
-        p.FillStar(ax, 38, pressed ? 24 : 20, pressed ? 11 : 9, Light(star, 0.5f), 5, -90);
-        p.FillCircle(ax, 38, pressed ? 8 : 6, SKColors.White);
-        // screws
-        foreach (var (x, y) in new[] { (84f, 236f), (180f, 360f) })
-            p.FillCircle(x, y, 6, Light(look.Metal, 0.4f)).StrokeCircle(x, y, 6, Dark(look.Metal, 0.6f), 2);
+        p.FillOval(new SKRect(mx - 30, -42, mx - 6, 42), Dark(body, 0.85f));
+        p.Canvas.Restore();
+
+        // the star in the bore, upright whatever the gun's turn
+        var muzzle = new SKPoint(FireOx - 1.03f * Ppu, FireOy - 1.0f * Ppu);
+        var star = look.Cap;
+        p.Halo(muzzle.X, muzzle.Y, pressed ? 72 : 50, star.WithAlpha(pressed ? 0.95f : 0.75f), 1.4f, SKBlendMode.Screen);
+        p.FillStar(muzzle.X, muzzle.Y, pressed ? 24 : 19, pressed ? 11 : 8.5f, Light(star, 0.45f), 5, -90);
+        p.FillCircle(muzzle.X, muzzle.Y, pressed ? 8 : 6, SKColors.White);
         p.Outline(Ink.WithAlpha(0.8f), 2.5f);
     }, pivot: FirePivot, pixelsPerUnit: Ppu);
 

@@ -32,6 +32,7 @@ public static class GunContent
     {
         var c = new ContentCache { Log = Log.Error };
         c.Register("Gun/Art/MuzzleBlast", () => GunArt.MuzzleBlast("MuzzleBlast"));
+        c.Register("Gun/Art/Star", () => GunArt.BurningStar("firegunobj", H(0xFFC04A)));
         foreach (var g in Catalogue.Guns)
         {
             var id = g.Id;
@@ -74,7 +75,11 @@ public static class GunContent
         yield return ArtKey(id, "rest");
         yield return ArtKey(id, "pressed");
         yield return ClipPath(id);
-        if (g.Kind != GunKind.CapGun) yield break;
+        if (g.Kind != GunKind.CapGun)
+        {
+            yield return "Gun/Art/Star";
+            yield break;
+        }
         for (var k = 0; k <= 12; k++) yield return DrumKey(id, k);
         yield return "Gun/Art/MuzzleBlast";
     }

@@ -67,4 +67,80 @@ public static class GunEffects
         }, new Vector3(0.15f, 0f, 0f)).SetParent(root, false);
         return root;
     }
+
+    /// <summary>The fire gun's muzzle, 1.03 units left of its origin and 1 up: the star smoulders there until fired.</summary>
+    public static readonly Vector3 FireMuzzle = new(-1.03f, 1.0f, 0f);
+
+    /// <summary>The spit and wisp of the star waiting in the fire gun's muzzle.</summary>
+    public static SceneObject Smoulder()
+    {
+        var root = Node("Smoulder", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 26, Lifetime = new(0.2f, 0.5f), StartSpeed = new(0.5f, 1.6f),
+            StartSize = new(0.025f, 0.05f), Shape = EmitterShape.Cone(35f), Gravity = new Vector2(0, -3f), Drag = 1f,
+            StartColor = C(0xFFF3C4), StartColorAlt = C(0xFF9A2E), ColorOverLife = Gradient.FadeOut(0.3f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 24, SortingLayer = 7,
+        }, FireMuzzle + new Vector3(0, 0.1f, 0));
+        Node("Wisp", EmitterSettings.Smoke(5f, C(0xCFCBD6, 0.35f), 0.22f) with
+        {
+            Lifetime = new(1.2f, 1.8f), Texture = Tex("Smoke"), SortingLayer = 6,
+        }).SetParent(root, false);
+        return root;
+    }
+
+    /// <summary>
+    /// "Partycle/firegunobj": the fire gun's shot, a burning star with a tail of sparks and smoke,
+    /// that flies itself up into the burst line. Its launch throws a spray of sparks and a puff.
+    /// </summary>
+    public static SceneObject FireGunShot()
+    {
+        var root = new SceneObject("firegunobj") { Tag = "FireGunobj" };
+        var r = root.AddComponent<SpriteRenderer>();
+        r.Sprite = GunContent.Art("Gun/Art/Star");
+        r.SortingLayer = 7;
+        r.SortingOrder = 2;
+        root.AddComponent(new CircleCollider2D { Radius = 0.15f, IsTrigger = true });
+        root.AddComponent<Firescript>();
+        Node("Glow", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 40, Lifetime = new(0.08f, 0.16f), StartSpeed = 0f, StartSize = new(0.7f, 1f),
+            StartColor = C(0xFFB040, 0.6f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive,
+            Texture = Tex("GlowDot"), MaxParticles = 8, SortingLayer = 7, SortingOrder = 1,
+        }).SetParent(root, false);
+        // a comet's tail of fire left hanging where the star has just been
+        Node("Tail", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 70, Lifetime = new(0.25f, 0.45f), StartSpeed = 0f, StartSize = new(0.22f, 0.32f),
+            StartColor = C(0xFFA030, 0.7f), StartColorAlt = C(0xFFD060, 0.7f), SizeOverLife = Curve.Linear(1f, 0.1f),
+            ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 40, SortingLayer = 7,
+        }).SetParent(root, false);
+        Node("Trail", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 150, Lifetime = new(0.3f, 0.8f), StartSpeed = new(0.3f, 1.4f),
+            StartSize = new(0.03f, 0.07f), Shape = EmitterShape.Cone(25f, 270f, 0.06f), Gravity = new Vector2(0, -2.5f), Drag = 1.2f,
+            StartColor = C(0xFFE9A0), StartColorAlt = C(0xFF7A20), ColorOverLife = Gradient.Between(C(0xFFFFFF), C(0xFF5A10)),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 140, SortingLayer = 7,
+        }).SetParent(root, false);
+        Node("Smoke", EmitterSettings.Smoke(16f, C(0xBDB6C6, 0.3f), 0.28f) with
+        {
+            Lifetime = new(0.9f, 1.5f), StartSpeed = new(0.05f, 0.25f), Shape = EmitterShape.Circle(0.05f),
+            Gravity = new Vector2(0, 0.1f), Texture = Tex("Smoke"), MaxParticles = 30, SortingLayer = 6,
+        }).SetParent(root, false);
+        Node("Kick", new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 46)], Lifetime = new(0.2f, 0.6f), StartSpeed = new(1.5f, 5f),
+            StartSize = new(0.03f, 0.06f), Shape = EmitterShape.Cone(40f), Gravity = new Vector2(0, -6f), Drag = 1.5f,
+            StartColor = C(0xFFF3C4), StartColorAlt = C(0xFFB300), ColorOverLife = Gradient.FadeOut(0.4f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.08f, MaxParticles = 46, SortingLayer = 7,
+        }).SetParent(root, false);
+        Node("Puff", new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 8)], Lifetime = new(0.8f, 1.3f), StartSpeed = new(0.3f, 1f),
+            StartSize = new(0.25f, 0.45f), StartRotation = new(0f, 360f), Shape = EmitterShape.Cone(60f), Drag = 2f,
+            StartColor = C(0xD8D2CC, 0.6f), SizeOverLife = Curve.Linear(0.8f, 2.4f),
+            ColorOverLife = new Gradient([(0f, C(0xFFD9A0)), (0.2f, Color.White)], [(0f, 0f), (0.1f, 1f), (1f, 0f)]),
+            Texture = Tex("Smoke"), MaxParticles = 8, SortingLayer = 6,
+        }).SetParent(root, false);
+        return root;
+    }
 }

@@ -6,7 +6,7 @@ namespace Patakha.Game.Content;
 
 /// <summary>
 /// Scene 3, the gun stage: the camera, the chosen theme's calm sky "BG" with its ground and skyline,
-/// and the set-up object that places the chosen gun. The play-screen controls are added by the screens.
+/// the burst line "Roketcol" and the set-up object that places the chosen gun. The play-screen controls are added by the screens.
 /// </summary>
 public static class GunStageScene
 {
@@ -26,9 +26,13 @@ public static class GunStageScene
         var backdrop = new List<string> { "Theme/Sky/" + ThemeIndex() };
         for (var k = 1; k <= Catalogue.Themes.Count; k++) backdrop.Add("Theme/Fg/" + k);
         var gun = GunContent.Needed(GunId()).ToList();
-        Task[] work = [Task.Run(() => Catalogue.Art.Make(backdrop)), Task.Run(() => GunContent.Cache.Make(gun))];
-        while (work.Any(w => !w.IsCompleted)) yield return 0.95f * work.Count(w => w.IsCompleted) / work.Length;
-        yield return 1f;
+        var work = BackgroundWork.Run(() =>
+        {
+            Catalogue.Art.Make(backdrop);
+            GunContent.Cache.Make(gun);
+        });
+        // the bar creeps on by frames, not by the clock, while the pictures are made
+        for (var frames = 1; !work.IsDone; frames++) yield return Math.Min(0.95f, frames / 60f);
     }
 
     static void Build(Scene scene)
@@ -49,6 +53,9 @@ public static class GunStageScene
         ground.Object.AddComponent<backgroundselection>().bg =
             [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
         scene.Add(backdrop.Object);
+
+        // the fire gun's burning star bursts where it meets this line, high on the screen
+        scene.Add(RocketTemplates.BurstLine(new Vector3(0, RocketTemplates.BurstLineY, 0)));
 
         var load = new SceneObject("GunLoad");
         load.AddComponent<GunLoad>();

@@ -13,7 +13,10 @@ public static class GunTemplates
     public static readonly Vector3 CapGunAt = new(-0.35f, -1.1f, 0f);
 
     /// <summary>Where a fire gun rests, before it shrinks to the foot of the stage.</summary>
-    public static readonly Vector3 FireGunAt = new(0.35f, -1.3f, 0f);
+    public static readonly Vector3 FireGunAt = new(0.7f, -1.6f, 0f);
+
+    /// <summary>A fire gun's size at rest; its shrink sets its own scale, so only its look depends on this.</summary>
+    public const float FireGunScale = 1.35f;
 
     public static SceneObject Build(GunEntry g) => g.Kind == GunKind.CapGun ? CapGun(g.Id) : FireGun(g.Id);
 
@@ -66,10 +69,12 @@ public static class GunTemplates
     {
         var root = new SceneObject("G" + id) { Tag = "FireGun" };
         root.Transform.LocalPosition = FireGunAt;
+        root.Transform.LocalScale = new Vector3(FireGunScale, FireGunScale, 1f);
         Renderer(root, GunContent.Art(GunContent.ArtKey(id, "rest")));
         Source(root, GunContent.Cache.Get<AudioClip>(GunContent.ClipPath(id)));
         var (center, size) = GunArt.FireBody;
         root.AddComponent(new BoxCollider2D { Size = size, Offset = center });
+        GunEffects.Smoulder().SetParent(root, false);
         root.AddComponent(new FireGunscript
         {
             g1 = GunContent.Art(GunContent.ArtKey(id, "rest")),

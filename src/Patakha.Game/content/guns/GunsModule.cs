@@ -15,6 +15,7 @@ public sealed class GunsModule : IGameModule
             Resources.Register(clip, () => GunContent.Cache.Get<AudioClip>(clip));
         }
         Resources.RegisterTemplate("Partycle/Gunfire", GunEffects.Gunfire);
+        Resources.RegisterTemplate("Partycle/firegunobj", GunEffects.FireGunShot);
     }
 
     public void RegisterScenes(SceneSet scenes) => scenes.Register(GunStageScene.Builder());

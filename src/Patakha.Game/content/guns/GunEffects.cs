@@ -13,13 +13,7 @@ public static class GunEffects
 
     static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
 
-    static SceneObject Node(string name, EmitterSettings s, Vector3? local = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = local ?? Vector3.Zero;
-        o.AddComponent<ParticleEffect>().Settings = s;
-        return o;
-    }
+    static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, local: local);
 
     /// <summary>
     /// "Partycle/Gunfire": the pop of one cap at the muzzle, which points right: a white-hot flash,

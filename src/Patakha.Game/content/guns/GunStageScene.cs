@@ -14,17 +14,13 @@ public static class GunStageScene
 
     internal static SceneBuilder Builder() => new(BuildIndex, "Guns", Build, Prepare);
 
-    static int ThemeIndex() =>
-        int.TryParse(GlobalValue.SelTheme, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t >= 1 && t <= Catalogue.Themes.Count ? t : 1;
-
     static int GunId() =>
         int.TryParse(GlobalValue.SelGun, NumberStyles.Integer, CultureInfo.InvariantCulture, out var g) ? g : 0;
 
     /// <summary>Paints the stage's backdrop and the chosen gun off the main thread while the loading bar shows.</summary>
     static IEnumerable<float> Prepare()
     {
-        var backdrop = new List<string> { "Theme/Sky/" + ThemeIndex() };
-        for (var k = 1; k <= Catalogue.Themes.Count; k++) backdrop.Add("Theme/Fg/" + k);
+        var backdrop = StageScene.SkyArt().ToList();
         var gun = GunContent.Needed(GunId()).ToList();
         var work = BackgroundWork.Run(() =>
         {
@@ -37,22 +33,8 @@ public static class GunStageScene
 
     static void Build(Scene scene)
     {
-        var art = Catalogue.Art;
-
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-        cam.AddComponent(new Camera { OrthographicSize = 5f, Background = Color.FromHex(0x05060F) });
-        scene.Add(cam);
-
-        // The sky "BG" is what the fire gun lights up; the theme's ground and skyline stand in front of it.
-        var backdrop = Ui.Canvas("Backdrop", sortOrder: -100);
-        backdrop.BehindWorld = true;
-        Ui.Image(backdrop.Object, "BG", art.Get<Sprite>("Theme/Sky/" + ThemeIndex())).Rect.Stretch();
-        var ground = Ui.Image(backdrop.Object, "Background");
-        ground.Rect.Stretch();
-        ground.Object.AddComponent<backgroundselection>().bg =
-            [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
-        scene.Add(backdrop.Object);
+        // the sky "BG" is what the fire gun lights up
+        scene.Add(StageScene.CameraAndSky(scene));
 
         // the fire gun's burning star bursts where it meets this line, high on the screen
         scene.Add(RocketTemplates.BurstLine(new Vector3(0, RocketTemplates.BurstLineY, 0)));

@@ -23,8 +23,7 @@ public static class StageScene
     /// <summary>The content the stage shows for the current choice, for warming ahead of a load.</summary>
     internal static IEnumerable<string> NeededArt()
     {
-        yield return "Theme/Sky/" + ThemeIndex();
-        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Fg/" + k;
+        foreach (var k in SkyArt()) yield return k;
         yield return "Stage/CourtyardFloor";
         for (int k = 1; k <= Catalogue.Lighters.Count; k++)
         {
@@ -47,7 +46,18 @@ public static class StageScene
     static int ThemeIndex() =>
         int.TryParse(GlobalValue.SelTheme, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t >= 1 && t <= Catalogue.Themes.Count ? t : 1;
 
-    static void Build(Scene scene)
+    /// <summary>The pictures of <see cref="CameraAndSky"/> for the current choice.</summary>
+    internal static IEnumerable<string> SkyArt()
+    {
+        yield return "Theme/Sky/" + ThemeIndex();
+        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Fg/" + k;
+    }
+
+    /// <summary>
+    /// The camera of both stages, added to the scene, and their backdrop, UI drawn behind the world: the
+    /// sky "BG" and the theme's ground and skyline. The caller adds the backdrop once it has added its own.
+    /// </summary>
+    internal static SceneObject CameraAndSky(Scene scene)
     {
         var art = Catalogue.Art;
 
@@ -56,8 +66,6 @@ public static class StageScene
         cam.AddComponent(new Camera { OrthographicSize = 5f, Background = Color.FromHex(0x05060F) });
         scene.Add(cam);
 
-        // The backdrop is UI drawn behind the world: the sky "BG", the theme's ground and skyline, and
-        // the courtyard floor "BG1" over both when a ground novelty needs it.
         var backdrop = Ui.Canvas("Backdrop", sortOrder: -100);
         backdrop.BehindWorld = true;
 
@@ -68,9 +76,15 @@ public static class StageScene
         ground.Rect.Stretch();
         var chooser = ground.Object.AddComponent<backgroundselection>();
         chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
+        return backdrop.Object;
+    }
 
-        Ui.Image(backdrop.Object, "BG1", art.Get<Sprite>("Stage/CourtyardFloor")).Rect.Stretch();
-        scene.Add(backdrop.Object);
+    static void Build(Scene scene)
+    {
+        // the courtyard floor "BG1" goes over the sky and ground when a ground novelty needs it
+        var backdrop = CameraAndSky(scene);
+        Ui.Image(backdrop, "BG1", Catalogue.Art.Get<Sprite>("Stage/CourtyardFloor")).Rect.Stretch();
+        scene.Add(backdrop);
 
         var lighters = new SceneObject[Catalogue.Lighters.Count];
         for (int k = 1; k <= lighters.Length; k++)

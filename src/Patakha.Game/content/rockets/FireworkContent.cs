@@ -16,6 +16,11 @@ public static class FireworkContent
         ("Sound/Fuse/rocket21", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
         ("Sound/Fuse/rocket22", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 851)),
         ("Sound/Fuse/rocket23", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 861)),
+        ("Sound/Flowerpot", FlowerPotSounds.Fountain),
+        ("Sound/Fizz/flowerpot30", () => FlowerPotSounds.Fizz(911)),
+        ("Sound/Fizz/flowerpot31", () => FlowerPotSounds.Fizz(912)),
+        ("Sound/Fizz/flowerpot32", () => FlowerPotSounds.Fizz(913)),
+        ("Sound/Fizz/flowerpot33", () => FlowerPotSounds.Fizz(914)),
     ];
 
     // after the clips: static fields are set in the order they are written

@@ -27,6 +27,7 @@ public static class DesktopPlatform
         Platform.ShareSheet = new DesktopShareSheet(hooks.Panels, hooks.CopyToClipboard);
         Platform.Native = new NativeBridge();
         Platform.Screen = new DesktopScreen();
+        Platform.Video = new Video.PipeVideoDecoder();
         Platform.App = new DesktopApp();
         // the outside services (ad networks, rate popup, analytics) need the ports above and the settings
         Ads.DesktopServices.Install(options.Seed, OwnsDataFolder);

@@ -1,0 +1,55 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Patakha.Desktop.Video;
+
+/// <summary>
+/// The system's ffmpeg and ffprobe programs, spoken to through pipes: video is decoded and encoded
+/// in their own processes, off our main thread, with nothing of theirs loaded into ours.
+/// </summary>
+public static class MediaTools
+{
+    public const string Missing = "the ffmpeg program is not installed (apt-get install ffmpeg)";
+
+    /// <summary>Starts a tool with its pipes redirected; throws <see cref="NotSupportedException"/> when it is not installed.</summary>
+    public static Process Start(string tool, IEnumerable<string> args, bool stdin = false)
+    {
+        var psi = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = stdin,
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try { return Process.Start(psi) ?? throw new NotSupportedException(Missing); }
+        catch (Win32Exception) { throw new NotSupportedException(Missing); }
+    }
+
+    /// <summary>Runs a tool to the end: its output as text, its exit code and the last line it wrote to stderr.</summary>
+    public static (int Code, string Output, string Error) Run(string tool, IEnumerable<string> args)
+    {
+        using var p = Start(tool, args);
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output, LastLine(err.GetAwaiter().GetResult()));
+    }
+
+    public static string LastLine(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+
+    /// <summary>Ends a tool and its pipes, whatever state it is in.</summary>
+    public static void Kill(Process? p)
+    {
+        if (p is null) return;
+        try
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit(2000);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or Win32Exception or NotSupportedException) { }
+        p.Dispose();
+    }
+}

@@ -25,6 +25,7 @@ public static class CommandLine
           --script FILE            input script (see README)
           --screenshot-at T:FILE   screenshot after the frame at game second T (repeatable; needs a window)
           --record-audio FILE      WAV of the mix (48 kHz stereo)
+          --record-video FILE      MP4 of the window and the mix, 30 fps (needs a window and ffmpeg)
           --trace FILE             JSON Lines trace of the run
           --quit-after T           quit after T game seconds
           --no-cache               make every picture and sound afresh, without the user's content cache
@@ -60,6 +61,7 @@ public static class CommandLine
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value()) }; break;
                 case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
                 case "--record-audio": o = o with { RecordAudio = NonEmpty(a, Value()) }; break;
+                case "--record-video": o = o with { RecordVideo = NonEmpty(a, Value()) }; break;
                 case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
@@ -69,6 +71,8 @@ public static class CommandLine
                     break;
             }
         }
+        if (o.Headless && o.RecordVideo is not null)
+            throw new UsageException("--record-video needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         if (o.Headless && shots.Count > 0)
             throw new UsageException("--screenshot-at needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         return o with { Screenshots = shots, SettingArgs = settings };

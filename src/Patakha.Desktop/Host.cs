@@ -28,6 +28,7 @@ public sealed class Host
     readonly Lazy<IConfiguration> config;
     WavWriter? wav;
     StopSignals? stopSignals;
+    Video.VideoRecorder? video;
 
     Host(HostOptions options, Func<IConfiguration> config)
     {
@@ -110,6 +111,7 @@ public sealed class Host
     {
         CheckOutputFile("--trace", o.TraceFile);
         CheckOutputFile("--record-audio", o.RecordAudio);
+        CheckOutputFile("--record-video", o.RecordVideo);
         DataFolder.Checked(o.DataDir);
     }
 
@@ -153,6 +155,12 @@ public sealed class Host
             }
             // the fonts are made from here on; settings, adapters and the game come up while the window opens
             using var window = new WindowHost(this);
+            if (Options.RecordVideo is { } vf)
+            {
+                try { video = new Video.VideoRecorder(vf, Screen.Width, Screen.Height); }
+                catch (NotSupportedException ex) { throw new UsageException($"--record-video: {ex.Message}"); }
+                window.FrameDrawn = video.Capture;
+            }
             return window.Run(() =>
             {
                 Install(script);
@@ -177,6 +185,8 @@ public sealed class Host
         finally
         {
             wav?.Dispose();
+            video?.Finish();
+            video?.Dispose();
             Platform.Store.Save();
             Trace.Emit("exit");
             Trace.Off();
@@ -209,6 +219,7 @@ public sealed class Host
             wav = new WavWriter(file);
             rt.AddAudioSink(wav);
         }
+        if (video is not null) rt.AddAudioSink(video.Sound);
         Trace.Emit("boot", ("scene", rt.Scenes.Active.BuildIndex), ("seed", Options.Seed), ("headless", Options.Headless));
         return rt;
     }

@@ -16,6 +16,8 @@ public sealed record HostOptions
     public string? ScriptFile { get; init; }
     public IReadOnlyList<(double At, string File)> Screenshots { get; init; } = [];
     public string? RecordAudio { get; init; }
+    /// <summary>MP4 of the window's frames and the mix.</summary>
+    public string? RecordVideo { get; init; }
     public string? TraceFile { get; init; }
     public double? QuitAfter { get; init; }
     /// <summary>Settings given as --Section:Key=value, for the configuration.</summary>

@@ -38,6 +38,8 @@ public sealed class WindowHost : IDisposable
     public bool OpenAudio { get; init; } = true;
     public Renderer Renderer => renderer ?? throw new InvalidOperationException("the window is not open");
     public long FramesDrawn { get; private set; }
+    /// <summary>Called after each frame is drawn with the 720x1280 picture and the game time it shows (--record-video).</summary>
+    public Action<Texture2D, double>? FrameDrawn { get; set; }
 
     public void Open()
     {
@@ -108,6 +110,7 @@ public sealed class WindowHost : IDisposable
                 shots.RemoveAt(0);
             }
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
+            FrameDrawn?.Invoke(target.Texture, rt.Clock.Time);
             if (FramesDrawn == 1)
                 Log.Timing($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
             if (h.ShouldQuit(rt)) break;

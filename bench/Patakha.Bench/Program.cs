@@ -19,6 +19,7 @@ public static class Program
         if (which is "startup-bare") { WindowBench.StartupBare(); ran = true; }
         if (which is "frame-bare") { WindowBench.FrameBare(); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }
+        if (which is "video-decode") { VideoBench.Run(args.Length > 1 ? args[1] : null); ran = true; }
         if (!ran)
         {
             Console.Error.WriteLine($"unknown benchmark '{which}'");

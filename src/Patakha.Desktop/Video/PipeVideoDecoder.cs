@@ -176,7 +176,8 @@ public sealed class PipeVideoDecoder : IVideoDecoder
             for (var i = 0; i < Ring; i++) ring[i] = new byte[frameBytes];
             List<string> args = ["-v", "error", "-nostdin"];
             if (loop) args.AddRange(["-stream_loop", "-1"]);
-            args.AddRange(["-i", path, "-an", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+            // one decoding thread: a small preview needs no more, and frame threads cost more CPU in all
+            args.AddRange(["-threads", "1", "-i", path, "-an", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
             process = MediaTools.Start("ffmpeg", args);
             errors = process.StandardError.ReadToEndAsync();
             reader = new Thread(Read) { IsBackground = true, Name = "video " + Path.GetFileName(path) };

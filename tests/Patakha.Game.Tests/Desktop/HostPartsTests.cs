@@ -39,6 +39,7 @@ public class CommandLineTests
     [InlineData("--screenshot-at", "1:")]
     [InlineData("--screenshot-at", "x:a.png")]
     [InlineData("--headless", "--screenshot-at", "1:a.png")]
+    [InlineData("--headless", "--record-video", "a.mp4")]
     [InlineData("--data-dir", " ")]
     [InlineData("--Store=1")]
     public void Bad_flags_are_usage_errors(params string[] args) =>

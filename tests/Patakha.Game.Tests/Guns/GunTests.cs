@@ -153,6 +153,7 @@ public sealed class GunTests
         Assert.Same(gun, World.FindObjectOfType<GunLoad>()!.Bomb);
 
         var at = GunRun.ScreenOf(gun);
+        Assert.True(ScreensRun.Active("Hint"));
         for (var k = 0; k < (capGun ? 13 : 1); k++)
         {
             Assert.False(ScreensRun.Active("ResultPopup"), $"no popup before tap {k + 1}");
@@ -160,9 +161,19 @@ public sealed class GunTests
             run.Frames(1);
             run.Rt.Input.PointerUp(at.X, at.Y);
             run.Frames(12);
+            Assert.False(ScreensRun.Active("Hint"), "the hint goes with the first shot");
         }
         for (var t = 0f; t < 6 && !ScreensRun.Active("ResultPopup"); t += ScreensRun.Dt) run.Frames(1);
         Assert.True(ScreensRun.Active("ResultPopup"), "the gun's show ends in the result popup");
+
+        // retry: the same gun again, fresh
+        run.Tap("OnRetry");
+        for (var t = 0f; t < 2 && ScreensRun.ScenesLoaded().Count(i => i == 3) < 2; t += ScreensRun.Dt) run.Frames(1);
+        run.Frames(2);
+        var again = ScreensRun.Get("G" + id + "(Clone)");
+        Assert.NotSame(gun, again);
+        if (capGun) Assert.Equal(0, again.GetComponent<GunFire>()!.count);
+        else Assert.True(again.GetComponent<FireGunscript>()!.Isfire);
         Assert.Empty(run.Errors);
     }
 

@@ -415,9 +415,9 @@ public static class GunArt
         // the star in the bore, upright whatever the gun's turn
         var muzzle = new SKPoint(FireOx - 1.03f * Ppu, FireOy - 1.0f * Ppu);
         var star = look.Cap;
-        p.Halo(muzzle.X, muzzle.Y, pressed ? 72 : 50, star.WithAlpha(pressed ? 0.95f : 0.75f), 1.4f, SKBlendMode.Screen);
-        p.FillStar(muzzle.X, muzzle.Y, pressed ? 24 : 19, pressed ? 11 : 8.5f, Light(star, 0.45f), 5, -90);
-        p.FillCircle(muzzle.X, muzzle.Y, pressed ? 8 : 6, SKColors.White);
+        p.Halo(muzzle.X, muzzle.Y, pressed ? 80 : 58, star.WithAlpha(pressed ? 0.95f : 0.8f), 1.4f, SKBlendMode.Screen);
+        p.FillStar(muzzle.X, muzzle.Y, pressed ? 30 : 24, pressed ? 13 : 10.5f, Light(star, 0.45f), 5, -90);
+        p.FillCircle(muzzle.X, muzzle.Y, pressed ? 9 : 7, SKColors.White);
         p.Outline(Ink.WithAlpha(0.8f), 2.5f);
     }, pivot: FirePivot, pixelsPerUnit: Ppu);
 

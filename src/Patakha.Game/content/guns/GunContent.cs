@@ -18,8 +18,8 @@ public static class GunContent
         1 => new(H(0xCFD8DC), H(0x90A4AE), H(0xE53935), H(0xFFC107), H(0xE53935), false),
         // the cowboy's revolver: brass frame, wooden grip, caps in a brass cylinder
         2 => new(H(0x6E8796), H(0xC9A227), H(0x8D5A3B), H(0xE0B43C), H(0xE53935), true),
-        // a red flare pistol with flames on its side, a gold bell and a golden star
-        3 => new(H(0xB0BEC5), H(0xE53935), H(0x37474F), H(0xFFC107), H(0xFFB74D), false),
+        // a red flare pistol with flames on its side, a blue grip, a gold bell and a golden star
+        3 => new(H(0xB0BEC5), H(0xE53935), H(0x1E6FD9), H(0xFFC107), H(0xFFB74D), false),
         // the dragon: green scales, gold trim, a fiery star in its jaws
         _ => new(H(0xB0BEC5), H(0x2E9D42), H(0x1B5E20), H(0xFFD54F), H(0xFF7043), true),
     };

@@ -28,6 +28,7 @@ public static class CommandLine
           --record-video FILE      MP4 of the window and the mix, 30 fps (needs a window and ffmpeg)
           --trace FILE             JSON Lines trace of the run
           --quit-after T           quit after T game seconds
+          --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
           --no-cache               make every picture and sound afresh, without the user's content cache
           --help                   this text
         """;
@@ -50,6 +51,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--no-cache": o = o with { NoCache = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;

@@ -200,6 +200,7 @@ public sealed class Host
     {
         DesktopSettings.Expose(Config);
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
+        if (Options.Autoplay) autoplay = new Autoplay();
         if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back);
     }
 
@@ -253,7 +254,13 @@ public sealed class Host
     }
 
     /// <summary>The script's input for the coming frame.</summary>
-    public void BeforeFrame(Runtime rt) => Script?.Step(rt, rt.Clock.Time);
+    public void BeforeFrame(Runtime rt)
+    {
+        Script?.Step(rt, rt.Clock.Time);
+        autoplay?.Step(rt, rt.Clock.Time);
+    }
+
+    Autoplay? autoplay;
 
     /// <summary>Work between frames: the native bridge's UI-thread queue; the frame's trace lines go to disk.</summary>
     public static void AfterFrame()

@@ -23,6 +23,8 @@ public sealed record HostOptions
     /// <summary>Settings given as --Section:Key=value, for the configuration.</summary>
     public IReadOnlyList<string> SettingArgs { get; init; } = [];
     public bool Help { get; init; }
+    /// <summary>Plays each stage by itself one second after it opens.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Skip the on-disk content cache: every asset is made in this run.</summary>
     public bool NoCache { get; init; }
 }

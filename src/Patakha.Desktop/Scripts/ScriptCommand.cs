@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Patakha.Desktop;
 
-public enum ScriptVerb { Down, Move, Up, Tap, Drag, Click, Back, Screenshot, Quit }
+public enum ScriptVerb { Down, Move, Up, Tap, Drag, Click, Back, Screenshot, Quit, Light }
 
 public enum SelectorKind { Name, Tag, Path }
 

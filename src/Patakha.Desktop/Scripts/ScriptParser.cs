@@ -12,6 +12,9 @@ public static class ScriptParser
 {
     public const double DefaultDragSeconds = 0.5;
 
+    /// <summary>Seconds the lighter takes to each ignition point of a <c>light</c>.</summary>
+    public const double DefaultLightSeconds = 0.8;
+
     /// <summary>Every command in time order (lines with the same time keep their order).</summary>
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
@@ -51,6 +54,12 @@ public static class ScriptParser
                 if (args.Count == 3 && (!double.TryParse(args[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) || !double.IsFinite(seconds)))
                     throw new ScriptException(number, $"'{args[2]}' is not a length in seconds");
                 return new ScriptCommand(number, time, ScriptVerb.Drag) { From = Select(args[0], number), To = Select(args[1], number), Seconds = seconds };
+            case "light":
+                Count(0, 1, "[SECONDS]");
+                var each = DefaultLightSeconds;
+                if (args.Count == 1 && (!double.TryParse(args[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out each) || !double.IsFinite(each)))
+                    throw new ScriptException(number, $"'{args[0]}' is not a length in seconds");
+                return new ScriptCommand(number, time, ScriptVerb.Light) { Seconds = each };
             case "back":
                 Count(0, 0, "no arguments");
                 return new ScriptCommand(number, time, ScriptVerb.Back);

@@ -9,11 +9,27 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<string> screenshot, Action quit, Func<bool>? hostBack = null)
 {
+    // A held pointer moving through timed points in straight lines, released at the last one.
     sealed class Gesture
     {
-        public required ScriptCommand Command;
-        public required Vector2 From, To;
-        public required double Start, Length;
+        public required (double At, Vector2 Point)[] Keys;
+
+        public Vector2 At(double now)
+        {
+            for (var i = 1; i < Keys.Length; i++)
+            {
+                if (now >= Keys[i].At) continue;
+                var (t0, p0) = Keys[i - 1];
+                var (t1, p1) = Keys[i];
+                return t1 <= t0 ? p1 : Vector2.Lerp(p0, p1, (float)Math.Clamp((now - t0) / (t1 - t0), 0, 1));
+            }
+            return Keys[^1].Point;
+        }
+
+        public double End => Keys[^1].At;
+
+        public static Gesture Line(Vector2 from, Vector2 to, double start, double length) =>
+            new() { Keys = [(start, from), (start + Math.Max(length, 1e-9), to)] };
     }
 
     readonly List<Gesture> gestures = [];
@@ -30,15 +46,13 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
         for (var i = 0; i < gestures.Count; i++)
         {
             var g = gestures[i];
-            var t = g.Length <= 0 ? 1 : Math.Clamp((now - g.Start) / g.Length, 0, 1);
-            var p = Vector2.Lerp(g.From, g.To, (float)t);
-            if (t >= 1 - Epsilon)
+            var p = g.At(now);
+            input.PointerMove(p.X, p.Y);
+            if (now >= g.End - Epsilon)
             {
-                input.PointerMove(g.To.X, g.To.Y);
-                input.PointerUp(g.To.X, g.To.Y);
+                input.PointerUp(p.X, p.Y);
                 gestures.RemoveAt(i--);
             }
-            else input.PointerMove(p.X, p.Y);
         }
         while (next < commands.Count && commands[next].Time <= now + Epsilon)
         {
@@ -57,16 +71,62 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
                     var at = c.Verb == ScriptVerb.Click ? ResolveButton(c.From!, c.Line) : Resolve(c.From!, c.Line);
                     input.PointerDown(at.X, at.Y);
                     // the release comes in the next frame, as a finger's would
-                    gestures.Add(new Gesture { Command = c, From = at, To = at, Start = now, Length = 1e-9 });
+                    gestures.Add(Gesture.Line(at, at, now, 0));
                     break;
                 case ScriptVerb.Drag:
                     var a = Resolve(c.From!, c.Line);
                     var b = Resolve(c.To!, c.Line);
                     input.PointerDown(a.X, a.Y);
-                    gestures.Add(new Gesture { Command = c, From = a, To = b, Start = now, Length = c.Seconds });
+                    gestures.Add(Gesture.Line(a, b, now, c.Seconds));
+                    break;
+                case ScriptVerb.Light:
+                    Light(input, now, c.Seconds, c.Line);
                     break;
             }
         }
+    }
+
+    /// <summary>Seconds the flame rests on each ignition point before it moves on (or lets go).</summary>
+    public const double LightHold = 0.25;
+
+    /// <summary>
+    /// Takes the stage's lighter by its grip and carries its flame onto each ignition point of the
+    /// cracker in turn (the three pieces of a spinner wheel, or the one point of any other), then lets go.
+    /// </summary>
+    public void Light(InputState input, double now, double secondsEach, int line = 0)
+    {
+        var cracker = IgnitionPoints.Cracker() ?? throw new ScriptException(line, "light: no cracker on the stage");
+        var lighter = IgnitionPoints.Lighter() ?? throw new ScriptException(line, "light: no lighter on the stage");
+        var points = IgnitionPoints.Of(cracker);
+        if (points.Count == 0) throw new ScriptException(line, $"light: {cracker.Name} has nothing left to light");
+        var flame = IgnitionPoints.Flame(lighter)!;
+        // the drag keeps the grip under the pointer, so the flame moves by exactly what the pointer moves
+        var grip = Screen(lighter.GetComponent<Collider2D>() is { } own && World.Exists(own) ? own.WorldCenter : IgnitionPoints.Aim(flame));
+        var tip = Screen(IgnitionPoints.Aim(flame));
+        var keys = new List<(double, Vector2)> { (now, grip) };
+        var t = now;
+        foreach (var point in points)
+        {
+            var to = grip + (Screen(IgnitionPoints.Aim(point)) - tip);
+            keys.Add((t += Math.Max(secondsEach, 1f / 60), to));
+            keys.Add((t += LightHold, to));
+        }
+        input.PointerDown(grip.X, grip.Y);
+        gestures.Add(new Gesture { Keys = [.. keys] });
+    }
+
+    /// <summary>Presses on a world point now and releases in the next frame.</summary>
+    public void Tap(InputState input, Vector2 world, double now)
+    {
+        var at = Screen(world);
+        input.PointerDown(at.X, at.Y);
+        gestures.Add(Gesture.Line(at, at, now, 0));
+    }
+
+    static Vector2 Screen(Vector2 world)
+    {
+        var p = Camera.Main.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The first time still to come (commands or a gesture's end), for hosts that wait.</summary>

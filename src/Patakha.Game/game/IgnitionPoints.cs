@@ -19,6 +19,9 @@ public static class IgnitionPoints
     /// <summary>The lighter that lights it: the active object tagged "lighter" (a stage lighter or a cracker's own stick).</summary>
     public static SceneObject? Lighter() => World.FindWithTag("lighter");
 
+    /// <summary>The gun on the gun stage: the active collider a tap fires (tag "Gun" for a cap gun, "FireGun" for a fire gun).</summary>
+    public static SceneObject? GunTrigger() => World.FindWithTag("Gun") ?? World.FindWithTag("FireGun");
+
     /// <summary>The lighter's trigger: its child named "Lighter", else the lighter itself.</summary>
     public static SceneObject? Flame(SceneObject lighter) => lighter.FindChild("Lighter") ?? lighter;
 

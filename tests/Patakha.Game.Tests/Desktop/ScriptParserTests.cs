@@ -18,6 +18,8 @@ public class ScriptParserTests
         { "   5   back", ScriptVerb.Back, 5 },
         { "6 screenshot out/shot.png", ScriptVerb.Screenshot, 6 },
         { "7 quit", ScriptVerb.Quit, 7 },
+        { "8 light", ScriptVerb.Light, 8 },
+        { "8.5 light 1.5", ScriptVerb.Light, 8.5 },
     };
 
     [Theory]
@@ -47,6 +49,8 @@ public class ScriptParserTests
     [InlineData("1 drag name:A name:B soon", "not a length")]
     [InlineData("1 drag name:A name:B -2", "not a length")]
     [InlineData("1 back now", "no arguments")]
+    [InlineData("1 light fast", "not a length")]
+    [InlineData("1 light 1 2", "[SECONDS]")]
     [InlineData("1 screenshot", "one FILE")]
     [InlineData("1 tap \"name:open", "quote")]
     public void Bad_lines_name_the_line(string line, string expected)

@@ -28,13 +28,14 @@ public sealed class Autoplay
             taps = 0;
             due = scene.BuildIndex is 2 or 3 ? now + Delay : double.NaN;
         }
+        // gestures under way first, so that a tap made now is released in the next frame
+        hands.Step(rt, now);
         if (now + 1e-6 >= due)
         {
             due = double.NaN;
             try { Play(rt, now, scene.BuildIndex); }
             catch (ScriptException ex) { Log.Error("autoplay: " + ex.Message[(ex.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]); }
         }
-        hands.Step(rt, now);
     }
 
     void Play(Runtime rt, double now, int stage)

@@ -22,11 +22,7 @@ public sealed class CataloguePlayTests
         ["B24"] = "sparkler not built yet", ["B25"] = "sparkler not built yet", ["B26"] = "sparkler not built yet",
         ["B28"] = "spinner wheel not built yet", ["B41"] = "spinner wheel not built yet",
         ["B29"] = "dori novelty not built yet", ["B38"] = "snake novelty not built yet", ["B39"] = "dog novelty not built yet",
-        ["B30"] = "flower pot not built yet", ["B31"] = "fountain flower pot not built yet", ["B32"] = "fountain flower pot not built yet",
-        ["B33"] = "flower pot not built yet",
         ["B34"] = "new ground bomb not built yet", ["B35"] = "new ground bomb not built yet", ["B36"] = "new ground bomb not built yet",
-        ["Gun/G1"] = "cap gun not built yet", ["Gun/G2"] = "cap gun not built yet",
-        ["Gun/G3"] = "fire gun not built yet", ["Gun/G4"] = "fire gun not built yet",
     };
 
     static IEnumerable<string> AllPaths =>
@@ -51,7 +47,9 @@ public sealed class CataloguePlayTests
         // a cracker by the script command, a gun by --autoplay's taps
         var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
         var autoplay = new Autoplay();
-        bool Raised() => ScreensRun.Events("flag").Any(e => e.GetProperty("name").GetString() == "isResult" && e.GetProperty("value").GetBoolean());
+        // a gun raises the flag in its pointer moment and the controls lower it within that frame: the popup tells
+        bool Raised() => ScreensRun.Active("ResultPopup")
+            || ScreensRun.Events("flag").Any(e => e.GetProperty("name").GetString() == "isResult" && e.GetProperty("value").GetBoolean());
         while (!Raised() && run.Rt.Clock.Time < MaxSeconds)
         {
             if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);

@@ -30,6 +30,7 @@ public static class CommandLine
           --quit-after T           quit after T game seconds
           --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
           --no-cache               make every picture and sound afresh, without the user's content cache
+          --record-script FILE     write the run's pointer and key input as a script that --script replays
           --help                   this text
         """;
 
@@ -67,6 +68,7 @@ public static class CommandLine
                 case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
+                case "--record-script": o = o with { RecordScript = NonEmpty(a, Value()) }; break;
                 default:
                     if (IsSetting(a)) settings.Add(a);
                     else throw new UsageException($"unknown flag '{a}'");
@@ -77,7 +79,7 @@ public static class CommandLine
             throw new UsageException("--record-video needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         if (o.Headless && shots.Count > 0)
             throw new UsageException("--screenshot-at needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
-        return o with { Screenshots = shots, SettingArgs = settings };
+        return o with { Screenshots = shots, SettingArgs = settings, Args = [.. args] };
     }
 
     /// <summary>--Section:Key=value sets a configuration value for this run.</summary>

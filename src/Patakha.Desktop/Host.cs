@@ -16,6 +16,8 @@ public sealed class Host
     public HostOptions Options { get; }
     public IConfiguration Config => config.Value;
     public Panels Panels { get; } = new();
+    /// <summary>Pointer and back key on their way to the panels or the game, from the window and the script.</summary>
+    public PointerRouter Pointer { get; }
     public ScriptRunner? Script { get; private set; }
     public DesktopApp App => (DesktopApp)Platform.App;
 
@@ -34,6 +36,7 @@ public sealed class Host
     {
         Options = options;
         this.config = new(config);
+        Pointer = new PointerRouter(Panels);
     }
 
     public static int Start(string[] args)
@@ -112,6 +115,7 @@ public sealed class Host
         CheckOutputFile("--trace", o.TraceFile);
         CheckOutputFile("--record-audio", o.RecordAudio);
         CheckOutputFile("--record-video", o.RecordVideo);
+        CheckOutputFile("--record-script", o.RecordScript);
         DataFolder.Checked(o.DataDir);
     }
 
@@ -139,8 +143,14 @@ public sealed class Host
         TraceFile? trace = null;
         using var signals = StopSignals.Catch();
         stopSignals = signals;
+        ScriptRecorder? recorder = null;
         try
         {
+            if (Options.RecordScript is { } rs)
+            {
+                recorder = new ScriptRecorder(rs, Options.Args, () => Runtime.CurrentOrNull?.Clock.Time ?? 0);
+                Pointer.Observer = recorder.Record;
+            }
             if (Options.TraceFile is { } tf)
             {
                 trace = new TraceFile(tf);
@@ -184,6 +194,7 @@ public sealed class Host
         }
         finally
         {
+            recorder?.Dispose();
             wav?.Dispose();
             video?.Finish();
             video?.Dispose();
@@ -201,7 +212,7 @@ public sealed class Host
         DesktopSettings.Expose(Config);
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
         if (Options.Autoplay) autoplay = new Autoplay();
-        if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back);
+        if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back, Pointer);
     }
 
     /// <summary>Boots the game with the command line's choices; throws UsageException for an unknown scene.</summary>
@@ -253,11 +264,12 @@ public sealed class Host
         return ExitOk;
     }
 
-    /// <summary>The script's input for the coming frame.</summary>
+    /// <summary>The script's input for the coming frame, and what is due of all input.</summary>
     public void BeforeFrame(Runtime rt)
     {
         Script?.Step(rt, rt.Clock.Time);
         autoplay?.Step(rt, rt.Clock.Time);
+        Pointer.Pump(rt.Input);
     }
 
     Autoplay? autoplay;

@@ -17,7 +17,7 @@ public sealed class WindowHost : IDisposable
     RenderTexture2D target;
     Renderer? renderer;
     RaylibAudioOutput? audio;
-    bool held;
+    WindowEvents? events;
     Vector2 lastMouse = new(float.NaN);
 
     public WindowHost(Host host) : this(host.Options.Screenshots)
@@ -76,6 +76,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
         if (OpenAudio) audio = RaylibAudioOutput.TryOpen();
+        if (host is not null) events = new WindowEvents();
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }
 
@@ -98,8 +99,7 @@ public sealed class WindowHost : IDisposable
             }
             var dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
-            Keys(rt, h.Panels);
-            Mouse(rt, h.Panels);
+            TakeInput(h);
             h.BeforeFrame(rt);
             rt.Frame(dt);
             Host.AfterFrame();
@@ -141,39 +141,28 @@ public sealed class WindowHost : IDisposable
         FramesDrawn++;
     }
 
-    void Keys(Runtime rt, Panels panels)
+    /// <summary>Every press, release and key since the last frame, in order, then where the mouse is now.</summary>
+    void TakeInput(Host h)
     {
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape) && !panels.Back()) rt.Input.Back();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) || (ctrl && Raylib.IsKeyPressed(KeyboardKey.S)))
-            host?.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss}.png"));
-    }
-
-    void Mouse(Runtime rt, Panels panels)
-    {
-        var mouse = Raylib.GetMousePosition();
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var p = box.ToReference(mouse);
-        var inside = box.Contains(mouse);
-        var clamped = Vector2.Clamp(p, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
-        var moved = mouse != lastMouse;
-        lastMouse = mouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && panels.Top is null && inside)
+        foreach (var e in events!.Take())
         {
-            rt.Input.PointerDown(p.X, p.Y);
-            held = true;
-        }
-        else if (moved && (held || inside)) rt.Input.PointerMove(clamped.X, clamped.Y);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            if (held)
+            if (!e.IsKey)
             {
-                rt.Input.PointerUp(clamped.X, clamped.Y);
-                held = false;
+                h.Pointer.Post(e.Pressed ? PointerRouter.Kind.Down : PointerRouter.Kind.Up, box.ToReference(e.Mouse));
+                continue;
             }
-            else panels.Release(p);
+            // the back key acts on its release; the window's own keys on their press
+            if (e.Code == (int)KeyboardKey.Escape && !e.Pressed) h.Pointer.Post(PointerRouter.Kind.Back);
+            else if (!e.Pressed) continue;
+            else if (e.Code == (int)KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            else if (e.Code == (int)KeyboardKey.F12 || (e.Ctrl && e.Code == (int)KeyboardKey.S))
+                h.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png"));
         }
+        var mouse = Raylib.GetMousePosition();
+        if (mouse == lastMouse) return;
+        lastMouse = mouse;
+        h.Pointer.Post(PointerRouter.Kind.Move, box.ToReference(mouse));
     }
 
     void Capture(string file)
@@ -202,6 +191,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        events?.Dispose();
+        events = null;
         audio?.Dispose();
         audio = null;
         if (renderer is null) return;

@@ -5,9 +5,11 @@ namespace Patakha.Desktop;
 
 /// <summary>
 /// Carries out a script against the running game. The host calls <see cref="Step"/> before each
-/// frame; commands whose time has come post their input for that frame.
+/// frame; commands whose time has come post their input for that frame, through the host's
+/// <paramref name="router"/> when there is one (so a script meets the host's panels as a mouse would).
 /// </summary>
-public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<string> screenshot, Action quit, Func<bool>? hostBack = null)
+public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<string> screenshot, Action quit, Func<bool>? hostBack = null,
+    PointerRouter? router = null)
 {
     // A held pointer moving through timed points in straight lines, released at the last one.
     sealed class Gesture
@@ -35,6 +37,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
     readonly List<Gesture> gestures = [];
     int next;
 
+    void Down(InputState input, Vector2 p) { if (router is null) input.PointerDown(p.X, p.Y); else router.Post(PointerRouter.Kind.Down, p); }
+    void Move(InputState input, Vector2 p) { if (router is null) input.PointerMove(p.X, p.Y); else router.Post(PointerRouter.Kind.Move, p); }
+    void Up(InputState input, Vector2 p) { if (router is null) input.PointerUp(p.X, p.Y); else router.Post(PointerRouter.Kind.Up, p); }
+
     public bool Done => next >= commands.Count && gestures.Count == 0;
 
     /// <summary>Runs what is due at game time <paramref name="now"/>; throws <see cref="ScriptException"/>.</summary>
@@ -47,10 +53,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
         {
             var g = gestures[i];
             var p = g.At(now);
-            input.PointerMove(p.X, p.Y);
+            Move(input, p);
             if (now >= g.End - Epsilon)
             {
-                input.PointerUp(p.X, p.Y);
+                Up(input, p);
                 gestures.RemoveAt(i--);
             }
         }
@@ -60,23 +66,26 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
             Trace.Emit("script", ("line", c.Line), ("command", c.Verb.ToString().ToLowerInvariant()));
             switch (c.Verb)
             {
-                case ScriptVerb.Down: input.PointerDown(c.Point.X, c.Point.Y); break;
-                case ScriptVerb.Move: input.PointerMove(c.Point.X, c.Point.Y); break;
-                case ScriptVerb.Up: input.PointerUp(c.Point.X, c.Point.Y); break;
+                case ScriptVerb.Down: Down(input, c.Point); break;
+                case ScriptVerb.Move: Move(input, c.Point); break;
+                case ScriptVerb.Up: Up(input, c.Point); break;
                 // like the Escape key: an open host panel closes first, else the game gets the back key
-                case ScriptVerb.Back: if (hostBack?.Invoke() != true) input.Back(); break;
+                case ScriptVerb.Back:
+                    if (router is not null) router.Post(PointerRouter.Kind.Back);
+                    else if (hostBack?.Invoke() != true) input.Back();
+                    break;
                 case ScriptVerb.Quit: quit(); break;
                 case ScriptVerb.Screenshot: screenshot(c.File!); break;
                 case ScriptVerb.Tap or ScriptVerb.Click:
                     var at = c.Verb == ScriptVerb.Click ? ResolveButton(c.From!, c.Line) : Resolve(c.From!, c.Line);
-                    input.PointerDown(at.X, at.Y);
+                    Down(input, at);
                     // the release comes in the next frame, as a finger's would
                     gestures.Add(Gesture.Line(at, at, now, 0));
                     break;
                 case ScriptVerb.Drag:
                     var a = Resolve(c.From!, c.Line);
                     var b = Resolve(c.To!, c.Line);
-                    input.PointerDown(a.X, a.Y);
+                    Down(input, a);
                     gestures.Add(Gesture.Line(a, b, now, c.Seconds));
                     break;
                 case ScriptVerb.Light:
@@ -111,7 +120,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
             keys.Add((t += Math.Max(secondsEach, 1f / 60), to));
             keys.Add((t += LightHold, to));
         }
-        input.PointerDown(grip.X, grip.Y);
+        Down(input, grip);
         gestures.Add(new Gesture { Keys = [.. keys] });
     }
 
@@ -119,7 +128,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
     public void Tap(InputState input, Vector2 world, double now)
     {
         var at = Screen(world);
-        input.PointerDown(at.X, at.Y);
+        Down(input, at);
         gestures.Add(Gesture.Line(at, at, now, 0));
     }
 

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Patakha.Desktop;
+
+namespace Patakha.Game.Tests.Desktop;
+
+/// <summary>
+/// A real window fed by the X server's test extension: clicks and key taps whose press and release
+/// arrive together, between two frames, as from a touchpad tap or a remote desktop.
+/// </summary>
+public sealed class QuickInputTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("patakha-quick-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [DllImport("libX11.so.6")] static extern nint XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(nint d);
+    [DllImport("libX11.so.6")] static extern int XFlush(nint d);
+    [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(nint d, nint keysym);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(nint d, int screen, int x, int y, nint delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(nint d, uint button, int press, nint delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(nint d, uint key, int press, nint delay);
+    [DllImport("libc", EntryPoint = "kill")] static extern int Kill(int pid, int signal);
+
+    const int Clicks = 8;
+
+    [DisplayFact]
+    public async Task Instant_clicks_and_an_instant_escape_all_reach_the_game()
+    {
+        var display = Display.Name!;
+        var trace = Path.Combine(dir, "t.jsonl");
+        var recorded = Path.Combine(dir, "rec.txt");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { HostProcess.Executable, "--scene", "0", "--trace", trace, "--record-script", recorded, "--quit-after", "60",
+                     "--data-dir", Path.Combine(dir, "data") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var x = XOpenDisplay(display);
+        Assert.True(x != 0, "cannot open the display");
+        try
+        {
+            var window = WaitFor(trace, "window", p);
+            var w = window.GetProperty("width").GetInt32();
+            var h = window.GetProperty("height").GetInt32();
+            // the window opens in the middle of the 1280x1024 test screen
+            var box = Letterbox.Fit(w, h);
+            (int, int) OnScreen(float rx, float ry) =>
+                ((1280 - w) / 2 + (int)(box.X + rx * box.Scale), (1024 - h) / 2 + (int)(box.Y + ry * box.Scale));
+            Thread.Sleep(1500);
+            void Click(float rx, float ry)
+            {
+                var (sx, sy) = OnScreen(rx, ry);
+                XTestFakeMotionEvent(x, -1, sx, sy, 0);
+                XFlush(x);
+                Thread.Sleep(100);
+                XTestFakeButtonEvent(x, 1, 1, 0);
+                XTestFakeButtonEvent(x, 1, 0, 0);
+                XFlush(x);
+                Thread.Sleep(250);
+            }
+            // the sound button, under play
+            for (var i = 0; i < Clicks; i++) Click(360 - 234, 640 + 250);
+            // the options panel, then the back key tapped
+            Click(720 - 70 - 48, 70 + 48);
+            var esc = XKeysymToKeycode(x, 0xff1b);
+            XTestFakeKeyEvent(x, esc, 1, 0);
+            XTestFakeKeyEvent(x, esc, 0, 0);
+            XFlush(x);
+            Thread.Sleep(500);
+        }
+        finally
+        {
+            XCloseDisplay(x);
+            if (!p.HasExited) Kill(p.Id, 15);
+            if (!p.WaitForExit(20_000)) p.Kill();
+        }
+        var err = await stderr;
+        await stdout;
+        var events = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        string? Str(JsonElement e, string k) => e.TryGetProperty(k, out var v) ? v.ToString() : null;
+        Assert.True(events.Any(e => Str(e, "ev") == "window"), err);
+        Assert.Equal(Clicks, events.Count(e => Str(e, "ev") == "click" && Str(e, "name") == "Music"));
+        Assert.Contains(events, e => Str(e, "ev") == "click" && Str(e, "name") == "OmOption");
+        Assert.Contains(events, e => Str(e, "ev") == "log" && Str(e, "text") == "dd");
+
+        // the recording replays headless to the same clicks
+        var script = File.ReadAllLines(recorded);
+        Assert.Equal(Clicks + 1, script.Count(l => l.Contains(" down ", StringComparison.Ordinal)));
+        Assert.Single(script, l => l.EndsWith(" back", StringComparison.Ordinal));
+        var replayTrace = Path.Combine(dir, "replay.jsonl");
+        var r = HostProcess.Run(["--headless", "--scene", "0", "--script", recorded, "--trace", replayTrace, "--data-dir", Path.Combine(dir, "data2")]);
+        Assert.True(r.ExitCode == 0, r.Err);
+        var clicks = File.ReadLines(replayTrace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => Str(e, "ev") == "click").Select(e => Str(e, "name")).ToList();
+        Assert.Equal([.. Enumerable.Repeat("Music", Clicks), "OmOption"], clicks);
+    }
+
+    [Fact]
+    public void Presses_and_releases_that_come_together_reach_the_game_one_a_frame()
+    {
+        using var run = Patakha.Engine.HeadlessRun.Boot(new PatakhaGame(), startScene: 0);
+        var input = run.Runtime.Input;
+        var router = new PointerRouter(new Panels());
+        foreach (var k in new[] { PointerRouter.Kind.Down, PointerRouter.Kind.Move, PointerRouter.Kind.Up, PointerRouter.Kind.Down,
+                     PointerRouter.Kind.Up, PointerRouter.Kind.Back })
+            router.Post(k, new(100, 100));
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            router.Pump(input);
+            run.Frames(1);
+            seen.Add(input.WentDown ? "down" : input.WentUp ? "up" : input.BackReleased ? "back" : "-");
+        }
+        Assert.Equal(["down", "up", "down", "up", "back", "-"], seen);
+    }
+
+    static JsonElement WaitFor(string trace, string ev, Process p)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !p.HasExited)
+        {
+            if (File.Exists(trace))
+                foreach (var line in File.ReadLines(trace))
+                {
+                    var e = JsonDocument.Parse(line).RootElement;
+                    if (e.GetProperty("ev").GetString() == ev) return e;
+                }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no '{ev}' in the trace");
+    }
+}

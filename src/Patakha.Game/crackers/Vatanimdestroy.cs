@@ -47,7 +47,7 @@ public sealed class Vatanimdestroy : Behaviour
         {
             Speed(1200f);
             Smoke = World.Find("Smoke");
-            for (var k = 0; k < 3; k++) Effect(Smoke, k).Play();
+            for (var k = 0; k < 3; k++) Play(Effect(Smoke, k));
         }
         else if (t < 27f) Fade(700f, 0.7f);
         else if (t < 30f) Fade(500f, 0.4f);
@@ -56,8 +56,8 @@ public sealed class Vatanimdestroy : Behaviour
             Object.Parent!.GetComponent<SpriteRenderer>()!.Sprite = s;
             for (var k = 0; k < 3; k++)
             {
-                Effect(Sparkle, k).Stop();
-                Effect(Fire, k).Stop();
+                Stop(Effect(Sparkle, k));
+                Stop(Effect(Fire, k));
             }
             Fade(350f, 0.2f);
         }
@@ -71,7 +71,7 @@ public sealed class Vatanimdestroy : Behaviour
         else
         {
             Speed(0f);
-            for (var k = 0; k < 3; k++) Effect(Smoke, k).Stop();
+            for (var k = 0; k < 3; k++) Stop(Effect(Smoke, k));
             if (before < 48f) StartRoutine(waitover());
         }
     }
@@ -124,6 +124,17 @@ public sealed class Vatanimdestroy : Behaviour
 
     /// <summary>The wheel is looked up anew at every speed setting.</summary>
     static void Speed(float speed) => World.FindObjectOfType<RotateSpinner>()!.speed = speed;
+
+    // Repeated every frame of a row: playing what plays already, or stopping what is stopped, changes nothing.
+    static void Play(ParticleEffect e)
+    {
+        if (!e.IsEmitting) e.Play();
+    }
+
+    static void Stop(ParticleEffect e)
+    {
+        if (e.IsEmitting) e.Stop();
+    }
 
     static ParticleEffect Effect(SceneObject? holder, int child) => holder!.GetChild(child).GetComponent<ParticleEffect>()!;
 }

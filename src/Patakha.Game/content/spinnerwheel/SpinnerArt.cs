@@ -1,0 +1,153 @@
+using System.Numerics;
+using Patakha.Engine;
+using SkiaSharp;
+
+namespace Patakha.Game.Content;
+
+/// <summary>The colours of one spinner wheel: the coil of its rim, its hub and the paper of its three fire tubes.</summary>
+public readonly record struct WheelPalette(SKColor CoilA, SKColor CoilB, SKColor Hub, SKColor HubTrim, SKColor Tube, SKColor TubeBand);
+
+/// <summary>
+/// The spinner wheels' pictures: a coiled rim on bamboo spokes round a painted hub, with three
+/// fire tubes lying along the rim; the same wheel burnt out; the post it turns on.
+/// </summary>
+public static class SpinnerArt
+{
+    public const float Ppu = 160f;
+
+    static readonly SKColor Ink = SkiaColors.Hex(0x1A0E08);
+    static readonly SKColor Bamboo = SkiaColors.Hex(0xD9B26A);
+    static readonly SKColor Char = SkiaColors.Hex(0x2A2320);
+    static readonly SKColor Ash = SkiaColors.Hex(0x57504A);
+
+    /// <summary>The angles (degrees, counter-clockwise from the right) at which the three fire tubes lie.</summary>
+    public static readonly float[] TubeAngles = [90f, 210f, 330f];
+
+    /// <summary>A wheel of <paramref name="radius"/> world units, fresh or burnt out.</summary>
+    public static Sprite Wheel(string name, float radius, WheelPalette pal, bool burnt) =>
+        Painter.Paint(name, Side(radius), Side(radius), p => DrawWheel(p, radius * Ppu, pal, burnt), pixelsPerUnit: Ppu);
+
+    static int Side(float radius) => (int)MathF.Ceiling(radius * Ppu * 2.3f);
+
+    static SKPoint At(float cx, float cy, float r, float deg)
+    {
+        var a = deg * MathF.PI / 180f;
+        // canvas y grows downwards; angles turn counter-clockwise on screen
+        return new SKPoint(cx + r * MathF.Cos(a), cy - r * MathF.Sin(a));
+    }
+
+    static void DrawWheel(Painter p, float r, WheelPalette pal, bool burnt)
+    {
+        float cx = p.Width / 2f, cy = p.Height / 2f;
+        float rim = r * 0.86f, coil = r * 0.1f;
+        // bamboo spokes
+        for (int i = 0; i < 12; i++)
+        {
+            var a = At(cx, cy, r * 0.2f, i * 30f + 15f);
+            var b = At(cx, cy, rim, i * 30f + 15f);
+            p.Line(a.X, a.Y, b.X, b.Y, burnt ? Char : SkiaColors.Lerp(Bamboo, Ink, 0.35f), r * 0.045f);
+            p.Line(a.X, a.Y, b.X, b.Y, burnt ? Ash : Bamboo, r * 0.022f);
+        }
+        // the coiled rim: a thick ring of paper, striped where the coil winds round
+        p.StrokeCircle(cx, cy, rim, burnt ? Char : SkiaColors.Lerp(pal.CoilA, Ink, 0.55f), coil * 2f + 6f);
+        p.StrokeCircle(cx, cy, rim, burnt ? Ash : pal.CoilA, coil * 2f);
+        int stripes = 56;
+        for (int i = 0; i < stripes; i++)
+        {
+            if ((i & 1) == 1) continue;
+            var a0 = At(cx, cy, rim - coil, i * 360f / stripes);
+            var a1 = At(cx, cy, rim + coil, i * 360f / stripes + 4f);
+            p.Line(a0.X, a0.Y, a1.X, a1.Y, burnt ? Char : pal.CoilB, coil * 0.7f);
+        }
+        p.StrokeCircle(cx, cy, rim - coil * 0.35f, (burnt ? SKColors.Black : SKColors.White).WithAlpha(0.25f), coil * 0.4f);
+        if (burnt)
+        {
+            // embers still glowing in the charred coil
+            var rnd = new ContentRandom(811);
+            for (int i = 0; i < 40; i++)
+            {
+                var e = At(cx, cy, rim + rnd.Signed() * coil * 0.8f, rnd.Range(0f, 360f));
+                p.Halo(e.X, e.Y, coil * rnd.Range(0.4f, 0.9f), SkiaColors.Hex(0xFF6A1A, rnd.Range(0.3f, 0.8f)), 1.6f);
+            }
+        }
+        // the three fire tubes lying along the rim, mouths pointing clockwise
+        foreach (var deg in TubeAngles) Tube(p, cx, cy, rim + coil * 1.6f, deg, r, pal, burnt);
+        // the hub: a painted disc with a star and a nail
+        float hub = r * 0.24f;
+        if (burnt)
+        {
+            p.FillCircle(cx, cy, hub, Painter.RadialGradient(new SKPoint(cx, cy), hub, [Ash, Char], [0f, 1f]));
+            p.StrokeCircle(cx, cy, hub, SKColors.Black, 4);
+        }
+        else
+        {
+            p.FillCircle(cx, cy, hub, Painter.RadialGradient(new SKPoint(cx - hub * 0.3f, cy - hub * 0.35f), hub * 1.4f,
+                [SkiaColors.Lerp(pal.Hub, SKColors.White, 0.4f), pal.Hub, SkiaColors.Lerp(pal.Hub, SKColors.Black, 0.5f)], [0f, 0.5f, 1f]));
+            for (int i = 0; i < 8; i++)
+            {
+                var d = At(cx, cy, hub * 0.72f, i * 45f);
+                p.FillCircle(d.X, d.Y, hub * 0.09f, pal.HubTrim);
+            }
+            p.FillStar(cx, cy, hub * 0.55f, hub * 0.24f, pal.HubTrim, 8);
+            p.StrokeCircle(cx, cy, hub, SkiaColors.Lerp(pal.Hub, Ink, 0.7f), 4);
+        }
+        p.FillCircle(cx, cy, hub * 0.16f, Painter.RadialGradient(new SKPoint(cx - 3, cy - 3), hub * 0.2f, [SkiaColors.Hex(0xE8E8E8), SkiaColors.Hex(0x505050)]));
+    }
+
+    /// <summary>A paper fire tube along the rim at <paramref name="deg"/>, its mouth towards the clockwise side.</summary>
+    static void Tube(Painter p, float cx, float cy, float at, float deg, float r, WheelPalette pal, bool burnt)
+    {
+        var c = At(cx, cy, at, deg);
+        float len = r * 0.42f, thick = r * 0.11f;
+        p.Canvas.Save();
+        // canvas rotation is clockwise; the tube lies along the tangent, mouth at +x after this turn
+        p.Canvas.RotateDegrees(-deg + 90f, c.X, c.Y);
+        var body = new SKRect(c.X - len / 2, c.Y - thick / 2, c.X + len / 2, c.Y + thick / 2);
+        if (burnt)
+        {
+            p.FillRoundRect(new SKRect(body.Left, body.Top, body.Right - len * 0.25f, body.Bottom), thick * 0.3f, Char);
+            // torn, blackened mouth
+            p.FillPolygon([new(body.Right - len * 0.25f, body.Top), new(body.Right - len * 0.12f, body.Top + thick * 0.3f),
+                new(body.Right - len * 0.2f, body.MidY), new(body.Right - len * 0.08f, body.Bottom - thick * 0.2f), new(body.Right - len * 0.25f, body.Bottom)], SKColors.Black);
+            p.Halo(body.Right - len * 0.24f, body.MidY, thick * 0.8f, SkiaColors.Hex(0xFF5A10, 0.6f), 1.5f);
+        }
+        else
+        {
+            p.FillRoundRect(body, thick * 0.3f, Painter.LinearGradient(new SKPoint(0, body.Top), new SKPoint(0, body.Bottom),
+                [SkiaColors.Lerp(pal.Tube, SKColors.White, 0.35f), pal.Tube, SkiaColors.Lerp(pal.Tube, SKColors.Black, 0.45f)], [0f, 0.45f, 1f]));
+            for (int i = 0; i < 3; i++)
+            {
+                float x = body.Left + len * (0.2f + i * 0.25f);
+                p.FillRect(new SKRect(x, body.Top, x + len * 0.08f, body.Bottom), pal.TubeBand);
+            }
+            // the clay mouth the fire comes out of
+            p.FillRect(new SKRect(body.Right - len * 0.1f, body.Top + 1, body.Right, body.Bottom - 1), SkiaColors.Hex(0x8A6A4A));
+            p.StrokeRoundRect(body, thick * 0.3f, Ink.WithAlpha(0.7f), 2.5f);
+        }
+        p.Canvas.Restore();
+    }
+
+    /// <summary>Where a tube's mouth and its closed back end are, in the wheel's own units, for the effects and the fuses.</summary>
+    public static (Vector2 Mouth, Vector2 Back, Vector2 Along) TubeEnds(float radius, float deg)
+    {
+        float at = radius * (0.86f + 0.16f);
+        var a = deg * MathF.PI / 180f;
+        var centre = new Vector2(MathF.Cos(a), MathF.Sin(a)) * at;
+        // clockwise tangent: the way the mouth points
+        var cw = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float half = radius * 0.21f;
+        return (centre + cw * half, centre - cw * half, cw);
+    }
+
+    /// <summary>The bamboo post the wheel turns on, from the ground to the hub, <paramref name="height"/> units tall.</summary>
+    public static Sprite Post(float height) => Painter.Paint("post", 90, (int)(height * Ppu) + 30, p =>
+    {
+        float h = p.Height - 30;
+        p.FillOval(new SKRect(5, h + 4, 85, h + 26), SKColors.Black.WithAlpha(0.35f));
+        p.FillRect(new SKRect(33, 10, 57, h + 14), Painter.LinearGradient(new SKPoint(33, 0), new SKPoint(57, 0),
+            [SkiaColors.Lerp(Bamboo, Ink, 0.4f), Bamboo, SkiaColors.Lerp(Bamboo, Ink, 0.5f)], [0f, 0.4f, 1f]));
+        for (float y = 40; y < h; y += 70) p.FillRect(new SKRect(31, y, 59, y + 5), SkiaColors.Lerp(Bamboo, Ink, 0.45f));
+        // a mound of earth it is stuck in
+        p.FillOval(new SKRect(14, h + 2, 76, h + 22), SkiaColors.Hex(0x5A4030));
+    }, pivot: new Vector2(0.5f, 1f - 10f / ((int)(height * Ppu) + 30f)), pixelsPerUnit: Ppu);
+}

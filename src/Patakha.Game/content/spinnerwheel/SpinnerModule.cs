@@ -1,0 +1,19 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>Registers the two spinner-wheel templates and their clips.</summary>
+public sealed class SpinnerModule : IGameModule
+{
+    public void RegisterContent()
+    {
+        for (int k = 1; k <= 3; k++)
+        {
+            var piece = k;
+            ShowKit.RegisterClip("Sound/SpinnerFuse" + piece, () => SpinnerSounds.Fuse(piece));
+        }
+        ShowKit.RegisterClip("Sound/spinnerchakri", SpinnerSounds.Chakri);
+        Resources.RegisterTemplate("B28", () => SpinnerShow.Template(SpinnerShow.Wheel28));
+        Resources.RegisterTemplate("B41", () => SpinnerShow.Template(SpinnerShow.Wheel41));
+    }
+}

@@ -1,0 +1,71 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>The spinner wheel's clips: a fuse fizz per piece and the long roar of the whirling wheel.</summary>
+public static class SpinnerSounds
+{
+    /// <summary>A fuse piece burning down to its tube.</summary>
+    public static AudioClip Fuse(int k) => BombSounds.Fuse(SpinnerShow.BurnTime + 0.2f, 2800 + k, 1.1f + 0.15f * k);
+
+    /// <summary>The wheel's speed (degrees a second) at a moment of the show clock, as the show steps set it.</summary>
+    static float Speed(float t) => t switch
+    {
+        < 1f => 75f,
+        < 4f => 150f,
+        < 6f => 300f,
+        < 10f => 700f,
+        < 15f => 1000f,
+        < 25f => 1200f,
+        < 27f => 700f,
+        < 30f => 500f,
+        < 32f => 350f,
+        < 35f => 250f,
+        _ => 150f,
+    };
+
+    /// <summary>
+    /// "Sound/spinnerchakri", restarted until the show clock reaches 4 s, so it starts there: the roar
+    /// of three fire jets whirling past, pulsing three times a turn, rising and brightening with the
+    /// speed, crackling while the tubes burn (until 30 s) and fading with the wheel. Three pieces play it
+    /// together, so each plays it at a fifth of full level, leaving room for the music.
+    /// </summary>
+    public static AudioClip Chakri()
+    {
+        const float start = 4f, len = 31.5f;
+        const float pi2 = 2f * MathF.PI;
+        int frames = Synth.Frames(len);
+        // smooth the stepped speed, as the wheel's inertia would sound
+        var speed = new float[frames];
+        float s = Speed(start), k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate));
+        for (int i = 0; i < frames; i++)
+        {
+            s += (Speed(start + i / (float)Synth.SampleRate) - s) * k;
+            speed[i] = s;
+        }
+        float[] Roar(int seed)
+        {
+            var noise = Synth.Noise(len, NoiseColor.Pink, seed);
+            var roar = Filter.Sweep(noise, FilterKind.BandPass, t => 380f + 1.6f * speed[Math.Min(frames - 1, (int)(t * Synth.SampleRate))], 0.8f);
+            var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 7), 3500f);
+            double phase = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                float v = speed[i];
+                phase += 3.0 * v / 360.0 / Synth.SampleRate;
+                float pulse = 0.5f + 0.5f * MathF.Sin((float)(phase * pi2));
+                float level = MathF.Min(1f, 0.35f + v / 1000f);
+                roar[i] = (roar[i] * (0.55f + 0.45f * pulse) + hiss[i] * 0.12f * (0.4f + 0.6f * pulse)) * level;
+            }
+            return roar;
+        }
+        var stereo = Pcm.Interleave(Pcm.Normalize(Roar(2810)), Pcm.Normalize(Roar(2811)));
+        var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f);
+        var tail = (float[])crackle.Samples.Clone();
+        Pcm.FadeOut(tail, 2f, 2);
+        Pcm.AddInto(stereo, tail, 0f, 0.45f, 2);
+        Pcm.FadeIn(stereo, 0.05f, 2);
+        Pcm.FadeOut(stereo, 1.5f, 2);
+        return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
+    }
+}

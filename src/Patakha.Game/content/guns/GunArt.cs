@@ -27,6 +27,23 @@ public static class GunArt
 
     static SKColor Dark(SKColor c, float t) => SkiaColors.Lerp(c, SKColors.Black, t);
 
+    /// <summary>
+    /// A dark ink edge round everything painted so far, drawn behind it: the picture stamped in ink
+    /// eight times around itself, a fraction of the time a dilate filter takes on a picture this big.
+    /// </summary>
+    static void InkEdge(Painter p, float width = 2.5f)
+    {
+        using var snapshot = p.Snapshot();
+        using var tint = SKColorFilter.CreateBlendMode(Ink.WithAlpha(0.8f), SKBlendMode.SrcIn);
+        using var paint = new SKPaint { ColorFilter = tint, BlendMode = SKBlendMode.DstOver, IsAntialias = true };
+        p.Canvas.ResetMatrix();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            p.Canvas.DrawImage(snapshot, MathF.Cos(a) * width, MathF.Sin(a) * width, paint);
+        }
+    }
+
     // ---- cap pistols: 704 x 448 pixels, pointing right, pivot in the middle ----
 
     public const int CapW = 704, CapH = 448;
@@ -176,7 +193,7 @@ public static class GunArt
             p.Line(x - 4, y - 4, x + 4, y + 4, Dark(look.Trim, 0.6f), 2);
         }
         if (pressed) p.Halo(DrumAt.X, DrumAt.Y - 70, 44, H(0xFFE082, 0.85f), 1.6f, SKBlendMode.Screen);
-        p.Outline(Ink.WithAlpha(0.8f), 2.5f);
+        InkEdge(p);
     }, pixelsPerUnit: CapPpu);
 
     /// <summary>The flash of a cap at the muzzle: a ragged star of fire, white in the middle.</summary>
@@ -418,7 +435,7 @@ public static class GunArt
         p.Halo(muzzle.X, muzzle.Y, pressed ? 80 : 58, star.WithAlpha(pressed ? 0.95f : 0.8f), 1.4f, SKBlendMode.Screen);
         p.FillStar(muzzle.X, muzzle.Y, pressed ? 30 : 24, pressed ? 13 : 10.5f, Light(star, 0.45f), 5, -90);
         p.FillCircle(muzzle.X, muzzle.Y, pressed ? 9 : 7, SKColors.White);
-        p.Outline(Ink.WithAlpha(0.8f), 2.5f);
+        InkEdge(p);
     }, pivot: FirePivot, pixelsPerUnit: Ppu);
 
     /// <summary>The fire gun's shot: a five-pointed star burning white in the middle, gold and orange outside.</summary>

@@ -38,4 +38,68 @@ public sealed class VideoPlayerTests
         Log.ClearSinks();
         Platform.Reset();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_real_clock_a_file_opens_off_the_main_thread_and_one_stopped_while_opening_is_released(bool stopEarly)
+    {
+        Platform.Reset();
+        var decoder = new SlowDecoder();
+        Platform.Video = decoder;
+        VideoPlayer? player = null;
+        UiImage? image = null;
+        var rt = Runtime.Boot(new TestGame(s =>
+        {
+            var canvas = Ui.Canvas("HouseAd");
+            image = Ui.Image(canvas.Object, "Video");
+            player = image.Object.AddComponent(new VideoPlayer { Path = "clip.mp4", TargetImage = image, PlayOnCreate = false });
+            s.Add(canvas.Object);
+        }), new RuntimeOptions { Draw = false, FixedStep = false });
+        player!.Play();
+        rt.Frame(1f / 60);
+        Assert.True(player.IsOpening);
+        Assert.False(image!.Enabled);
+        if (stopEarly) player.Stop();
+        decoder.Go.Set();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 5 && (stopEarly ? decoder.Disposed == 0 : player.FramesShown == 0))
+        {
+            rt.Frame(1f / 60);
+            Thread.Sleep(1);
+        }
+
+        Assert.False(player.IsOpening);
+        Assert.Equal(stopEarly ? (0, 1) : (1, 0), (player.FramesShown > 0 ? 1 : 0, decoder.Disposed));
+        Assert.Equal(!stopEarly, image.Enabled);
+        Runtime.Shutdown();
+        Platform.Reset();
+    }
+
+    /// <summary>Opens only once the test lets it, and counts the videos released.</summary>
+    sealed class SlowDecoder : IVideoDecoder
+    {
+        readonly GeneratedVideoDecoder inner = new() { RequireFile = false };
+        public ManualResetEventSlim Go { get; } = new();
+        public int Disposed;
+
+        public IVideoPlayer Open(string path)
+        {
+            Go.Wait(TimeSpan.FromSeconds(5));
+            return new Counted(inner.Open(path), this);
+        }
+
+        sealed class Counted(IVideoPlayer video, SlowDecoder owner) : IVideoPlayer
+        {
+            public int Width => video.Width;
+            public int Height => video.Height;
+            public float FrameRate => video.FrameRate;
+            public float Duration => video.Duration;
+            public bool Loop { get => video.Loop; set => video.Loop = value; }
+            public bool IsDone => video.IsDone;
+            public bool NextFrame(Span<uint> rgba) => video.NextFrame(rgba);
+            public void Rewind() => video.Rewind();
+            public void Dispose() => Interlocked.Increment(ref owner.Disposed);
+        }
+    }
 }

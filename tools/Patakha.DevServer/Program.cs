@@ -71,6 +71,8 @@ public static class Program
             Console.WriteLine($"  faults: {faults}");
             using var quit = new ManualResetEventSlim();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
+            // a plain kill stops it as cleanly as Ctrl+C does
+            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; quit.Set(); });
             quit.Wait();
         }
         return 0;

@@ -2,11 +2,12 @@ namespace Patakha.Engine;
 
 /// <summary>
 /// Plays a local video file into a sprite, frame by frame in game time; a UI image or sprite
-/// renderer shows that sprite. A file that cannot be opened is logged and leaves the picture as it was.
+/// renderer shows that sprite. A file that cannot be opened is logged and leaves the picture as it was; files open off the main thread.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
     IVideoPlayer? video;
+    BackgroundWork<IVideoPlayer>? opening;
     double clock;
     double nextFrameAt;
     bool soundStarted;
@@ -32,18 +33,32 @@ public sealed class VideoPlayer : Behaviour
         if (PlayOnCreate && video is null) Play();
     }
 
+    /// <summary>
+    /// Opens the file in the background and plays it once open (under a fixed step at once). The
+    /// target image stays hidden until the first frame is in it.
+    /// </summary>
     public void Play()
     {
         Stop();
-        try
-        {
-            video = Platform.Video.Open(Path);
-        }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var path = Path;
+        if (TargetImage is not null) TargetImage.Enabled = false;
+        opening = BackgroundWork.Run(() => Platform.Video.Open(path));
+        TakeOpened();
+    }
+
+    /// <summary>True while the file is being opened.</summary>
+    public bool IsOpening => opening is not null;
+
+    void TakeOpened()
+    {
+        if (opening is not { IsDone: true } work) return;
+        opening = null;
+        if (work.Error is { } ex)
         {
             Log.Error($"{Object.Path}: video '{Path}': {ex.Message}");
             return;
         }
+        video = work.Result;
         video.Loop = IsLooping;
         if (Frame is null || Frame.Width != video.Width || Frame.Height != video.Height)
             Frame = new Sprite("Video:" + System.IO.Path.GetFileName(Path), video.Width, video.Height, new uint[video.Width * video.Height]);
@@ -53,11 +68,22 @@ public sealed class VideoPlayer : Behaviour
         nextFrameAt = 0;
         soundStarted = false;
         ShowNext();
+        if (TargetImage is not null) TargetImage.Enabled = true;
         StartSound();
     }
 
     public void Stop()
     {
+        if (opening is { } pending)
+        {
+            opening = null;
+            // a file still opening is released as soon as it is open, without waiting for it here
+            _ = Task.Run(() =>
+            {
+                pending.Finish();
+                if (pending.Error is null) pending.Result.Dispose();
+            });
+        }
         Sound?.Stop();
         video?.Dispose();
         video = null;
@@ -79,6 +105,7 @@ public sealed class VideoPlayer : Behaviour
 
     protected internal override void OnUpdate()
     {
+        TakeOpened();
         if (video is null) return;
         clock += GameTime.DeltaTime;
         // Catch up with game time, but draw only the latest frame of a slow step.

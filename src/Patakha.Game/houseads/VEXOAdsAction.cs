@@ -29,15 +29,27 @@ public sealed class VEXOAdsAction : Behaviour
         adsVideoPlayer.IsLooping = true;
         adsVideoPlayer.AudioVolume = IsSoundOn ? SoundVolume : 0f;
         SetTitle(adsDetails.game_title);
+        shown = false;
         adsVideoPlayer.Play();
-        if (!adsVideoPlayer.IsPlaying)
+        Watch();
+    }
+
+    bool shown;
+
+    // The show counts from the first frame; a file that does not open or stops decoding closes the
+    // frame instead of leaving it empty or frozen (the player has logged why).
+    void Watch()
+    {
+        if (adsVideoPlayer is null || adsDetails is null || adsVideoPlayer.IsOpening) return;
+        var name = Path.GetFileName(adsVideoPlayer.Path);
+        if (adsVideoPlayer.IsPlaying)
         {
-            // the player has logged why; a frame without its video is not shown
-            HouseAdCache.Emit("show", Path.GetFileName(adsVideoPlayer.Path), "the video does not play");
-            CloseBtn();
+            if (!shown) HouseAdCache.Emit("show", name);
+            shown = true;
             return;
         }
-        HouseAdCache.Emit("show", Path.GetFileName(adsVideoPlayer.Path));
+        HouseAdCache.Emit(shown ? "close" : "show", name, "the video does not play");
+        CloseBtn();
     }
 
     void SetTitle(string title)
@@ -48,11 +60,7 @@ public sealed class VEXOAdsAction : Behaviour
         if (gameTitleText.Object.Parent?.FindChild("Shadow")?.GetComponent<UiText>() is { } shadow) shadow.Text = title;
     }
 
-    protected override void OnUpdate()
-    {
-        // a file that stops decoding part way closes the frame instead of freezing it
-        if (adsVideoPlayer is not null && adsDetails is not null && !adsVideoPlayer.IsPlaying) CloseBtn();
-    }
+    protected override void OnUpdate() => Watch();
 
     public void PlayBtn()
     {
@@ -63,6 +71,7 @@ public sealed class VEXOAdsAction : Behaviour
 
     public void CloseBtn()
     {
+        adsDetails = null;
         adsVideoPlayer?.Stop();
         World.Destroy(Object);
     }

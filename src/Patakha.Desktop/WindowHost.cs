@@ -160,9 +160,13 @@ public sealed class WindowHost : IDisposable
                 h.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png"));
         }
         var mouse = Raylib.GetMousePosition();
-        if (mouse == lastMouse) return;
-        lastMouse = mouse;
-        h.Pointer.Post(PointerRouter.Kind.Move, box.ToReference(mouse));
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            h.Pointer.Post(PointerRouter.Kind.Move, box.ToReference(mouse));
+        }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) h.Pointer.Post(PointerRouter.Kind.Wheel, box.ToReference(mouse), wheel);
     }
 
     void Capture(string file)

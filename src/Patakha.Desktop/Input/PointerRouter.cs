@@ -11,21 +11,22 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class PointerRouter(Panels panels)
 {
-    public enum Kind { Down, Move, Up, Back }
+    public enum Kind { Down, Move, Up, Back, Wheel }
 
-    readonly Queue<(Kind Kind, Vector2 At)> pending = new();
+    readonly Queue<(Kind Kind, Vector2 At, Vector2 Notches)> pending = new();
     bool held;
 
     /// <summary>Sees every event as it comes in, before routing (the script recorder).</summary>
-    public Action<Kind, Vector2>? Observer { get; set; }
+    public Action<Kind, Vector2, Vector2>? Observer { get; set; }
 
     public bool HasPending => pending.Count > 0;
 
     /// <summary>Positions in reference pixels (720x1280, origin top left); outside it is off the picture.</summary>
-    public void Post(Kind kind, Vector2 at = default)
+    /// <param name="notches">A wheel's turn (y away from the user); nothing for the other kinds.</param>
+    public void Post(Kind kind, Vector2 at = default, Vector2 notches = default)
     {
-        Observer?.Invoke(kind, at);
-        pending.Enqueue((kind, at));
+        Observer?.Invoke(kind, at, notches);
+        pending.Enqueue((kind, at, notches));
     }
 
     /// <summary>Hands the game what is due before a frame: moves as they come, one press, release or back.</summary>
@@ -34,17 +35,17 @@ public sealed class PointerRouter(Panels panels)
         var changed = false;
         while (pending.TryPeek(out var e))
         {
-            if (e.Kind != Kind.Move)
+            if (e.Kind is not (Kind.Move or Kind.Wheel))
             {
                 if (changed) break;
                 changed = true;
             }
             pending.Dequeue();
-            Deliver(input, e.Kind, e.At);
+            Deliver(input, e.Kind, e.At, e.Notches);
         }
     }
 
-    void Deliver(InputState input, Kind kind, Vector2 p)
+    void Deliver(InputState input, Kind kind, Vector2 p, Vector2 notches)
     {
         var inside = p.X >= 0 && p.Y >= 0 && p.X <= Screen.Width && p.Y <= Screen.Height;
         var clamped = Vector2.Clamp(p, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
@@ -64,6 +65,9 @@ public sealed class PointerRouter(Panels panels)
                 break;
             case Kind.Up:
                 panels.Release(p);
+                break;
+            case Kind.Wheel when panels.Top is null && inside:
+                input.Wheel(p.X, p.Y, notches.X, notches.Y);
                 break;
             case Kind.Back:
                 if (!panels.Back()) input.Back();

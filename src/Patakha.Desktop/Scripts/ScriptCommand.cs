@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Patakha.Desktop;
 
-public enum ScriptVerb { Down, Move, Up, Tap, Drag, Click, Back, Screenshot, Quit, Light }
+public enum ScriptVerb { Down, Move, Up, Wheel, Tap, Drag, Click, Back, Screenshot, Quit, Light }
 
 public enum SelectorKind { Name, Tag, Path }
 
@@ -16,6 +16,8 @@ public sealed record Selector(SelectorKind Kind, string Value)
 public sealed record ScriptCommand(int Line, double Time, ScriptVerb Verb)
 {
     public Vector2 Point { get; init; }
+    /// <summary>The wheel's turn in notches: y away from the user, x to the right.</summary>
+    public Vector2 Notches { get; init; }
     public Selector? From { get; init; }
     public Selector? To { get; init; }
     public double Seconds { get; init; }

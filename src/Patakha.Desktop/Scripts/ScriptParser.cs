@@ -45,6 +45,13 @@ public static class ScriptParser
                 Count(2, 2, "X Y");
                 var v = verb switch { "down" => ScriptVerb.Down, "move" => ScriptVerb.Move, _ => ScriptVerb.Up };
                 return new ScriptCommand(number, time, v) { Point = new Vector2(Coord(args[0], number), Coord(args[1], number)) };
+            case "wheel":
+                Count(3, 4, "X Y NOTCHES [SIDEWAYS]");
+                return new ScriptCommand(number, time, ScriptVerb.Wheel)
+                {
+                    Point = new Vector2(Coord(args[0], number), Coord(args[1], number)),
+                    Notches = new Vector2(args.Count == 4 ? Coord(args[3], number) : 0, Coord(args[2], number)),
+                };
             case "tap" or "click":
                 Count(1, 1, "one selector");
                 return new ScriptCommand(number, time, verb == "tap" ? ScriptVerb.Tap : ScriptVerb.Click) { From = Select(args[0], number) };

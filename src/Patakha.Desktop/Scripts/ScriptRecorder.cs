@@ -30,7 +30,7 @@ public sealed class ScriptRecorder : IDisposable
         file.Flush();
     }
 
-    public void Record(PointerRouter.Kind kind, Vector2 at)
+    public void Record(PointerRouter.Kind kind, Vector2 at, Vector2 notches)
     {
         if (closed) return;
         var t = Time();
@@ -39,6 +39,7 @@ public sealed class ScriptRecorder : IDisposable
             PointerRouter.Kind.Down => $"{t} down {Coord(at.X)} {Coord(at.Y)}",
             PointerRouter.Kind.Move => $"{t} move {Coord(at.X)} {Coord(at.Y)}",
             PointerRouter.Kind.Up => $"{t} up {Coord(at.X)} {Coord(at.Y)}",
+            PointerRouter.Kind.Wheel => $"{t} wheel {Coord(at.X)} {Coord(at.Y)} {Notch(notches.Y)}" + (notches.X != 0 ? " " + Notch(notches.X) : ""),
             _ => $"{t} back",
         });
         file.Flush();
@@ -48,6 +49,8 @@ public sealed class ScriptRecorder : IDisposable
     string Time() => (Math.Floor(now() * 10000) / 10000).ToString("0.0###", CultureInfo.InvariantCulture);
 
     static string Coord(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+
+    static string Notch(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     static string Quote(string a) => a.Any(char.IsWhiteSpace) ? "\"" + a + "\"" : a;
 

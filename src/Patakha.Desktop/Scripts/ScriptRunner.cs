@@ -69,6 +69,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
                 case ScriptVerb.Down: Down(input, c.Point); break;
                 case ScriptVerb.Move: Move(input, c.Point); break;
                 case ScriptVerb.Up: Up(input, c.Point); break;
+                case ScriptVerb.Wheel:
+                    if (router is null) input.Wheel(c.Point.X, c.Point.Y, c.Notches.X, c.Notches.Y);
+                    else router.Post(PointerRouter.Kind.Wheel, c.Point, c.Notches);
+                    break;
                 // like the Escape key: an open host panel closes first, else the game gets the back key
                 case ScriptVerb.Back:
                     if (router is not null) router.Post(PointerRouter.Kind.Back);

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Patakha.Engine;
 
 /// <summary>What a host or test feeds the game: pointer and back-key events in screen pixels (origin top left).</summary>
-public enum InputKind { PointerDown, PointerMove, PointerUp, Back }
+public enum InputKind { PointerDown, PointerMove, PointerUp, Back, Wheel }
 
-public readonly record struct InputEvent(InputKind Kind, Vector2 Position);
+/// <summary>One input event; a wheel event's <paramref name="Delta"/> is in notches (y up, as a wheel turned away from the user).</summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position, Vector2 Delta = default);
 
 /// <summary>The pointer (mouse or finger) as the game sees it this frame.</summary>
 public static class Pointer
@@ -47,6 +48,8 @@ public sealed class InputState
     public void PointerMove(float x, float y) => Post(new(InputKind.PointerMove, new(x, y)));
     public void PointerUp(float x, float y) => Post(new(InputKind.PointerUp, new(x, y)));
     public void Back() => Post(new(InputKind.Back, default));
+    /// <summary>The mouse wheel turned over a point: it scrolls the scroll view there.</summary>
+    public void Wheel(float x, float y, float notchesX, float notchesY) => Post(new(InputKind.Wheel, new(x, y), new(notchesX, notchesY)));
 
     readonly List<InputEvent> drained = [];
 

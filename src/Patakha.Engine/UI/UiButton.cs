@@ -38,6 +38,9 @@ public sealed class UiButton : Component
     }
 
     /// <summary>True while a press on this button is held and has not turned into a drag.</summary>
+    /// <summary>True when a press on its centre would land on it: usable and not covered by anything drawn over it.</summary>
+    public bool IsReachable => Usable && Runtime.CurrentOrNull is { } rt && UiSystem.ButtonAt(rt, Rect.ScreenRect.Center) == this;
+
     public bool IsPressed => Runtime.CurrentOrNull is { } rt && UiSystem.StateOf(rt).PressedButton == this;
 
     internal bool Usable => IsActiveAndEnabled && Interactable && !IsDestroyed;

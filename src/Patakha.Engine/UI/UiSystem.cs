@@ -61,10 +61,36 @@ internal static class UiSystem
                 if (!press.Dragging && press.Button is { } b && b.Usable && ButtonOf(Raycast(ui, p)) == b) b.Click();
                 return true;
             }
+            case InputKind.Wheel:
+                return Wheel(ui, p, e.Delta);
             default:
                 return false;
         }
     }
+
+    /// <summary>Pixels a scroll view moves for one notch of the wheel.</summary>
+    internal const float WheelStep = 90f;
+
+    /// <summary>The wheel scrolls the nearest scroll view under the point, within the same bounds as a drag.</summary>
+    static bool Wheel(UiState ui, Vector2 p, Vector2 notches)
+    {
+        for (var o = Raycast(ui, p)?.Object; o is not null && !o.IsDestroyed; o = o.Parent)
+        {
+            if (o.GetComponent<UiScrollView>() is { IsActiveAndEnabled: true } view)
+            {
+                // a list that only goes sideways takes the plain wheel sideways
+                var d = view.Vertical ? new Vector2(notches.X, notches.Y) : new Vector2(notches.Y + notches.X, 0);
+                view.Velocity = Vector2.Zero;
+                view.ScrollBy(-d * WheelStep);
+                return true;
+            }
+            if (o.GetComponent<Canvas>() is not null) break;
+        }
+        return false;
+    }
+
+    /// <summary>The usable button a press at the point would land on, if any.</summary>
+    internal static UiButton? ButtonAt(Runtime rt, Vector2 p) => ButtonOf(Raycast(StateOf(rt), p));
 
     static void Drag(UiState ui, UiPress press, Vector2 p)
     {

@@ -24,7 +24,7 @@ public static class SelectionScene
         var controlsObj = UiKit.Canvas("Controls", 20);
         controlsObj.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
         var ui = controlsObj.AddComponent<UiManager>();
-        UiKit.Icon(controlsObj, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96);
+        UiKit.Icon(controlsObj, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96).Object.AddComponent<BackKeyButton>();
 
         scene.Add(Hub(sel));
         sel.BombCanvas = scene.Add(Crackers(sel, ui));

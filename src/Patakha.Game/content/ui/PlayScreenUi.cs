@@ -21,7 +21,7 @@ public static class PlayScreenUi
         var root = UiKit.Canvas(CanvasName, 30);
         root.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
         var ui = root.AddComponent<UiManager>();
-        UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96);
+        UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96).Object.AddComponent<BackKeyButton>();
         var hint = new SceneObject("Hint", root);
         hint.Rect().Place(UiAnchor.Top, 50, 70, 500, 60);
         UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 26, new Color(1f, 0.9f, 0.6f));
@@ -47,7 +47,9 @@ public static class PlayScreenUi
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -170 + i * 170;
-            UiKit.Icon(card.Object, buttons[i].Name, buttons[i].Icon, buttons[i].Click, UiAnchor.Center, x, 190, 130);
+            var b = UiKit.Icon(card.Object, buttons[i].Name, buttons[i].Icon, buttons[i].Click, UiAnchor.Center, x, 190, 130);
+            // over the popup the back key goes back to the list
+            if (i == buttons.Length - 1) b.Object.AddComponent<BackKeyButton>();
             UiKit.Caption(card.Object, buttons[i].Caption, UiAnchor.Center, x, 285, 170, 30);
         }
         // the applause plays each time the popup is shown, never at build

@@ -29,6 +29,7 @@ public static class CommandLine
           --trace FILE             JSON Lines trace of the run
           --quit-after T           quit after T game seconds
           --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
+          --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
           --no-cache               make every picture and sound afresh, without the user's content cache
           --record-script FILE     write the run's pointer and key input as a script that --script replays
           --help                   this text
@@ -53,6 +54,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--monkey": o = o with { Monkey = Int(a, Value()) }; break;
                 case "--no-cache": o = o with { NoCache = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;

@@ -212,6 +212,7 @@ public sealed class Host
         DesktopSettings.Expose(Config);
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
         if (Options.Autoplay) autoplay = new Autoplay();
+        if (Options.Monkey is { } ms) monkey = new Monkey(ms, Panels.Back);
         if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back, Pointer);
     }
 
@@ -228,7 +229,8 @@ public sealed class Host
         });
         if (Options.RecordAudio is { } file)
         {
-            wav = new WavWriter(file);
+            // a restarted game goes on recording into the same file
+            wav ??= new WavWriter(file);
             rt.AddAudioSink(wav);
         }
         if (video is not null) rt.AddAudioSink(video.Sound);
@@ -255,20 +257,38 @@ public sealed class Host
     {
         const float Step = 1f / 60f;
         var rt = Boot();
-        while (!ShouldQuit(rt))
+        while (true)
         {
-            BeforeFrame(rt);
-            rt.Frame(Step);
-            AfterFrame();
+            while (!ShouldQuit(rt))
+            {
+                BeforeFrame(rt);
+                rt.Frame(Step);
+                AfterFrame();
+            }
+            // the game asked to quit: a monkey starts it again, as a player would, until its time is up
+            if (monkey is null || !App.QuitRequested || ShouldQuit(rt, ignoreQuit: true)) break;
+            played += rt.Clock.Time;
+            restarts++;
+            App.Restart();
+            rt = Boot();
         }
+        if (monkey is not null)
+            Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"monkey: {monkey.Commands} commands in {played + rt.Clock.Time:0.#} game seconds, {restarts} restarts after a quit"));
         return ExitOk;
     }
+
+    Monkey? monkey;
+    double played;
+    int restarts;
 
     /// <summary>The script's input for the coming frame, and what is due of all input.</summary>
     public void BeforeFrame(Runtime rt)
     {
         Script?.Step(rt, rt.Clock.Time);
         autoplay?.Step(rt, rt.Clock.Time);
+        // the monkey's hands go straight to the game: odd press and release orders included
+        monkey?.Step(rt, rt.Clock.Time);
         Pointer.Pump(rt.Input);
     }
 
@@ -282,6 +302,9 @@ public sealed class Host
     }
 
     /// <summary>True once the run should end after the frame just made (a stop signal ends it like a closed window).</summary>
-    public bool ShouldQuit(Runtime rt) =>
-        App.QuitRequested || stopSignals?.Stopped() == true || (Options.QuitAfter is { } q && rt.Clock.Time >= q - 1e-6);
+    public bool ShouldQuit(Runtime rt) => ShouldQuit(rt, ignoreQuit: false);
+
+    // a monkey's run counts the game seconds of every start
+    bool ShouldQuit(Runtime rt, bool ignoreQuit) =>
+        (!ignoreQuit && App.QuitRequested) || stopSignals?.Stopped() == true || (Options.QuitAfter is { } q && played + rt.Clock.Time >= q - 1e-6);
 }

@@ -25,6 +25,8 @@ public sealed record HostOptions
     public bool Help { get; init; }
     /// <summary>Plays each stage by itself one second after it opens.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Seed of the monkey that plays the run, or null for none.</summary>
+    public int? Monkey { get; init; }
     /// <summary>Skip the on-disk content cache: every asset is made in this run.</summary>
     public bool NoCache { get; init; }
     /// <summary>Writes the run's pointer and back-key input as an input script.</summary>

@@ -12,4 +12,7 @@ public sealed class DesktopApp : IApp
         if (!QuitRequested) Trace.Emit("quit");
         QuitRequested = true;
     }
+
+    /// <summary>The game is started again in the same process (the monkey's runs go on after a quit).</summary>
+    public void Restart() => QuitRequested = false;
 }

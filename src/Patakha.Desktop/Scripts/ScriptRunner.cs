@@ -133,8 +133,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
     {
         var at = Screen(world);
         Down(input, at);
-        gestures.Add(Gesture.Line(at, at, now, 0));
+        Drag(at, at, now, 0);
     }
+
+    /// <summary>Moves a pointer pressed at <paramref name="from"/> (screen point) to <paramref name="to"/> over the seconds, then releases it.</summary>
+    public void Drag(Vector2 from, Vector2 to, double now, double seconds) => gestures.Add(Gesture.Line(from, to, now, seconds));
 
     static Vector2 Screen(Vector2 world)
     {

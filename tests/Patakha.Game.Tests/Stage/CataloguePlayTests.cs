@@ -16,7 +16,7 @@ public sealed class CataloguePlayTests
     /// Ids whose kind is not built yet, with the reason. Whoever builds one takes its id out here
     /// when it lands (the check below fails once a skipped id has a template).
     /// </summary>
-    static readonly Dictionary<string, string> NotBuiltYet = new()
+    internal static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         ["B18"] = "ground spinner not built yet", ["B19"] = "ground spinner not built yet", ["B20"] = "ground spinner not built yet",
         ["B24"] = "sparkler not built yet", ["B25"] = "sparkler not built yet", ["B26"] = "sparkler not built yet",

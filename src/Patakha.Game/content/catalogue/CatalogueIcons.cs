@@ -17,7 +17,8 @@ static class CatalogueIcons
         foreach (var g in Catalogue.Guns)
         {
             var entry = g;
-            cache.Register("Icon/G" + entry.Id, () => Painter.Paint("Icon/G" + entry.Id, Size, Size, p => Gun(p, entry)));
+            // the guns' list pictures are their stage pictures, made small
+            cache.Register("Icon/G" + entry.Id, () => GunContent.Icon(entry.Id));
         }
     }
 
@@ -153,20 +154,5 @@ static class CatalogueIcons
         }
         p.StrokePath(path, SkiaColors.Lerp(main, SKColors.Black, 0.35f), 11).StrokePath(path, main, 7);
         p.FillCircle(cx, cy, 8, accent);
-    }
-
-    static void Gun(Painter p, GunEntry g)
-    {
-        var main = SkiaColors.Hex(g.MainColor);
-        var dark = SkiaColors.Lerp(main, SKColors.Black, 0.45f);
-        p.Halo(80, 80, 78, new SKColor(255, 220, 120, 80), 2f);
-        p.FillRoundRect(new SKRect(20, 52, 140, 80), 8, Painter.VerticalGradient(new SKRect(20, 52, 140, 80), [SkiaColors.Lerp(main, SKColors.White, 0.3f), dark]));
-        p.FillPolygon([new SKPoint(42, 78), new SKPoint(78, 78), new SKPoint(66, 140), new SKPoint(34, 140)], SkiaColors.Lerp(main, SKColors.Black, 0.2f));
-        p.StrokeCircle(78, 92, 10, dark, 4);
-        if (g.Kind == GunKind.CapGun)
-            p.FillCircle(96, 66, 14, new SKColor(190, 190, 200)).StrokeCircle(96, 66, 14, dark, 3);
-        else
-            p.GlowHalo(146, 66, 20, new SKColor(255, 150, 40), 7);
-        p.Outline(SKColors.Black.WithAlpha(0.55f), 2);
     }
 }

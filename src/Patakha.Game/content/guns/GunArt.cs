@@ -438,6 +438,29 @@ public static class GunArt
         InkEdge(p);
     }, pivot: FirePivot, pixelsPerUnit: Ppu);
 
+    /// <summary>A gun's picture in the selection list: the gun at rest, with its full roll of caps, on a warm glow.</summary>
+    public static Sprite Icon(string name, Sprite gun, Sprite? drum, int size = 160) => Painter.Paint(name, size, size, p =>
+    {
+        p.Halo(size / 2f, size / 2f, size / 2f - 2, H(0xFFDC78, 0.35f), 2f);
+        float scale = (size - 12) / (float)Math.Max(gun.Width, gun.Height);
+        float w = gun.Width * scale, h = gun.Height * scale;
+        var at = new SKRect((size - w) / 2, (size - h) / 2, (size + w) / 2, (size + h) / 2);
+        DrawInto(p, gun, at);
+        if (drum is not null)
+        {
+            float d = drum.Width * scale, cx = at.Left + DrumAt.X * scale, cy = at.Top + DrumAt.Y * scale;
+            DrawInto(p, drum, new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2));
+        }
+    });
+
+    static void DrawInto(Painter p, Sprite s, SKRect dest)
+    {
+        var info = new SKImageInfo(s.Width, s.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var image = SKImage.FromPixelCopy(info, System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.Pixels.AsSpan()));
+        using var paint = new SKPaint { IsAntialias = true };
+        p.Canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+    }
+
     /// <summary>The fire gun's shot: a five-pointed star burning white in the middle, gold and orange outside.</summary>
     public static Sprite BurningStar(string name, SKColor color) => Painter.Paint(name, 96, 96, p =>
     {

@@ -68,6 +68,10 @@ public static class GunContent
 
     public static Sprite Art(string key) => Cache.Get<Sprite>(key);
 
+    /// <summary>The gun's picture for the selection list, made from its stage pictures.</summary>
+    public static Sprite Icon(int id) => GunArt.Icon("Icon/G" + id, Art(ArtKey(id, "rest")),
+        Catalogue.Gun(id)?.Kind == GunKind.CapGun ? Art(DrumKey(id, 0)) : null);
+
     /// <summary>Everything a gun's template shows and plays, for making ahead of the stage.</summary>
     public static IEnumerable<string> Needed(int id)
     {

@@ -21,7 +21,13 @@ public static class FireworkContent
         ("Sound/Fizz/flowerpot31", () => FlowerPotSounds.Fizz(912)),
         ("Sound/Fizz/flowerpot32", () => FlowerPotSounds.Fizz(913)),
         ("Sound/Fizz/flowerpot33", () => FlowerPotSounds.Fizz(914)),
+        ("Sound/Spinner18", () => Spinner(921)),
+        ("Sound/Spinner19", () => Spinner(922)),
+        ("Sound/Spinner20", () => Spinner(923)),
     ];
+
+    static AudioClip Spinner(int seed) => SpinnerSounds.Whine(SpinnerTemplates.CatchTime, Chakriscript.Speed,
+        SpinnerTemplates.Ending.Burnt, SpinnerTemplates.Ending.End, seed);
 
     // after the clips: static fields are set in the order they are written
     public static readonly ContentCache Cache = Create();

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// The spinner's sparks (its child 0, at the tube's open end on the rim). They leave along the rim,
+/// so the turning wheel throws them off tangentially; more layers join at the moments the wheel
+/// speeds up, so the wheel throws more as it goes faster.
+/// </summary>
+public static class SpinnerEffects
+{
+    static Sprite Tex(string name) => ParticleTextures.Get(name);
+
+    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
+
+    static SceneObject With(this SceneObject parent, SceneObject child)
+    {
+        child.SetParent(parent, false);
+        return parent;
+    }
+
+    static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, playOnCreate: false, local: local);
+
+    static EmitterSettings Spray(Color a, Color b, float rate, float delay) => new()
+    {
+        Looping = true, Duration = 1f, StartDelay = delay, Rate = rate,
+        Lifetime = new(0.4f, 1f), StartSpeed = new(3f, 7f), StartSize = new(0.06f, 0.11f),
+        Shape = EmitterShape.Cone(14f), Gravity = new Vector2(0, -7f), Drag = 0.9f,
+        StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.5f, 0.9f), (1f, 0f)]),
+        Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.12f, MaxParticles = (int)(rate * 1.05f) + 16, SortingLayer = 7,
+    };
+
+    /// <summary>
+    /// Child 0 of a spinner. <paramref name="catchAt"/> is when the nozzle catches and the wheel starts
+    /// turning; <paramref name="steps"/> the spin times of the speed steps. <paramref name="colours"/>
+    /// pairs colour the sprays, one pair a layer in turn.
+    /// </summary>
+    public static SceneObject Sparks(float catchAt, float[] steps, (Color A, Color B)[] colours, float radius)
+    {
+        (Color A, Color B) Pair(int k) => colours[k % colours.Length];
+        // the fuse's spit, then the nozzle's spray from the moment it catches
+        var root = Node("Sparks", BombEffects.FuseSpark());
+        root.With(Node("Spray", Spray(Pair(0).A, Pair(0).B, 220, catchAt - 0.1f)));
+        for (int k = 0; k < steps.Length; k++)
+            root.With(Node("More" + (k + 1), Spray(Pair(k + 1).A, Pair(k + 1).B, 160 + 60 * k, catchAt + steps[k])));
+        root.With(Node("Flare", new EmitterSettings
+        {
+            Duration = 0.3f, StartDelay = catchAt - 0.12f, Bursts = [new Burst(0, 50)], Lifetime = new(0.2f, 0.5f),
+            StartSpeed = new(1f, 3.5f), StartSize = new(0.04f, 0.08f), Shape = EmitterShape.Cone(60f), Gravity = new Vector2(0, -5f),
+            StartColor = C(0xFFFFFF), StartColorAlt = C(0xFFC060), ColorOverLife = Gradient.FadeOut(0.3f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 50, SortingLayer = 7,
+        }));
+        root.With(Node("Glow", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, StartDelay = catchAt - 0.1f, Rate = 40, Lifetime = new(0.06f, 0.14f), StartSpeed = 0f,
+            StartSize = new(0.6f, 0.95f), StartColor = C(0xFFC060, 0.9f), ColorOverLife = Gradient.FadeOut(0.2f),
+            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 12, SortingLayer = 7,
+        }));
+        // from the wheel's centre: a ring of fire round the rim once it is fast, and its light on the stage
+        var centre = new Vector3(-radius, 0, 0);
+        root.With(Node("Ring", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, StartDelay = catchAt + steps[0], Rate = 320, Lifetime = new(0.1f, 0.22f), StartSpeed = 0f,
+            StartSize = new(0.2f, 0.32f), Shape = EmitterShape.Circle(radius, fromEdge: true), StartColor = Pair(0).A.WithAlpha(0.85f),
+            StartColorAlt = C(0xFFF0C0, 0.85f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+            MaxParticles = 90, SortingLayer = 7,
+        }, centre));
+        root.With(Node("Light", BombEffects.StageLight(22f, C(0xFFD8A0, 0.32f), 0.2f) with
+        {
+            Looping = true, Duration = 1f, StartDelay = catchAt, Bursts = [], Rate = 9, Lifetime = new(0.12f, 0.25f), MaxParticles = 6, SortingLayer = 6,
+        }, centre));
+        root.With(Node("Smoke", EmitterSettings.Smoke(9f, C(0xC8C2BA, 0.3f), 0.4f) with
+        {
+            StartDelay = catchAt, Lifetime = new(1.5f, 2.5f), Texture = Tex("Smoke"), SortingLayer = 6, SortingOrder = -1,
+        }, centre));
+        return root;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Patakha.Engine;
+using SkiaSharp;
+
+namespace Patakha.Game.Content;
+
+/// <summary>The ground-spinner templates "B18" to "B20": the wheel lies on the stage facing the player.</summary>
+public static class SpinnerTemplates
+{
+    public static readonly int[] Ids = [18, 19, 20];
+
+    /// <summary>When the animation, from the lighter's touch, has the nozzle catch and the wheel turn.</summary>
+    public const float CatchTime = 0.9f;
+
+    /// <summary>When the animation starts the countdown to the end (6.5 s to the burnt wheel, 0.7 s more to the flag).</summary>
+    public const float CountdownTime = 1.6f;
+
+    /// <summary>The spin times at which the wheel speeds up.</summary>
+    public static readonly float[] SpeedSteps = [1.5f, 2.5f, 4f];
+
+    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
+
+    static Color E(uint rgb) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+
+    static (SKColor Main, SKColor Alt, SKColor Trim) Paper(int id) => id switch
+    {
+        19 => (H(0x43A047), H(0x29B6F6), H(0xF06292)),
+        20 => (H(0xFFB300), H(0xFFF8E1), H(0xC62828)),
+        _ => (H(0xE53935), H(0xFFEB3B), H(0x1E88E5)),
+    };
+
+    /// <summary>The sprays' colours: 18 white-gold, 19 a rainbow, one colour per layer, 20 deep gold.</summary>
+    static (Color, Color)[] Sparks(int id) => id switch
+    {
+        19 => [(E(0xFF4A4A), E(0xFFA0A0)), (E(0x4AFF6A), E(0xB0FFB0)), (E(0x4A9AFF), E(0xA0D0FF)), (E(0xFFE04A), E(0xFFF0A0)), (E(0xD05AFF), E(0xFFA0F0))],
+        20 => [(E(0xFFD040), E(0xFF9A20))],
+        _ => [(E(0xFFF4D0), E(0xFFC060))],
+    };
+
+    public static SceneObject Spinner(int id)
+    {
+        var (main, alt, trim) = Paper(id);
+        var root = new SceneObject("B" + id);
+        root.Transform.LocalPosition = new Vector3(0, -3.55f, 0);
+        var r = root.AddComponent<SpriteRenderer>();
+        r.Sprite = FireworkContent.Art("Art/Spinner" + id, () => SpinnerArt.Wheel("spinner" + id, main, alt, trim));
+        r.SortingLayer = 5;
+        var mu = root.AddComponent<AudioSource>();
+        mu.Clip = FireworkContent.Clip("Sound/Spinner" + id);
+        mu.PlayOnCreate = false;
+        var hit = root.AddComponent<CircleCollider2D>();
+        hit.IsTrigger = true;
+        hit.Radius = 0.68f;
+        var chakri = root.AddComponent<Chakriscript>();
+        chakri.ss = FireworkContent.Art("Art/SpinnerBurnt", () => SpinnerArt.Burnt("spinnerburnt"));
+
+        var nozzle = new Vector3(SpinnerArt.Nozzle, 0);
+        SpinnerEffects.Sparks(CatchTime, SpeedSteps, Sparks(id), SpinnerArt.Nozzle.X).With(nozzle).SetParent(root, false);
+        var fuseBase = SpinnerArt.Nozzle;
+        var frames = FireworkContent.Art("Art/SpinnerFuse", () => BombArt.FuseFrames("spinnerfuse", fuseBase, fuseBase + new Vector2(0.02f, 0.1f), fuseBase + new Vector2(0.1f, 0.17f), 6));
+        var fuse = new SceneObject("Fuse");
+        var fr = fuse.AddComponent<SpriteRenderer>();
+        fr.Sprite = frames[0];
+        fr.SortingLayer = 5;
+        fr.SortingOrder = 1;
+        fuse.SetParent(root, false);
+
+        var anim = root.AddComponent<Animator>();
+        anim.Clip = Catch(frames);
+        return root;
+    }
+
+    static SceneObject With(this SceneObject o, Vector3 local)
+    {
+        o.Transform.LocalPosition = local;
+        return o;
+    }
+
+    /// <summary>The spinner's animation: the fuse burns into the tube, the wheel catches, and the countdown starts.</summary>
+    static AnimationClip Catch(Sprite[] frames)
+    {
+        var clip = new AnimationClip("catch", CountdownTime + 0.1f);
+        var shown = new (float, Sprite)[frames.Length];
+        for (int k = 0; k < frames.Length; k++) shown[k] = (CatchTime * k / (frames.Length - 1), frames[k]);
+        clip.Frames("Fuse", shown).Active("Fuse", (0f, true), (CatchTime, false));
+        return clip.Event(CatchTime, "chakriroatet").Event(CountdownTime, "stopRotatewait");
+    }
+
+    /// <summary>The time from the touch at which the wheel's fire dies, and at which it stops.</summary>
+    public static (float Burnt, float End) Ending => (CountdownTime + 6.5f, CountdownTime + 7.2f);
+}

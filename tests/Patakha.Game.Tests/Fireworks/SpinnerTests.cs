@@ -73,7 +73,7 @@ public sealed class SpinnerTests
         run.RunFor(0.1f);
         Assert.False(World.Exists(World.FindWithTag("lighter")), "the lighter goes 0.3 s after the touch");
 
-        run.RunUntil(run.Contact + SpinnerTemplates.CountdownTime + 6.5f - 0.05f);
+        run.RunUntil(run.Contact + ChakriTemplates.CountdownTime + 6.5f - 0.05f);
         var spin = run.Events.Single(e => e.Name == "chakriroatet").T - run.Contact;
         var countdown = run.Events.Single(e => e.Name == "stopRotatewait").T - run.Contact;
         Assert.True(spin > 0.3f, "the wheel visibly catches before it turns");

@@ -26,8 +26,8 @@ public static class FireworkContent
         ("Sound/Spinner20", () => Spinner(923)),
     ];
 
-    static AudioClip Spinner(int seed) => SpinnerSounds.Whine(SpinnerTemplates.CatchTime, Chakriscript.Speed,
-        SpinnerTemplates.Ending.Burnt, SpinnerTemplates.Ending.End, seed);
+    static AudioClip Spinner(int seed) => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,
+        ChakriTemplates.Ending.Burnt, ChakriTemplates.Ending.End, seed);
 
     // after the clips: static fields are set in the order they are written
     public static readonly ContentCache Cache = Create();

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Patakha.Game.Content;
 
 /// <summary>The ground-spinner templates "B18" to "B20": the wheel lies on the stage facing the player.</summary>
-public static class SpinnerTemplates
+public static class ChakriTemplates
 {
     public static readonly int[] Ids = [18, 19, 20];
 
@@ -43,7 +43,7 @@ public static class SpinnerTemplates
         var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(0, -3.55f, 0);
         var r = root.AddComponent<SpriteRenderer>();
-        r.Sprite = FireworkContent.Art("Art/Spinner" + id, () => SpinnerArt.Wheel("spinner" + id, main, alt, trim));
+        r.Sprite = FireworkContent.Art("Art/Spinner" + id, () => ChakriArt.Wheel("spinner" + id, main, alt, trim));
         r.SortingLayer = 5;
         var mu = root.AddComponent<AudioSource>();
         mu.Clip = FireworkContent.Clip("Sound/Spinner" + id);
@@ -52,11 +52,11 @@ public static class SpinnerTemplates
         hit.IsTrigger = true;
         hit.Radius = 0.68f;
         var chakri = root.AddComponent<Chakriscript>();
-        chakri.ss = FireworkContent.Art("Art/SpinnerBurnt", () => SpinnerArt.Burnt("spinnerburnt"));
+        chakri.ss = FireworkContent.Art("Art/SpinnerBurnt", () => ChakriArt.Burnt("spinnerburnt"));
 
-        var nozzle = new Vector3(SpinnerArt.Nozzle, 0);
-        SpinnerEffects.Sparks(CatchTime, SpeedSteps, Sparks(id), SpinnerArt.Nozzle.X).With(nozzle).SetParent(root, false);
-        var fuseBase = SpinnerArt.Nozzle;
+        var nozzle = new Vector3(ChakriArt.Nozzle, 0);
+        ChakriEffects.Sparks(CatchTime, SpeedSteps, Sparks(id), ChakriArt.Nozzle.X).With(nozzle).SetParent(root, false);
+        var fuseBase = ChakriArt.Nozzle;
         var frames = FireworkContent.Art("Art/SpinnerFuse", () => BombArt.FuseFrames("spinnerfuse", fuseBase, fuseBase + new Vector2(0.02f, 0.1f), fuseBase + new Vector2(0.1f, 0.17f), 6));
         var fuse = new SceneObject("Fuse");
         var fr = fuse.AddComponent<SpriteRenderer>();

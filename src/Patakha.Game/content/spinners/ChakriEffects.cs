@@ -8,7 +8,7 @@ namespace Patakha.Game.Content;
 /// so the turning wheel throws them off tangentially; more layers join at the moments the wheel
 /// speeds up, so the wheel throws more as it goes faster.
 /// </summary>
-public static class SpinnerEffects
+public static class ChakriEffects
 {
     static Sprite Tex(string name) => ParticleTextures.Get(name);
 

@@ -3,7 +3,7 @@ using Patakha.Engine;
 namespace Patakha.Game.Content;
 
 /// <summary>The spinner's clip: fizz, the nozzle catching, a whine whose pitch follows the wheel's speed, and its dying away.</summary>
-public static class SpinnerSounds
+public static class ChakriSounds
 {
     /// <summary>
     /// <paramref name="catchAt"/>: when the wheel starts turning; <paramref name="speedAt"/>: its speed in

@@ -8,7 +8,7 @@ namespace Patakha.Game.Content;
 /// The ground spinners' pictures at 200 pixels a world unit: a paper tube wound three times round
 /// a clay hub (chakri), 1.4 units across, its open end on the rim at the right, facing up.
 /// </summary>
-public static class SpinnerArt
+public static class ChakriArt
 {
     const float Ppu = 200f;
     const int Size = 280;

@@ -57,14 +57,17 @@ public sealed class GunTests
         Assert.Empty(run.Errors);
     }
 
-    [Fact]
-    public void A_press_on_the_cap_gun_released_off_it_spends_a_chamber_without_a_shot()
+    [Theory]
+    // released where no collider is, or over one with another tag (the burst line)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_cap_gun_released_off_it_spends_a_chamber_without_a_shot(bool overTheLine)
     {
         using var run = new GunRun("1");
         var gun = Gun("1");
         var fire = gun.GetComponent<GunFire>()!;
         run.Tap(gun);
-        run.Tap(gun, releaseAt: GunRun.Away);
+        run.Tap(gun, releaseAt: overTheLine ? GunRun.ScreenOf(World.Find("Roketcol")!) : GunRun.Away);
         // nothing fired and the gun still shows pressed; the next shot turns the roll to its third picture
         Assert.Equal(1, run.Spawns.Count(s => s.Name == "Gunfire(Clone)"));
         Assert.Same(fire.g2, Shown(gun));
@@ -132,6 +135,19 @@ public sealed class GunTests
         run.RunFor(2.3f);
         Near(2f, Assert.Single(run.Flags) - burstAt, "flag after the burst");
         Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void A_fire_gun_released_off_it_keeps_its_star_for_the_next_tap()
+    {
+        using var run = new GunRun("3");
+        var gun = Gun("3");
+        run.Tap(gun, releaseAt: GunRun.Away);
+        Assert.Null(World.FindWithTag("FireGunobj"));
+        Assert.Same(gun.GetComponent<FireGunscript>()!.g2, Shown(gun));
+        Assert.Equal(GunTemplates.FireGunAt, gun.Transform.Position);
+        run.Tap(gun);
+        Assert.NotNull(World.FindWithTag("FireGunobj"));
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public static class ScenesBench
         Console.WriteLine($"scenes (headless, draw list on, {Environment.ProcessorCount} cores):");
         Scene("menu", 0, _ => { });
         Scene("selection", 1, _ => { });
-        Scene("selection, cracker list open", 1, rt => Click("OnBomb"));
+        Scene("selection, lighter panel open", 1, rt => Click("OnLighter"));
         Scene("cracker stage, default cracker, unlit", 2, _ => { });
         Scene("cracker stage, fog bomb burning (heaviest show)", 2, rt => Light(rt), cracker: "17", settle: 6f, frames: 600);
         Scene("gun stage", 3, _ => { });

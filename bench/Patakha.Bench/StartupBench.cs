@@ -9,7 +9,8 @@ namespace Patakha.Bench;
 /// outside, in turn, as whole commands:
 ///   "Patakha.Bench startup-menu" vs "Patakha.Bench startup-bare" (menu's first frame vs a bare window)
 /// "game ARGS" runs the game with the command line ARGS and prints the process's peak memory at exit;
-/// "memory" runs the runs that matter as such children and prints one table.
+/// "memory" runs the runs that matter as such children and prints one table. With BENCH_SAMPLE=FILE,
+/// "game" appends the resident size and the managed heap to FILE every 0.1 s.
 /// </summary>
 public static class StartupBench
 {
@@ -19,8 +20,22 @@ public static class StartupBench
     /// <summary>The game with these arguments; the peak resident memory goes to standard output at exit.</summary>
     public static int Game(string[] args)
     {
+        if (Environment.GetEnvironmentVariable("BENCH_SAMPLE") is { } sampleFile)
+            new Thread(() =>
+            {
+                var t = Stopwatch.StartNew();
+                while (true)
+                {
+                    var rss = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+                    File.AppendAllText(sampleFile, $"{t.Elapsed.TotalSeconds:0.0} {rss} heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576} MiB committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576}\n");
+                    Thread.Sleep(100);
+                }
+            }) { IsBackground = true }.Start();
         var code = Host.Start(args);
-        Console.WriteLine($"peak memory: {PeakMiB().ToString("0", CultureInfo.InvariantCulture)} MiB");
+        var peak = PeakMiB();
+        var live = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed memory live at the end: {live:0} MiB"));
+        Console.WriteLine($"peak memory: {peak.ToString("0", CultureInfo.InvariantCulture)} MiB");
         return code;
     }
 
@@ -47,8 +62,8 @@ public static class StartupBench
         {
             ("window menu (2 s)", ["--scene", "0", "--quit-after", "2"]),
             ("heaviest stage: fog bomb lit, window", ["--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
-            ("whole loop, window", ["--script", loop]),
-            ("whole loop, headless", ["--headless", "--script", loop]),
+            ("whole loop, window", ["--script", loop, .. QuickAds]),
+            ("whole loop, headless", ["--headless", "--script", loop, .. QuickAds]),
         };
         Console.WriteLine($"peak memory, one process each{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");
         Console.WriteLine("| run | peak MiB | wall s | exit |");
@@ -63,6 +78,9 @@ public static class StartupBench
         Console.WriteLine($"largest: {worst:0} MiB");
         return 0;
     }
+
+    // the stand-in ads answer and close on the times the loop script is written for
+    static readonly string[] QuickAds = ["--Monetization:Desktop:LatencySeconds=0.3", "--Monetization:Desktop:AutoCloseSeconds=1"];
 
     static (double Peak, double Wall, int Code) Child(string[] args)
     {

@@ -41,7 +41,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame is drawn with the 720x1280 picture and the game time it shows (--record-video).</summary>
     public Action<Texture2D, double>? FrameDrawn { get; set; }
 
-    public void Open()
+    public void Open(bool withAudio = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -75,7 +75,7 @@ public sealed class WindowHost : IDisposable
         target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
-        if (OpenAudio) audio = RaylibAudioOutput.TryOpen();
+        if (OpenAudio && withAudio) audio = RaylibAudioOutput.TryOpen();
         if (host is not null) events = new WindowEvents();
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }
@@ -86,10 +86,8 @@ public sealed class WindowHost : IDisposable
         var h = host ?? throw new InvalidOperationException("no game host");
         // the game boots (CPU only) while the window and the GPU come up
         var booting = Task.Run(boot);
-        Open();
+        Open(withAudio: false);
         var rt = booting.GetAwaiter().GetResult();
-        if (audio is not null) rt.AddAudioSink(audio);
-        var first = true;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -97,8 +95,8 @@ public sealed class WindowHost : IDisposable
                 Trace.Emit("window-closed");
                 break;
             }
-            var dt = first ? 1f / 60f : Raylib.GetFrameTime();
-            first = false;
+            // the clock starts at the first drawn frame: raylib's first frame time also holds the wait for the boot
+            var dt = FramesDrawn < 2 ? 1f / 60f : Raylib.GetFrameTime();
             TakeInput(h);
             h.BeforeFrame(rt);
             rt.Frame(dt);
@@ -112,7 +110,11 @@ public sealed class WindowHost : IDisposable
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
             FrameDrawn?.Invoke(target.Texture, rt.Clock.Time);
             if (FramesDrawn == 1)
+            {
                 Log.Timing($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                // the sound device opens once the first picture is up, not before it
+                if (OpenAudio && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
+            }
             if (h.ShouldQuit(rt)) break;
         }
         return Host.ExitOk;

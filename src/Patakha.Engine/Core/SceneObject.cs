@@ -34,6 +34,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // the lists themselves, for engine passes that walk them every frame without an enumerator box
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     public int ChildCount => children.Count;
 
     /// <summary>True once destroyed: such an object reads as gone everywhere.</summary>

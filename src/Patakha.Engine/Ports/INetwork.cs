@@ -12,15 +12,44 @@ public sealed class FakeNetwork : INetwork
     public bool IsReachable { get; set; } = true;
 }
 
-/// <summary>Desktop reachability: any network interface up.</summary>
+/// <summary>
+/// Desktop reachability: any network interface up. The system is asked on a worker thread, at
+/// once and again when the answer is older than a couple of seconds, and a read returns the last
+/// answer, so a frame never waits on the system (until the first answer, the network counts as
+/// reachable). Under a fixed step a read waits for an answer in flight, so a run sees the same
+/// answers at the same frames.
+/// </summary>
 public sealed class SystemNetwork : INetwork
 {
+    static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
+
+    readonly object gate = new();
+    readonly System.Diagnostics.Stopwatch sinceAsked = System.Diagnostics.Stopwatch.StartNew();
+    Task<bool> asking = Ask();
+    bool last = true;
+
     public bool IsReachable
     {
         get
         {
-            try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
-            catch (System.Net.NetworkInformation.NetworkInformationException) { return false; }
+            lock (gate)
+            {
+                if (!asking.IsCompleted && BackgroundWork.Blocks) asking.Wait();
+                if (!asking.IsCompleted) return last;
+                last = asking.Result;
+                if (sinceAsked.Elapsed >= Refresh)
+                {
+                    asking = Ask();
+                    sinceAsked.Restart();
+                }
+                return last;
+            }
         }
     }
+
+    static Task<bool> Ask() => Task.Run(() =>
+    {
+        try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
+        catch (System.Net.NetworkInformation.NetworkInformationException) { return false; }
+    });
 }

@@ -158,8 +158,11 @@ internal static class UiSystem
         var ui = StateOf(rt);
         ui.DropGone();
         var dt = rt.Clock.DeltaTime;
-        foreach (var view in ui.ScrollViews.Items)
+        var n = ui.ScrollViews.Snapshot(ref ui.ViewBuffer);
+        for (var i = 0; i < n; i++)
         {
+            var view = ui.ViewBuffer[i];
+            ui.ViewBuffer[i] = null!;
             if (!view.IsActiveAndEnabled) continue;
             var dragging = ui.Press is { Dragging: true } pr && pr.Scroll == view;
             view.Step(dt, dragging, dragging ? ui.Press!.Dragged : Vector2.Zero);
@@ -170,21 +173,23 @@ internal static class UiSystem
     internal static void AppendDraws(Runtime rt, List<UiDraw> into, List<UiDraw>? behindWorld = null)
     {
         var ui = StateOf(rt);
-        var front = new UiWalk(ui, into, null);
-        var back = new UiWalk(ui, behindWorld ?? into, null);
-        foreach (var canvas in ui.Ordered())
+        var walk = ui.Walk;
+        var canvases = ui.Ordered();
+        // the walk carries no state from one canvas to the next but where it draws
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvas.BehindWorld) back.Canvas(canvas);
-            else front.Canvas(canvas);
+            var canvas = canvases[i];
+            walk.Start(canvas.BehindWorld ? behindWorld ?? into : into, null).Canvas(canvas);
         }
     }
 
     /// <summary>The topmost raycast target under a point: the last one drawn there.</summary>
     internal static Component? Raycast(UiState ui, Vector2 point)
     {
-        var walk = new UiWalk(ui, null, point);
-        foreach (var canvas in ui.Ordered())
-            if (!canvas.BehindWorld) walk.Canvas(canvas);
+        var walk = ui.Walk.Start(null, point);
+        var canvases = ui.Ordered();
+        for (var i = 0; i < canvases.Count; i++)
+            if (!canvases[i].BehindWorld) walk.Canvas(canvases[i]);
         return walk.Hit;
     }
 }
@@ -227,6 +232,16 @@ internal sealed class UiState
 
     public UiButton? PressedButton => Press is { Dragging: false, Button: { } b } ? b : null;
 
+    /// <summary>The one walk of this UI, set up afresh for each pass.</summary>
+    public UiWalk Walk => walk ??= new UiWalk(this);
+
+    UiWalk? walk;
+    readonly List<Canvas> ordered = [];
+    Canvas[] canvasBuffer = new Canvas[8];
+
+    /// <summary>Reused by the scroll views' step.</summary>
+    public UiScrollView[] ViewBuffer = new UiScrollView[8];
+
     /// <summary>Lets go of a press or hover whose element was destroyed or switched off (a scene load, a closed panel).</summary>
     public void DropGone()
     {
@@ -234,12 +249,16 @@ internal sealed class UiState
         if (Hovered is { } h && !h.Usable) Hovered = null;
     }
 
-    /// <summary>Root canvases in drawing order; a canvas inside another draws as part of that one's tree.</summary>
+    /// <summary>Root canvases in drawing order; a canvas inside another draws as part of that one's tree. The list is reused by the next call.</summary>
     public List<Canvas> Ordered()
     {
-        var list = new List<Canvas>();
-        foreach (var c in Canvases.Items)
+        var list = ordered;
+        list.Clear();
+        var n = Canvases.Snapshot(ref canvasBuffer);
+        for (var i = 0; i < n; i++)
         {
+            var c = canvasBuffer[i];
+            canvasBuffer[i] = null!;
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             var nested = false;
             for (var p = c.Object.Parent; p is not null; p = p.Parent)

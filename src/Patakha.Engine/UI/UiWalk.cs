@@ -6,9 +6,22 @@ namespace Patakha.Engine;
 /// One pass over a canvas tree in drawing order, either emitting draw items or finding the last
 /// raycast target under a point. Sharing the pass keeps what is hit the same as what is seen on top.
 /// </summary>
-internal sealed class UiWalk(UiState ui, List<UiDraw>? draws, Vector2? point)
+/// The state keeps one walk and reuses it, so a frame's walks make no garbage.
+internal sealed class UiWalk(UiState ui)
 {
+    List<UiDraw>? draws;
+    Vector2? point;
+
     public Component? Hit { get; private set; }
+
+    /// <summary>Sets the walk up to emit draw items into a list (or, with none, to find what is under a point).</summary>
+    public UiWalk Start(List<UiDraw>? into, Vector2? at)
+    {
+        draws = into;
+        point = at;
+        Hit = null;
+        return this;
+    }
 
     public void Canvas(Canvas canvas) => Visit(canvas.Object, PixelRect.Screen, 0f, null);
 
@@ -18,8 +31,10 @@ internal sealed class UiWalk(UiState ui, List<UiDraw>? draws, Vector2? point)
         // outside the clip nothing of this subtree is seen or hit
         var pointInClip = point is { } p0 && (clip is not { } c0 || c0.Contains(p0));
         UiScrollView? view = null;
-        foreach (var c in o.Components)
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             switch (c)
             {
@@ -48,8 +63,10 @@ internal sealed class UiWalk(UiState ui, List<UiDraw>? draws, Vector2? point)
             var cc = childClip.Value;
             draws?.Add(new UiDraw { Kind = UiDrawKind.PushClip, X = cc.X, Y = cc.Y, W = cc.W, H = cc.H });
         }
-        foreach (var child in o.Children)
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.IsDestroyed || !child.ActiveSelf) continue;
             Visit(child, UiLayout.ChildRect(o, child, rect), rotation + child.Transform.LocalRotation, childClip);
         }

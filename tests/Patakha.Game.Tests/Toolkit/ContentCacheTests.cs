@@ -156,21 +156,21 @@ public sealed class ContentDiskTests : IDisposable
     }
 
     [Fact]
-    public void A_new_build_removes_the_folders_of_old_ones_but_the_newest_other()
+    public void A_start_removes_the_folders_of_builds_not_used_for_an_hour_beyond_the_newest_two()
     {
         var content = Path.Combine(folder, "content");
-        foreach (var (name, age) in new[] { ("old1", 3), ("old2", 2), ("previous", 1) })
+        foreach (var (name, minutes) in new[] { ("now", 5), ("lately", 30), ("within-the-hour", 50), ("yesterday", 24 * 60), ("last-week", 7 * 24 * 60) })
         {
             var d = Directory.CreateDirectory(Path.Combine(content, name));
             File.WriteAllText(Path.Combine(d.FullName, "x.bin"), "x");
-            d.LastWriteTimeUtc = DateTime.UtcNow.AddDays(-age);
+            d.LastWriteTimeUtc = DateTime.UtcNow.AddMinutes(-minutes);
         }
 
         var disk = ContentDisk.ForThisBuild(folder);
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Directory.Exists(Path.Combine(content, "old1")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        while (Directory.Exists(Path.Combine(content, "last-week")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
 
         Assert.Equal(Path.Combine(content, ContentDisk.Version), disk.Folder);
-        Assert.Equal(["previous"], Directory.GetDirectories(content).Select(Path.GetFileName).Where(n => n != ContentDisk.Version).Order());
+        Assert.Equal(["lately", "now", "within-the-hour"], Directory.GetDirectories(content).Select(Path.GetFileName).Where(n => n != ContentDisk.Version).Order());
     }
 }

@@ -56,22 +56,23 @@ public sealed class ContentDisk
         return disk;
     }
 
-    // Keeps the newest other version too: a debug and a release build used in turn keep their files.
+    // A version counts as in use when a run started it lately: a debug and a release build used in
+    // turn, or two builds run side by side, keep their files. Older ones beyond the newest two go.
     static void RemoveOldVersions(string parent, string keep)
     {
         try
         {
-            if (!Directory.Exists(parent)) return;
+            var mine = Directory.CreateDirectory(Path.Combine(parent, keep));
+            mine.LastWriteTimeUtc = DateTime.UtcNow;
             var old = new DirectoryInfo(parent).GetDirectories()
                 .Where(d => d.Name != keep)
                 .OrderByDescending(d => d.LastWriteTimeUtc)
-                .Skip(1);
+                .Skip(2)
+                .Where(d => d.LastWriteTimeUtc < DateTime.UtcNow - TimeSpan.FromHours(1));
             foreach (var d in old) d.Delete(recursive: true);
             // a run that ended while writing leaves its unfinished file behind
-            var mine = new DirectoryInfo(Path.Combine(parent, keep));
-            if (mine.Exists)
-                foreach (var f in mine.EnumerateFiles("*.tmp").Where(f => f.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10)))
-                    f.Delete();
+            foreach (var f in mine.EnumerateFiles("*.tmp").Where(f => f.LastWriteTimeUtc < DateTime.UtcNow.AddMinutes(-10)))
+                f.Delete();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

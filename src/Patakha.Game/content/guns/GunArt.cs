@@ -4,8 +4,8 @@ using SkiaSharp;
 
 namespace Patakha.Game.Content;
 
-/// <summary>How one toy gun is coloured; an ornate one is the cowboy revolver or the dragon.</summary>
-public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Cap, bool Ornate);
+/// <summary>How one toy gun is coloured: Charge is its caps or its star; an ornate one is the cowboy revolver or the dragon.</summary>
+public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Charge, bool Ornate);
 
 /// <summary>
 /// The toy guns' pictures, painted at 160 pixels a world unit: cap pistols lying sideways with
@@ -223,7 +223,7 @@ public static class GunArt
     {
         const float c = DrumSize / 2f;
         const int chambers = 12;
-        var baseColor = look.Ornate ? SkiaColors.Lerp(look.Trim, H(0x5D4037), 0.4f) : look.Cap;
+        var baseColor = look.Ornate ? SkiaColors.Lerp(look.Trim, H(0x5D4037), 0.4f) : look.Charge;
         // sized to sit inside the frame's window
         p.Canvas.Scale(0.9f, 0.9f, c, c);
         p.FillCircle(c, c + 3, 78, SKColors.Black.WithAlpha(0.45f));
@@ -248,7 +248,7 @@ public static class GunArt
                 }
                 else
                 {
-                    p.FillCircle(x, y, 11, Painter.RadialGradient(new SKPoint(x - 3, y - 3), 14, [H(0xFF8A80), look.Cap, Dark(look.Cap, 0.4f)]));
+                    p.FillCircle(x, y, 11, Painter.RadialGradient(new SKPoint(x - 3, y - 3), 14, [H(0xFF8A80), look.Charge, Dark(look.Charge, 0.4f)]));
                     p.FillCircle(x - 3, y - 4, 3.5f, SKColors.White.WithAlpha(0.7f));
                 }
                 p.StrokeCircle(x, y, 15, Dark(baseColor, 0.75f), 2);
@@ -264,9 +264,9 @@ public static class GunArt
             else
             {
                 // a fresh cap: a glossy bump of the ring with the powder showing as a dark centre dot
-                p.FillCircle(x, y + 2, 14, Dark(look.Cap, 0.55f));
-                p.FillCircle(x, y, 14, Painter.RadialGradient(new SKPoint(x - 4, y - 5), 18, [Light(look.Cap, 0.6f), look.Cap, Dark(look.Cap, 0.35f)]));
-                p.FillCircle(x, y, 4.5f, Dark(look.Cap, 0.6f));
+                p.FillCircle(x, y + 2, 14, Dark(look.Charge, 0.55f));
+                p.FillCircle(x, y, 14, Painter.RadialGradient(new SKPoint(x - 4, y - 5), 18, [Light(look.Charge, 0.6f), look.Charge, Dark(look.Charge, 0.35f)]));
+                p.FillCircle(x, y, 4.5f, Dark(look.Charge, 0.6f));
                 p.FillCircle(x - 5, y - 6, 3.5f, SKColors.White.WithAlpha(0.75f));
             }
         }
@@ -339,7 +339,7 @@ public static class GunArt
         }
         p.FillCircle(86, 132, 22, Painter.RadialGradient(new SKPoint(80, 124), 28, [Light(trim, 0.55f), trim, Dark(trim, 0.35f)]));
         p.StrokeCircle(86, 132, 22, Dark(trim, 0.5f), 3);
-        p.FillStar(86, 132, 15, 6.5f, look.Cap, 5, -90);
+        p.FillStar(86, 132, 15, 6.5f, look.Charge, 5, -90);
 
         // trigger guard and trigger, in front of the grip
         using (var guard = new SKPath())
@@ -431,7 +431,7 @@ public static class GunArt
 
         // the star in the bore, upright whatever the gun's turn
         var muzzle = new SKPoint(FireOx - 1.03f * Ppu, FireOy - 1.0f * Ppu);
-        var star = look.Cap;
+        var star = look.Charge;
         p.Halo(muzzle.X, muzzle.Y, pressed ? 80 : 58, star.WithAlpha(pressed ? 0.95f : 0.8f), 1.4f, SKBlendMode.Screen);
         p.FillStar(muzzle.X, muzzle.Y, pressed ? 30 : 24, pressed ? 13 : 10.5f, Light(star, 0.45f), 5, -90);
         p.FillCircle(muzzle.X, muzzle.Y, pressed ? 9 : 7, SKColors.White);

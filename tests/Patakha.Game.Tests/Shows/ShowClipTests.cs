@@ -5,7 +5,7 @@ namespace Patakha.Game.Tests.Shows;
 
 public sealed class ShowClipTests
 {
-    public static TheoryData<string> Loops => new() { "Sound/LoomSound" };
+    public static TheoryData<string> Loops => new() { "Sound/LoomSound", "Sound/DogNight" };
 
     [Theory]
     [MemberData(nameof(Loops))]
@@ -27,6 +27,7 @@ public sealed class ShowClipTests
     static AudioClip Clip(string path)
     {
         new LoomModule().RegisterContent();
+        new NoveltiesModule().RegisterContent();
         return ShowKit.Clip(path);
     }
 }

@@ -19,7 +19,6 @@ public sealed class CataloguePlayTests
     internal static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         ["B24"] = "sparkler not built yet", ["B25"] = "sparkler not built yet", ["B26"] = "sparkler not built yet",
-        ["B39"] = "dog novelty not built yet",
         ["B34"] = "new ground bomb not built yet", ["B35"] = "new ground bomb not built yet", ["B36"] = "new ground bomb not built yet",
     };
 

@@ -32,7 +32,8 @@ public static class CommandLine
           --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
           --no-cache               make every picture and sound afresh, without the user's content cache
           --record-script FILE     write the run's pointer and key input as a script that --script replays
-          --help                   this text
+          --list                   the crackers, guns, lighters and themes with their ids
+          --help                   this text; --help settings lists every setting with its default
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -56,7 +57,11 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--monkey": o = o with { Monkey = Int(a, Value()) }; break;
                 case "--no-cache": o = o with { NoCache = true }; break;
-                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--list": o = o with { List = true }; break;
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    if (i + 1 < args.Count && args[i + 1] == "settings") { i++; o = o with { HelpSettings = true }; }
+                    break;
                 case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;
                 case "--cracker": o = o with { Cracker = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
                 case "--gun": o = o with { Gun = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;

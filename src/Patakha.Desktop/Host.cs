@@ -48,9 +48,16 @@ public sealed class Host
             var o = CommandLine.Parse(args);
             if (o.Help)
             {
-                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(o.HelpSettings ? SettingKeys.Help() : CommandLine.Usage);
                 return ExitOk;
             }
+            if (o.List)
+            {
+                Console.Write(CatalogueList.Text());
+                return ExitOk;
+            }
+            // a bad value on the command line stops the run before a window opens; warnings come with the rest below
+            SettingKeys.CheckArgs(o.SettingArgs);
             script = ReadScript(o);
             CheckEndless(o, script);
             CheckCatalogue(o);
@@ -209,6 +216,11 @@ public sealed class Host
 
     void Install(IReadOnlyList<ScriptCommand> script)
     {
+        foreach (var w in SettingKeys.Check(Config))
+        {
+            Console.Error.WriteLine("Patakha: warning: " + w);
+            Log.Debug(w);
+        }
         DesktopSettings.Expose(Config);
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
         if (Options.Autoplay) autoplay = new Autoplay();

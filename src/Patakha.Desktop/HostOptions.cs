@@ -33,4 +33,8 @@ public sealed record HostOptions
     public string? RecordScript { get; init; }
     /// <summary>The command line as given, for a recorded script's header.</summary>
     public IReadOnlyList<string> Args { get; init; } = [];
+    /// <summary>--help settings: every setting with its default and meaning.</summary>
+    public bool HelpSettings { get; init; }
+    /// <summary>--list: the catalogue with its ids.</summary>
+    public bool List { get; init; }
 }

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Extensions.Configuration;
+
+namespace Patakha.Desktop;
+
+public enum SettingType { Text, WholeNumber, Number, Switch }
+
+/// <summary>One setting: its key, the kind of value it takes, its default and what it does.</summary>
+public sealed record SettingKey(string Key, SettingType Type, string Default, string Meaning, double Min = double.MinValue, double Max = double.MaxValue)
+{
+    public string Expected => Type switch
+    {
+        SettingType.WholeNumber => Min > double.MinValue ? $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)}" : "a whole number",
+        SettingType.Number when Min > double.MinValue && Max < double.MaxValue =>
+            $"a number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}",
+        SettingType.Number when Min > double.MinValue => $"a number from {Min.ToString(CultureInfo.InvariantCulture)}",
+        SettingType.Number => "a number",
+        SettingType.Switch => "true or false",
+        _ => "text",
+    };
+
+    /// <summary>True when the value is one this key takes (an empty value means the default).</summary>
+    public bool Accepts(string value)
+    {
+        if (value.Length == 0) return true;
+        switch (Type)
+        {
+            case SettingType.WholeNumber:
+                return long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= Min && n <= Max;
+            case SettingType.Number:
+                return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= Min && d <= Max;
+            case SettingType.Switch:
+                return bool.TryParse(value, out _);
+            default:
+                return true;
+        }
+    }
+}
+
+/// <summary>
+/// Every setting the game and the host read, in one place: the check at start, `--help settings`
+/// and the README's table come from this list. A key read anywhere in the code belongs here.
+/// </summary>
+public static class SettingKeys
+{
+    public static readonly IReadOnlyList<SettingKey> All =
+    [
+        new("Store:Link", SettingType.Text, "market://details?id=com.patakha.festival", "the game's store address: ends the share text, opened by the rate popup"),
+        new("Store:MoreGamesLink", SettingType.Text, "https://patakha.example/games", "the page of the maker's other games (menu: More)"),
+        new("Store:WebPageTemplate", SettingType.Text, "https://play.google.com/store/apps/details?id={0}", "the web page a market:// address opens as; {0} is the package id"),
+        new("Screens:StoreUrl", SettingType.Text, "", "older name of Store:Link, read by the rate popup when Store:Link is empty"),
+        new("Share:Subject", SettingType.Text, "Thank you for share", "the share panel's subject (and the e-mail draft's)"),
+        new("Share:Text", SettingType.Text, "(an appeal to celebrate with virtual crackers)", "the share text; the store link follows it"),
+        new("Monetization:ApiUrl", SettingType.Text, "", "remote ad configuration endpoint, the package id is appended; empty: none"),
+        new("Monetization:PackageId", SettingType.Text, "com.patakha.festival", "the package id sent to the remote configuration"),
+        new("Monetization:ApiTimeoutSeconds", SettingType.Number, "15", "time-out of the whole remote-configuration request, in seconds", Min: 0),
+        new("Monetization:NetworkF:BannerId", SettingType.Text, "1000000000000001_2000000000000001", "network F banner placement"),
+        new("Monetization:NetworkF:InterstitialId", SettingType.Text, "1000000000000001_2000000000000002", "network F interstitial placement"),
+        new("Monetization:NetworkU:GameId", SettingType.Text, "3000001", "network U game identifier"),
+        new("Monetization:Desktop:LatencySeconds", SettingType.Number, "1.5", "stand-in ad networks: seconds an ad takes to load", Min: 0),
+        new("Monetization:Desktop:FillRate", SettingType.Number, "0.9", "stand-in ad networks: share of loads that find an ad", 0, 1),
+        new("Monetization:Desktop:FailureRate", SettingType.Number, "0.05", "stand-in ad networks: share of loads that fail outright", 0, 1),
+        new("Monetization:Desktop:AutoCloseSeconds", SettingType.Number, "0", "stand-in ad networks: a full-screen ad closes itself after this long; 0 waits for its close button", Min: 0),
+        new("Monetization:Desktop:Seed", SettingType.WholeNumber, "0", "stand-in ad networks: random seed; 0 follows --seed"),
+        new("HouseAds:WebApi", SettingType.Text, "", "house-ad catalogue endpoint, the app id is appended; empty: none"),
+        new("HouseAds:VideoFilePathApi", SettingType.Text, "", "address the house-ad preview videos are fetched from"),
+        new("HouseAds:MaxCatalogueBytes", SettingType.WholeNumber, "1048576", "largest house-ad catalogue reply kept", Min: 1),
+        new("HouseAds:MaxVideoBytes", SettingType.WholeNumber, "67108864", "largest house-ad video kept", Min: 1),
+        new("Analytics:MaxFileBytes", SettingType.WholeNumber, "1048576", "cap of analytics.jsonl in the data folder; its older half goes first", Min: 1024),
+        new("Desktop:OpenAddresses", SettingType.Switch, "true", "false: addresses are traced and shown in a panel, not handed to the system opener"),
+        new("Web:ReplyFrames", SettingType.WholeNumber, "1", "fixed-step runs: a web reply arrives this many frames after its request", Min: 1),
+    ];
+
+    static readonly Dictionary<string, SettingKey> byKey = All.ToDictionary(k => k.Key, StringComparer.OrdinalIgnoreCase);
+
+    public static SettingKey? Find(string key) => byKey.GetValueOrDefault(key);
+
+    static readonly HashSet<string> sections = All.Select(k => k.Key.Split(':')[0]).ToHashSet(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Checks every value: one that does not parse for its key is a usage error (exit 2);
+    /// an unknown key in a known section gets a warning naming the nearest known key.
+    /// </summary>
+    public static IReadOnlyList<string> Check(IEnumerable<KeyValuePair<string, string?>> values)
+    {
+        var warnings = new List<string>();
+        foreach (var (key, value) in values)
+        {
+            if (value is null) continue; // a section, not a value
+            if (Find(key) is { } known)
+            {
+                if (!known.Accepts(value.Trim()))
+                    throw new UsageException($"setting {known.Key}: '{value}' is not {known.Expected} (default {known.Default})");
+                continue;
+            }
+            if (!sections.Contains(key.Split(':')[0])) continue;
+            warnings.Add($"unknown setting '{key}' (did you mean '{Nearest(key)}'?)");
+        }
+        return warnings;
+    }
+
+    /// <summary>Checks the --Section:Key=value arguments before anything starts.</summary>
+    public static IReadOnlyList<string> CheckArgs(IEnumerable<string> settingArgs) =>
+        Check(settingArgs.Select(a =>
+        {
+            var eq = a.IndexOf('=', StringComparison.Ordinal);
+            return new KeyValuePair<string, string?>(a[2..eq], a[(eq + 1)..]);
+        }));
+
+    /// <summary>Checks the whole configuration (settings file, environment, command line).</summary>
+    public static IReadOnlyList<string> Check(IConfiguration config) => Check(config.AsEnumerable());
+
+    public static string Nearest(string key) =>
+        All.MinBy(k => Distance(k.Key.ToLowerInvariant(), key.ToLowerInvariant()))!.Key;
+
+    static int Distance(string a, string b)
+    {
+        var prev = new int[b.Length + 1];
+        var cur = new int[b.Length + 1];
+        for (var j = 0; j <= b.Length; j++) prev[j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            cur[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+                cur[j] = Math.Min(Math.Min(cur[j - 1] + 1, prev[j] + 1), prev[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+            (prev, cur) = (cur, prev);
+        }
+        return prev[b.Length];
+    }
+
+    /// <summary>The text of `--help settings`.</summary>
+    public static string Help()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("settings: appsettings.json beside the program, then PATAKHA_Section__Key environment variables,");
+        sb.AppendLine("then --Section:Key=value on the command line; later ones win.");
+        sb.AppendLine();
+        foreach (var k in All)
+        {
+            sb.Append("  ").Append(k.Key).Append("  (").Append(k.Expected).Append(", default ").Append(k.Default.Length == 0 ? "empty" : k.Default).AppendLine(")");
+            sb.Append("      ").AppendLine(k.Meaning);
+        }
+        return sb.ToString();
+    }
+}

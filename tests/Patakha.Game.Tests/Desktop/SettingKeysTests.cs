@@ -1,0 +1,70 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Patakha.Desktop;
+
+namespace Patakha.Game.Tests.Desktop;
+
+public sealed partial class SettingKeysTests
+{
+    [Theory]
+    [InlineData("--Monetization:Desktop:FillRate=abc", "Monetization:Desktop:FillRate", "a number from 0 to 1")]
+    [InlineData("--Monetization:Desktop:FillRate=1.5", "Monetization:Desktop:FillRate", "a number from 0 to 1")]
+    [InlineData("--Analytics:MaxFileBytes=1e6", "Analytics:MaxFileBytes", "a whole number")]
+    [InlineData("--Desktop:OpenAddresses=no", "Desktop:OpenAddresses", "true or false")]
+    public void A_bad_value_exits_2_naming_the_key_and_what_it_takes(string arg, string key, string expected)
+    {
+        var r = HostProcess.Run(["--headless", "--quit-after", "0.1", "--data-dir", Path.Combine(Path.GetTempPath(), "patakha-settings-unused"), arg]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(key, r.Err, StringComparison.Ordinal);
+        Assert.Contains(expected, r.Err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Monetization:Desktop:FilRate", "Monetization:Desktop:FillRate")]
+    [InlineData("store:moregameslink2", "Store:MoreGamesLink")]
+    [InlineData("Share:Txt", "Share:Text")]
+    public void An_unknown_key_in_a_known_section_warns_with_the_nearest_key(string key, string nearest)
+    {
+        var warnings = SettingKeys.Check([new(key, "1"), new("Logging:Level", "x"), new("Share", null)]);
+        Assert.Equal([$"unknown setting '{key}' (did you mean '{nearest}'?)"], warnings);
+    }
+
+    [Fact]
+    public void Every_key_the_code_reads_and_the_settings_file_holds_is_listed_with_its_default()
+    {
+        var src = Path.Combine(HostProcess.RepoRoot, "src");
+        var read = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => KeyRead().Matches(File.ReadAllText(f)).Select(m => (File: Path.GetFileName(f), Key: m.Groups["key"].Value)))
+            .Where(k => k.Key.Contains(':', StringComparison.Ordinal))
+            .ToList();
+        Assert.NotEmpty(read);
+        foreach (var (file, key) in read)
+            Assert.True(SettingKeys.Find(key) is not null, $"{file} reads the setting {key}: add it to SettingKeys.All with its default and meaning");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(src, "Patakha.Desktop", "appsettings.json")));
+        var inFile = new List<(string, string)>();
+        void Walk(JsonElement e, string prefix)
+        {
+            if (e.ValueKind == JsonValueKind.Object)
+                foreach (var p in e.EnumerateObject()) Walk(p.Value, prefix.Length == 0 ? p.Name : prefix + ":" + p.Name);
+            else inFile.Add((prefix, e.ValueKind == JsonValueKind.String ? e.GetString()! : e.GetRawText()));
+        }
+        Walk(json.RootElement, "");
+        foreach (var (key, value) in inFile)
+        {
+            var k = SettingKeys.Find(key);
+            Assert.True(k is not null, $"appsettings.json holds {key}: add it to SettingKeys.All");
+            Assert.True(k.Accepts(value), $"appsettings.json: {key} = {value} is not {k.Expected}");
+            if (!k.Default.StartsWith('(')) Assert.Equal(k.Default, value);
+        }
+
+        var readme = File.ReadAllText(Path.Combine(HostProcess.RepoRoot, "README.md"));
+        foreach (var k in SettingKeys.All)
+            Assert.True(readme.Contains($"| `{k.Key}` |", StringComparison.Ordinal), $"README's settings table lacks {k.Key}");
+    }
+
+    // Settings.Get("A:B", ...), GetInt/GetFloat, config["A:B"] and the *Key = "A:B" constants
+    [GeneratedRegex("""(?:Settings\.Get\w*\(|config\[|Key\s*=\s*)"(?<key>[A-Za-z]+(?::[A-Za-z]+)+)""")]
+    private static partial Regex KeyRead();
+}

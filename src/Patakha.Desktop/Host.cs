@@ -199,6 +199,11 @@ public sealed class Host
             Log.Error($"cannot write an output file: {ex.Message}");
             return ExitFailed;
         }
+        catch (NoWindowException ex)
+        {
+            Console.Error.WriteLine("Patakha: " + ex.Message);
+            return ExitFailed;
+        }
         finally
         {
             recorder?.Dispose();

@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Patakha.Desktop;
 
+/// <summary>The window cannot open; the host says why and exits with code 1.</summary>
+public sealed class NoWindowException(string message) : Exception(message);
+
 /// <summary>
 /// The window: a portrait 9:16 window that letterboxes the 720x1280 picture, real frame times
 /// with vsync, the mouse as the pointer, Escape as the back key, F11 fullscreen, F12 or Ctrl+S
@@ -43,12 +46,15 @@ public sealed class WindowHost : IDisposable
 
     public void Open(bool withAudio = true)
     {
+        // raylib goes on after a failed start of its window library and crashes: refuse first
+        if (OperatingSystem.IsLinux() && XDisplay.Problem() is { } problem)
+            throw new NoWindowException(problem + ": run it in a desktop session, under xvfb-run -a, or with --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "Patakha");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new NoWindowException("cannot open a window (is there a display?)");
         var monitor = Raylib.GetCurrentMonitor();
         var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(w, h);
@@ -206,5 +212,30 @@ public sealed class WindowHost : IDisposable
         renderer = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Whether the X display the window library would open can be opened.</summary>
+static partial class XDisplay
+{
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    /// <summary>Null when the display opens, else what is wrong.</summary>
+    public static string? Problem()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "there is no display (DISPLAY is not set)";
+        try
+        {
+            var d = XOpenDisplay(0);
+            if (d == 0) return $"cannot open the display {name}";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException) { return null; }
     }
 }

@@ -18,7 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var port = 8077;
-        var baseDir = AppContext.BaseDirectory;
+        var baseDir = SourceFolder(AppContext.BaseDirectory);
         var config = Path.Combine(baseDir, "remote-config.json");
         var catalogue = Path.Combine(baseDir, "catalogue.json");
         var videos = Path.Combine(baseDir, "videos");
@@ -76,6 +76,17 @@ public static class Program
             quit.Wait();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The project's own folder when run from a source tree (dotnet run), so an edit of its files
+    /// takes effect at the next request; else the folder of the program with its copies.
+    /// </summary>
+    internal static string SourceFolder(string baseDir)
+    {
+        for (var d = new DirectoryInfo(baseDir); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Patakha.DevServer.csproj"))) return d.FullName;
+        return baseDir;
     }
 
     // Request text is echoed to the console: keep it to one short printable line.

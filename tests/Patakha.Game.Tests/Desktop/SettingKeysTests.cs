@@ -64,6 +64,18 @@ public sealed partial class SettingKeysTests
             Assert.True(readme.Contains($"| `{k.Key}` |", StringComparison.Ordinal), $"README's settings table lacks {k.Key}");
     }
 
+    [Fact]
+    public void The_readmes_catalogue_is_what_list_prints()
+    {
+        var readme = File.ReadAllText(Path.Combine(HostProcess.RepoRoot, "README.md")).Replace("\r\n", "\n", StringComparison.Ordinal);
+        const string start = "<!-- catalogue -->\n", end = "<!-- /catalogue -->";
+        var from = readme.IndexOf(start, StringComparison.Ordinal) + start.Length;
+        var to = readme.IndexOf(end, StringComparison.Ordinal);
+        Assert.True(from >= start.Length && to > from, "README has no catalogue block");
+        Assert.True(CatalogueList.Text() == readme[from..to],
+            "README's list of crackers, guns, lighters and themes differs from the catalogue: put the output of `Patakha --list` between its markers");
+    }
+
     // Settings.Get("A:B", ...), GetInt/GetFloat, config["A:B"] and the *Key = "A:B" constants
     [GeneratedRegex("""(?:Settings\.Get\w*\(|config\[|Key\s*=\s*)"(?<key>[A-Za-z]+(?::[A-Za-z]+)+)""")]
     private static partial Regex KeyRead();

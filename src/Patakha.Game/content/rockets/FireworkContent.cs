@@ -24,6 +24,7 @@ public static class FireworkContent
         ("Sound/Spinner18", () => Spinner(921)),
         ("Sound/Spinner19", () => Spinner(922)),
         ("Sound/Spinner20", () => Spinner(923)),
+        ("Sound/Sparkler", SparklerSounds.Burning),
     ];
 
     static AudioClip Spinner(int seed) => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,
@@ -44,6 +45,18 @@ public static class FireworkContent
     public static AudioClip Clip(string key) => Cache.Get<AudioClip>(key);
 
     public static T Art<T>(string key, Func<T> make) where T : class => Cache.GetOrAdd(key, make);
+
+    /// <summary>A picture on the fireworks' sprite layer, at a local position, drawn in the given order.</summary>
+    public static SceneObject Picture(string name, Sprite sprite, System.Numerics.Vector3 local, int order)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = local;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = 5;
+        r.SortingOrder = order;
+        return o;
+    }
 
     /// <summary>Synthesises every firework clip now, in parallel, so no show makes its sound on the main thread.</summary>
     public static IReadOnlyList<string> WarmClips() => Cache.Make(ClipKeys);

@@ -66,24 +66,13 @@ public static class RocketTemplates
         return s;
     }
 
-    static SceneObject SpriteNode(string name, Sprite sprite, Vector3 local, int order)
-    {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = local;
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingLayer = 5;
-        r.SortingOrder = order;
-        return o;
-    }
-
     public static SceneObject Rocket(int id)
     {
         var pal = Palette(id);
         var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(0, RootY, 0);
         var ground = -4.38f - RootY;
-        SpriteNode("Bottle", FireworkContent.Art("Art/Bottle", RocketArt.Bottle), new(0, ground, 0), 3).SetParent(root, false);
+        FireworkContent.Picture("Bottle", FireworkContent.Art("Art/Bottle", RocketArt.Bottle), new(0, ground, 0), 3).SetParent(root, false);
         Body(id, pal).SetParent(root, false);
         Stand(id).SetParent(root, false);
         BurstLine(new Vector3(0, BurstLineY - RootY, 0)).SetParent(root, false);
@@ -93,7 +82,7 @@ public static class RocketTemplates
     /// <summary>The body "R1" sitting in the bottle at its lift-off place, at its flying scale, its controller off.</summary>
     static SceneObject Body(int id, BombPalette pal)
     {
-        var body = SpriteNode("Body", FireworkContent.Art("Art/RocketBody" + id, () => RocketArt.Body("rocket" + id, pal, whistle: id == 22)), new(0, -4f, 0), 1);
+        var body = FireworkContent.Picture("Body", FireworkContent.Art("Art/RocketBody" + id, () => RocketArt.Body("rocket" + id, pal, whistle: id == 22)), new(0, -4f, 0), 1);
         body.Tag = "R1";
         body.Transform.LocalScale = new Vector3(RocketArt.BodyScale, RocketArt.BodyScale, 1f);
         var inv = 1f / RocketArt.BodyScale;
@@ -133,7 +122,7 @@ public static class RocketTemplates
         BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: tip).SetParent(rocket, false);
         BombEffects.Node("FuseGlow", BombEffects.FuseGlow(BurnTime), playOnCreate: false, local: tip).SetParent(rocket, false);
         var frames = FireworkContent.Art("Art/RocketFuse", () => BombArt.FuseFrames("rocketfuse", FuseBase, FuseControl, FuseTip, 10));
-        SpriteNode("Fuse", frames[0], Vector3.Zero, 2).SetParent(rocket, false);
+        FireworkContent.Picture("Fuse", frames[0], Vector3.Zero, 2).SetParent(rocket, false);
         var anim = rocket.AddComponent<Animator>();
         anim.Clip = BombTemplates.BurnClip(FuseBase, FuseControl, FuseTip, frames, BurnTime, "Rocketvat");
         return rocket;

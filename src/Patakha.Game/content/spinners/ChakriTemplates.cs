@@ -58,12 +58,7 @@ public static class ChakriTemplates
         ChakriEffects.Sparks(CatchTime, SpeedSteps, Sparks(id), ChakriArt.Nozzle.X).With(nozzle).SetParent(root, false);
         var fuseBase = ChakriArt.Nozzle;
         var frames = FireworkContent.Art("Art/SpinnerFuse", () => BombArt.FuseFrames("spinnerfuse", fuseBase, fuseBase + new Vector2(0.02f, 0.1f), fuseBase + new Vector2(0.1f, 0.17f), 6));
-        var fuse = new SceneObject("Fuse");
-        var fr = fuse.AddComponent<SpriteRenderer>();
-        fr.Sprite = frames[0];
-        fr.SortingLayer = 5;
-        fr.SortingOrder = 1;
-        fuse.SetParent(root, false);
+        FireworkContent.Picture("Fuse", frames[0], Vector3.Zero, 1).SetParent(root, false);
 
         var anim = root.AddComponent<Animator>();
         anim.Clip = Catch(frames);

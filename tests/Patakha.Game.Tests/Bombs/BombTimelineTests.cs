@@ -28,6 +28,9 @@ public sealed class BombTimelineTests
     [InlineData("1", true)]
     [InlineData("6", false)]
     [InlineData("37", true)]
+    [InlineData("34", true)]
+    [InlineData("35", false)]
+    [InlineData("36", true)]
     public void Ground_bomb_bursts_at_two_raises_the_flag_at_four_and_drops_its_burst_at_six(string id, bool sound)
     {
         using var run = new BombRun(id, sound);

@@ -18,7 +18,6 @@ public sealed class CataloguePlayTests
     /// </summary>
     internal static readonly Dictionary<string, string> NotBuiltYet = new()
     {
-        ["B34"] = "new ground bomb not built yet", ["B35"] = "new ground bomb not built yet", ["B36"] = "new ground bomb not built yet",
     };
 
     static IEnumerable<string> AllPaths =>

@@ -10,7 +10,7 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class BombTemplates
 {
-    public static readonly int[] GroundIds = [1, 2, 3, 4, 5, 6, 37, 40];
+    public static readonly int[] GroundIds = [1, 2, 3, 4, 5, 6, 34, 35, 36, 37, 40];
     public static readonly int[] PlainFusedIds = [7, 8, 9, 10, 11];
     public static readonly int[] PetiIds = [16, 42];
 
@@ -34,6 +34,9 @@ public static class BombTemplates
         4 => new(H(0x8A2BD0), H(0xFF7AC8), H(0xF6C945), 3),
         5 => new(H(0xFF8A1E), H(0x1FA84A), H(0xFFF2D0), 0),
         6 => new(H(0x14A8A0), H(0xE0262B), H(0xFFE14D), 1),
+        34 => new(H(0xFF7043), H(0xFFFFFF), H(0x1E9E4A), 1),
+        35 => new(H(0xAD1457), H(0xFFE082), H(0xFFFFFF), 2),
+        36 => new(H(0x262626), H(0xFF5722), H(0xF6C945), 3),
         37 => new(H(0xFFD21E), H(0xD41F8A), H(0x2A63D8), 2),
         40 => new(H(0xD8202A), H(0x20A050), H(0xF6C945), 3),
         7 => new(H(0xD8202A), H(0xF6C945), H(0x1E6FD0), 0),
@@ -76,9 +79,12 @@ public static class BombTemplates
     {
         var pal = Palette(id);
         var root = new SceneObject("B" + id) { Tag = "B1" };
-        root.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
+        var (size, paint) = NewGroundBombs.Look(id, pal);
+        // a smaller or larger bomb keeps its foot on the ground line
+        root.Transform.LocalPosition = new Vector3(0, -3.8f - 0.55f * (1f - size), 0);
+        root.Transform.LocalScale = new Vector3(size, size, 1f);
         var r = root.AddComponent<SpriteRenderer>();
-        r.Sprite = Art("Art/Ground" + id, () => BombArt.GroundBomb("B" + id, pal));
+        r.Sprite = Art("Art/Ground" + id, paint ?? (() => BombArt.GroundBomb("B" + id, pal)));
         r.SortingLayer = 5;
         Source(root, BombContent.Clip("Sound/Fuse/ground"));
         root.AddComponent<CircleCollider2D>().Radius = 0.45f;

@@ -13,6 +13,9 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    // JSON Lines readers take no byte-order mark
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     public string Path { get; } = path;
     public long MaxBytes { get; } = Math.Max(1024, maxBytes);
 
@@ -22,7 +25,11 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
     public void Initialize()
     {
         if (!WritesFile) return;
-        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!); }
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            DropByteOrderMark();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"analytics: cannot make the folder of {Path}: {ex.Message}"); }
     }
 
@@ -37,12 +44,23 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
         {
             var bytes = Encoding.UTF8.GetByteCount(line);
             if (File.Exists(Path) && new FileInfo(Path).Length + bytes > MaxBytes) DropOlderHalf();
-            File.AppendAllText(Path, line, Encoding.UTF8);
+            File.AppendAllText(Path, line, Utf8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"analytics: cannot write {Path}: {ex.Message}");
         }
+    }
+
+    // Earlier builds began the file with a byte-order mark, which strict readers refuse.
+    void DropByteOrderMark()
+    {
+        if (!File.Exists(Path)) return;
+        var bytes = File.ReadAllBytes(Path);
+        if (bytes.Length < 3 || bytes[0] != 0xEF || bytes[1] != 0xBB || bytes[2] != 0xBF) return;
+        var temp = Path + ".tmp";
+        File.WriteAllBytes(temp, bytes[3..]);
+        File.Move(temp, Path, overwrite: true);
     }
 
     // Keeps whole lines from the newer half, written beside the file and moved over it.
@@ -60,7 +78,7 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
         }
         keep.Reverse();
         var temp = TempName.Beside(Path);
-        File.WriteAllText(temp, keep.Count == 0 ? "" : string.Join('\n', keep) + "\n", Encoding.UTF8);
+        File.WriteAllText(temp, keep.Count == 0 ? "" : string.Join('\n', keep) + "\n", Utf8);
         File.Move(temp, Path, overwrite: true);
     }
 }

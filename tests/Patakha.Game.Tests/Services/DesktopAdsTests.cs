@@ -147,6 +147,29 @@ public sealed class DesktopAdsTests
         Assert.Equal(399f - values.Count + 1, values[0]);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 200)]
+    [InlineData(true, 1)]
+    public void The_analytics_file_is_plain_utf8_json_lines_from_its_first_byte(bool oldFileWithMark, int events)
+    {
+        var dir = Directory.CreateTempSubdirectory("patakha-analytics-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, FileAnalytics.FileName);
+            if (oldFileWithMark) File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"name\":\"Old\",\"value\":1}\n"u8]);
+            var file = new FileAnalytics(path, 1024);
+            file.Initialize();
+            for (var i = 0; i < events; i++) file.DesignEvent("Bomb", i);
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal((byte)'{', bytes[0]);
+            Assert.Equal((byte)'\n', bytes[^1]);
+            foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(line).RootElement.ValueKind);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void Answers_for_a_gone_owner_never_arrive()
     {

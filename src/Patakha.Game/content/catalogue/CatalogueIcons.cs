@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Patakha.Game.Content;
 
-/// <summary>The selection-list pictures of the crackers and guns, one painter per kind, coloured per id.</summary>
+/// <summary>The selection-list pictures of the crackers and guns: their templates' own art, else one painter per kind, coloured per id.</summary>
 static class CatalogueIcons
 {
     const int Size = 160;
@@ -12,7 +12,10 @@ static class CatalogueIcons
         foreach (var c in Catalogue.Crackers)
         {
             var entry = c;
-            cache.Register("Icon/B" + entry.Id, () => Painter.Paint("Icon/B" + entry.Id, Size, Size, p => Cracker(p, entry)));
+            // the stage's own art where the cracker's template is built; a painted stand-in until then
+            cache.Register("Icon/B" + entry.Id, () =>
+                TemplateIcon.Paint("Icon/B" + entry.Id, entry.TemplatePath, Size, SkiaColors.Hex(entry.AccentColor))
+                ?? Painter.Paint("Icon/B" + entry.Id, Size, Size, p => Cracker(p, entry)));
         }
         foreach (var g in Catalogue.Guns)
         {

@@ -17,8 +17,9 @@ public static class Program
         if (which is "memory") return StartupBench.Memory(args[1..]);
         // window modes need a display and run one at a time (one window per process)
         if (which is "startup-bare") { WindowBench.StartupBare(); ran = true; }
-        if (which is "frame-bare") { WindowBench.FrameBare(); ran = true; }
+        if (which is "frame-bare") { WindowBench.FrameBare(Arg(args, 1, WindowBench.Particles), Arg(args, 2, 0)); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }
+        if (which is "frame-spinner") { SpinnerBench.Run(args.Length > 1 ? args[1] : "28"); ran = true; }
         if (which is "video-decode") { VideoBench.Run(args.Length > 1 ? args[1] : null); ran = true; }
         if (!ran)
         {
@@ -27,4 +28,7 @@ public static class Program
         }
         return 0;
     }
+
+    static int Arg(string[] args, int at, int otherwise) =>
+        args.Length > at ? int.Parse(args[at], System.Globalization.CultureInfo.InvariantCulture) : otherwise;
 }

@@ -43,8 +43,11 @@ public static unsafe class WindowBench
         Raylib.CloseWindow();
     }
 
-    /// <summary>20,000 textured additive quads a frame, moved by plain code: the floor for the frame mode.</summary>
-    public static void FrameBare()
+    /// <summary>
+    /// Textured additive quads (20,000 unless told) a frame, moved by plain code: the floor for the
+    /// frame modes; over <paramref name="backdrops"/> full-screen pictures first, as a stage draws its sky and ground.
+    /// </summary>
+    public static void FrameBare(int quads = Particles, int backdrops = 0)
     {
         OpenBareWindow();
         var glow = ParticleTextures.GlowDot(64);
@@ -52,9 +55,10 @@ public static unsafe class WindowBench
         fixed (uint* p = glow.Pixels)
             tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = glow.Width, Height = glow.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        var sky = Raylib.LoadTextureFromImage(Raylib.GenImageGradientLinear(Screen.Width, Screen.Height, 0, Raylib_cs.Color.DarkBlue, Raylib_cs.Color.Purple));
         var rnd = new Random(1);
-        var x = new float[Particles]; var y = new float[Particles]; var vx = new float[Particles]; var vy = new float[Particles];
-        for (var i = 0; i < Particles; i++)
+        var x = new float[quads]; var y = new float[quads]; var vx = new float[quads]; var vy = new float[quads];
+        for (var i = 0; i < quads; i++)
         {
             x[i] = rnd.NextSingle() * Screen.Width; y[i] = rnd.NextSingle() * Screen.Height;
             vx[i] = rnd.NextSingle() * 200 - 100; vy[i] = rnd.NextSingle() * 200 - 100;
@@ -67,21 +71,22 @@ public static unsafe class WindowBench
         {
             if (f == WarmFrames) sw.Start();
             const float dt = 1f / 60f;
-            for (var i = 0; i < Particles; i++)
+            for (var i = 0; i < quads; i++)
             {
                 x[i] = (x[i] + vx[i] * dt + Screen.Width) % Screen.Width;
                 y[i] = (y[i] + vy[i] * dt + Screen.Height) % Screen.Height;
             }
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            for (var b = 0; b < backdrops; b++) Raylib.DrawTexture(sky, 0, 0, Raylib_cs.Color.White);
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            for (var i = 0; i < Particles; i++)
+            for (var i = 0; i < quads; i++)
                 Raylib.DrawTexturePro(tex, src, new Rectangle(x[i], y[i], size, size), new Vector2(size / 2, size / 2), 0, tint);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Present(target);
         }
-        Report("bare raylib, 20,000 quads", sw);
+        Report($"bare raylib, {quads:N0} quads over {backdrops} full-screen pictures", sw);
         Raylib.CloseWindow();
     }
 

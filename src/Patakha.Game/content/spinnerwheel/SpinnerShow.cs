@@ -118,7 +118,7 @@ public static class SpinnerShow
     /// <summary>The jet's bright body: big soft flames close to the mouth, which the whirl smears into a ring.</summary>
     static EmitterSettings Flame(WheelLook look) => new()
     {
-        Looping = true, Duration = 1f, Rate = 110, Lifetime = new(0.12f, 0.3f), StartSpeed = new(1f, 2.5f), StartSize = new(0.3f, 0.55f),
+        Looping = true, Duration = 1f, Rate = 80, Lifetime = new(0.12f, 0.3f), StartSpeed = new(1f, 2.5f), StartSize = new(0.28f, 0.48f),
         Shape = EmitterShape.Cone(8f), Drag = 3f, StartColor = look.FireA.WithAlpha(0.85f), StartColorAlt = C(0xFFF4D0, 0.85f),
         ColorOverLife = new Gradient([(0f, Color.White), (1f, look.FireB)], [(0f, 0.9f), (1f, 0f)]),
         SizeOverLife = Curve.Linear(0.7f, 1.3f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 50, SortingLayer = 7,
@@ -134,10 +134,12 @@ public static class SpinnerShow
     };
 
     /// <summary>A thick cloud round the whirling wheel, lit warm by its fire, drifting up.</summary>
-    static EmitterSettings Cloud(WheelLook look) => EmitterSettings.Smoke(6f, C(0xC8BEB4, 0.55f), look.Radius * 0.9f) with
+    // few and broad: a cloud of big puffs, not a fill of many
+    static EmitterSettings Cloud(WheelLook look) => EmitterSettings.Smoke(2.5f, C(0xC8BEB4, 0.6f), look.Radius * 0.8f) with
     {
+        SizeOverLife = Curve.Linear(1f, 2.2f),
         Lifetime = new(3f, 4.5f), StartSpeed = new(0.2f, 0.7f), Shape = EmitterShape.Circle(look.Radius * 0.5f),
-        Gravity = new Vector2(0.08f, 0.3f), Texture = Tex("Smoke"), SortingLayer = 6, MaxParticles = 30,
+        Gravity = new Vector2(0.08f, 0.3f), Texture = Tex("Smoke"), SortingLayer = 6, MaxParticles = 14,
         ColorOverLife = new Gradient([(0f, C(0xFFD0A0)), (0.3f, Color.White)], [(0f, 0f), (0.15f, 0.8f), (0.6f, 0.5f), (1f, 0f)]),
     };
 }

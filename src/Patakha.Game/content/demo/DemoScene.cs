@@ -17,7 +17,8 @@ public static class DemoScene
 
     static readonly Lazy<Sprite> sky = new(() => Painter.Paint("DemoSky", 360, 640, p => p
         .NightSky(new SKColor(0x0B, 0x0E, 0x2A), new SKColor(0x3A, 0x1C, 0x4A), stars: 140, seed: 4)
-        .Moon(280, 110, 34)
+        // below the title and its caption, clear of both
+        .Moon(292, 196, 30)
         .Hills(560, 40, new SKColor(0x10, 0x0C, 0x1C), seed: 5)
         .Vignette(0.45f), pixelsPerUnit: 64f));
 

@@ -96,7 +96,8 @@ public static class MenuScene
         var chooser = chooserObj.AddComponent<Selectiontheme>();
         chooser.ThemeCanvas = panel;
         ChoiceGrid.Themes(frame, chooser.OnThemeSelection, top: 90, columns: 4, cell: new Vector2(152, 310));
-        UiKit.Icon(frame, "OnClosetheme", "Close", menu.OnClosetheme, UiAnchor.TopRight, -20, 20, 84);
+        // on the frame's corner, clear of the first row of cards
+        UiKit.Icon(frame, "OnClosetheme", "Close", menu.OnClosetheme, UiAnchor.TopRight, 12, -12, 84);
         return panel;
     }
 }

@@ -23,7 +23,9 @@ public static class DesktopPlatform
         Platform.Network = options.Offline ? new FakeNetwork { IsReachable = false } : new SystemNetwork();
         Platform.UrlOpener = new DesktopUrlOpener(
             config["Store:WebPageTemplate"] is { Length: > 0 } t ? t : "https://play.google.com/store/apps/details?id={0}",
-            !options.Headless && !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase));
+            !options.Headless && !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase),
+            // a headless run shows nothing: it only traces the address
+            options.Headless ? null : a => AddressPanel.Show(hooks.Panels, hooks.CopyToClipboard, a));
         Platform.ShareSheet = new DesktopShareSheet(hooks.Panels, hooks.CopyToClipboard);
         Platform.Native = new NativeBridge();
         Platform.Screen = new DesktopScreen();

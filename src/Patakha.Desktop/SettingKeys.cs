@@ -46,12 +46,12 @@ public static class SettingKeys
 {
     public static readonly IReadOnlyList<SettingKey> All =
     [
-        new("Store:Link", SettingType.Text, "market://details?id=com.patakha.festival", "the game's store address: ends the share text, opened by the rate popup"),
+        new("Store:Link", SettingType.Text, "https://patakha.example/play", "the game's own page (a market:// address works too): ends the share text, opened by the rate popup"),
         new("Store:MoreGamesLink", SettingType.Text, "https://patakha.example/games", "the page of the maker's other games (menu: More)"),
         new("Store:WebPageTemplate", SettingType.Text, "https://play.google.com/store/apps/details?id={0}", "the web page a market:// address opens as; {0} is the package id"),
         new("Screens:StoreUrl", SettingType.Text, "", "older name of Store:Link, read by the rate popup when Store:Link is empty"),
         new("Share:Subject", SettingType.Text, "Thank you for share", "the share panel's subject (and the e-mail draft's)"),
-        new("Share:Text", SettingType.Text, "(an appeal to celebrate with virtual crackers)", "the share text; the store link follows it"),
+        new("Share:Text", SettingType.Text, "(an appeal to celebrate with virtual crackers, ending \"Play it free:\")", "the share text; Store:Link follows it"),
         new("Monetization:ApiUrl", SettingType.Text, "", "remote ad configuration endpoint, the package id is appended; empty: none"),
         new("Monetization:PackageId", SettingType.Text, "com.patakha.festival", "the package id sent to the remote configuration"),
         new("Monetization:ApiTimeoutSeconds", SettingType.Number, "15", "time-out of the whole remote-configuration request, in seconds", Min: 0),

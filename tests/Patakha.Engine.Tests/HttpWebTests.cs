@@ -48,6 +48,24 @@ public sealed class HttpWebTests : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             var path = ctx.Request.Url!.AbsolutePath;
             if (path == "/slow") await Task.Delay(300);
+            if (path == "/stall")
+            {
+                // a few bytes of a longer body, then nothing, on its own so the server goes on answering
+                var stalled = ctx;
+                _ = Task.Run(async () =>
+                {
+                    stalled.Response.ContentLength64 = 1000;
+                    try
+                    {
+                        await stalled.Response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("{\"IsAds"));
+                        await stalled.Response.OutputStream.FlushAsync();
+                        await Task.Delay(3000);
+                        stalled.Response.Abort();
+                    }
+                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+                });
+                continue;
+            }
             var (status, body) = path switch
             {
                 "/config" or "/slow" => (200, "{\"IsAdsShow\": 1}"),
@@ -139,6 +157,21 @@ public sealed class HttpWebTests : IDisposable
         rt.Frame(1f / 60);
         Assert.True(req.IsDone);
         Assert.Equal(200, req.StatusCode);
+    }
+
+    [Fact]
+    public void A_body_that_stops_coming_ends_the_request_after_the_time_out_under_a_fixed_step_too()
+    {
+        var rt = TestGame.Boot();
+        using var web = new HttpWeb(TimeSpan.FromSeconds(0.3));
+        var text = web.Get(baseUrl + "stall");
+        var file = web.GetFile(baseUrl + "stall", Path.Combine(dir, "stalled.mp4"));
+        // the frame the replies are due in holds until the time-out has ended them
+        rt.Frame(1f / 60);
+        Assert.True(text.IsDone && file.IsDone);
+        Assert.Equal((WebResult.NetworkError, WebResult.NetworkError), (text.Result, file.Result));
+        Assert.Contains("stalled for 0.3 s", text.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dir, "stalled.mp4")));
     }
 
     [Fact]

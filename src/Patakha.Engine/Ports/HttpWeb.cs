@@ -67,10 +67,10 @@ public sealed class HttpWeb : IWeb, IDisposable
             {
                 if (req.FilePath is { } path && ok)
                 {
-                    if (!await Download(resp, path, cap, cancel).ConfigureAwait(false)) return () => req.Fail(TooLarge(cap));
+                    if (!await Download(resp, path, cap, cancel, client.Timeout).ConfigureAwait(false)) return () => req.Fail(TooLarge(cap));
                     return () => req.Complete(status, null, reason);
                 }
-                var body = await ReadCapped(resp, cap, cancel).ConfigureAwait(false);
+                var body = await ReadCapped(resp, cap, cancel, client.Timeout).ConfigureAwait(false);
                 if (body is null) return () => req.Fail(TooLarge(cap));
                 var text = Decode(resp, body);
                 return () => req.Complete(status, req.FilePath is null ? text : null, reason);
@@ -85,13 +85,25 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     static string TooLarge(long cap) => $"reply body larger than MaxBodyBytes ({cap})";
 
-    static async Task<byte[]?> ReadCapped(HttpResponseMessage resp, long cap, CancellationToken cancel)
+    // A body that stops coming for the client's time-out ends the request, however long the whole may take.
+    static async Task<int> Read(Stream src, Memory<byte> buf, CancellationToken cancel, TimeSpan idle)
+    {
+        using var quiet = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        quiet.CancelAfter(idle);
+        try { return await src.ReadAsync(buf, quiet.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            throw new IOException($"the reply stalled for {idle.TotalSeconds:0.#} s");
+        }
+    }
+
+    static async Task<byte[]?> ReadCapped(HttpResponseMessage resp, long cap, CancellationToken cancel, TimeSpan idle)
     {
         await using var src = await resp.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var ms = new MemoryStream();
         var buf = new byte[16384];
         int n;
-        while ((n = await src.ReadAsync(buf, cancel).ConfigureAwait(false)) > 0)
+        while ((n = await Read(src, buf, cancel, idle).ConfigureAwait(false)) > 0)
         {
             if (ms.Length + n > cap) return null;
             ms.Write(buf, 0, n);
@@ -101,7 +113,7 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     // Writes beside the target under a name no other download (of this or another process) uses, and
     // renames at the end, so a failed or capped download leaves no half file.
-    static async Task<bool> Download(HttpResponseMessage resp, string path, long cap, CancellationToken cancel)
+    static async Task<bool> Download(HttpResponseMessage resp, string path, long cap, CancellationToken cancel, TimeSpan idle)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -114,7 +126,7 @@ public sealed class HttpWeb : IWeb, IDisposable
                 var buf = new byte[65536];
                 long total = 0;
                 int n;
-                while ((n = await src.ReadAsync(buf, cancel).ConfigureAwait(false)) > 0)
+                while ((n = await Read(src, buf, cancel, idle).ConfigureAwait(false)) > 0)
                 {
                     total += n;
                     if (total > cap) return false;

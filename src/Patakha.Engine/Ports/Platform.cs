@@ -6,7 +6,9 @@ namespace Patakha.Engine;
 /// </summary>
 public static class Platform
 {
-    static readonly string DoubleDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "patakha-data-" + Environment.ProcessId);
+    // the process id alone can be an older process's folder (of another user, even): a random part keeps it ours
+    static readonly string DoubleDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(),
+        "patakha-data-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
 
     public static IPersistentStore Store { get; set; } = new MemoryStore();
     public static IWeb Web { get; set; } = new ScriptedWeb();

@@ -22,14 +22,15 @@ public static class TempName
             {
                 var middle = Path.GetFileName(file)[prefix.Length..^".tmp".Length];
                 var dash = middle.IndexOf('-', StringComparison.Ordinal);
-                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), out var pid) || Alive(pid)) continue;
+                if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), out var pid) || WriterAlive(pid)) continue;
                 File.Delete(file);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    static bool Alive(int pid)
+    /// <summary>Whether the process that named a temporary file still runs (this one does).</summary>
+    public static bool WriterAlive(int pid)
     {
         if (pid == Environment.ProcessId) return true;
         try

@@ -39,7 +39,8 @@ public static partial class HouseAdCache
         return full;
     }
 
-    public static string TempPathFor(string name) => PathOf(TempPrefix + name);
+    // the process id and a random part: two instances (or two writes) never share a temporary file
+    public static string TempPathFor(string name) => PathOf($"{TempPrefix}{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}-{name}");
 
     /// <summary>Writes a whole file beside its target and renames it over the target, so a reader never sees half of it.</summary>
     public static void WriteWhole(string name, string text)
@@ -65,6 +66,9 @@ public static partial class HouseAdCache
         var removed = 0;
         foreach (var f in Directory.EnumerateFiles(dir, TempPrefix + "*"))
         {
+            // another running instance's file is still being written
+            var owner = Path.GetFileName(f)[TempPrefix.Length..].Split('-')[0];
+            if (int.TryParse(owner, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) && TempName.WriterAlive(pid)) continue;
             try
             {
                 File.Delete(f);

@@ -156,6 +156,20 @@ public sealed class HouseAdSyncTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_of_another_running_instance_is_left_alone()
+    {
+        HouseAdsRun.CacheCatalogue(Three);
+        var live = HouseAdCache.TempPrefix + Environment.ProcessId + "-0badf00d-a.mp4";
+        HouseAdsRun.Cache(live, Clip[..100]);
+        HouseAdsRun.Cache(HouseAdCache.TempPrefix + "99999999-0badf00d-b.mp4", Clip[..100]);
+        server.Http.Faults = new Faults { Status = 500, PathPrefix = "/videos/" };
+        using var run = HouseAdsRun.Start(server);
+        run.WaitForSync(3);
+
+        Assert.Equal([live, "adsData.json"], CachedFiles());
+    }
+
+    [Fact]
     public void A_cached_catalogue_that_cannot_be_read_logs_one_error_and_keeps_the_list()
     {
         HouseAdsRun.CacheCatalogue("[{\"gametitle\": ");

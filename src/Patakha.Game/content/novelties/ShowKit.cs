@@ -72,16 +72,33 @@ public static class ShowKit
     }
 }
 
-/// <summary>Synthesises the show pieces' clips in the background at boot, after every module has registered its own.</summary>
+/// <summary>
+/// Makes the show pieces' clips and pictures in the background at boot, after every module has
+/// registered its own, so placing one on the stage does not paint or synthesise on the main thread.
+/// </summary>
 public sealed class ShowPiecesModule : IGameModule
 {
     static int warmed;
+
+    static readonly string[] Templates = ["B27", "B28", "B41", "B29", "B38", "B39"];
 
     public int Order => 10;
 
     public void OnBoot(int firstScene)
     {
         if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
-            Task.Run(ShowKit.WarmClips);
+            Task.Run(Warm);
+    }
+
+    static void Warm()
+    {
+        ShowKit.WarmClips();
+        // a detached copy of each template paints its art into the cache; the copy itself is dropped
+        foreach (var path in Templates)
+        {
+            try { Resources.Load<Template>(path)?.Build(); }
+            // only a head start: the stage's own build reports any fault where it happens
+            catch (Exception) { }
+        }
     }
 }

@@ -34,6 +34,9 @@ public static class StartupBench
         var code = Host.Start(args);
         var peak = PeakMiB();
         var live = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        var held = Patakha.Game.Content.ContentCache.Every().SelectMany(c => c.Footprint()).OrderByDescending(f => f.Bytes).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"content held in memory: {held.Sum(f => f.Bytes) / 1048576.0:0} MiB in {held.Count(f => f.Bytes > 0)} assets; largest: {string.Join(", ", held.Take(200).Where(f => f.Bytes > 100_000).Select(f => $"{f.Key} {f.Bytes / 1048576.0:0.0}"))}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed memory live at the end: {live:0} MiB"));
         Console.WriteLine($"peak memory: {peak.ToString("0", CultureInfo.InvariantCulture)} MiB");
         return code;

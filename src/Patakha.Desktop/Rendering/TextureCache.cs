@@ -56,6 +56,8 @@ public sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         textures[s.Id] = (t, frame, s.Version);
         Uploads++;
+        // the GPU has its own copy now; a picture that can be read again lets go of ours
+        s.ReleasePixels();
         return t;
     }
 

@@ -11,14 +11,19 @@ public sealed class Sprite
     static int nextId;
 
     public Sprite(string name, int width, int height, uint[] pixels, Vector2? pivot = null, float pixelsPerUnit = 100f)
+        : this(name, width, height, pivot, pixelsPerUnit)
+    {
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        changes.Pixels = pixels;
+    }
+
+    Sprite(string name, int width, int height, Vector2? pivot, float pixelsPerUnit)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
         Id = Interlocked.Increment(ref nextId);
@@ -27,10 +32,12 @@ public sealed class Sprite
     /// <summary>Unique per pixel buffer, so a renderer can cache its texture by it.</summary>
     public int Id { get; }
 
-    // Shared with copies: they show the same pixels, so they change together.
+    // Shared with copies: they show the same pixels, so they change together (and are let go together).
     sealed class Changes
     {
         public int Version;
+        public uint[]? Pixels;
+        public Func<uint[]>? Reload;
     }
 
     readonly Changes changes = new();
@@ -43,13 +50,47 @@ public sealed class Sprite
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA8 packed per pixel as in <see cref="Color.ToRgba32"/>.</summary>
-    public uint[] Pixels { get; }
+    /// <summary>RGBA8 packed per pixel as in <see cref="Color.ToRgba32"/>; read back from where they came when they were let go.</summary>
+    public uint[] Pixels
+    {
+        get
+        {
+            if (Volatile.Read(ref changes.Pixels) is { } px) return px;
+            var again = changes.Reload!();
+            Volatile.Write(ref changes.Pixels, again);
+            return again;
+        }
+    }
+
+    /// <summary>True while the pixels are in memory.</summary>
+    public bool HoldsPixels => Volatile.Read(ref changes.Pixels) is not null;
+
+    /// <summary>Says where the same pixels can be had again, which lets <see cref="ReleasePixels"/> drop them.</summary>
+    public void CanReloadFrom(Func<uint[]> reload) => changes.Reload = reload;
+
+    /// <summary>
+    /// Drops the pixels once the GPU holds the picture (its own copy), when they can be had again;
+    /// the next read of <see cref="Pixels"/> brings them back. False when they must stay.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (changes.Reload is null) return false;
+        Volatile.Write(ref changes.Pixels, null);
+        return true;
+    }
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>A picture of that size whose pixels are fetched the first time they are read (kept content not shown yet).</summary>
+    public static Sprite Deferred(string name, int width, int height, Func<uint[]> pixels, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        var s = new Sprite(name, width, height, pivot, pixelsPerUnit);
+        s.changes.Reload = pixels;
+        return s;
+    }
 
     /// <summary>A new sprite object over the same pixels, so it shares the cached texture.</summary>
     public Sprite Copy() => new(this);
@@ -59,7 +100,6 @@ public sealed class Sprite
         Name = source.Name;
         Width = source.Width;
         Height = source.Height;
-        Pixels = source.Pixels;
         Pivot = source.Pivot;
         PixelsPerUnit = source.PixelsPerUnit;
         Id = source.Id;

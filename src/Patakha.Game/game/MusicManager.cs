@@ -31,8 +31,15 @@ public sealed class MusicManager : Behaviour
 
     protected override void OnUpdate()
     {
+        if (source is null) return;
         // Muting keeps the music running, so sound on resumes where it is.
-        if (source is not null) source.Volume = GlobalValue.IsMusic ? 1f : 0f;
+        source.Volume = GlobalValue.IsMusic ? 1f : 0f;
+        // a clip that arrived after the start (made while the first frames ran) starts now
+        if (source.Clip is null && gameMusic is not null)
+        {
+            source.Clip = gameMusic;
+            source.Play();
+        }
     }
 
     protected override void OnDestroy()

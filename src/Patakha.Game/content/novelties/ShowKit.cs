@@ -86,7 +86,9 @@ public sealed class ShowPiecesModule : IGameModule
 
     public void OnBoot(int firstScene)
     {
-        if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
+        // with a content cache on disk the stage module's start-up work keeps the clips there instead,
+        // and a template's art is read back behind the loading bar; a fixed-step run makes only what it uses
+        if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && ContentCache.SharedDisk is null && Interlocked.Exchange(ref warmed, 1) == 0)
             Task.Run(Warm);
     }
 

@@ -31,14 +31,18 @@ public sealed class StageModule : IGameModule
     public void OnBoot(int firstScene)
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
-        // Everything is painted once per process, off the main thread, the music first and the bombs'
-        // and fireworks' clips last; the demo scene uses none of it, so its first frame does not share the CPU with that work.
-        if (firstScene != DemoScene.BuildIndex && Interlocked.Exchange(ref warmed, 1) == 0)
+        // In a window the content is made ahead, off the main thread, in the order the player can reach
+        // it and kept: the screens and the theme pictures the menu builds with, the music, the selection's
+        // pictures, the stage of the current choice. The rest of every cache is made once per machine and
+        // kept on disk only, so the memory holds what is in use. A fixed-step run (headless, tests) makes
+        // only what it uses, when it uses it; the demo scene uses none of it.
+        if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
             BackgroundWork.Run(() =>
             {
-                Catalogue.Art.Make(WarmOrder().ToList());
-                BombContent.WarmClips();
-                FireworkContent.WarmClips();
+                var screens = Task.Run(ScreensArt.Warm);
+                Catalogue.Art.Make(AheadOrder().ToList());
+                screens.Wait();
+                foreach (var cache in ContentCache.Every()) cache.Prefetch();
             });
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
@@ -48,17 +52,15 @@ public sealed class StageModule : IGameModule
         }
     }
 
-    static IEnumerable<string> WarmOrder()
+    static IEnumerable<string> AheadOrder()
     {
+        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Thumb/" + k;
         yield return MusicLoop.Key;
-        foreach (var k in StageScene.NeededArt()) yield return k;
-        for (int k = 1; k <= Catalogue.Themes.Count; k++)
-        {
-            yield return "Bgsprite/" + k;
-            yield return "Theme/Thumb/" + k;
-        }
+        yield return "Highlight/Select";
+        yield return "Highlight/Selected";
         foreach (var c in Catalogue.Crackers) yield return "Icon/B" + c.Id;
         foreach (var g in Catalogue.Guns) yield return "Icon/G" + g.Id;
+        foreach (var k in StageScene.NeededArt()) yield return k;
     }
 }
 
@@ -69,7 +71,10 @@ public static class SharedServices
     public static SceneObject MusicObject()
     {
         var o = new SceneObject("MusicManager");
-        o.AddComponent(new MusicManager { gameMusic = Catalogue.Art.Get<AudioClip>(MusicLoop.Key) });
+        var music = o.AddComponent(new MusicManager());
+        // a window does not wait for the music: it starts playing once made (read back, on a second start)
+        if (BackgroundWork.Blocks || Catalogue.Art.IsMade(MusicLoop.Key)) music.gameMusic = Catalogue.Art.Get<AudioClip>(MusicLoop.Key);
+        else o.AddComponent(new MusicArrival { Work = BackgroundWork.Run(() => Catalogue.Art.Get<AudioClip>(MusicLoop.Key)) });
         return o;
     }
 

@@ -50,7 +50,7 @@ public static class StageScene
     internal static IEnumerable<string> SkyArt()
     {
         yield return "Theme/Sky/" + ThemeIndex();
-        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Fg/" + k;
+        yield return "Theme/Fg/" + ThemeIndex();
     }
 
     /// <summary>
@@ -75,7 +75,8 @@ public static class StageScene
         var ground = Ui.Image(backdrop.Object, "Background");
         ground.Rect.Stretch();
         var chooser = ground.Object.AddComponent<backgroundselection>();
-        chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => art.Get<Sprite>("Theme/Fg/" + k))];
+        // only the chosen theme's ground is shown: the others stay on disk until one is
+        chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => k == ThemeIndex() ? art.Get<Sprite>("Theme/Fg/" + k) : art.GetDeferred("Theme/Fg/" + k))];
         return backdrop.Object;
     }
 

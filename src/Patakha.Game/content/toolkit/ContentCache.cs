@@ -14,12 +14,28 @@ public sealed class ContentCache
 {
     readonly ConcurrentDictionary<string, Lazy<object>> entries = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Func<object>> makers = new(StringComparer.Ordinal);
     readonly string scope;
+
+    static readonly List<WeakReference<ContentCache>> every = [];
 
     /// <param name="owner">Filled in by the compiler: where the cache is made, which keeps apart on disk equal keys of different caches.</param>
     /// <param name="line">Filled in by the compiler, with <paramref name="owner"/>.</param>
-    public ContentCache([CallerFilePath] string owner = "", [CallerLineNumber] int line = 0) =>
+    public ContentCache([CallerFilePath] string owner = "", [CallerLineNumber] int line = 0)
+    {
         scope = Path.GetFileNameWithoutExtension(owner.Replace('\\', '/')) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        lock (every)
+        {
+            every.RemoveAll(w => !w.TryGetTarget(out _));
+            every.Add(new WeakReference<ContentCache>(this));
+        }
+    }
+
+    /// <summary>Every cache made so far in this process that is still in use.</summary>
+    public static IReadOnlyList<ContentCache> Every()
+    {
+        lock (every) return [.. every.Select(w => w.TryGetTarget(out var c) ? c : null).OfType<ContentCache>()];
+    }
 
     /// <summary>
     /// How many threads paint and synthesise at once, whatever the machine: each holds a few large
@@ -59,7 +75,10 @@ public sealed class ContentCache
     public bool IsMade(string key) => entries.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
 
     /// <summary>Registers a maker; the first one registered for a key wins.</summary>
-    public void Register(string key, Func<object> make) => entries.TryAdd(key, Entry(key, make));
+    public void Register(string key, Func<object> make)
+    {
+        if (entries.TryAdd(key, Entry(key, make))) makers.TryAdd(key, make);
+    }
 
     Lazy<object> Entry(string key, Func<object> make) => new(() => Named(key, Load(key, make)), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -73,10 +92,16 @@ public sealed class ContentCache
     object Load(string key, Func<object> make)
     {
         var disk = Disk;
-        if (disk?.TryLoad(scope, key) is { } kept) return kept;
-        var made = make();
-        if (disk is not null && ContentDisk.Keeps(made)) disk.Save(scope, key, made);
-        return made;
+        var asset = disk?.TryLoad(scope, key);
+        if (asset is null)
+        {
+            asset = make();
+            if (disk is not null && ContentDisk.Keeps(asset)) disk.Save(scope, key, asset);
+        }
+        // a kept picture can be had again, so its pixels may go once the GPU holds it
+        if (disk is not null && asset is Patakha.Engine.Sprite sprite)
+            sprite.CanReloadFrom(() => (disk.TryLoad(scope, key) as Patakha.Engine.Sprite ?? (Patakha.Engine.Sprite)make()).Pixels);
+        return asset;
     }
 
     /// <summary>Registers and makes every asset now, in the background order. Returns the keys that failed.</summary>
@@ -119,11 +144,61 @@ public sealed class ContentCache
                 {
                     onWorker = false;
                     slots.Release();
+                    KeepUp();
                 }
             }));
         }
         Task.WaitAll(pending);
         return failed.OrderBy(k => k, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>
+    /// Makes, on the shared workers, what the disk lacks of these keys (all of the cache's by default)
+    /// and keeps it on disk only: later runs, and later asks in this one, read it back in a moment
+    /// instead of making it, while the memory holds only what is in use. Nothing happens without a disk.
+    /// </summary>
+    public void Prefetch(IEnumerable<string>? keys = null)
+    {
+        if (Disk is not { } disk) return;
+        var pending = new List<Task>();
+        foreach (var key in keys ?? makers.Keys.Order(StringComparer.Ordinal).ToList())
+        {
+            if (IsMade(key) || !makers.TryGetValue(key, out var make) || disk.Has(scope, key)) continue;
+            slots.Wait();
+            pending.Add(Task.Run(() =>
+            {
+                onWorker = true;
+                try
+                {
+                    var asset = make();
+                    if (ContentDisk.Keeps(asset)) disk.Save(scope, key, Named(key, asset));
+                }
+#pragma warning disable CA1031 // a broken recipe is reported when the game asks for it
+                catch (Exception) { }
+#pragma warning restore CA1031
+                finally
+                {
+                    onWorker = false;
+                    slots.Release();
+                    KeepUp();
+                }
+            }));
+        }
+        Task.WaitAll(pending);
+    }
+
+    const long CollectEvery = 48L << 20;
+    static long collectedAt;
+
+    // Making content leaves large scratch buffers behind, which only a full collection frees. The
+    // collector would let them pile up to several times what stays alive; asking for a background
+    // collection every few dozen megabytes keeps the peak near the live size without pausing a frame.
+    static void KeepUp()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        var last = Interlocked.Read(ref collectedAt);
+        if (allocated - last < CollectEvery || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>The asset for a key, made now if it was registered but not made yet.</summary>
@@ -143,17 +218,51 @@ public sealed class ContentCache
         return false;
     }
 
+    /// <summary>
+    /// A picture that may not be shown soon: when it is not in memory but kept on disk, a sprite of its
+    /// size whose pixels are read the first time they are needed; otherwise the picture itself.
+    /// </summary>
+    public Patakha.Engine.Sprite GetDeferred(string key)
+    {
+        if (!IsMade(key) && Disk?.TryPeekSprite(scope, key, () => Get<Patakha.Engine.Sprite>(key).Pixels) is { } deferred) return deferred;
+        return Get<Patakha.Engine.Sprite>(key);
+    }
+
     /// <summary>The cached asset, or one made by <paramref name="make"/> and cached under the key.</summary>
     public T GetOrAdd<T>(string key, Func<T> make) where T : class
     {
-        entries.GetOrAdd(key, k => Entry(k, make));
+        entries.GetOrAdd(key, k =>
+        {
+            makers.TryAdd(k, make);
+            return Entry(k, make);
+        });
         return Get<T>(key);
+    }
+
+    /// <summary>The made pictures and clips and the bytes their pixels and samples hold now (for memory reports).</summary>
+    public IEnumerable<(string Key, long Bytes)> Footprint()
+    {
+        foreach (var (key, lazy) in entries)
+        {
+            if (!lazy.IsValueCreated) continue;
+            object? value;
+            try { value = lazy.Value; }
+#pragma warning disable CA1031 // a failed asset holds nothing
+            catch (Exception) { continue; }
+#pragma warning restore CA1031
+            switch (value)
+            {
+                case Patakha.Engine.Sprite s: yield return (key, s.HoldsPixels ? 4L * s.Width * s.Height : 0); break;
+                case Patakha.Engine.AudioClip c: yield return (key, 4L * c.Samples.Length); break;
+            }
+        }
     }
 
     /// <summary>Forgets everything (the next request makes afresh).</summary>
     public void Clear()
     {
         entries.Clear();
+        makers.Clear();
         reported.Clear();
     }
 

@@ -89,6 +89,9 @@ public sealed class ContentDisk
         return Path.Combine(Folder, $"{safe}-{id:x16}.bin");
     }
 
+    /// <summary>True when a file is kept for the asset (whether it reads back whole is seen on loading).</summary>
+    public bool Has(string scope, string key) => File.Exists(PathOf(scope, key));
+
     /// <summary>True for the kinds of asset kept on disk.</summary>
     public static bool Keeps(object? asset) => asset is Sprite or AudioClip;
 
@@ -114,6 +117,20 @@ public sealed class ContentDisk
             Log.Debug($"content cache: cannot read '{key}': {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// A kept picture's size and pivot, without its pixels: those come from <paramref name="pixels"/>
+    /// the first time they are read. Null when no whole header is kept.
+    /// </summary>
+    public Sprite? TryPeekSprite(string scope, string key, Func<uint[]> pixels)
+    {
+        try
+        {
+            using var file = new FileStream(PathOf(scope, key), FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return Read(file, key, pixels) as Sprite;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Keeps a sprite or a clip: written to a file of its own and moved into place when whole.</summary>
@@ -190,7 +207,7 @@ public sealed class ContentDisk
         file.Write(bytes);
     }
 
-    static object? Read(Stream file, string key)
+    static object? Read(Stream file, string key, Func<uint[]>? deferTo = null)
     {
         if (!BitConverter.IsLittleEndian) return null;
         var hash = new XxHash64();
@@ -215,6 +232,8 @@ public sealed class ContentDisk
                     var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
                     var ppu = r.ReadSingle();
                     if (w <= 0 || h <= 0 || (long)w * h * 4 != file.Length - 4 - headLength - HashSize) return null;
+                    // the pixels are read (and checked) when first needed
+                    if (deferTo is not null) return Sprite.Deferred(name, w, h, deferTo, pivot, ppu);
                     var px = new uint[w * h];
                     body = MemoryMarshal.AsBytes(px.AsSpan());
                     asset = new Sprite(name, w, h, px, pivot, ppu);

@@ -12,12 +12,6 @@ public sealed class ScreensModule : IGameModule
 {
     public int Order => 1000;
 
-    // painted off the main thread so the first frame need not wait for every screen (the demo scene shows none)
-    public void OnBoot(int firstScene)
-    {
-        if (firstScene != DemoScene.BuildIndex) BackgroundWork.Run(ScreensArt.Warm);
-    }
-
     public void RegisterScenes(SceneSet scenes)
     {
         scenes.Register(new SceneBuilder(MenuScene.Index, "menu", MenuScene.Build));

@@ -62,12 +62,12 @@ public static class ScenesBench
     static void Click(string button) => World.Find(button)?.GetComponent<UiButton>()?.Click();
 
     /// <summary>Puts the lighter's trigger on the cracker's collider, as the player's drag would.</summary>
-    static void Light(Runtime rt)
+    internal static void Light(Runtime rt)
     {
         var lighter = World.FindWithTag("lighter");
         var trigger = lighter?.FindChild("Lighter");
         // the fused kinds are lit on a named part, the others on the clone itself
-        var target = World.Find("fog") ?? World.Find("K") ?? World.Find("B" + GlobalValue.SelBomb + "(Clone)");
+        var target = World.Find("fog") ?? World.Find("K") ?? World.Find("Rocket") ?? World.Find("B" + GlobalValue.SelBomb + "(Clone)");
         var collider = target?.GetComponent<Collider2D>() ?? target?.GetComponentInChildren<Collider2D>();
         if (lighter is null || trigger is null || collider is null) return;
         var d = new Vector3(collider.WorldCenter, 0) - trigger.Transform.Position;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Patakha.Desktop;
 using Patakha.Engine;
+using Patakha.Game;
 using Patakha.Game.Content;
 using Raylib_cs;
 using BlendMode = Patakha.Engine.BlendMode;
@@ -108,6 +109,35 @@ public static unsafe class WindowBench
             if (f >= WarmFrames) live += rt.DrawList.World.Where(w => w.Particles is not null).Sum(w => w.Particles!.Count);
         }
         Report($"window host, {live / Frames:N0} live particles", sw);
+        Runtime.Shutdown();
+    }
+
+    /// <summary>
+    /// The game's own frame on the cracker stage while a cracker's show runs: lit, left to reach the
+    /// given second of its show, then timed with everything it draws (stage, sprites, particles).
+    /// </summary>
+    public static void FrameShow(string cracker, float at)
+    {
+        using var window = new WindowHost { Vsync = false, OpenAudio = false };
+        window.Open();
+        var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = true, StartScene = 2 });
+        GlobalValue.SelBomb = cracker;
+        SceneManager.LoadScene(2);
+        rt.RunSeconds(0.5f);
+        // a negative time leaves the cracker unlit: the stage's own frame
+        if (at >= 0) ScenesBench.Light(rt);
+        rt.RunSeconds(Math.Max(at, 1f));
+        var sw = new Stopwatch();
+        long quads = 0;
+        const int frames = 300;
+        for (var f = 0; f < WarmFrames + frames; f++)
+        {
+            if (f == WarmFrames) sw.Start();
+            rt.Frame(1f / 60f);
+            window.DrawFrame(rt.DrawList, null);
+            if (f >= WarmFrames) quads += rt.DrawList.World.Sum(w => w.Particles?.Count ?? 1) + rt.DrawList.Ui.Count;
+        }
+        Console.WriteLine($"window host, cracker {cracker} {(at >= 0 ? $"from {at:0.#} s of its show" : "unlit")}, {quads / frames:N0} quads: {sw.Elapsed.TotalMilliseconds / frames:0.00} ms a frame over {frames} frames");
         Runtime.Shutdown();
     }
 

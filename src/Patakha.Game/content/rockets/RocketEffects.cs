@@ -70,7 +70,8 @@ public static class RocketEffects
         }));
         root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x9C98A8, 0.35f), 3.4f) with
         {
-            Bursts = [new Burst(0, 14)], StartSpeed = new(0.3f, 1.4f), Shape = EmitterShape.Circle(1.2f), MaxParticles = 14,
+            Bursts = [new Burst(0, 8)], StartSpeed = new(0.3f, 1.4f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.2f),
+            Shape = EmitterShape.Circle(1.2f), MaxParticles = 8,
         }));
         return root;
     }
@@ -102,7 +103,8 @@ public static class RocketEffects
         }));
         root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.4f), 3f) with
         {
-            Bursts = [new Burst(0, 12)], StartSpeed = new(0.2f, 1f), Shape = EmitterShape.Circle(0.6f), MaxParticles = 12,
+            Bursts = [new Burst(0, 8)], StartSpeed = new(0.2f, 1f), StartSize = new(0.5f, 0.9f), SizeOverLife = Curve.Linear(1f, 2.2f),
+            Shape = EmitterShape.Circle(0.6f), MaxParticles = 8,
         }));
         return root;
     }

@@ -62,9 +62,9 @@ public static class SparklerEffects
         Rate = 28, Lifetime = new(0.1f, 0.2f), StartSpeed = 0f, StartSize = new(2.2f, 2.9f),
         StartColor = C(0xFFE0B0, 0.36f), ColorOverLife = Gradient.FadeOut(0.3f),
         Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 8, SortingLayer = 7,
-    }).With(Node("Light", BombEffects.StageLight(18f, C(0xFFE0B8, 0.26f), 0.2f) with
+    }).With(Node("Light", BombEffects.StageLight(11f, C(0xFFE0B8, 0.3f), 0.2f) with
     {
-        Bursts = [], Rate = 10, Lifetime = new(0.12f, 0.25f), MaxParticles = 6, SortingLayer = 6,
+        Bursts = [], Rate = 4.5f, Lifetime = new(0.15f, 0.28f), MaxParticles = 2, SortingLayer = 6,
     })).With(Node("Smoke", EmitterSettings.Smoke(5f, C(0xD8D4CC, 0.22f), 0.3f) with
     {
         Lifetime = new(1.6f, 2.4f), Texture = Tex("Smoke"), SortingLayer = 6,

@@ -66,9 +66,9 @@ public static class ChakriEffects
             StartColorAlt = C(0xFFF0C0, 0.85f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
             MaxParticles = 90, SortingLayer = 7,
         }, centre));
-        root.With(Node("Light", BombEffects.StageLight(22f, C(0xFFD8A0, 0.32f), 0.2f) with
+        root.With(Node("Light", BombEffects.StageLight(12f, C(0xFFD8A0, 0.36f), 0.2f) with
         {
-            Looping = true, Duration = 1f, StartDelay = catchAt, Bursts = [], Rate = 9, Lifetime = new(0.12f, 0.25f), MaxParticles = 6, SortingLayer = 6,
+            Looping = true, Duration = 1f, StartDelay = catchAt, Bursts = [], Rate = 4.5f, Lifetime = new(0.15f, 0.28f), MaxParticles = 2, SortingLayer = 6,
         }, centre));
         root.With(Node("Smoke", EmitterSettings.Smoke(9f, C(0xC8C2BA, 0.3f), 0.4f) with
         {

@@ -57,7 +57,7 @@ public static class RocketArt
         p.FillRect(new SKRect(cx - half + 3, tubeBottom - 2, cx + half - 3, tubeBottom + 8), SkiaColors.Hex(0x5A4030));
     }, new Vector2(0.5f, Bottom / (Top + Bottom)), Ppu * BodyScale);
 
-    /// <summary>A green glass bottle, 0.56 x 1.15 units, pivot at its foot, translucent so the stick shows through.</summary>
+    /// <summary>A green glass bottle, 0.56 x 1.15 units, pivot at its foot; the rocket's stick stands in it, out of sight.</summary>
     public static Sprite Bottle() => Painter.Paint("bottle", 112, 230, p =>
     {
         var glass = SkiaColors.Hex(0x2E8A4E);
@@ -67,7 +67,7 @@ public static class RocketArt
         path.QuadTo(108, 226, 96, 226); path.LineTo(16, 226); path.QuadTo(4, 226, 4, 214);
         path.LineTo(4, 130); path.CubicTo(4, 96, 40, 90, 40, 60); path.Close();
         p.FillPath(path, Painter.LinearGradient(new SKPoint(4, 0), new SKPoint(108, 0),
-            [glass.WithAlpha(0.75f), SkiaColors.Lerp(glass, SKColors.White, 0.35f).WithAlpha(0.6f), glass.WithAlpha(0.55f), SkiaColors.Lerp(glass, SKColors.Black, 0.5f).WithAlpha(0.85f)],
+            [SkiaColors.Lerp(glass, SKColors.Black, 0.2f), SkiaColors.Lerp(glass, SKColors.White, 0.3f), glass, SkiaColors.Lerp(glass, SKColors.Black, 0.5f)],
             [0f, 0.25f, 0.6f, 1f]));
         p.StrokePath(path, SkiaColors.Lerp(glass, SKColors.Black, 0.55f), 3);
         // the lip, the label and the shine of the glass

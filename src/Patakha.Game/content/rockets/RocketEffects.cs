@@ -39,7 +39,7 @@ public static class RocketEffects
     /// </summary>
     public static SceneObject RocketBurst()
     {
-        var root = Node("RocketParticale3", Stars(260, new(4.4f, 5.1f), C(0xFF4FA0)));
+        var root = Node("RocketParticale3", Stars(300, new(5.5f, 6.3f), C(0xFF4FA0)));
         var tint = root.AddComponent<BurstColour>();
         SceneObject Tinted(SceneObject child, float whiten)
         {
@@ -47,8 +47,8 @@ public static class RocketEffects
             return child;
         }
         // the inside of the sphere: stars seen across its middle, slower the nearer they point at us
-        root.With(Tinted(Node("Inner", Stars(150, new(1f, 4.3f), C(0xFFFFFF))), 0.15f));
-        root.With(Tinted(Node("Glow", Stars(110, new(3.6f, 5f), C(0xFFFFFF, 0.35f)) with
+        root.With(Tinted(Node("Inner", Stars(170, new(1.2f, 5.3f), C(0xFFFFFF))), 0.15f));
+        root.With(Tinted(Node("Glow", Stars(110, new(4.6f, 6.2f), C(0xFFFFFF, 0.35f)) with
         {
             Texture = Tex("GlowDot"), StartSize = new(0.4f, 0.6f), StretchBySpeed = 0f, SortingLayer = 8,
         }), 0.3f));

@@ -5,6 +5,8 @@ namespace Patakha.Game.Content;
 /// <summary>Registers the two spinner-wheel templates and their clips.</summary>
 public sealed class SpinnerModule : IGameModule
 {
+    public void ResetStatics() => Vatanimdestroy.counter = 0;
+
     public void RegisterContent()
     {
         for (int k = 1; k <= 3; k++)

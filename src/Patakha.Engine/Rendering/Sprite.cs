@@ -57,6 +57,12 @@ public sealed class Sprite
         {
             if (Volatile.Read(ref changes.Pixels) is { } px) return px;
             var again = changes.Reload!();
+            if (again.Length != Width * Height)
+            {
+                // a picture that came back another size would read past its pixels: it shows as nothing
+                Log.Error($"sprite '{Name}': its pixels came back as {again.Length}, not {Width}x{Height}");
+                again = new uint[Width * Height];
+            }
             Volatile.Write(ref changes.Pixels, again);
             return again;
         }

@@ -174,3 +174,84 @@ public sealed class ContentDiskTests : IDisposable
         Assert.Equal(["lately", "now", "within-the-hour"], Directory.GetDirectories(content).Select(Path.GetFileName).Where(n => n != ContentDisk.Version).Order());
     }
 }
+
+public sealed class ContentAheadTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("patakha-ahead-").FullName;
+    readonly Dictionary<string, int> made = [];
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    ContentCache Run()
+    {
+        var cache = new ContentCache { Disk = new ContentDisk(folder) };
+        Patakha.Engine.Sprite Paint(string key, int size)
+        {
+            lock (made) made[key] = made.GetValueOrDefault(key) + 1;
+            return new Patakha.Engine.Sprite(key, size, 1, [.. Enumerable.Range(0, size).Select(i => (uint)(i * 7 + size))]);
+        }
+        cache.Register("Part", () => Paint("Part", 2));
+        // a recipe that asks the cache for another picture on its way
+        cache.Register("Whole", () => { _ = cache.Get<Patakha.Engine.Sprite>("Part"); return Paint("Whole", 3); });
+        return cache;
+    }
+
+    [Fact]
+    public void Making_ahead_fills_the_disk_but_not_the_memory_and_a_later_ask_reads_it_back()
+    {
+        var cache = Run();
+        cache.Prefetch();
+        var before = made.Values.Sum();
+
+        Assert.False(cache.IsMade("Whole"));
+        Assert.False(cache.IsMade("Part"));
+        Assert.Equal(3u, cache.Get<Patakha.Engine.Sprite>("Whole").Pixels[0]);
+        Assert.Equal(2u, Run().Get<Patakha.Engine.Sprite>("Part").Pixels[0]);
+        Assert.Equal(before, made.Values.Sum());
+    }
+
+    [Fact]
+    public void A_batch_keeps_what_it_was_asked_for_and_lets_go_of_what_its_recipes_asked_on_the_way()
+    {
+        var cache = Run();
+        Assert.Empty(cache.Make(["Whole"]));
+
+        Assert.True(cache.IsMade("Whole"));
+        Assert.False(cache.IsMade("Part"));
+        Assert.Equal(2u, cache.Get<Patakha.Engine.Sprite>("Part").Pixels[0]);
+        Assert.Equal(1, made["Part"]);
+    }
+
+    [Fact]
+    public void A_picture_not_shown_yet_is_read_only_when_its_pixels_are_needed()
+    {
+        Run().Prefetch();
+        var cache = Run();
+
+        var deferred = cache.GetDeferred("Whole");
+        var sized = cache.GetDeferred("Part", 2, 1);
+
+        Assert.False(deferred.HoldsPixels || sized.HoldsPixels || cache.IsMade("Whole"));
+        Assert.Equal((3, 1), (deferred.Width, deferred.Height));
+        Assert.Equal([3u, 10u, 17u], deferred.Pixels);
+        Assert.Equal([2u, 9u], sized.Pixels);
+        Assert.True(cache.IsMade("Whole"));
+    }
+
+    [Fact]
+    public void Pixels_let_go_once_uploaded_come_back_the_same_and_others_stay()
+    {
+        var cache = Run();
+        var kept = cache.Get<Patakha.Engine.Sprite>("Whole");
+        var plain = new Patakha.Engine.Sprite("plain", 1, 1, [5u]);
+
+        Assert.True(kept.ReleasePixels());
+        Assert.False(plain.ReleasePixels());
+
+        Assert.False(kept.HoldsPixels);
+        Assert.Equal([3u, 10u, 17u], kept.Copy().Pixels);
+        Assert.True(kept.HoldsPixels);
+        Assert.Equal([5u], plain.Pixels);
+        Assert.Equal(1, made["Whole"]);
+    }
+}

@@ -97,11 +97,14 @@ static class ThemeArt
         p.GlowHalo(cx, cy, radius * 0.25f, SKColors.White.WithAlpha(0.7f));
     }
 
+    /// <summary>Size of a theme's thumbnail, known before it is painted.</summary>
+    internal const int ThumbWidth = 180, ThumbHeight = 320;
+
     static Sprite Thumbnail(ContentCache cache, int id)
     {
         var sky = cache.Get<Sprite>("Theme/Sky/" + id);
         var fg = cache.Get<Sprite>("Theme/Fg/" + id);
-        return Painter.Paint("Theme/Thumb/" + id, 180, 320, p =>
+        return Painter.Paint("Theme/Thumb/" + id, ThumbWidth, ThumbHeight, p =>
         {
             DrawSprite(p, sky);
             DrawSprite(p, fg);

@@ -52,6 +52,12 @@ public sealed class ContentCache
     // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line
     [ThreadStatic] static bool onWorker;
 
+    // set on a worker while it makes ahead for the disk; what a recipe asks of a cache then (the
+    // pictures a thumbnail is scaled from) is let go again afterwards unless the game asked for it too
+    [ThreadStatic] static bool prefetching;
+    static readonly ConcurrentQueue<(ContentCache Cache, string Key)> madeAhead = new();
+    readonly ConcurrentDictionary<string, bool> wanted = new(StringComparer.Ordinal);
+
     /// <summary>Where every cache keeps its pictures and clips between runs; null keeps nothing (tests, --no-cache). Set by the host.</summary>
     public static ContentDisk? SharedDisk { get; set; }
 
@@ -97,6 +103,7 @@ public sealed class ContentCache
         {
             asset = make();
             if (disk is not null && ContentDisk.Keeps(asset)) disk.Save(scope, key, asset);
+            KeepUp();
         }
         // a kept picture can be had again, so its pixels may go once the GPU holds it
         if (disk is not null && asset is Patakha.Engine.Sprite sprite)
@@ -135,20 +142,23 @@ public sealed class ContentCache
             slots.Wait();
             pending.Add(Task.Run(() =>
             {
-                onWorker = true;
+                // the asset asked for is kept; what its recipe asks for on the way is let go after the batch
+                wanted.TryAdd(key, true);
+                onWorker = prefetching = true;
                 try
                 {
                     if (!TryMake(key, out _)) failed.Add(key);
                 }
                 finally
                 {
-                    onWorker = false;
+                    onWorker = prefetching = false;
                     slots.Release();
                     KeepUp();
                 }
             }));
         }
         Task.WaitAll(pending);
+        LetGoMadeAhead();
         return failed.OrderBy(k => k, StringComparer.Ordinal).ToList();
     }
 
@@ -167,7 +177,7 @@ public sealed class ContentCache
             slots.Wait();
             pending.Add(Task.Run(() =>
             {
-                onWorker = true;
+                onWorker = prefetching = true;
                 try
                 {
                     var asset = make();
@@ -178,16 +188,29 @@ public sealed class ContentCache
 #pragma warning restore CA1031
                 finally
                 {
-                    onWorker = false;
+                    onWorker = prefetching = false;
                     slots.Release();
                     KeepUp();
                 }
             }));
         }
         Task.WaitAll(pending);
+        LetGoMadeAhead();
     }
 
-    const long CollectEvery = 48L << 20;
+    static void LetGoMadeAhead()
+    {
+        while (madeAhead.TryDequeue(out var ahead)) ahead.Cache.LetGo(ahead.Key);
+    }
+
+    // Forgets a made asset nobody but the making ahead asked for: the next ask reads it from disk.
+    void LetGo(string key)
+    {
+        if (wanted.ContainsKey(key) || !makers.TryGetValue(key, out var make) || Disk is null) return;
+        entries[key] = Entry(key, make);
+    }
+
+    const long CollectEvery = 32L << 20;
     static long collectedAt;
 
     // Making content leaves large scratch buffers behind, which only a full collection frees. The
@@ -228,6 +251,14 @@ public sealed class ContentCache
         return Get<Patakha.Engine.Sprite>(key);
     }
 
+    /// <summary>
+    /// A picture of a known size that may not be shown soon: when it is not made yet, a sprite of that
+    /// size whose pixels are made (or read back) the first time they are needed, so whoever builds with
+    /// it need not wait for the painting.
+    /// </summary>
+    public Patakha.Engine.Sprite GetDeferred(string key, int width, int height, System.Numerics.Vector2? pivot = null, float pixelsPerUnit = 100f) =>
+        IsMade(key) ? Get<Patakha.Engine.Sprite>(key) : Patakha.Engine.Sprite.Deferred(key, width, height, () => Get<Patakha.Engine.Sprite>(key).Pixels, pivot, pixelsPerUnit);
+
     /// <summary>The cached asset, or one made by <paramref name="make"/> and cached under the key.</summary>
     public T GetOrAdd<T>(string key, Func<T> make) where T : class
     {
@@ -263,6 +294,7 @@ public sealed class ContentCache
     {
         entries.Clear();
         makers.Clear();
+        wanted.Clear();
         reported.Clear();
     }
 
@@ -270,6 +302,8 @@ public sealed class ContentCache
     {
         value = null;
         if (!entries.TryGetValue(key, out var lazy)) return false;
+        if (!prefetching) wanted.TryAdd(key, true);
+        else if (!lazy.IsValueCreated) madeAhead.Enqueue((this, key));
         try
         {
             value = lazy.Value;

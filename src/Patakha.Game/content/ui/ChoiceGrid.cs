@@ -12,7 +12,8 @@ public static class ChoiceGrid
 {
     public static void Themes(SceneObject parent, Action<int> choose, float top, int columns, Vector2 cell)
     {
-        var entries = Catalogue.Themes.Select(t => (t.Id, t.Name, t.Thumbnail)).ToList();
+        // the panels open later: a thumbnail still being painted holds up nothing until it is shown
+        var entries = Catalogue.Themes.Select(t => (t.Id, t.Name, Catalogue.Art.GetDeferred("Theme/Thumb/" + t.Id, ThemeArt.ThumbWidth, ThemeArt.ThumbHeight))).ToList();
         Numbered<Selectthem>(parent, entries, choose, top, columns, cell);
     }
 

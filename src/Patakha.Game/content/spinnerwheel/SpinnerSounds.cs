@@ -25,6 +25,34 @@ public static class SpinnerSounds
     };
 
     /// <summary>
+    /// The clip's opening, which is all that is heard while the show restarts it every frame (its
+    /// first second to its fourth): a jet's flutter that repeats exactly every 1/60 s, so back-to-back
+    /// restarts at 60 frames a second join without a seam, crossfading into the roar after 0.2 s.
+    /// </summary>
+    static void Hum(float[] stereo)
+    {
+        const int period = Synth.SampleRate / 60;
+        var rnd = new ContentRandom(2815);
+        var grain = new float[period];
+        // harmonics of 60 Hz with random signs: noise-like, shaped round 700 Hz like the roar, and
+        // starting from zero, so the first restart out of silence does not click
+        for (int k = 2; k <= 80; k++)
+        {
+            float hz = 60f * k, amp = 1f / (1f + MathF.Pow((hz - 700f) / 500f, 2f)), phase = rnd.NextFloat() < 0.5f ? 0f : MathF.PI;
+            for (int i = 0; i < period; i++) grain[i] += amp * MathF.Sin(2f * MathF.PI * k * i / period + phase);
+        }
+        var peak = Pcm.Peak(grain);
+        int hold = Synth.Frames(0.2f), fade = Synth.Frames(0.2f);
+        for (int f = 0; f < hold + fade && f * 2 + 1 < stereo.Length; f++)
+        {
+            float mix = f < hold ? 1f : 1f - (f - hold) / (float)fade;
+            float g = 0.55f * grain[f % period] / peak;
+            stereo[2 * f] = stereo[2 * f] * (1f - mix) + g * mix;
+            stereo[2 * f + 1] = stereo[2 * f + 1] * (1f - mix) + g * mix;
+        }
+    }
+
+    /// <summary>
     /// "Sound/spinnerchakri", restarted until the show clock reaches 4 s, so it starts there: the roar
     /// of three fire jets whirling past, pulsing three times a turn, rising and brightening with the
     /// speed, crackling while the tubes burn (until 30 s) and fading with the wheel. Three pieces play it
@@ -60,11 +88,11 @@ public static class SpinnerSounds
             return roar;
         }
         var stereo = Pcm.Interleave(Pcm.Normalize(Roar(2810)), Pcm.Normalize(Roar(2811)));
+        Hum(stereo);
         var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f);
         var tail = (float[])crackle.Samples.Clone();
         Pcm.FadeOut(tail, 2f, 2);
         Pcm.AddInto(stereo, tail, 0f, 0.45f, 2);
-        Pcm.FadeIn(stereo, 0.05f, 2);
         Pcm.FadeOut(stereo, 1.5f, 2);
         return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
     }

@@ -91,6 +91,8 @@ public static class SelectionScene
         view.Rect.Stretch(24, 70, 24, 170);
         var content = view.Content!;
         sel.functionalityValue = [Vector2.Zero, .. Catalogue.Crackers.Select(c => new Vector2(c.Speed, c.Distance))];
+        // the pictures are drawn from the crackers' templates: side by side, not one after another
+        Catalogue.Art.Make(Catalogue.Crackers.Select(c => "Icon/B" + c.Id));
         for (var i = 0; i < Catalogue.Crackers.Count; i++)
         {
             var c = Catalogue.Crackers[i];

@@ -19,7 +19,7 @@ public static class DogArt
     static readonly Coat Fresh = new(SkiaColors.Hex(0xE0A460), SkiaColors.Hex(0x8A5426), SkiaColors.Hex(0x3A2210), SkiaColors.Hex(0x7A4420), SkiaColors.Hex(0xD8202A), SkiaColors.Hex(0xF6DDB0), false);
     static readonly Coat Black = new(SkiaColors.Hex(0x2E2A28), SkiaColors.Hex(0x1C1A18), SkiaColors.Hex(0x0A0808), SkiaColors.Hex(0x1A1816), SkiaColors.Hex(0x3A1C1A), SkiaColors.Hex(0x3C3632), true);
 
-    /// <summary>A look of the dog; without its tail for the unlit dog, whose tail is the fuse.</summary>
+    /// <summary>A look of the dog, with what the fire left of its tail; without it for the unlit dog, whose tail is the fuse.</summary>
     public static Sprite Dog(DogPose pose, bool burnt, bool tail = true) =>
         Painter.Paint($"dog{pose}{(burnt ? "black" : "")}{(tail ? "" : "fused")}", 360, 300, p => Draw(p, pose, burnt ? Black : Fresh, tail), pixelsPerUnit: Ppu);
 
@@ -29,7 +29,7 @@ public static class DogArt
         {
             case DogPose.Sit:
                 Shadow(p, 175, 282, 95);
-                if (tail) Tail(p, c, new(112, 205), new(70, 170), new(80, 120));
+                if (tail) Stub(p, c, new(112, 205), new(70, 170), new(80, 120));
                 Leg(p, c, new(130, 230), new(160, 280), 30);
                 Body(p, c, 170, 190, 72, 56, -28);
                 Leg(p, c, new(200, 210), new(196, 282), 24);
@@ -38,7 +38,7 @@ public static class DogArt
                 break;
             case DogPose.Beg:
                 Shadow(p, 180, 284, 80);
-                Tail(p, c, new(150, 245), new(100, 262), new(70, 240));
+                Stub(p, c, new(150, 245), new(100, 262), new(70, 240));
                 Leg(p, c, new(160, 240), new(150, 284), 28);
                 Leg(p, c, new(196, 240), new(208, 284), 28);
                 Body(p, c, 178, 175, 46, 74, -84);
@@ -48,7 +48,7 @@ public static class DogArt
                 break;
             case DogPose.Leap:
                 // in the air: no shadow under it
-                Tail(p, c, new(100, 140), new(62, 110), new(48, 70));
+                Stub(p, c, new(100, 140), new(62, 110), new(48, 70));
                 Leg(p, c, new(112, 165), new(48, 196), 24);
                 Leg(p, c, new(128, 172), new(64, 214), 24);
                 Body(p, c, 180, 150, 88, 44, -12);
@@ -58,7 +58,7 @@ public static class DogArt
                 break;
             default:
                 Shadow(p, 185, 286, 120);
-                Tail(p, c, new(98, 252), new(60, 262), new(30, 256));
+                Stub(p, c, new(98, 252), new(60, 262), new(30, 256));
                 Leg(p, c, new(112, 258), new(80, 280), 24);
                 Body(p, c, 180, 246, 92, 38, 0);
                 Leg(p, c, new(250, 268), new(322, 276), 22);
@@ -105,13 +105,20 @@ public static class DogArt
         p.Canvas.DrawOval(new SKRect(foot.X - width * 0.7f, foot.Y - width * 0.45f, foot.X + width * 0.75f, foot.Y + width * 0.35f), Painter.Stroke(c.Line, 3f));
     }
 
-    static void Tail(Painter p, Coat c, SKPoint from, SKPoint control, SKPoint tip)
+    /// <summary>The burnt stub of the fuse tail: a short charred curl with a glowing end, a third of the way along.</summary>
+    static void Stub(Painter p, Coat c, SKPoint from, SKPoint control, SKPoint tip)
     {
+        const float along = 0.35f;
+        SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
+        var mid = Lerp(from, control, along);
+        var end = Lerp(mid, Lerp(control, tip, along), along);
         using var path = new SKPath();
         path.MoveTo(from);
-        path.QuadTo(control, tip);
-        p.StrokePath(path, c.Line, 18);
-        p.StrokePath(path, c.Fur, 11);
+        path.QuadTo(mid, end);
+        p.StrokePath(path, c.Line, 12);
+        p.StrokePath(path, SkiaColors.Hex(0x2F4220), 7);
+        p.Halo(end.X, end.Y, 9, SkiaColors.Hex(0xFF8A2A, 0.8f), 1.5f);
+        p.FillCircle(end.X, end.Y, 3.5f, SkiaColors.Hex(0x2A1A10));
     }
 
     static void Head(Painter p, Coat c, float cx, float cy, float r, float deg, bool closed, bool tongue)

@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     {
         shots = [.. (screenshots ?? []).OrderBy(s => s.At)];
         fonts = FontSet.Prepare();
+        GlfwHooks.Prepare();
     }
 
     /// <summary>Benchmarks turn the vsync wait off to time the work itself.</summary>

@@ -22,6 +22,19 @@ static unsafe class GlfwHooks
 
     const int Press = 1, Release = 0, ModControl = 0x2;
 
+    static Task<Dictionary<string, ulong>>? symbols;
+
+    /// <summary>Reads the symbol table on a worker while the window opens (a few ms of file work off the start).</summary>
+    public static void Prepare()
+    {
+        if (!OperatingSystem.IsLinux() || symbols is not null) return;
+        symbols = Task.Run(() =>
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out _)) return [];
+            return ElfSymbols.Read(LoadedPath("libraylib") ?? "", "InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+        });
+    }
+
     public static bool Install(Action<WindowEvent> onEvent)
     {
         if (!OperatingSystem.IsLinux() || sink is not null) return false;
@@ -29,8 +42,8 @@ static unsafe class GlfwHooks
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
                 || !NativeLibrary.TryGetExport(lib, "InitWindow", out var initWindow)) return false;
-            var path = LoadedPath("libraylib") ?? "";
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+            Prepare();
+            var symbols = GlfwHooks.symbols!.GetAwaiter().GetResult();
             if (symbols.Count < 3) return false;
             var base_ = initWindow - (nint)symbols["InitWindow"];
             setButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(base_ + (nint)symbols["glfwSetMouseButtonCallback"]);
@@ -42,7 +55,8 @@ static unsafe class GlfwHooks
             previousKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or DllNotFoundException
+            or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
         {
             Log.Debug($"input hooks: {ex.Message}");
             return false;

@@ -135,9 +135,11 @@ public static unsafe class WindowBench
             if (f == WarmFrames) sw.Start();
             rt.Frame(1f / 60f);
             window.DrawFrame(rt.DrawList, null);
-            if (f >= WarmFrames) quads += rt.DrawList.World.Sum(w => w.Particles?.Count ?? 1) + rt.DrawList.Ui.Count;
+            if (f >= WarmFrames) quads += rt.DrawList.World.Sum(w => w.Particles?.Count ?? 1) + rt.DrawList.Ui.Count + rt.DrawList.UiBehind.Count;
         }
-        Console.WriteLine($"window host, cracker {cracker} {(at >= 0 ? $"from {at:0.#} s of its show" : "unlit")}, {quads / frames:N0} quads: {sw.Elapsed.TotalMilliseconds / frames:0.00} ms a frame over {frames} frames");
+        // the pictures behind the world (sky, theme) fill the screen: compare with "frame-bare QUADS BACKDROPS"
+        Console.WriteLine($"window host, cracker {cracker} {(at >= 0 ? $"from {at:0.#} s of its show" : "unlit")}, {quads / frames:N0} quads " +
+            $"({rt.DrawList.UiBehind.Count} behind the world): {sw.Elapsed.TotalMilliseconds / frames:0.00} ms a frame over {frames} frames");
         Runtime.Shutdown();
     }
 

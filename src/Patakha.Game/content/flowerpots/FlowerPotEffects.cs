@@ -61,13 +61,13 @@ public static class FlowerPotEffects
         // a soft column of light up the jet and a flicker over the whole stage
         root.With(BombEffects.Node("Column", Burning(new EmitterSettings
         {
-            Rate = 12, Lifetime = new(0.25f, 0.45f), StartSpeed = 0f, StartSize = new(2.2f, 3f),
+            Rate = 8, Lifetime = new(0.25f, 0.45f), StartSpeed = 0f, StartSize = new(2.2f, 3f),
             Shape = EmitterShape.Box(0.8f, height * 0.8f), StartColor = light.WithAlpha(0.2f), ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 8, SortingLayer = 6,
         }), local: new Vector3(0, height * 0.45f, 0)));
         root.With(BombEffects.Node("Light", Burning(BombEffects.StageLight(13f, light.WithAlpha(0.5f), 0.2f) with
         {
-            Bursts = [], Rate = 3.2f, Lifetime = new(0.25f, 0.4f), MaxParticles = 2, SortingLayer = 6,
+            Bursts = [], Rate = 2.4f, Lifetime = new(0.25f, 0.4f), MaxParticles = 1, SortingLayer = 6,
         }), local: new Vector3(0, height * 0.3f, 0)));
         root.With(BombEffects.Node("Glitter", Burning(new EmitterSettings
         {

@@ -19,9 +19,9 @@ public sealed class AddressPanelTests
         var open = new DesktopUrlOpener("https://x.example/{0}", launch, a => AddressPanel.Show(panels, copied.Add, a), opener);
         open.Open("https://patakha.example/games");
         // an opener that fails says so a moment later
-        for (var i = 0; i < 200 && panels.Top is null; i++)
+        for (var i = 0; i < 100 && panels.Top is null; i++)
         {
-            Thread.Sleep(10);
+            Thread.Sleep(5);
             run.Frames(1);
         }
         if (!shown)

@@ -52,7 +52,7 @@ public sealed class QuickInputTests : IDisposable
             var box = Letterbox.Fit(w, h);
             (int, int) OnScreen(float rx, float ry) =>
                 ((1280 - w) / 2 + (int)(box.X + rx * box.Scale), (1024 - h) / 2 + (int)(box.Y + ry * box.Scale));
-            Thread.Sleep(1500);
+            Thread.Sleep(1000);
             void Click(float rx, float ry)
             {
                 var (sx, sy) = OnScreen(rx, ry);
@@ -62,7 +62,7 @@ public sealed class QuickInputTests : IDisposable
                 XTestFakeButtonEvent(x, 1, 1, 0);
                 XTestFakeButtonEvent(x, 1, 0, 0);
                 XFlush(x);
-                Thread.Sleep(250);
+                Thread.Sleep(150);
             }
             // the sound button, under play
             for (var i = 0; i < Clicks; i++) Click(360 - 234, 640 + 250);

@@ -50,7 +50,7 @@ public static class ScriptParser
                 return new ScriptCommand(number, time, ScriptVerb.Wheel)
                 {
                     Point = new Vector2(Coord(args[0], number), Coord(args[1], number)),
-                    Notches = new Vector2(args.Count == 4 ? Coord(args[3], number) : 0, Coord(args[2], number)),
+                    Notches = new Vector2(args.Count == 4 ? Notches(args[3], number) : 0, Notches(args[2], number)),
                 };
             case "tap" or "click":
                 Count(1, 1, "one selector");
@@ -85,6 +85,11 @@ public static class ScriptParser
         float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
             ? f
             : throw new ScriptException(line, $"'{s}' is not a coordinate in reference pixels");
+
+    static float Notches(string s, int line) =>
+        float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
+            ? f
+            : throw new ScriptException(line, $"'{s}' is not a number of wheel notches");
 
     static Selector Select(string s, int line)
     {

@@ -24,6 +24,18 @@ public class CommandLineTests
         Assert.Equal(2, shots.Scene);
     }
 
+    [Fact]
+    public void Reads_the_recording_listing_and_help_flags()
+    {
+        var o = CommandLine.Parse(["--record-script", "p.txt", "--scene", "2"]);
+        Assert.Equal("p.txt", o.RecordScript);
+        Assert.Equal(["--record-script", "p.txt", "--scene", "2"], o.Args);
+        Assert.True(CommandLine.Parse(["--list"]).List);
+        Assert.Equal((true, true), (CommandLine.Parse(["--help", "settings"]).Help, CommandLine.Parse(["--help", "settings"]).HelpSettings));
+        Assert.Equal((true, false), (CommandLine.Parse(["--help"]).Help, CommandLine.Parse(["--help"]).HelpSettings));
+        Assert.Throws<UsageException>(() => CommandLine.Parse(["--record-script"]));
+    }
+
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--scene")]

@@ -20,6 +20,8 @@ public class ScriptParserTests
         { "7 quit", ScriptVerb.Quit, 7 },
         { "8 light", ScriptVerb.Light, 8 },
         { "8.5 light 1.5", ScriptVerb.Light, 8.5 },
+        { "9 wheel 360 700 -2", ScriptVerb.Wheel, 9 },
+        { "9.5 wheel 360 700 0 1.5", ScriptVerb.Wheel, 9.5 },
     };
 
     [Theory]
@@ -52,6 +54,8 @@ public class ScriptParserTests
     [InlineData("1 light fast", "not a length")]
     [InlineData("1 light 1 2", "[SECONDS]")]
     [InlineData("1 screenshot", "one FILE")]
+    [InlineData("1 wheel 360 700", "NOTCHES")]
+    [InlineData("1 wheel 360 700 down", "not a number of wheel notches")]
     [InlineData("1 tap \"name:open", "quote")]
     public void Bad_lines_name_the_line(string line, string expected)
     {

@@ -81,15 +81,14 @@ public static class ScriptParser
         }
     }
 
-    static float Coord(string s, int line) =>
-        float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
-            ? f
-            : throw new ScriptException(line, $"'{s}' is not a coordinate in reference pixels");
+    static float Coord(string s, int line) => Number(s, line, "a coordinate in reference pixels");
 
-    static float Notches(string s, int line) =>
+    static float Notches(string s, int line) => Number(s, line, "a number of wheel notches");
+
+    static float Number(string s, int line, string what) =>
         float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
             ? f
-            : throw new ScriptException(line, $"'{s}' is not a number of wheel notches");
+            : throw new ScriptException(line, $"'{s}' is not {what}");
 
     static Selector Select(string s, int line)
     {

@@ -104,9 +104,9 @@ public static class FlowerPotEffects
     /// <summary>"Partycle/Flowerpotp": three bands, saffron on top, white in the middle, green low down.</summary>
     public static SceneObject ThreeBands()
     {
-        var root = Node("Flowerpotp", Jet(C(0xFF9933), C(0xFFB050), new(7.4f, 8.6f), 340, 11f));
+        var root = Node("Flowerpotp", Jet(C(0xFF8A1A), C(0xFFA040), new(7.4f, 8.6f), 340, 11f) with { StartSize = new(0.065f, 0.11f) });
         root.With(Node("White", Jet(C(0xFFFFFF), C(0xF0F0FF), new(5.4f, 6.4f), 300, 15f)));
-        root.With(Node("Green", Burning(Jet(C(0x2EE05A), C(0x7AF07A), new(3.3f, 4.4f), 320, 20f) with { StartSize = new(0.07f, 0.12f) })));
+        root.With(Node("Green", Burning(Jet(C(0x1FE04A), C(0x5AF06A), new(3.3f, 4.4f), 440, 22f) with { StartSize = new(0.08f, 0.14f) })));
         return Dress(root, C(0xFFF0D8), 5.5f);
     }
 

@@ -61,10 +61,10 @@ public static class ChakriEffects
         var centre = new Vector3(-radius, 0, 0);
         root.With(Node("Ring", new EmitterSettings
         {
-            Looping = true, Duration = 1f, StartDelay = catchAt + steps[0], Rate = 320, Lifetime = new(0.1f, 0.22f), StartSpeed = 0f,
-            StartSize = new(0.2f, 0.32f), Shape = EmitterShape.Circle(radius, fromEdge: true), StartColor = Pair(0).A.WithAlpha(0.85f),
-            StartColorAlt = C(0xFFF0C0, 0.85f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
-            MaxParticles = 90, SortingLayer = 7,
+            Looping = true, Duration = 1f, StartDelay = catchAt + steps[0], Rate = 440, Lifetime = new(0.1f, 0.22f), StartSpeed = 0f,
+            StartSize = new(0.3f, 0.45f), Shape = EmitterShape.Circle(radius, fromEdge: true), StartColor = Pair(0).A,
+            StartColorAlt = C(0xFFF0C0), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+            MaxParticles = 110, SortingLayer = 7,
         }, centre));
         root.With(Node("Light", BombEffects.StageLight(12f, C(0xFFD8A0, 0.36f), 0.2f) with
         {

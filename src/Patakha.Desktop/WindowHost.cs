@@ -169,6 +169,8 @@ public sealed class WindowHost : IDisposable
                 h.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png"));
         }
         var mouse = Raylib.GetMousePosition();
+        // where the mouse is before it has moved is not known (raylib says 0, 0): wait for a move
+        if (float.IsNaN(lastMouse.X)) lastMouse = mouse;
         if (mouse != lastMouse)
         {
             lastMouse = mouse;

@@ -90,6 +90,10 @@ public static class StartupBench
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add("game");
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // each run starts as a new player would: no store, no cached catalogue from earlier runs
+        var data = Directory.CreateTempSubdirectory("patakha-bench-data-");
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(data.FullName);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var peak = double.NaN;
@@ -99,6 +103,7 @@ public static class StartupBench
             if (line.StartsWith("peak memory: ", StringComparison.Ordinal))
                 peak = double.Parse(line.AsSpan(13).TrimEnd(" MiB"), CultureInfo.InvariantCulture);
         p.WaitForExit();
+        data.Delete(recursive: true);
         return (peak, sw.Elapsed.TotalSeconds, p.ExitCode);
     }
 

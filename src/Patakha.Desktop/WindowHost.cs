@@ -50,6 +50,9 @@ public sealed class WindowHost : IDisposable
         // raylib goes on after a failed start of its window library and crashes: refuse first
         if (OperatingSystem.IsLinux() && XDisplay.Problem() is { } problem)
             throw new NoWindowException(problem + ": run it in a desktop session, under xvfb-run -a, or with --headless");
+        // the probe's connection stays open until the window library has its own: closing it just before
+        // made the next open fail now and then on a busy X server, and raylib crashes on that
+        using var probe = XDisplay.Held();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Vsync) flags |= ConfigFlags.VSyncHint;
@@ -227,7 +230,9 @@ static partial class XDisplay
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
-    /// <summary>Null when the display opens, else what is wrong.</summary>
+    static nint held;
+
+    /// <summary>Null when the display opens, else what is wrong. The connection is kept for <see cref="Held"/>.</summary>
     public static string? Problem()
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -236,9 +241,22 @@ static partial class XDisplay
         {
             var d = XOpenDisplay(0);
             if (d == 0) return $"cannot open the display {name}";
-            XCloseDisplay(d);
+            held = d;
             return null;
         }
         catch (DllNotFoundException) { return null; }
+    }
+
+    /// <summary>Closes the probe's connection when disposed.</summary>
+    public static IDisposable Held() => new Release();
+
+    sealed class Release : IDisposable
+    {
+        public void Dispose()
+        {
+            if (held == 0) return;
+            XCloseDisplay(held);
+            held = 0;
+        }
     }
 }

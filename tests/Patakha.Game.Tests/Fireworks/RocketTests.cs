@@ -61,7 +61,7 @@ public sealed class RocketTests
         Assert.InRange(MathF.Abs(burst.Transform.Position.X), 0f, 2.4f);
         run.RunFor(2.4f);
 
-        Near(0f, run.SoundTimes("Fuse/rocket" + id).Single(), "fuse sound");
+        Near(0f, run.SoundTimes("Fuse/skyrocket").Single(), "fuse sound");
         Near(liftOff, run.SoundTimes("Rocket_launch").Single(), "launch sound");
         Near(burstAt, run.SoundTimes("Rocket_burst").Single(), "burst sound");
         Assert.Equal(id == "22" ? 1 : 0, run.SoundTimes("Rocket_whistle").Count());

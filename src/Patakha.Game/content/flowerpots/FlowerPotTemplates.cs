@@ -32,7 +32,7 @@ public static class FlowerPotTemplates
         r.Sprite = FireworkContent.Art("Art/Flowerpot" + id, () => FlowerPotArt.Pot("flowerpot" + id, body, bands));
         r.SortingLayer = 5;
         var mu = root.AddComponent<AudioSource>();
-        mu.Clip = FireworkContent.Clip("Sound/Fizz/flowerpot" + id);
+        mu.Clip = FireworkContent.Clip("Sound/Fizz/flowerpot");
         mu.PlayOnCreate = false;
         var inv = 1f / FlowerPotArt.Scale;
         var hit = root.AddComponent<CircleCollider2D>();

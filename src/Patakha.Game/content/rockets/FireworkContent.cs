@@ -13,17 +13,11 @@ public static class FireworkContent
         ("Sound/gunfireblast", RocketSounds.GunFireBlast),
         ("Sound/Rocket_burst", RocketSounds.Burst),
         ("Sound/Rocket_whistle", RocketSounds.Whistle),
-        ("Sound/Fuse/rocket21", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
-        ("Sound/Fuse/rocket22", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 851)),
-        ("Sound/Fuse/rocket23", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 861)),
+        // one clip for every rocket, pot and spinner of a kind: each is seconds of stereo, kept in memory
+        ("Sound/Fuse/skyrocket", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
         ("Sound/Flowerpot", FlowerPotSounds.Fountain),
-        ("Sound/Fizz/flowerpot30", () => FlowerPotSounds.Fizz(911)),
-        ("Sound/Fizz/flowerpot31", () => FlowerPotSounds.Fizz(912)),
-        ("Sound/Fizz/flowerpot32", () => FlowerPotSounds.Fizz(913)),
-        ("Sound/Fizz/flowerpot33", () => FlowerPotSounds.Fizz(914)),
-        ("Sound/Spinner18", () => Spinner(921)),
-        ("Sound/Spinner19", () => Spinner(922)),
-        ("Sound/Spinner20", () => Spinner(923)),
+        ("Sound/Fizz/flowerpot", () => FlowerPotSounds.Fizz(911)),
+        ("Sound/Spinner", () => Spinner(921)),
         ("Sound/Sparkler", SparklerSounds.Burning),
     ];
 

@@ -112,7 +112,7 @@ public static class RocketTemplates
         var rocket = new SceneObject("Rocket");
         rocket.Transform.LocalPosition = new Vector3(0, -4f + NozzleY, 0);
         rocket.AddComponent<RocketScript>();
-        var mu = Source(rocket, FireworkContent.Clip("Sound/Fuse/rocket" + id));
+        var mu = Source(rocket, FireworkContent.Clip("Sound/Fuse/skyrocket"));
         mu.Loop = false;
         var box = rocket.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.9f, 2.4f);

@@ -46,7 +46,7 @@ public static class ChakriTemplates
         r.Sprite = FireworkContent.Art("Art/Spinner" + id, () => ChakriArt.Wheel("spinner" + id, main, alt, trim));
         r.SortingLayer = 5;
         var mu = root.AddComponent<AudioSource>();
-        mu.Clip = FireworkContent.Clip("Sound/Spinner" + id);
+        mu.Clip = FireworkContent.Clip("Sound/Spinner");
         mu.PlayOnCreate = false;
         var hit = root.AddComponent<CircleCollider2D>();
         hit.IsTrigger = true;

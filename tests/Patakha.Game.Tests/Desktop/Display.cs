@@ -20,23 +20,24 @@ public static class Display
         if (!string.IsNullOrEmpty(set)) return set;
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) return null;
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        // Xvfb picks a free display itself and names it: test runs of several worktrees at once never
+        // share (and then lose) one server, as picking a number by its lock file could
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p is null) return null;
+        _ = p.StandardError.ReadToEndAsync();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var n))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p is null) return null;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            {
-                try { p.Kill(); p.WaitForExit(2000); } catch (InvalidOperationException) { }
-            };
-            return ":" + n;
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            return null;
         }
-        return null;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { p.Kill(); p.WaitForExit(2000); } catch (InvalidOperationException) { }
+        };
+        return ":" + n;
     }
 }
 

@@ -33,8 +33,9 @@ public static class FlowerPotEffects
         Lifetime = new(1.05f * speed.Max / 5.5f, 1.5f * speed.Max / 5.5f), StartSpeed = speed, StartSize = new(0.055f, 0.1f),
         Shape = EmitterShape.Cone(spread, 90f, 0.04f), Gravity = new Vector2(0, -5.5f), Drag = 0.35f,
         StartColor = a, StartColorAlt = b,
-        ColorOverLife = new Gradient([(0f, Color.White), (0.5f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.55f, 0.95f), (1f, 0f)]),
-        SizeOverLife = new Curve((0f, 1.2f), (0.6f, 1f), (1f, 0.5f)),
+        // bright on the way up, then cooling and shrinking as they slow at the top and fall
+        ColorOverLife = new Gradient([(0f, Color.White), (0.45f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.45f, 0.95f), (0.8f, 0.45f), (1f, 0f)]),
+        SizeOverLife = new Curve((0f, 1.2f), (0.5f, 1f), (1f, 0.35f)),
         Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.13f,
         MaxParticles = (int)(rate * 1.8f * speed.Max / 5.5f) + 16, SortingLayer = 7,
     };

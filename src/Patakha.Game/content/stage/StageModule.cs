@@ -37,13 +37,20 @@ public sealed class StageModule : IGameModule
         // kept on disk only, so the memory holds what is in use. A fixed-step run (headless, tests) makes
         // only what it uses, when it uses it; the demo scene uses none of it.
         if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
-            BackgroundWork.Run(() =>
+        {
+            void Ahead() => BackgroundWork.Run(() =>
             {
                 var screens = Task.Run(ScreensArt.Warm);
                 Catalogue.Art.Make(AheadOrder().ToList());
                 screens.Wait();
                 foreach (var cache in ContentCache.Every()) cache.Prefetch();
             });
+            // When the menu's pictures are kept on disk, reading them is quick and the first frame needs
+            // every core it can get: the work starts once it is drawn. A first run paints them, on the workers too.
+            var main = Runtime.Current.MainThread;
+            if (ScreensArt.Cache.IsKept("Menu/Sky")) main.Post(() => main.Post(Ahead));
+            else Ahead();
+        }
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
         {
@@ -74,7 +81,7 @@ public static class SharedServices
         var music = o.AddComponent(new MusicManager());
         // a window does not wait for the music: it starts playing once made (read back, on a second start)
         if (BackgroundWork.Blocks || Catalogue.Art.IsMade(MusicLoop.Key)) music.gameMusic = Catalogue.Art.Get<AudioClip>(MusicLoop.Key);
-        else o.AddComponent(new MusicArrival { Work = BackgroundWork.Run(() => Catalogue.Art.Get<AudioClip>(MusicLoop.Key)) });
+        else o.AddComponent(new MusicArrival { Make = () => Catalogue.Art.Get<AudioClip>(MusicLoop.Key) });
         return o;
     }
 

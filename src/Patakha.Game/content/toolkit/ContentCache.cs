@@ -77,6 +77,9 @@ public sealed class ContentCache
 
     public bool Contains(string key) => entries.ContainsKey(key);
 
+    /// <summary>True when the disk holds a file for the key (it is read back instead of made).</summary>
+    public bool IsKept(string key) => Disk?.Has(scope, key) ?? false;
+
     /// <summary>True once the asset of the key has been made (or has failed).</summary>
     public bool IsMade(string key) => entries.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
 

@@ -30,7 +30,9 @@ public sealed class TemplateIconTests
                 .Where(r => r.Sprite is not null && r.Color == Color.White)
                 .MaxBy(r => r.Sprite!.Width * r.Sprite.Height * r.Transform.LossyScale.X * r.Transform.LossyScale.Y);
             if (main is null) continue;
-            var icon = Colours(c.Icon);
+            // painted here from the template of this boot: the process-wide cached icon may have been made
+            // while an earlier test had a stand-in template registered under the same path
+            var icon = Colours(TemplateIcon.Paint("Icon/B" + c.Id, c.TemplatePath, CatalogueIcons.Size, SkiaColors.Hex(c.AccentColor))!);
             // of the stage art's three commonest colours, at least two are in the list picture (thin lines blur away)
             var top = Colours(main.Sprite!).OrderByDescending(kv => kv.Value).Take(3).Select(kv => kv.Key).ToList();
             Assert.True(top.Count(icon.ContainsKey) >= 2,

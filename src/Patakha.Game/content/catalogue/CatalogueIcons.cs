@@ -5,7 +5,7 @@ namespace Patakha.Game.Content;
 /// <summary>The selection-list pictures of the crackers and guns: their templates' own art, else one painter per kind, coloured per id.</summary>
 static class CatalogueIcons
 {
-    const int Size = 160;
+    internal const int Size = 160;
 
     internal static void Register(ContentCache cache)
     {

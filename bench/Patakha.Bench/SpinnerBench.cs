@@ -23,6 +23,7 @@ public static class SpinnerBench
         GlobalValue.SelBomb = id;
         SceneManager.LoadScene(2);
         for (var i = 0; i < 3; i++) rt.Frame(Dt);
+        Settle(rt, window);
         // the stage at rest first, the same frames without the show
         var rest = Stopwatch.StartNew();
         for (var i = 0; i < 300; i++) Step(rt, window);
@@ -39,7 +40,8 @@ public static class SpinnerBench
         var sim = new List<double>();
         long quads = 0, most = 0;
         var sw = new Stopwatch();
-        while (!UiManager.isResult && rt.Clock.Time < 70)
+        var lit = rt.Clock.Time;
+        while (!UiManager.isResult && rt.Clock.Time - lit < 70)
         {
             sw.Restart();
             rt.Frame(Dt);
@@ -54,10 +56,30 @@ public static class SpinnerBench
         }
         times.Sort();
         var mean = times.Average();
-        Console.WriteLine($"spinner wheel {id}, whole show ({rt.Clock.Time:0.0} s game time, {times.Count} frames): " +
+        Console.WriteLine($"spinner wheel {id}, whole show ({rt.Clock.Time - lit:0.0} s game time, {times.Count} frames): " +
             $"{mean:0.00} ms a frame (median {times[times.Count / 2]:0.00}, p95 {times[(int)(times.Count * 0.95)]:0.00}, max {times[^1]:0.00}); " +
             $"of which the game's own step {sim.Average():0.00} ms; the stage at rest {restMs:0.00} ms a frame; {quads / times.Count:N0} quads a frame on average, {most:N0} at most; {times.Count(t => t > 1000.0 / 60):N0} frames over 16.7 ms");
         Runtime.Shutdown();
+    }
+
+    /// <summary>
+    /// Draws the stage until the start-up's background making is over: until the frames drawn in
+    /// half a second stop rising (within 5 %, after 3 s at least; at most 30 s), so that work does
+    /// not share the timed frames.
+    /// </summary>
+    static void Settle(Runtime rt, WindowHost window)
+    {
+        var wall = Stopwatch.StartNew();
+        var last = 0;
+        while (wall.Elapsed.TotalSeconds < 30)
+        {
+            var frames = 0;
+            var span = Stopwatch.StartNew();
+            for (; span.ElapsedMilliseconds < 500; frames++) Step(rt, window);
+            if (wall.Elapsed.TotalSeconds >= 3 && frames <= last * 1.05) break;
+            last = Math.Max(last, frames);
+        }
+        Console.WriteLine($"background making settled after {wall.Elapsed.TotalSeconds:0.0} s");
     }
 
     static void Step(Runtime rt, WindowHost window)

@@ -105,6 +105,9 @@ public static class SpinnerShow
         return clip.Event(BurnTime, "Part" + (k + 1)).Event(BurnTime + 0.05f, "SpinerVat1");
     }
 
+    // The jets, flames and glitter add their light, so their order does not show: each kind is drawn
+    // together (orders 0, 1, 2), one texture after another, which keeps the draw calls few.
+
     /// <summary>A tube's jet of fire, thrown back against the turn; world-space, so the turning wheel draws a ring of it.</summary>
     static EmitterSettings Jet(WheelLook look) => new()
     {
@@ -121,7 +124,7 @@ public static class SpinnerShow
         Looping = true, Duration = 1f, Rate = 80, Lifetime = new(0.12f, 0.3f), StartSpeed = new(1f, 2.5f), StartSize = new(0.28f, 0.48f),
         Shape = EmitterShape.Cone(8f), Drag = 3f, StartColor = look.FireA.WithAlpha(0.85f), StartColorAlt = C(0xFFF4D0, 0.85f),
         ColorOverLife = new Gradient([(0f, Color.White), (1f, look.FireB)], [(0f, 0.9f), (1f, 0f)]),
-        SizeOverLife = Curve.Linear(0.7f, 1.3f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 50, SortingLayer = 7,
+        SizeOverLife = Curve.Linear(0.7f, 1.3f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 50, SortingLayer = 7, SortingOrder = 1,
     };
 
     /// <summary>White-gold glitter spat out round each tube's mouth, falling in sparks.</summary>
@@ -130,7 +133,7 @@ public static class SpinnerShow
         Looping = true, Duration = 1f, Rate = 140, Lifetime = new(0.4f, 1.1f), StartSpeed = new(1f, 4f), StartSize = new(0.1f, 0.2f),
         Shape = EmitterShape.Cone(60f), Gravity = new Vector2(0, -5f), Drag = 1.2f, StartColor = look.SparkA, StartColorAlt = look.SparkB,
         ColorOverLife = Gradient.FadeOut(0.4f), Blend = BlendMode.Additive, Texture = Tex("Twinkle"), StretchBySpeed = 0.05f,
-        MaxParticles = 150, SortingLayer = 7,
+        MaxParticles = 150, SortingLayer = 7, SortingOrder = 2,
     };
 
     /// <summary>A thick cloud round the whirling wheel, lit warm by its fire, drifting up.</summary>

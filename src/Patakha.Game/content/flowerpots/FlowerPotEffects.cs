@@ -62,11 +62,11 @@ public static class FlowerPotEffects
         // a soft column of light up the jet and a flicker over the whole stage
         root.With(BombEffects.Node("Column", Burning(new EmitterSettings
         {
-            Rate = 8, Lifetime = new(0.25f, 0.45f), StartSpeed = 0f, StartSize = new(2.2f, 3f),
-            Shape = EmitterShape.Box(0.8f, height * 0.8f), StartColor = light.WithAlpha(0.2f), ColorOverLife = Gradient.FadeOut(0.3f),
+            Rate = 5, Lifetime = new(0.25f, 0.45f), StartSpeed = 0f, StartSize = new(1.8f, 2.4f),
+            Shape = EmitterShape.Box(0.8f, height * 0.8f), StartColor = light.WithAlpha(0.26f), ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 8, SortingLayer = 6,
         }), local: new Vector3(0, height * 0.45f, 0)));
-        root.With(BombEffects.Node("Light", Burning(BombEffects.StageLight(13f, light.WithAlpha(0.5f), 0.2f) with
+        root.With(BombEffects.Node("Light", Burning(BombEffects.StageLight(10f, light.WithAlpha(0.55f), 0.2f) with
         {
             Bursts = [], Rate = 2.4f, Lifetime = new(0.25f, 0.4f), MaxParticles = 1, SortingLayer = 6,
         }), local: new Vector3(0, height * 0.3f, 0)));
@@ -76,7 +76,7 @@ public static class FlowerPotEffects
             Shape = EmitterShape.Box(height * 0.45f, height * 0.5f), StartColor = C(0xFFFFFF), StartColorAlt = light,
             ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("Twinkle"), MaxParticles = 40, SortingLayer = 7,
         }), local: new Vector3(0, height * 0.72f, 0)));
-        root.With(Node("Smoke", Burning(EmitterSettings.Smoke(6f, C(0xC8C2BA, 0.28f), 0.5f) with
+        root.With(Node("Smoke", Burning(EmitterSettings.Smoke(4f, C(0xC8C2BA, 0.32f), 0.5f) with
         {
             Lifetime = new(2.5f, 3.5f), StartSpeed = new(0.4f, 1f), Shape = EmitterShape.Cone(25f, 90f, 0.1f),
             Texture = Tex("Smoke"), SortingLayer = 6, SortingOrder = -1,

@@ -171,6 +171,19 @@ public static class RocketEffects
             StartColor = C(0xFFB040, 0.9f), ColorOverLife = Gradient.FadeOut(0.2f),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 10, SortingLayer = 7,
         }, playOnCreate: false);
+        // the kick of the lift-off: a spray and a puff left at the bottle's mouth
+        yield return BombEffects.Node("Kick", new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 80)], Lifetime = new(0.25f, 0.7f), StartSpeed = new(1.5f, 4.5f),
+            StartSize = new(0.035f, 0.07f), Shape = EmitterShape.Cone(65f, 270f), Gravity = new Vector2(0, -5f), Drag = 1.4f,
+            StartColor = C(0xFFFFFF), StartColorAlt = C(0xFFB040), ColorOverLife = Gradient.FadeOut(0.3f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.12f, MaxParticles = 80, SortingLayer = 7,
+        }, playOnCreate: false);
+        yield return BombEffects.Node("Puff", BombEffects.BurstSmoke(C(0xD8D2CA, 0.45f), 1.1f) with
+        {
+            Bursts = [new Burst(0, 8)], StartSize = new(0.3f, 0.55f), StartSpeed = new(0.3f, 1.2f), Shape = EmitterShape.Circle(0.15f),
+            SizeOverLife = Curve.Linear(1f, 2.4f), MaxParticles = 8,
+        }, playOnCreate: false);
         yield return BombEffects.Node("Smoke", new EmitterSettings
         {
             Looping = true, Duration = 1f, Rate = 28, Lifetime = new(0.6f, 1f), StartSpeed = new(0.1f, 0.5f),

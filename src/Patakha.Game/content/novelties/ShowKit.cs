@@ -73,8 +73,9 @@ public static class ShowKit
 }
 
 /// <summary>
-/// Makes the show pieces' clips and pictures in the background at boot, after every module has
-/// registered its own, so placing one on the stage does not paint or synthesise on the main thread.
+/// In a window, makes the show pieces' clips and pictures in the background at boot, after every
+/// module has registered its own, so placing one on the stage does not paint or synthesise on the
+/// main thread. A fixed-step run (headless, tests) makes them when it uses them.
 /// </summary>
 public sealed class ShowPiecesModule : IGameModule
 {

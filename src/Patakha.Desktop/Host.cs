@@ -147,10 +147,8 @@ public sealed class Host
         Log.EchoToConsole = true;
         // the pictures and sounds are the same on every run: made once per machine, read back after
         ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot());
-        TraceFile? trace = null;
         using var signals = StopSignals.Catch();
         stopSignals = signals;
-        ScriptRecorder? recorder = null;
         try
         {
             if (Options.RecordScript is { } rs)
@@ -206,17 +204,41 @@ public sealed class Host
         }
         finally
         {
-            recorder?.Dispose();
-            wav?.Dispose();
-            video?.Finish();
-            video?.Dispose();
-            Platform.Store.Save();
-            Trace.Emit("exit");
-            Trace.Off();
-            trace?.Dispose();
-            Runtime.Shutdown();
-            DesktopPlatform.ReleaseDataFolder();
+            CloseOutputs();
         }
+    }
+
+    TraceFile? trace;
+    ScriptRecorder? recorder;
+
+    /// <summary>Finishes the recordings, saves the store and ends the trace; once, however the run ends.</summary>
+    void CloseOutputs()
+    {
+        if (outputsClosed) return;
+        outputsClosed = true;
+        recorder?.Dispose();
+        wav?.Dispose();
+        video?.Finish();
+        video?.Dispose();
+        Platform.Store.Save();
+        Trace.Emit("exit");
+        Trace.Off();
+        trace?.Dispose();
+        Runtime.Shutdown();
+        DesktopPlatform.ReleaseDataFolder();
+    }
+
+    bool outputsClosed;
+
+    /// <summary>
+    /// The window's display went away (the X server stopped, a remote session dropped): the window
+    /// library cannot go on, so everything is closed here and the process ends with code 1.
+    /// </summary>
+    public void DisplayLost()
+    {
+        Console.Error.WriteLine("Patakha: the display went away; the store, the trace and the recordings are saved");
+        Trace.Emit("display-lost");
+        CloseOutputs();
     }
 
     void Install(IReadOnlyList<ScriptCommand> script)

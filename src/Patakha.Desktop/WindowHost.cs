@@ -86,7 +86,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
         if (OpenAudio && withAudio) audio = RaylibAudioOutput.TryOpen();
-        if (host is not null) events = new WindowEvents();
+        if (host is not null)
+        {
+            events = new WindowEvents();
+            if (OperatingSystem.IsLinux()) XDisplay.OnLost(host.DisplayLost);
+        }
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }
 
@@ -245,6 +249,30 @@ static partial class XDisplay
             return null;
         }
         catch (DllNotFoundException) { return null; }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    private static partial nint XSetIOErrorHandler(nint handler);
+
+    static Action? lost;
+
+    /// <summary>Runs <paramref name="onLost"/> and ends the process when the connection to the display breaks (X would end it anyway).</summary>
+    public static unsafe void OnLost(Action onLost)
+    {
+        lost = onLost;
+        try { XSetIOErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, int>)&IoError); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static int IoError(nint display)
+    {
+        try { lost?.Invoke(); }
+        catch (Exception ex) { Console.Error.WriteLine("Patakha: closing after the display went away: " + ex.Message); }
+        // returning would let the X library end the process at once, past the runtime's own shutdown
+        Environment.Exit(1);
+        return 0;
     }
 
     /// <summary>Closes the probe's connection when disposed.</summary>

@@ -22,7 +22,12 @@ public static class Display
         if (xvfb is null) return null;
         // Xvfb picks a free display itself and names it: test runs of several worktrees at once never
         // share (and then lose) one server, as picking a number by its lock file could
-        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // A shell keeps the server only while our end of its input is open, so a test process that dies
+        // without running its exit handlers (killed, or ended by the test runner) leaves no server behind.
+        var psi = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("\"$0\" \"$@\" </dev/null & x=$!; read _; kill $x; wait $x");
+        psi.ArgumentList.Add(xvfb);
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi);
         if (p is null) return null;
@@ -30,12 +35,12 @@ public static class Display
         var line = p.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var n))
         {
-            try { p.Kill(); } catch (InvalidOperationException) { }
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             return null;
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { p.Kill(); p.WaitForExit(2000); } catch (InvalidOperationException) { }
+            try { p.StandardInput.Close(); p.WaitForExit(2000); } catch (InvalidOperationException) { } catch (IOException) { }
         };
         return ":" + n;
     }

@@ -204,6 +204,8 @@ public sealed class Host
         }
         finally
         {
+            // a run inside a longer process (tests) leaves the next one to choose its own cache
+            ContentCache.SharedDisk = null;
             CloseOutputs();
         }
     }

@@ -18,6 +18,17 @@ public static class Display
     {
         var set = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(set)) return set;
+        if (Start() is not { } own) return null;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { own.Server.StandardInput.Close(); own.Server.WaitForExit(2000); } catch (InvalidOperationException) { } catch (IOException) { }
+        };
+        return own.Name;
+    }
+
+    /// <summary>A new Xvfb of the caller's own (which may stop it: kill its process tree), or null without one.</summary>
+    public static (Process Server, string Name)? Start()
+    {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) return null;
         // Xvfb picks a free display itself and names it: test runs of several worktrees at once never
@@ -38,11 +49,7 @@ public static class Display
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             return null;
         }
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { p.StandardInput.Close(); p.WaitForExit(2000); } catch (InvalidOperationException) { } catch (IOException) { }
-        };
-        return ":" + n;
+        return (p, ":" + n);
     }
 }
 

@@ -78,30 +78,25 @@ public sealed class StopTests : IDisposable
     public async Task A_display_that_goes_away_leaves_every_output_complete()
     {
         // a display of its own, to take away
-        if (!File.Exists("/usr/bin/Xvfb")) return;
-        var n = 400 + Environment.ProcessId % 200;
-        while (File.Exists($"/tmp/.X{n}-lock")) n++;
-        var xpsi = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) xpsi.ArgumentList.Add(a);
-        using var xvfb = Process.Start(xpsi)!;
+        if (Display.Start() is not { } own) return;
+        using var xvfb = own.Server;
         var trace = Path.Combine(dir, "t.jsonl");
         var wav = Path.Combine(dir, "m.wav");
         var rec = Path.Combine(dir, "r.txt");
         try
         {
-            for (var i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(25);
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { HostProcess.Executable, "--scene", "demo", "--trace", trace, "--record-audio", wav, "--record-script", rec,
                          "--data-dir", Path.Combine(dir, "data") })
                 psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = ":" + n;
+            psi.Environment["DISPLAY"] = own.Name;
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
             try
             {
                 for (var i = 0; i < 600 && !p.HasExited && !(File.Exists(wav) && new FileInfo(wav).Length > 44 + 192_000); i++) Thread.Sleep(50);
-                xvfb.Kill();
+                xvfb.Kill(entireProcessTree: true);
                 Assert.True(p.WaitForExit(30_000), "the game did not end");
             }
             finally
@@ -120,7 +115,7 @@ public sealed class StopTests : IDisposable
         }
         finally
         {
-            if (!xvfb.HasExited) xvfb.Kill();
+            if (!xvfb.HasExited) xvfb.Kill(entireProcessTree: true);
         }
     }
 

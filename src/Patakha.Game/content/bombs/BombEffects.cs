@@ -11,7 +11,7 @@ public static class BombEffects
 {
     static Sprite Tex(string name) => ParticleTextures.Get(name);
 
-    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
+    static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     static readonly Color Hot = C(0xFFF4C0);
     static readonly Color Orange = C(0xFF9A2E);
@@ -26,12 +26,6 @@ public static class BombEffects
         e.PlayOnCreate = playOnCreate;
         e.RemoveObjectWhenDone = removeWhenDone;
         return o;
-    }
-
-    static SceneObject With(this SceneObject parent, SceneObject child)
-    {
-        child.SetParent(parent, false);
-        return parent;
     }
 
     // ---- sparks on the bombs ----

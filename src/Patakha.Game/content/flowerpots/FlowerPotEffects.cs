@@ -15,13 +15,7 @@ public static class FlowerPotEffects
 
     static Sprite Tex(string name) => ParticleTextures.Get(name);
 
-    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
-
-    static SceneObject With(this SceneObject parent, SceneObject child)
-    {
-        child.SetParent(parent, false);
-        return parent;
-    }
+    static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     /// <summary>
     /// One jet of sparks from the mouth: they leave fast, fan out, slow, fall under gravity and

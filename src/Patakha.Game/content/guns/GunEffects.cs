@@ -11,7 +11,7 @@ public static class GunEffects
 {
     static Sprite Tex(string name) => ParticleTextures.Get(name);
 
-    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
+    static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, local: local);
 

@@ -39,7 +39,7 @@ public static class ShowKit
         return Cache.Make(keys);
     }
 
-    public static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
+    public static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     public static Sprite Tex(string name) => ParticleTextures.Get(name);
 

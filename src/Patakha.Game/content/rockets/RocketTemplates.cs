@@ -25,7 +25,7 @@ public static class RocketTemplates
 
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
-    static Color E(uint rgb) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+    static Color E(uint rgb) => EffectKit.Rgb(rgb);
 
     public static BombPalette Palette(int id) => id switch
     {

@@ -17,13 +17,7 @@ public static class SparklerEffects
 
     static Sprite BranchTex => FireworkContent.Art("Art/SparkBranch", SparklerArt.Branch);
 
-    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
-
-    static SceneObject With(this SceneObject parent, SceneObject child)
-    {
-        child.SetParent(parent, false);
-        return parent;
-    }
+    static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     static SceneObject Node(string name, EmitterSettings s) => BombEffects.Node(name, s with { Looping = false, Duration = Burn }, playOnCreate: false);
 

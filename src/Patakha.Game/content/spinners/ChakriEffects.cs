@@ -12,13 +12,7 @@ public static class ChakriEffects
 {
     static Sprite Tex(string name) => ParticleTextures.Get(name);
 
-    static Color C(uint rgb, float a = 1f) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)(a * 255f + 0.5f));
-
-    static SceneObject With(this SceneObject parent, SceneObject child)
-    {
-        child.SetParent(parent, false);
-        return parent;
-    }
+    static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
     static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, playOnCreate: false, local: local);
 

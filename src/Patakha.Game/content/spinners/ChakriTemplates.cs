@@ -20,7 +20,7 @@ public static class ChakriTemplates
 
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
-    static Color E(uint rgb) => Color.FromRgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, 255);
+    static Color E(uint rgb) => EffectKit.Rgb(rgb);
 
     static (SKColor Main, SKColor Alt, SKColor Trim) Paper(int id) => id switch
     {

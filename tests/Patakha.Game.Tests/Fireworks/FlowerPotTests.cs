@@ -100,18 +100,8 @@ public sealed class FlowerPotTests
     {
         using var run = new BombRun("30");
         var clip = Resources.Load<AudioClip>("Sound/Flowerpot")!;
-        var x = clip.Samples;
-        var ch = clip.Channels;
-        Assert.Equal(2, ch);
-        for (var c = 0; c < ch; c++)
-        {
-            // the step from the last sample back to the first, against the steps inside the clip
-            var steps = new List<float>();
-            for (var i = c + ch; i < x.Length; i += ch) steps.Add(MathF.Abs(x[i] - x[i - ch]));
-            steps.Sort();
-            var seam = MathF.Abs(x[c] - x[x.Length - ch + c]);
-            Assert.True(seam <= steps[(int)(steps.Count * 0.99)], $"channel {c}: seam step {seam:0.0000}, 99th percentile {steps[(int)(steps.Count * 0.99)]:0.0000}");
-        }
-        Assert.InRange(Pcm.Peak(x), 0.5f, 0.99f);
+        Assert.Equal(2, clip.Channels);
+        Toolkit.LoopSeam.AssertSeamless(clip, "Sound/Flowerpot");
+        Assert.InRange(Pcm.Peak(clip.Samples), 0.5f, 0.99f);
     }
 }

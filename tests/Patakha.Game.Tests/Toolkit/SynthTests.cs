@@ -36,16 +36,7 @@ public class SynthTests
             // 1.013 s is not a whole number of periods: played raw it would click at the wrap.
             _ => Synth.ToClip("Sine", Pcm.MakeSeamlessLoop(Synth.Tone(1.013f, Waveform.Sine, 440f), 0.1f)),
         };
-        for (int c = 0; c < clip.Channels; c++)
-        {
-            var ch = Pcm.Channel(clip.Samples, c, clip.Channels);
-            var steps = new float[ch.Length - 1];
-            for (int i = 1; i < ch.Length; i++) steps[i - 1] = MathF.Abs(ch[i] - ch[i - 1]);
-            Array.Sort(steps);
-            float typical = steps[(int)(steps.Length * 0.99)];
-            float wrap = MathF.Abs(ch[0] - ch[^1]);
-            Assert.True(wrap <= typical, $"channel {c}: wrap jump {wrap}, 99th percentile step {typical}");
-        }
+        LoopSeam.AssertSeamless(clip, which);
     }
 
     [Fact]

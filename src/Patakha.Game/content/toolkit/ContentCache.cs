@@ -142,22 +142,11 @@ public sealed class ContentCache
                 if (!TryMake(key, out _)) failed.Add(key);
                 continue;
             }
-            slots.Wait();
-            pending.Add(Task.Run(() =>
+            pending.Add(OnSlot(() =>
             {
                 // the asset asked for is kept; what its recipe asks for on the way is let go after the batch
                 wanted.TryAdd(key, true);
-                onWorker = prefetching = true;
-                try
-                {
-                    if (!TryMake(key, out _)) failed.Add(key);
-                }
-                finally
-                {
-                    onWorker = prefetching = false;
-                    slots.Release();
-                    KeepUp();
-                }
+                if (!TryMake(key, out _)) failed.Add(key);
             }));
         }
         Task.WaitAll(pending);
@@ -177,10 +166,8 @@ public sealed class ContentCache
         foreach (var key in keys ?? makers.Keys.Order(StringComparer.Ordinal).ToList())
         {
             if (IsMade(key) || !makers.TryGetValue(key, out var make) || disk.Has(scope, key)) continue;
-            slots.Wait();
-            pending.Add(Task.Run(() =>
+            pending.Add(OnSlot(() =>
             {
-                onWorker = prefetching = true;
                 try
                 {
                     var asset = make();
@@ -189,16 +176,30 @@ public sealed class ContentCache
 #pragma warning disable CA1031 // a broken recipe is reported when the game asks for it
                 catch (Exception) { }
 #pragma warning restore CA1031
-                finally
-                {
-                    onWorker = prefetching = false;
-                    slots.Release();
-                    KeepUp();
-                }
             }));
         }
         Task.WaitAll(pending);
         LetGoMadeAhead();
+    }
+
+    // One piece of making on a shared worker, once a slot is free; what it asks for on the way is not kept.
+    static Task OnSlot(Action work)
+    {
+        slots.Wait();
+        return Task.Run(() =>
+        {
+            onWorker = prefetching = true;
+            try
+            {
+                work();
+            }
+            finally
+            {
+                onWorker = prefetching = false;
+                slots.Release();
+                KeepUp();
+            }
+        });
     }
 
     static void LetGoMadeAhead()

@@ -255,3 +255,78 @@ public sealed class ContentAheadTests : IDisposable
         Assert.Equal(1, made["Whole"]);
     }
 }
+
+public sealed class MakingInTurnTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("patakha-turn-").FullName;
+    int running, most, clipsMade, partHeldAtStart;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    ContentCache Run()
+    {
+        var cache = new ContentCache { Disk = new ContentDisk(folder) };
+        for (var i = 0; i < 6; i++)
+        {
+            var key = "Pic/" + i;
+            cache.Register(key, () =>
+            {
+                var now = Interlocked.Increment(ref running);
+                lock (this) most = Math.Max(most, now);
+                if (cache.IsMade("Part")) Interlocked.Increment(ref partHeldAtStart);
+                // a recipe that asks for a part on its way, as a thumbnail asks for its picture
+                _ = cache.Get<Patakha.Engine.Sprite>("Part");
+                Thread.Sleep(10);
+                Interlocked.Decrement(ref running);
+                return new Patakha.Engine.Sprite(key, 1, 1, [7u]);
+            });
+        }
+        cache.Register("Part", () => new Patakha.Engine.Sprite("Part", 1, 1, [1u]));
+        cache.Register("Sound/Roar", () =>
+        {
+            Interlocked.Increment(ref clipsMade);
+            return Synth.ToClip("roar", new float[480]);
+        });
+        return cache;
+    }
+
+    [Fact]
+    public void Making_in_turn_makes_one_at_a_time_keeps_what_was_asked_and_lets_go_of_parts_at_once()
+    {
+        var cache = Run();
+        var keys = Enumerable.Range(0, 4).Select(i => "Pic/" + i).ToList();
+
+        ContentCache.InTurn(() =>
+        {
+            Assert.Empty(cache.Make(keys));
+            cache.Prefetch();
+        });
+
+        Assert.Equal(1, most);
+        Assert.Equal(0, partHeldAtStart);
+        Assert.All(keys, k => Assert.True(cache.IsMade(k)));
+        Assert.False(cache.IsMade("Part"));
+        Assert.False(cache.IsMade("Pic/5"));
+        Assert.True(cache.IsKept("Pic/5") && cache.IsKept("Sound/Roar"));
+    }
+
+    [Fact]
+    public void A_build_only_pictured_gets_silent_stand_ins_for_clips_not_made_and_makes_none()
+    {
+        var cache = Run();
+
+        Patakha.Engine.AudioClip during;
+        using (ContentCache.SoundsLeftOut())
+        {
+            during = cache.Get<Patakha.Engine.AudioClip>("Sound/Roar");
+            Assert.NotNull(cache.Get<Patakha.Engine.Sprite>("Part"));
+        }
+        var after = cache.Get<Patakha.Engine.AudioClip>("Sound/Roar");
+        using (ContentCache.SoundsLeftOut()) Assert.Same(after, cache.Get<Patakha.Engine.AudioClip>("Sound/Roar"));
+
+        Assert.Empty(during.Samples);
+        Assert.Equal(480, after.Samples.Length);
+        Assert.Equal(1, clipsMade);
+        Assert.False(cache.TryGet<Patakha.Engine.AudioClip>("Sound/None", out _));
+    }
+}

@@ -14,7 +14,10 @@ static class TemplateIcon
     /// <summary>The picture, or null when there is no such template or it shows no sprite.</summary>
     public static Sprite? Paint(string name, string templatePath, int size, SKColor glow)
     {
-        if (Resources.Load<Template>(templatePath)?.Build() is not { } root) return null;
+        // the build is only looked at: the sounds it carries are not synthesised for it
+        SceneObject? built;
+        using (ContentCache.SoundsLeftOut()) built = Resources.Load<Template>(templatePath)?.Build();
+        if (built is not { } root) return null;
         var parts = new List<(int Layer, int Order, int Index, SpriteRenderer R)>();
         root.Walk(o =>
         {

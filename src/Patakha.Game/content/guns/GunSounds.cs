@@ -17,7 +17,7 @@ public static class GunSounds
         var hammer = Pcm.Normalize(Pcm.Sum((tick, 0.7f), (ping, 0.35f)), 1f);
         var pop = SoundRecipes.Bang(loudness: 1f, size: size, seed: seed + 1, name: name);
         var stereo = Pcm.Slice(pop.Samples, 0f, 0.66f, 2);
-        var shifted = new float[stereo.Length + Synth.Frames(0.014f) * 2];
+        var shifted = Pcm.Buffer(stereo.Length + Synth.Frames(0.014f) * 2);
         Pcm.AddInto(shifted, Pcm.Interleave(hammer, hammer), 0f, 0.35f, 2);
         Pcm.AddInto(shifted, stereo, 0.014f, 1f, 2);
         Pcm.FadeOut(shifted, 0.2f, 2);
@@ -33,7 +33,7 @@ public static class GunSounds
         var charge = Pcm.Normalize(Pcm.Sum((whump, 1f), (puff, 0.6f)), 1f);
         var rush = SoundRecipes.Whoosh(seconds: len - 0.1f, rise: 0.9f * pitch, seed: seed + 1, loudness: 1f);
         var fizz = SoundRecipes.FuseCrackle(seconds: len, intensity: 1.6f, seed: seed + 2, loudness: 1f);
-        var stereo = new float[Synth.Frames(len) * 2];
+        var stereo = Pcm.Buffer(Synth.Frames(len) * 2);
         Pcm.AddInto(stereo, Pcm.Interleave(charge, charge), 0f, 0.9f, 2);
         Pcm.AddInto(stereo, rush.Samples, 0.05f, 0.55f, 2);
         var tail = Pcm.Slice(fizz.Samples, 0f, len - 0.1f, 2);

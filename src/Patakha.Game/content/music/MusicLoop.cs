@@ -139,7 +139,7 @@ static class MusicLoop
         // Each side is cut into stretches of time mixed on their own: every hit adds the part of it
         // that falls inside the stretch, so the stretches share nothing and the sum is the same as in one pass.
         int total = Synth.Frames(loop + tail);
-        var sides = new[] { new float[total], new float[total] };
+        var sides = new[] { Pcm.Buffer(total), Pcm.Buffer(total) };
         const int Stretches = 12;
         int stretch = (total + Stretches - 1) / Stretches;
         Parallel.For(0, Stretches * 2, ContentCache.Bounded, job =>
@@ -157,7 +157,7 @@ static class MusicLoop
         Parallel.For(0, 2, side => Echo(sides[side], side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f));
         // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
         int loopFrames = Synth.Frames(loop);
-        var outBuf = new float[loopFrames * 2];
+        var outBuf = Pcm.Buffer(loopFrames * 2);
         for (int side = 0; side < 2; side++)
         {
             var buf = sides[side];
@@ -174,7 +174,7 @@ static class MusicLoop
     static float[] Echo(float[] buf, float delaySeconds, float feedback, float wet)
     {
         int d = Synth.Frames(delaySeconds);
-        var line = new float[buf.Length];
+        var line = Pcm.Buffer(buf.Length);
         float lp = 0;
         for (int i = d; i < buf.Length; i++)
         {

@@ -84,8 +84,8 @@ public static class NoveltySounds
     {
         const float len = 8f, xfade = 0.5f, total = len + xfade;
         var rnd = new ContentRandom(3920);
-        var left = new float[Synth.Frames(total)];
-        var right = new float[left.Length];
+        var left = Pcm.Buffer(Synth.Frames(total));
+        var right = Pcm.Buffer(left.Length);
         // crickets: bursts of a high chirp, four pulses at a time
         var chirp = Pcm.Multiply(Synth.Tone(0.03f, Waveform.Sine, 4600f), Synth.Envelope(0.03f, (0f, 0f), (0.005f, 1f), (0.03f, 0f)));
         for (float t = 0.1f; t < total - 0.3f; t += rnd.Range(0.5f, 0.9f))

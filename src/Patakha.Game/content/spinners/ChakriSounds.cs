@@ -14,7 +14,7 @@ public static class ChakriSounds
     {
         float len = end + 0.3f;
         // the pitch glides after the steps instead of jumping, as a real wheel takes a moment to pick up
-        var glide = new float[Synth.Frames(len)];
+        var glide = Pcm.Buffer(Synth.Frames(len));
         float hz = 0f;
         for (int i = 0; i < glide.Length; i++)
         {
@@ -30,7 +30,7 @@ public static class ChakriSounds
         var turn = Synth.Tone(len, Waveform.Sine, t => Hz(t) / 360f);
         var jet = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 1500f + 3f * Hz(t), 1.2f);
         var level = Synth.Envelope(len, (0f, 0f), (catchAt - 0.05f, 0f), (catchAt + 0.1f, 0.6f), (catchAt + 4f, 1f), (fadeAt, 1f), (end, 0f), (len, 0f));
-        var mono = new float[whine.Length];
+        var mono = Pcm.Buffer(whine.Length);
         for (int i = 0; i < mono.Length; i++)
             mono[i] = level[i] * (0.5f * whine[i] + 0.12f * upper[i] + 0.7f * jet[i] * (0.75f + 0.25f * turn[i]));
         var stereo = Reverb.Stereo(Pcm.Normalize(mono, 0.9f), 0.4f, 0.5f, 0.15f, 1f, 0.3f);

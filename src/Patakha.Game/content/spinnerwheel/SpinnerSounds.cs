@@ -33,7 +33,7 @@ public static class SpinnerSounds
     {
         const int period = Synth.SampleRate / 60;
         var rnd = new ContentRandom(2815);
-        var grain = new float[period];
+        var grain = Pcm.Buffer(period);
         // harmonics of 60 Hz with random signs: noise-like, shaped round 700 Hz like the roar, and
         // starting from zero, so the first restart out of silence does not click
         for (int k = 2; k <= 80; k++)
@@ -64,7 +64,7 @@ public static class SpinnerSounds
         const float pi2 = 2f * MathF.PI;
         int frames = Synth.Frames(len);
         // smooth the stepped speed, as the wheel's inertia would sound
-        var speed = new float[frames];
+        var speed = Pcm.Buffer(frames);
         float s = Speed(start), k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate));
         for (int i = 0; i < frames; i++)
         {

@@ -32,24 +32,27 @@ public sealed class StageModule : IGameModule
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
         // In a window the content is made ahead, off the main thread, in the order the player can reach
-        // it and kept: the screens and the theme pictures the menu builds with, the music, the selection's
-        // pictures, the stage of the current choice. The rest of every cache is made once per machine and
-        // kept on disk only, so the memory holds what is in use. A fixed-step run (headless, tests) makes
-        // only what it uses, when it uses it; the demo scene uses none of it.
+        // it: kept, the music, the rest of the screens, the theme pictures and the selection's pictures;
+        // on disk only, the stage of the current choice, then the rest of every cache, made once per
+        // machine, so the memory holds what is in use. It starts once the first frame is drawn and makes
+        // one asset at a time, which holds one recipe's buffers at once and leaves the other workers to
+        // what the player waits for. A fixed-step run (headless, tests) makes only what it uses, when it
+        // uses it; the demo scene uses none of it.
         if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
         {
-            void Ahead() => BackgroundWork.Run(() =>
-            {
-                var screens = Task.Run(ScreensArt.Warm);
-                Catalogue.Art.Make(AheadOrder().ToList());
-                screens.Wait();
-                foreach (var cache in ContentCache.Every()) cache.Prefetch();
-            });
-            // When the menu's pictures are kept on disk, reading them is quick and the first frame needs
-            // every core it can get: the work starts once it is drawn. A first run paints them, on the workers too.
+            // a first run paints the menu's own pictures on the workers while the window opens
+            if (!ScreensArt.Cache.IsKept("Menu/Sky")) Task.Run(ScreensArt.WarmMenu);
             var main = Runtime.Current.MainThread;
-            if (ScreensArt.Cache.IsKept("Menu/Sky")) main.Post(() => main.Post(Ahead));
-            else Ahead();
+            main.Post(() => main.Post(() => BackgroundWork.Run(() => ContentCache.InTurn(() =>
+            {
+                Catalogue.Art.Make([MusicLoop.Key]);
+                ScreensArt.WarmLater();
+                Catalogue.Art.Make(AheadOrder().ToList());
+                // the stage reads its pictures back behind its loading bar: until then they stay on disk
+                Catalogue.Art.Prefetch(StageScene.NeededArt().ToList());
+                foreach (var cache in ContentCache.Every()) cache.Prefetch();
+                ContentCache.Settle();
+            }))));
         }
         // The menu scene holds the shared services; a run that starts past it gets them here.
         if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
@@ -62,12 +65,10 @@ public sealed class StageModule : IGameModule
     static IEnumerable<string> AheadOrder()
     {
         for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Thumb/" + k;
-        yield return MusicLoop.Key;
         yield return "Highlight/Select";
         yield return "Highlight/Selected";
         foreach (var c in Catalogue.Crackers) yield return "Icon/B" + c.Id;
         foreach (var g in Catalogue.Guns) yield return "Icon/G" + g.Id;
-        foreach (var k in StageScene.NeededArt()) yield return k;
     }
 }
 

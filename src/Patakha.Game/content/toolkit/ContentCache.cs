@@ -55,7 +55,10 @@ public sealed class ContentCache
     // set on a worker while it makes ahead for the disk; what a recipe asks of a cache then (the
     // pictures a thumbnail is scaled from) is let go again afterwards unless the game asked for it too
     [ThreadStatic] static bool prefetching;
-    static readonly ConcurrentQueue<(ContentCache Cache, string Key)> madeAhead = new();
+    [ThreadStatic] static List<(ContentCache Cache, string Key)>? madeAhead;
+
+    // set on a thread that makes ahead in turn: one asset at a time, each on a shared worker
+    [ThreadStatic] static bool inTurn;
     readonly ConcurrentDictionary<string, bool> wanted = new(StringComparer.Ordinal);
 
     /// <summary>Where every cache keeps its pictures and clips between runs; null keeps nothing (tests, --no-cache). Set by the host.</summary>
@@ -104,6 +107,7 @@ public sealed class ContentCache
         var asset = disk?.TryLoad(scope, key);
         if (asset is null)
         {
+            Interlocked.Increment(ref madeSinceSettled);
             asset = make();
             if (disk is not null && ContentDisk.Keeps(asset)) disk.Save(scope, key, asset);
             KeepUp();
@@ -142,15 +146,16 @@ public sealed class ContentCache
                 if (!TryMake(key, out _)) failed.Add(key);
                 continue;
             }
-            pending.Add(OnSlot(() =>
+            var made = OnSlot(() =>
             {
-                // the asset asked for is kept; what its recipe asks for on the way is let go after the batch
+                // the asset asked for is kept; what its recipe asks for on the way is let go after it
                 wanted.TryAdd(key, true);
                 if (!TryMake(key, out _)) failed.Add(key);
-            }));
+            });
+            if (inTurn) made.Wait();
+            else pending.Add(made);
         }
         Task.WaitAll(pending);
-        LetGoMadeAhead();
         return failed.OrderBy(k => k, StringComparer.Ordinal).ToList();
     }
 
@@ -166,45 +171,66 @@ public sealed class ContentCache
         foreach (var key in keys ?? makers.Keys.Order(StringComparer.Ordinal).ToList())
         {
             if (IsMade(key) || !makers.TryGetValue(key, out var make) || disk.Has(scope, key)) continue;
-            pending.Add(OnSlot(() =>
+            var made = OnSlot(() =>
             {
                 try
                 {
+                    Interlocked.Increment(ref madeSinceSettled);
                     var asset = make();
                     if (ContentDisk.Keeps(asset)) disk.Save(scope, key, Named(key, asset));
                 }
 #pragma warning disable CA1031 // a broken recipe is reported when the game asks for it
                 catch (Exception) { }
 #pragma warning restore CA1031
-            }));
+            });
+            if (inTurn) made.Wait();
+            else pending.Add(made);
         }
         Task.WaitAll(pending);
-        LetGoMadeAhead();
     }
 
     // One piece of making on a shared worker, once a slot is free; what it asks for on the way is not kept.
     static Task OnSlot(Action work)
     {
+        var turn = inTurn;
         slots.Wait();
         return Task.Run(() =>
         {
             onWorker = prefetching = true;
+            collectAsItGoes = turn;
             try
             {
                 work();
             }
             finally
             {
-                onWorker = prefetching = false;
-                slots.Release();
+                LetGoMadeAhead();
                 KeepUp();
+                onWorker = prefetching = collectAsItGoes = false;
+                slots.Release();
             }
         });
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on this thread with every batch it asks of a cache made one asset
+    /// at a time: what is made ahead, while the player looks at a screen, then holds the buffers of one
+    /// recipe at once instead of one per worker, and leaves the other workers to what the player waits for.
+    /// </summary>
+    public static void InTurn(Action work)
+    {
+        var was = inTurn;
+        inTurn = true;
+        try { work(); }
+        finally { inTurn = was; }
+    }
+
+    // what this thread's last piece of making asked for on the way, and nobody else wants, goes
     static void LetGoMadeAhead()
     {
-        while (madeAhead.TryDequeue(out var ahead)) ahead.Cache.LetGo(ahead.Key);
+        if (madeAhead is not { Count: > 0 } list) return;
+        foreach (var (cache, key) in list) cache.LetGo(key);
+        list.Clear();
     }
 
     // Forgets a made asset nobody but the making ahead asked for: the next ask reads it from disk.
@@ -214,18 +240,65 @@ public sealed class ContentCache
         entries[key] = Entry(key, make);
     }
 
-    const long CollectEvery = 32L << 20;
     static long collectedAt;
 
-    // Making content leaves large scratch buffers behind, which only a full collection frees. The
-    // collector would let them pile up to several times what stays alive; asking for a background
-    // collection every few dozen megabytes keeps the peak near the live size without pausing a frame.
-    static void KeepUp()
+    // set on a worker while it makes in turn
+    [ThreadStatic] static bool collectAsItGoes;
+
+    /// <summary>
+    /// Making content leaves large scratch buffers behind, which only a full collection frees; the
+    /// collector would let them pile up to several times what stays alive. Called between assets and
+    /// as recipes take their buffers: every few dozen megabytes it asks for a background collection,
+    /// and on a worker making in turn, every 16 MB, for a full one at once (a pause of a few
+    /// milliseconds), so that what the making holds stays near one recipe's live buffers.
+    /// </summary>
+    public static void KeepUp()
     {
+        var block = collectAsItGoes;
+        var every = block ? 16L << 20 : 32L << 20;
         var allocated = GC.GetTotalAllocatedBytes();
         var last = Interlocked.Read(ref collectedAt);
-        if (allocated - last < CollectEvery || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        if (allocated - last < every || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: block);
+    }
+
+    static int madeSinceSettled;
+
+    /// <summary>
+    /// After a spell of making (a first run): one full, compacting collection gives the scratch memory
+    /// back to the system, a pause of a few milliseconds once. Nothing when everything was read back.
+    /// </summary>
+    public static void Settle()
+    {
+        if (Interlocked.Exchange(ref madeSinceSettled, 0) == 0) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    [ThreadStatic] static int soundsLeftOut;
+
+    // a clip of no length: what a picture's build holds in place of a sound it never plays
+    static readonly Patakha.Engine.AudioClip Unheard = new("unheard", [], 1, Synth.SampleRate);
+
+    /// <summary>
+    /// On this thread until disposed, a clip not made yet is given as one of no length and not made:
+    /// a template built only to be pictured (a list icon) does not synthesise the sounds it carries.
+    /// </summary>
+    public static IDisposable SoundsLeftOut()
+    {
+        soundsLeftOut++;
+        return new LeftOut();
+    }
+
+    sealed class LeftOut : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            soundsLeftOut--;
+        }
     }
 
     /// <summary>The asset for a key, made now if it was registered but not made yet.</summary>
@@ -236,6 +309,11 @@ public sealed class ContentCache
     /// <summary>The asset for a key; false when unknown, failed or of another type.</summary>
     public bool TryGet<T>(string key, out T value) where T : class
     {
+        if (soundsLeftOut > 0 && typeof(T) == typeof(Patakha.Engine.AudioClip) && entries.ContainsKey(key) && !IsMade(key))
+        {
+            value = (T)(object)Unheard;
+            return true;
+        }
         if (TryMake(key, out var obj) && obj is T t)
         {
             value = t;
@@ -307,7 +385,7 @@ public sealed class ContentCache
         value = null;
         if (!entries.TryGetValue(key, out var lazy)) return false;
         if (!prefetching) wanted.TryAdd(key, true);
-        else if (!lazy.IsValueCreated) madeAhead.Enqueue((this, key));
+        else if (!lazy.IsValueCreated) (madeAhead ??= []).Add((this, key));
         try
         {
             value = lazy.Value;

@@ -9,7 +9,14 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class Pcm
 {
-    public static float[] Silence(float seconds, int channels = 1) => new float[Synth.Frames(seconds) * channels];
+    /// <summary>A new silent buffer; every recipe's buffers come from here, so the collector keeps up with the making.</summary>
+    public static float[] Buffer(int length)
+    {
+        ContentCache.KeepUp();
+        return new float[length];
+    }
+
+    public static float[] Silence(float seconds, int channels = 1) => Pcm.Buffer(Synth.Frames(seconds) * channels);
 
     public static float Seconds(float[] buf, int channels = 1) => buf.Length / (float)(channels * Synth.SampleRate);
 
@@ -59,7 +66,7 @@ public static class Pcm
     public static float[] Mix(float[] a, float[] b, float bAtSeconds = 0f, float bGain = 1f, int channels = 1)
     {
         int start = Synth.Frames(bAtSeconds) * channels;
-        var result = new float[Math.Max(a.Length, start + b.Length)];
+        var result = Pcm.Buffer(Math.Max(a.Length, start + b.Length));
         a.CopyTo(result, 0);
         return AddInto(result, b, bAtSeconds, bGain, channels);
     }
@@ -67,14 +74,14 @@ public static class Pcm
     /// <summary>Sums several layers from time zero, each with its gain, into a buffer as long as the longest.</summary>
     public static float[] Sum(params (float[] buffer, float gain)[] layers)
     {
-        var result = new float[layers.Length == 0 ? 0 : layers.Max(l => l.buffer.Length)];
+        var result = Pcm.Buffer(layers.Length == 0 ? 0 : layers.Max(l => l.buffer.Length));
         foreach (var (buffer, gain) in layers) AddInto(result, buffer, 0, gain);
         return result;
     }
 
     public static float[] Concat(params float[][] parts)
     {
-        var result = new float[parts.Sum(p => p.Length)];
+        var result = Pcm.Buffer(parts.Sum(p => p.Length));
         int at = 0;
         foreach (var p in parts) { p.CopyTo(result, at); at += p.Length; }
         return result;
@@ -84,7 +91,7 @@ public static class Pcm
     public static float[] Slice(float[] buf, float startSeconds, float seconds, int channels = 1)
     {
         int start = Synth.Frames(startSeconds) * channels, n = Synth.Frames(seconds) * channels;
-        var result = new float[n];
+        var result = Pcm.Buffer(n);
         for (int i = 0; i < n && start + i < buf.Length; i++) if (start + i >= 0) result[i] = buf[start + i];
         return result;
     }
@@ -144,7 +151,7 @@ public static class Pcm
 
     public static float[] Reverse(float[] buf, int channels = 1)
     {
-        var result = new float[buf.Length];
+        var result = Pcm.Buffer(buf.Length);
         int frames = buf.Length / channels;
         for (int f = 0; f < frames; f++)
             for (int c = 0; c < channels; c++) result[f * channels + c] = buf[(frames - 1 - f) * channels + c];
@@ -157,7 +164,7 @@ public static class Pcm
     /// <summary>Mono to stereo, the position following a function of time in seconds.</summary>
     public static float[] Pan(float[] mono, Func<float, float> panAt)
     {
-        var st = new float[mono.Length * 2];
+        var st = Pcm.Buffer(mono.Length * 2);
         float l = 0, r = 0;
         for (int i = 0; i < mono.Length; i++)
         {
@@ -178,7 +185,7 @@ public static class Pcm
     public static float[] Interleave(float[] left, float[] right)
     {
         int n = Math.Max(left.Length, right.Length);
-        var st = new float[n * 2];
+        var st = Pcm.Buffer(n * 2);
         for (int i = 0; i < n; i++)
         {
             st[2 * i] = i < left.Length ? left[i] : 0;
@@ -190,7 +197,7 @@ public static class Pcm
     /// <summary>One channel of an interleaved buffer.</summary>
     public static float[] Channel(float[] buf, int channel, int channels)
     {
-        var mono = new float[buf.Length / channels];
+        var mono = Pcm.Buffer(buf.Length / channels);
         for (int i = 0; i < mono.Length; i++) mono[i] = buf[i * channels + channel];
         return mono;
     }
@@ -205,7 +212,7 @@ public static class Pcm
         int frames = buf.Length / channels;
         int x = Math.Clamp(Synth.Frames(crossfadeSeconds), 1, frames / 2);
         int outFrames = frames - x;
-        var result = new float[outFrames * channels];
+        var result = Pcm.Buffer(outFrames * channels);
         Array.Copy(buf, 0, result, 0, result.Length);
         for (int f = 0; f < x; f++)
         {

@@ -21,7 +21,7 @@ public static class Reverb
         int n = mono.Length + Synth.Frames(tailSeconds);
         var left = Process(mono, n, roomSize, damping, 0, size, toneHz);
         var right = Process(mono, n, roomSize, damping, StereoSpread, size, toneHz);
-        var st = new float[n * 2];
+        var st = Pcm.Buffer(n * 2);
         for (int i = 0; i < n; i++)
         {
             float d = i < mono.Length ? mono[i] * dry : 0;
@@ -48,7 +48,7 @@ public static class Reverb
         int n = l.Length + Synth.Frames(tailSeconds);
         var wl = Process(l, n, roomSize, damping, 0, size, toneHz);
         var wr = Process(r, n, roomSize, damping, StereoSpread, size, toneHz);
-        var st = new float[n * 2];
+        var st = Pcm.Buffer(n * 2);
         for (int i = 0; i < n; i++)
         {
             st[2 * i] = (i < l.Length ? l[i] * dry : 0) + wl[i] * wet;
@@ -62,10 +62,10 @@ public static class Reverb
         float scale = Synth.SampleRate / 44100f * Math.Clamp(size, 0.25f, 4f);
         float feedback = 0.7f + 0.28f * Math.Clamp(roomSize, 0f, 1f);
         float damp = 0.4f * Math.Clamp(damping, 0f, 1f);
-        var output = new float[length];
+        var output = Pcm.Buffer(length);
         foreach (var tuning in CombTuning)
         {
-            var line = new float[Math.Max(1, (int)((tuning + spread) * scale))];
+            var line = Pcm.Buffer(Math.Max(1, (int)((tuning + spread) * scale)));
             int idx = 0;
             float store = 0;
             for (int i = 0; i < length; i++)
@@ -80,7 +80,7 @@ public static class Reverb
         }
         foreach (var tuning in AllpassTuning)
         {
-            var line = new float[Math.Max(1, (int)((tuning + spread) * scale))];
+            var line = Pcm.Buffer(Math.Max(1, (int)((tuning + spread) * scale)));
             int idx = 0;
             for (int i = 0; i < length; i++)
             {

@@ -125,8 +125,8 @@ public static class SoundRecipes
             Pcm.Multiply(c, Synth.Decay(len, rng.Range(0.03f, 0.075f), 0.0005f));
             claps[v] = Pcm.Normalize(c, 1f);
         }
-        var left = new float[Synth.Frames(seconds)];
-        var right = new float[left.Length];
+        var left = Pcm.Buffer(Synth.Frames(seconds));
+        var right = Pcm.Buffer(left.Length);
         for (int k = 0; k < crowd; k++)
         {
             float period = rng.Range(0.16f, 0.27f);
@@ -182,8 +182,8 @@ public static class SoundRecipes
     static float[] Crackles(float seconds, float perSecond, float minLen, float maxLen, float highPassHz, float spread, int seed)
     {
         var rng = new ContentRandom(seed);
-        var left = new float[Synth.Frames(seconds)];
-        var right = new float[left.Length];
+        var left = Pcm.Buffer(Synth.Frames(seconds));
+        var right = Pcm.Buffer(left.Length);
         float t = 0;
         while (true)
         {
@@ -202,7 +202,7 @@ public static class SoundRecipes
     static float[] CrackleGrain(ref ContentRandom rng, float minLen, float maxLen, float highPassHz)
     {
         float len = rng.Range(minLen, maxLen);
-        var g = new float[Math.Max(4, Synth.Frames(len * 3f))];
+        var g = Pcm.Buffer(Math.Max(4, Synth.Frames(len * 3f)));
         float k = -6.9f / Math.Max(1, Synth.Frames(len));
         for (int i = 0; i < g.Length; i++) g[i] = rng.Signed() * MathF.Exp(k * i);
         // Start on a strong sample: a crackle is a sharp edge.
@@ -222,7 +222,7 @@ public static class SoundRecipes
     static float[] Bursts(float seconds, float perSecond, float minLen, float maxLen, int seed)
     {
         var rng = new ContentRandom(seed);
-        var env = new float[Synth.Frames(seconds)];
+        var env = Pcm.Buffer(Synth.Frames(seconds));
         float t = 0;
         while (true)
         {

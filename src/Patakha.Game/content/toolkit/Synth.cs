@@ -15,7 +15,7 @@ public static class Synth
     /// <summary>Noise in about -1..1.</summary>
     public static float[] Noise(float seconds, NoiseColor color = NoiseColor.White, int seed = 0)
     {
-        var buf = new float[Frames(seconds)];
+        var buf = Pcm.Buffer(Frames(seconds));
         var rng = new ContentRandom(seed);
         switch (color)
         {
@@ -66,7 +66,7 @@ public static class Synth
     /// <summary>A tone whose frequency follows a function of time in seconds.</summary>
     public static float[] Tone(float seconds, Waveform wave, Func<float, float> hzAt, float phase = 0f)
     {
-        var buf = new float[Frames(seconds)];
+        var buf = Pcm.Buffer(Frames(seconds));
         double ph = phase - Math.Floor(phase);
         float tri = 0;
         for (int i = 0; i < buf.Length; i++)
@@ -122,14 +122,14 @@ public static class Synth
     /// </summary>
     public static float[] Pluck(float seconds, float hz, float decaySeconds = 1.5f, float brightness = 0.6f, int seed = 0)
     {
-        var buf = new float[Frames(seconds)];
+        var buf = Pcm.Buffer(Frames(seconds));
         float period = SampleRate / Math.Clamp(hz, 20f, SampleRate / 4f);
         int n = Math.Max(2, (int)period);
         // First-order allpass for the fractional part of the period keeps the tuning exact.
         float frac = period - n - 0.5f;
         if (frac < 0) { n -= 1; frac += 1; }
         float apC = (1f - frac) / (1f + frac);
-        var line = new float[n];
+        var line = Pcm.Buffer(n);
         var rng = new ContentRandom(seed);
         float lp = 0, smooth = Math.Clamp(brightness, 0.05f, 1f);
         for (int i = 0; i < n; i++)
@@ -160,7 +160,7 @@ public static class Synth
     /// <summary>Attack, decay, sustain level, release; the note is held until the release starts at the end.</summary>
     public static float[] Adsr(float seconds, float attack, float decay, float sustain, float release)
     {
-        var env = new float[Frames(seconds)];
+        var env = Pcm.Buffer(Frames(seconds));
         float releaseStart = Math.Max(0, seconds - release);
         for (int i = 0; i < env.Length; i++)
         {
@@ -178,7 +178,7 @@ public static class Synth
     /// <summary>An exponential decay falling by 60 dB in <paramref name="t60"/> seconds, after a short linear attack.</summary>
     public static float[] Decay(float seconds, float t60, float attack = 0.001f)
     {
-        var env = new float[Frames(seconds)];
+        var env = Pcm.Buffer(Frames(seconds));
         float k = -6.9078f / Math.Max(1e-4f, t60);
         for (int i = 0; i < env.Length; i++)
         {
@@ -192,7 +192,7 @@ public static class Synth
     /// <summary>Straight lines between (time, level) points; before the first and after the last point the level holds.</summary>
     public static float[] Envelope(float seconds, params (float time, float level)[] points)
     {
-        var env = new float[Frames(seconds)];
+        var env = Pcm.Buffer(Frames(seconds));
         if (points.Length == 0) return env;
         int seg = 0;
         for (int i = 0; i < env.Length; i++)
@@ -214,7 +214,7 @@ public static class Synth
     /// <summary>Smooth random movement in 0..1 (flutter, crowd swell), changing about <paramref name="rateHz"/> times a second.</summary>
     public static float[] Wander(float seconds, float rateHz, int seed = 0)
     {
-        var env = new float[Frames(seconds)];
+        var env = Pcm.Buffer(Frames(seconds));
         for (int i = 0; i < env.Length; i++)
             env[i] = ValueNoise.Fractal(i * rateHz / SampleRate, 0.37f, 2, seed);
         return env;

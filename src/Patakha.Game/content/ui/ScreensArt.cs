@@ -66,14 +66,20 @@ public static class ScreensArt
         return c;
     }
 
-    /// <summary>Everything at once, spread over the cores (the menu asks for most of it on its first frame).</summary>
-    public static void Warm()
+    // what only the screens after the menu show: made ahead once the menu is up
+    static readonly string[] LaterKeys = ["Selection/Sky", "Ui/Popup", "Sound/Ui/Applause", "Ui/BarTrack", "Ui/BarFill", "Ui/BarFillBlue"];
+
+    /// <summary>The menu's own pictures and sounds, spread over the workers: its first frame shows them.</summary>
+    public static void WarmMenu()
     {
-        var keys = new List<string> { "Menu/Sky", "Selection/Sky", "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Popup", "Sound/Ui/Click", "Sound/Ui/Applause" };
+        var keys = new List<string> { "Menu/Sky", "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
         keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
         Cache.Make(keys);
     }
+
+    /// <summary>The screens' pictures and sounds that the menu does not show.</summary>
+    public static void WarmLater() => Cache.Make(LaterKeys);
 
     // ---- skies ----
 

@@ -60,7 +60,9 @@ public static class StartupBench
     {
         var loop = FindUp(Path.Combine("tools", "scripts", "loop.txt"));
         var fog = FindUp(Path.Combine("tools", "scripts", "light-fog.txt"));
-        var extra = args.ToList();
+        // --cold: every run starts as on a new machine, with an empty content cache of its own
+        var cold = args.Contains("--cold");
+        var extra = args.Where(a => a != "--cold").ToList();
         var runs = new List<(string Name, string[] Args)>
         {
             ("window menu (2 s)", ["--scene", "0", "--quit-after", "2"]),
@@ -68,13 +70,13 @@ public static class StartupBench
             ("whole loop, window", ["--script", loop, .. QuickAds]),
             ("whole loop, headless", ["--headless", "--script", loop, .. QuickAds]),
         };
-        Console.WriteLine($"peak memory, one process each{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");
+        Console.WriteLine($"peak memory, one process each{(cold ? ", first start (empty content cache)" : "")}{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");
         Console.WriteLine("| run | peak MiB | wall s | exit |");
         Console.WriteLine("|---|---|---|---|");
         var worst = 0.0;
         foreach (var (name, a) in runs)
         {
-            var (peak, wall, code) = Child([.. a, .. extra]);
+            var (peak, wall, code) = Child([.. a, .. extra], cold);
             worst = Math.Max(worst, peak);
             Console.WriteLine($"| {name} | {peak:0} | {wall:0.0} | {code} |");
         }
@@ -85,9 +87,11 @@ public static class StartupBench
     // the stand-in ads answer and close on the times the loop script is written for
     static readonly string[] QuickAds = ["--Monetization:Desktop:LatencySeconds=0.3", "--Monetization:Desktop:AutoCloseSeconds=1"];
 
-    static (double Peak, double Wall, int Code) Child(string[] args)
+    static (double Peak, double Wall, int Code) Child(string[] args, bool cold)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var cache = cold ? Directory.CreateTempSubdirectory("patakha-bench-cache-") : null;
+        if (cache is not null) psi.Environment["XDG_CACHE_HOME"] = cache.FullName;
         psi.ArgumentList.Add("game");
         foreach (var a in args) psi.ArgumentList.Add(a);
         // each run starts as a new player would: no store, no cached catalogue from earlier runs
@@ -104,6 +108,7 @@ public static class StartupBench
                 peak = double.Parse(line.AsSpan(13).TrimEnd(" MiB"), CultureInfo.InvariantCulture);
         p.WaitForExit();
         data.Delete(recursive: true);
+        cache?.Delete(recursive: true);
         return (peak, sw.Elapsed.TotalSeconds, p.ExitCode);
     }
 

@@ -153,8 +153,9 @@ static class MusicLoop
                 if (b > a) Pcm.AddScaled(buf.AsSpan(a, b - a), src.AsSpan(a - start, b - a), side == 0 ? l : r);
             }
         });
-        // A courtyard echo off the walls, a little later on the right.
-        Parallel.For(0, 2, side => Echo(sides[side], side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f));
+        // A courtyard echo off the walls, a little later on the right; one side after the other, through one delay line.
+        var line = Pcm.Buffer(total);
+        for (int side = 0; side < 2; side++) Echo(sides[side], line, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
         // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
         int loopFrames = Synth.Frames(loop);
         var outBuf = Pcm.Buffer(loopFrames * 2);
@@ -162,6 +163,8 @@ static class MusicLoop
         {
             var buf = sides[side];
             for (int i = 0; i < buf.Length; i++) outBuf[(i % loopFrames) * 2 + side] += buf[i];
+            // each side goes once folded: fewer large buffers held at once
+            sides[side] = [];
         }
         Filter.DcBlock(outBuf);
         Pcm.Normalize(outBuf, Peak);
@@ -170,11 +173,11 @@ static class MusicLoop
         return Synth.ToClip("Music", outBuf, 2);
     }
 
-    /// <summary>A feedback delay with its repeats darkened: cheap room sound for a long buffer.</summary>
-    static float[] Echo(float[] buf, float delaySeconds, float feedback, float wet)
+    /// <summary>A feedback delay with its repeats darkened, through <paramref name="line"/> (as long as the buffer): cheap room sound for a long buffer.</summary>
+    static float[] Echo(float[] buf, float[] line, float delaySeconds, float feedback, float wet)
     {
         int d = Synth.Frames(delaySeconds);
-        var line = Pcm.Buffer(buf.Length);
+        Array.Clear(line);
         float lp = 0;
         for (int i = d; i < buf.Length; i++)
         {

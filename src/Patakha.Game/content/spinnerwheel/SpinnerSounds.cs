@@ -62,6 +62,9 @@ public static class SpinnerSounds
     {
         const float start = 4f, len = 31.5f;
         const float pi2 = 2f * MathF.PI;
+        // the crackle first, faded in its own buffer: its making does not overlap the roars' buffers
+        var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f).Samples;
+        Pcm.FadeOut(crackle, 2f, 2);
         int frames = Synth.Frames(len);
         // smooth the stepped speed, as the wheel's inertia would sound
         var speed = Pcm.Buffer(frames);
@@ -89,10 +92,7 @@ public static class SpinnerSounds
         }
         var stereo = Pcm.Interleave(Pcm.Normalize(Roar(2810)), Pcm.Normalize(Roar(2811)));
         Hum(stereo);
-        var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f);
-        var tail = (float[])crackle.Samples.Clone();
-        Pcm.FadeOut(tail, 2f, 2);
-        Pcm.AddInto(stereo, tail, 0f, 0.45f, 2);
+        Pcm.AddInto(stereo, crackle, 0f, 0.45f, 2);
         Pcm.FadeOut(stereo, 1.5f, 2);
         return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
     }

@@ -75,8 +75,11 @@ public static class StageScene
         var ground = Ui.Image(backdrop.Object, "Background");
         ground.Rect.Stretch();
         var chooser = ground.Object.AddComponent<backgroundselection>();
-        // only the chosen theme's ground is shown: the others stay on disk until one is
-        chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => k == ThemeIndex() ? art.Get<Sprite>("Theme/Fg/" + k) : art.GetDeferred("Theme/Fg/" + k))];
+        // only the chosen theme's ground is shown: the others are read back (or, on a first run, painted)
+        // when one is, so a first run does not paint nine grounds into memory here
+        chooser.bg = [.. Enumerable.Range(1, Catalogue.Themes.Count).Select(k => k == ThemeIndex()
+            ? art.Get<Sprite>("Theme/Fg/" + k)
+            : art.GetDeferred("Theme/Fg/" + k, ThemeArt.Width, ThemeArt.Height, null, ThemeArt.FullPpu))];
         return backdrop.Object;
     }
 

@@ -197,7 +197,8 @@ public sealed class ContentCache
         return Task.Run(() =>
         {
             onWorker = prefetching = true;
-            collectAsItGoes = turn;
+            collectAsItGoes = true;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 work();
@@ -205,7 +206,9 @@ public sealed class ContentCache
             finally
             {
                 LetGoMadeAhead();
-                KeepUp();
+                // a large recipe made in turn leaves its scratch spread over the heap: compacted before the next
+                if (turn && GC.GetAllocatedBytesForCurrentThread() - before > HeavyRecipe) Compact();
+                else KeepUp();
                 onWorker = prefetching = collectAsItGoes = false;
                 slots.Release();
             }
@@ -242,20 +245,20 @@ public sealed class ContentCache
 
     static long collectedAt;
 
-    // set on a worker while it makes in turn
+    // set on a worker while it makes an asset
     [ThreadStatic] static bool collectAsItGoes;
 
     /// <summary>
     /// Making content leaves large scratch buffers behind, which only a full collection frees; the
     /// collector would let them pile up to several times what stays alive. Called between assets and
-    /// as recipes take their buffers: every few dozen megabytes it asks for a background collection,
-    /// and on a worker making in turn, every 16 MB, for a full one at once (a pause of a few
-    /// milliseconds), so that what the making holds stays near one recipe's live buffers.
+    /// as recipes take their buffers: on a worker making an asset, every 8 MB, it asks for a full
+    /// collection at once (a pause of a few milliseconds), so that what the making holds stays near
+    /// its recipes' live buffers; elsewhere, every few dozen megabytes, for a background one.
     /// </summary>
     public static void KeepUp()
     {
         var block = collectAsItGoes;
-        var every = block ? 16L << 20 : 32L << 20;
+        var every = block ? 8L << 20 : 32L << 20;
         var allocated = GC.GetTotalAllocatedBytes();
         var last = Interlocked.Read(ref collectedAt);
         if (allocated - last < every || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
@@ -264,14 +267,21 @@ public sealed class ContentCache
 
     static int madeSinceSettled;
 
+    const long HeavyRecipe = 24L << 20;
+
+    static void Compact()
+    {
+        Interlocked.Exchange(ref collectedAt, GC.GetTotalAllocatedBytes());
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>
     /// After a spell of making (a first run): one full, compacting collection gives the scratch memory
     /// back to the system, a pause of a few milliseconds once. Nothing when everything was read back.
     /// </summary>
     public static void Settle()
     {
-        if (Interlocked.Exchange(ref madeSinceSettled, 0) == 0) return;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (Interlocked.Exchange(ref madeSinceSettled, 0) != 0) Compact();
     }
 
     [ThreadStatic] static int soundsLeftOut;

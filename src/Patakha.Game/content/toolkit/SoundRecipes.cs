@@ -162,7 +162,8 @@ public static class SoundRecipes
         {
             var h = Filter.BandPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, s), 2500f), 6500f, 0.6f);
             var sizzle = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, s + 50), 3400f, 1.4f);
-            return Pcm.Sum((h, 0.5f), (sizzle, 0.5f));
+            // mixed into the hiss's own buffer: one buffer less alive at once
+            return Pcm.AddInto(Pcm.Gain(h, 0.5f), sizzle, 0f, 0.5f);
         }
         var hl = Hiss(seed);
         var hr = Hiss(seed + 1);

@@ -226,14 +226,19 @@ public sealed class Painter : IDisposable
         var r = SKRectI.Round(area);
         r.Intersect(new SKRectI(0, 0, Width, Height));
         if (r.Width <= 0 || r.Height <= 0) return this;
-        int w = r.Width, h = r.Height;
+        // noise whose finest feature spans many pixels is sampled on a coarser grid and drawn smoothly
+        // scaled up: the same soft picture for a fraction of the work (a sky's glow, a wash of cloud)
+        float finest = scale / MathF.Pow(2f, Math.Max(0, octaves - 1));
+        int step = finest >= 32f ? 4 : finest >= 16f ? 2 : 1;
+        int w = (r.Width + step - 1) / step, h = (r.Height + step - 1) / step;
         var px = new uint[w * h];
         float inv = 1f / Math.Max(scale, 0.5f);
         Parallel.For(0, h, ContentCache.Bounded, y =>
         {
             for (int x = 0; x < w; x++)
             {
-                float n = ValueNoise.Fractal((x + r.Left) * inv, (y + r.Top) * inv, octaves, seed);
+                // at the centre of the block of pixels the sample stands for
+                float n = ValueNoise.Fractal((x * step + (step - 1) * 0.5f + r.Left) * inv, (y * step + (step - 1) * 0.5f + r.Top) * inv, octaves, seed);
                 n = Math.Clamp((n - 0.5f) * contrast + 0.5f, 0f, 1f);
                 var c = SkiaColors.Lerp(low, high, n);
                 px[y * w + x] = PixelConvert.StraightToPremultiplied(c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | ((uint)c.Alpha << 24));
@@ -242,7 +247,14 @@ public sealed class Painter : IDisposable
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, MemoryMarshal.AsBytes(px.AsSpan()));
         using var p = new SKPaint { BlendMode = blend };
-        Canvas.DrawImage(image, r.Left, r.Top, p);
+        if (step == 1) Canvas.DrawImage(image, r.Left, r.Top, p);
+        else
+        {
+            Canvas.Save();
+            Canvas.ClipRect(r);
+            Canvas.DrawImage(image, new SKRect(r.Left, r.Top, r.Left + w * step, r.Top + h * step), new SKSamplingOptions(SKFilterMode.Linear), p);
+            Canvas.Restore();
+        }
         return this;
     }
 

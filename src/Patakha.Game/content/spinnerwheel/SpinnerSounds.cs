@@ -61,10 +61,21 @@ public static class SpinnerSounds
     public static AudioClip Chakri()
     {
         const float start = 4f, len = 31.5f;
-        const float pi2 = 2f * MathF.PI;
-        // the crackle first, faded in its own buffer: its making does not overlap the roars' buffers
+        var stereo = Roars(start, len);
+        Hum(stereo);
+        // the crackle is made once the roars' own buffers are gone, and faded in its own buffer
         var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f).Samples;
         Pcm.FadeOut(crackle, 2f, 2);
+        Pcm.AddInto(stereo, crackle, 0f, 0.45f, 2);
+        Pcm.FadeOut(stereo, 1.5f, 2);
+        return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
+    }
+
+    // The roar of the three jets, each side made and written into the stereo buffer in turn; the
+    // smoothed speed lives only while the roars need it.
+    static float[] Roars(float start, float len)
+    {
+        const float pi2 = 2f * MathF.PI;
         int frames = Synth.Frames(len);
         // smooth the stepped speed, as the wheel's inertia would sound
         var speed = Pcm.Buffer(frames);
@@ -74,8 +85,10 @@ public static class SpinnerSounds
             s += (Speed(start + i / (float)Synth.SampleRate) - s) * k;
             speed[i] = s;
         }
-        float[] Roar(int seed)
+        var stereo = Pcm.Buffer(frames * 2);
+        for (int side = 0; side < 2; side++)
         {
+            int seed = 2810 + side;
             var noise = Synth.Noise(len, NoiseColor.Pink, seed);
             var roar = Filter.Sweep(noise, FilterKind.BandPass, t => 380f + 1.6f * speed[Math.Min(frames - 1, (int)(t * Synth.SampleRate))], 0.8f);
             var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 7), 3500f);
@@ -88,12 +101,9 @@ public static class SpinnerSounds
                 float level = MathF.Min(1f, 0.35f + v / 1000f);
                 roar[i] = (roar[i] * (0.55f + 0.45f * pulse) + hiss[i] * 0.12f * (0.4f + 0.6f * pulse)) * level;
             }
-            return roar;
+            Pcm.Normalize(roar);
+            for (int i = 0; i < frames; i++) stereo[2 * i + side] = roar[i];
         }
-        var stereo = Pcm.Interleave(Pcm.Normalize(Roar(2810)), Pcm.Normalize(Roar(2811)));
-        Hum(stereo);
-        Pcm.AddInto(stereo, crackle, 0f, 0.45f, 2);
-        Pcm.FadeOut(stereo, 1.5f, 2);
-        return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
+        return stereo;
     }
 }

@@ -89,8 +89,8 @@ public static class SoundRecipes
         Pcm.Multiply(sputter, Bursts(len, 7f * intensity, 0.02f, 0.09f, seed + 4));
 
         var stereo = Pcm.Interleave(Pcm.Sum((hissL, 0.1f), (sputter, 0.45f)), Pcm.Sum((hissR, 0.1f), (sputter, 0.45f)));
-        Pcm.AddInto(stereo, Crackles(len, 70f * intensity, 0.0003f, 0.0025f, 1200f, 0.35f, seed + 5), 0, 0.9f, 2);
-        Pcm.AddInto(stereo, Crackles(len, 8f * intensity, 0.002f, 0.006f, 600f, 0.25f, seed + 6), 0, 0.6f, 2);
+        AddCrackles(stereo, len, 70f * intensity, 0.0003f, 0.0025f, 1200f, 0.35f, seed + 5, 0.9f);
+        AddCrackles(stereo, len, 8f * intensity, 0.002f, 0.006f, 600f, 0.25f, seed + 6, 0.6f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
         return Synth.ToClip(name, Pcm.Normalize(loop, loudness), 2);
     }
@@ -171,20 +171,22 @@ public static class SoundRecipes
         Pcm.Multiply(hl, flutter);
         Pcm.Multiply(hr, flutter);
         var stereo = Pcm.Interleave(Filter.OnePoleLowPass(Pcm.Gain(hl, 0.55f), 13000f), Filter.OnePoleLowPass(Pcm.Gain(hr, 0.55f), 13000f));
-        Pcm.AddInto(stereo, Crackles(len, 320f * intensity, 0.0002f, 0.0012f, 2000f, 0.7f, seed + 3), 0, 0.55f, 2);
-        Pcm.AddInto(stereo, Crackles(len, 14f * intensity, 0.0015f, 0.005f, 900f, 0.6f, seed + 4), 0, 0.7f, 2);
+        AddCrackles(stereo, len, 320f * intensity, 0.0002f, 0.0012f, 2000f, 0.7f, seed + 3, 0.55f);
+        AddCrackles(stereo, len, 14f * intensity, 0.0015f, 0.005f, 900f, 0.6f, seed + 4, 0.7f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
         return Synth.ToClip(name, Pcm.Normalize(loop, loudness), 2);
     }
 
     // ---- shared layers ----
 
-    /// <summary>Random crackles (Poisson in time, most quiet, a few loud), high-passed, spread in stereo; interleaved.</summary>
-    static float[] Crackles(float seconds, float perSecond, float minLen, float maxLen, float highPassHz, float spread, int seed)
+    /// <summary>
+    /// Random crackles (Poisson in time, most quiet, a few loud), high-passed, spread in stereo, added
+    /// at <paramref name="gain"/> into an interleaved stereo buffer of at least <paramref name="seconds"/>.
+    /// </summary>
+    static void AddCrackles(float[] stereo, float seconds, float perSecond, float minLen, float maxLen, float highPassHz, float spread, int seed, float gain)
     {
         var rng = new ContentRandom(seed);
-        var left = Pcm.Buffer(Synth.Frames(seconds));
-        var right = Pcm.Buffer(left.Length);
+        int frames = Math.Min(Synth.Frames(seconds), stereo.Length / 2);
         float t = 0;
         while (true)
         {
@@ -193,10 +195,14 @@ public static class SoundRecipes
             var grain = CrackleGrain(ref rng, minLen, maxLen, highPassHz);
             float amp = 0.1f + 0.9f * MathF.Pow(rng.NextFloat(), 3f);
             float pan = rng.Signed() * spread;
-            Pcm.AddInto(left, grain, t, amp * (1f - pan) * 0.7f);
-            Pcm.AddInto(right, grain, t, amp * (1f + pan) * 0.7f);
+            float l = amp * (1f - pan) * 0.7f * gain, r = amp * (1f + pan) * 0.7f * gain;
+            int at = Synth.Frames(t), n = Math.Min(grain.Length, frames - at);
+            for (int i = 0; i < n; i++)
+            {
+                stereo[2 * (at + i)] += grain[i] * l;
+                stereo[2 * (at + i) + 1] += grain[i] * r;
+            }
         }
-        return Pcm.Interleave(left, right);
     }
 
     /// <summary>One crackle: a few milliseconds of noise with a near-instant attack and quick decay.</summary>

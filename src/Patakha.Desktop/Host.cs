@@ -163,6 +163,8 @@ public sealed class Host
             }
             // a run that starts in the demo scene paints it from the first moment
             if (Options.Scene == CommandLine.DemoScene) DemoScene.Warm();
+            // and one that starts in the menu, its pictures, while the runtime and the window come up
+            else if (!Options.Headless && (Options.Scene ?? 0) == 0) ScreensArt.StartMenu();
             if (Options.Headless)
             {
                 Install(script);

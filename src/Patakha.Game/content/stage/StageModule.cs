@@ -40,8 +40,8 @@ public sealed class StageModule : IGameModule
         // uses it; the demo scene uses none of it.
         if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
         {
-            // a first run paints the menu's own pictures on the workers while the window opens
-            if (!ScreensArt.Cache.IsKept("Menu/Sky")) Task.Run(ScreensArt.WarmMenu);
+            // the menu's own pictures are made (a first run) or read on the workers while the window opens
+            ScreensArt.StartMenu();
             var main = Runtime.Current.MainThread;
             main.Post(() => main.Post(() => BackgroundWork.Run(() => ContentCache.InTurn(() =>
             {

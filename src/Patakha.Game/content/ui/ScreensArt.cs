@@ -69,8 +69,18 @@ public static class ScreensArt
     // what only the screens after the menu show: made ahead once the menu is up
     static readonly string[] LaterKeys = ["Selection/Sky", "Ui/Popup", "Sound/Ui/Applause", "Ui/BarTrack", "Ui/BarFill", "Ui/BarFillBlue"];
 
-    /// <summary>The menu's own pictures and sounds, spread over the workers: its first frame shows them.</summary>
-    public static void WarmMenu()
+    static int menuWarmed;
+
+    /// <summary>
+    /// Starts making the menu's own pictures and sounds on the workers, once a process: its first
+    /// frame shows them. What is kept on disk is read back.
+    /// </summary>
+    public static void StartMenu()
+    {
+        if (Interlocked.Exchange(ref menuWarmed, 1) == 0) Task.Run(WarmMenu);
+    }
+
+    static void WarmMenu()
     {
         var keys = new List<string> { "Menu/Sky", "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));

@@ -49,7 +49,9 @@ public sealed class StageModule : IGameModule
                 ScreensArt.WarmLater();
                 Catalogue.Art.Make(AheadOrder().ToList());
                 // the stage reads its pictures back behind its loading bar: until then they stay on disk
-                Catalogue.Art.Prefetch(StageScene.NeededArt().ToList());
+                // (without a disk, --no-cache, they are kept in memory as made)
+                if (ContentCache.SharedDisk is null) Catalogue.Art.Make(StageScene.NeededArt().ToList());
+                else Catalogue.Art.Prefetch(StageScene.NeededArt().ToList());
                 foreach (var cache in ContentCache.Every()) cache.Prefetch();
                 ContentCache.Settle();
             }))));

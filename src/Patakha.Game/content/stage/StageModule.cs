@@ -40,8 +40,9 @@ public sealed class StageModule : IGameModule
         // uses it; the demo scene uses none of it.
         if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
         {
-            // the menu's own pictures are made (a first run) or read on the workers while the window opens
-            ScreensArt.StartMenu();
+            // the menu's own pictures are made (a first run) or read on the workers while the window opens;
+            // a run that starts past the menu finds them on disk when it gets there
+            if (firstScene == 0) ScreensArt.StartMenu();
             var main = Runtime.Current.MainThread;
             main.Post(() => main.Post(() => BackgroundWork.Run(() => ContentCache.InTurn(() =>
             {

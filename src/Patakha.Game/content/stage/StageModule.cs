@@ -32,7 +32,7 @@ public sealed class StageModule : IGameModule
     {
         Trace.RegisterFlag("isResult", () => UiManager.isResult);
         // In a window the content is made ahead, off the main thread, in the order the player can reach
-        // it: kept, the music, the rest of the screens, the theme pictures and the selection's pictures;
+        // it: kept, the music, the rest of the screens, the selection's pictures and the theme pictures;
         // on disk only, the stage of the current choice, then the rest of every cache, made once per
         // machine, so the memory holds what is in use. It starts once the first frame is drawn and makes
         // one asset at a time, which holds one recipe's buffers at once and leaves the other workers to
@@ -65,13 +65,14 @@ public sealed class StageModule : IGameModule
         }
     }
 
+    // PLAY leads to the lists, one press away; the theme panel is two, behind Options
     static IEnumerable<string> AheadOrder()
     {
-        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Thumb/" + k;
         yield return "Highlight/Select";
         yield return "Highlight/Selected";
         foreach (var c in Catalogue.Crackers) yield return "Icon/B" + c.Id;
         foreach (var g in Catalogue.Guns) yield return "Icon/G" + g.Id;
+        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Thumb/" + k;
     }
 }
 

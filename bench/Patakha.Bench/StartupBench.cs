@@ -117,8 +117,7 @@ public static class StartupBench
     static DirectoryInfo FirstStartCache()
     {
         var cache = Directory.CreateTempSubdirectory("patakha-bench-cache-");
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var real = Path.Combine(!string.IsNullOrWhiteSpace(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache"), "mesa_shader_cache");
+        var real = Path.Combine(Path.GetDirectoryName(Patakha.Game.Content.ContentDisk.DefaultRoot())!, "mesa_shader_cache");
         if (Directory.Exists(real)) Directory.CreateSymbolicLink(Path.Combine(cache.FullName, "mesa_shader_cache"), real);
         return cache;
     }

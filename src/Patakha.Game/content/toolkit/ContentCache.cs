@@ -49,7 +49,8 @@ public sealed class ContentCache
 
     static readonly SemaphoreSlim slots = new(Workers, Workers);
 
-    // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line
+    // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line,
+    // and the collector is kept up at once (see KeepUp)
     [ThreadStatic] static bool onWorker;
 
     // set on a worker while it makes ahead for the disk; what a recipe asks of a cache then (the
@@ -146,14 +147,12 @@ public sealed class ContentCache
                 if (!TryMake(key, out _)) failed.Add(key);
                 continue;
             }
-            var made = OnSlot(() =>
+            OnSlot(pending, () =>
             {
                 // the asset asked for is kept; what its recipe asks for on the way is let go after it
                 wanted.TryAdd(key, true);
                 if (!TryMake(key, out _)) failed.Add(key);
             });
-            if (inTurn) made.Wait();
-            else pending.Add(made);
         }
         Task.WaitAll(pending);
         return failed.OrderBy(k => k, StringComparer.Ordinal).ToList();
@@ -171,7 +170,7 @@ public sealed class ContentCache
         foreach (var key in keys ?? makers.Keys.Order(StringComparer.Ordinal).ToList())
         {
             if (IsMade(key) || !makers.TryGetValue(key, out var make) || disk.Has(scope, key)) continue;
-            var made = OnSlot(() =>
+            OnSlot(pending, () =>
             {
                 try
                 {
@@ -183,21 +182,19 @@ public sealed class ContentCache
                 catch (Exception) { }
 #pragma warning restore CA1031
             });
-            if (inTurn) made.Wait();
-            else pending.Add(made);
         }
         Task.WaitAll(pending);
     }
 
-    // One piece of making on a shared worker, once a slot is free; what it asks for on the way is not kept.
-    static Task OnSlot(Action work)
+    // One piece of making on a shared worker, once a slot is free; what it asks for on the way is not
+    // kept. Made in turn, it is waited for here; otherwise it joins the batch's pending work.
+    static void OnSlot(List<Task> pending, Action work)
     {
         var turn = inTurn;
         slots.Wait();
-        return Task.Run(() =>
+        var made = Task.Run(() =>
         {
             onWorker = prefetching = true;
-            collectAsItGoes = true;
             var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -209,10 +206,12 @@ public sealed class ContentCache
                 // a large recipe made in turn leaves its scratch spread over the heap: compacted before the next
                 if (turn && GC.GetAllocatedBytesForCurrentThread() - before > HeavyRecipe) Compact();
                 else KeepUp();
-                onWorker = prefetching = collectAsItGoes = false;
+                onWorker = prefetching = false;
                 slots.Release();
             }
         });
+        if (turn) made.Wait();
+        else pending.Add(made);
     }
 
     /// <summary>
@@ -245,9 +244,6 @@ public sealed class ContentCache
 
     static long collectedAt;
 
-    // set on a worker while it makes an asset
-    [ThreadStatic] static bool collectAsItGoes;
-
     /// <summary>
     /// Making content leaves large scratch buffers behind, which only a full collection frees; the
     /// collector would let them pile up to several times what stays alive. Called between assets and
@@ -257,7 +253,7 @@ public sealed class ContentCache
     /// </summary>
     public static void KeepUp()
     {
-        var block = collectAsItGoes;
+        var block = onWorker;
         var every = block ? 8L << 20 : 32L << 20;
         var allocated = GC.GetTotalAllocatedBytes();
         var last = Interlocked.Read(ref collectedAt);

@@ -33,7 +33,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(IEnumerable<(double At, string File)>? screenshots = null)
     {
         shots = [.. (screenshots ?? []).OrderBy(s => s.At)];
-        fonts = FontSet.Prepare();
+        fonts = FontSet.Prepare(Patakha.Game.Content.ContentCache.SharedDisk);
         GlfwHooks.Prepare();
     }
 
@@ -128,6 +128,8 @@ public sealed class WindowHost : IDisposable
                 Log.Timing($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
                 // the sound device opens once the first picture is up, not before it
                 if (OpenAudio && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
+                // the kept choice of fonts is checked once the start-up work is over
+                FontSet.RecheckLater(Patakha.Game.Content.ContentCache.SharedDisk, TimeSpan.FromSeconds(5));
             }
             if (h.ShouldQuit(rt)) break;
         }

@@ -1,5 +1,9 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.IO.Hashing;
+using System.Text;
 using Patakha.Engine;
+using Patakha.Game.Content;
 using Raylib_cs;
 
 namespace Patakha.Desktop;
@@ -8,7 +12,9 @@ namespace Patakha.Desktop;
 /// The text fonts: a system TTF (fontconfig on Linux, the usual font folders elsewhere) rasterised
 /// large with mipmaps so it stays sharp at every size; raylib's own font only when none is found.
 /// The glyphs, the atlas and its mipmaps are made on worker threads (<see cref="Prepare"/>) while
-/// the window opens; only the texture upload needs the window's thread.
+/// the window opens; only the texture upload needs the window's thread. With a content disk, the
+/// files fontconfig chose last time and their atlases are read back instead, and fontconfig is
+/// asked again in the background once the game is up.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -45,6 +51,8 @@ public sealed unsafe class FontSet : IDisposable
         internal Image Atlas;
         internal int Count;
         public required string Path { get; init; }
+        /// <summary>True when the face was read back from the content disk instead of rasterised.</summary>
+        internal bool ReadBack { get; init; }
 
         internal void Free()
         {
@@ -77,13 +85,155 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    /// <summary>Finds and rasterises both faces on worker threads; no window needed.</summary>
-    public static Pending Prepare()
+    /// <summary>Finds and rasterises (or reads back) both faces on worker threads; no window needed.</summary>
+    public static Pending Prepare(ContentDisk? disk = null)
     {
         var codepoints = Codepoints();
         return new Pending(
-            Task.Run(() => Rasterize(Find(bold: false), codepoints)),
-            Task.Run(() => Rasterize(Find(bold: true), codepoints)));
+            Task.Run(() => Make(disk, bold: false, codepoints)),
+            Task.Run(() => Make(disk, bold: true, codepoints)));
+    }
+
+    internal const string Scope = "Fonts";
+
+    internal static Face? Make(ContentDisk? disk, bool bold, int[] codepoints)
+    {
+        if (disk is null) return Rasterize(Find(bold), codepoints);
+        var path = RememberedPick(disk, bold);
+        if (path is null)
+        {
+            path = Find(bold);
+            if (path is not null) disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(path));
+        }
+        if (path is null) return null;
+        var key = AtlasKey(path, codepoints);
+        if (key is not null && disk.TryLoadBytes(Scope, key) is { } kept)
+        {
+            if (Unpack(kept, path, codepoints) is { } face) return face;
+            Log.Debug($"font: the kept atlas of '{path}' does not fit; rasterising it again");
+        }
+        var made = Rasterize(path, codepoints);
+        if (made is not null && key is not null)
+        {
+            // the atlas leaves for the GPU soon: its bytes are copied before the file is written
+            var bytes = Pack(made);
+            Task.Run(() => disk.SaveBytes(Scope, key, bytes));
+        }
+        return made;
+    }
+
+    internal static string PickKey(bool bold) => bold ? "Pick/Bold" : "Pick/Regular";
+
+    static string? RememberedPick(ContentDisk disk, bool bold) =>
+        disk.TryLoadBytes(Scope, PickKey(bold)) is { } b && Encoding.UTF8.GetString(b) is var path && File.Exists(path) ? path : null;
+
+    /// <summary>
+    /// Asks fontconfig again, off the start-up path: a font installed or removed since the choice
+    /// was kept is taken at the next start.
+    /// </summary>
+    public static void RecheckLater(ContentDisk? disk, TimeSpan after)
+    {
+        if (disk is null) return;
+        Task.Delay(after).ContinueWith(_ =>
+        {
+            foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+            {
+                var now = Find(bold);
+                if (now is not null && now != RememberedPick(disk, bold)) disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(now));
+            }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>What the atlas of this file depends on: the file as it is now, the sizes and the glyphs; null if the file cannot be read.</summary>
+    static string? AtlasKey(string path, int[] codepoints)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            var text = $"{path}|{file.Length}|{file.LastWriteTimeUtc.Ticks}|{AtlasSize}|{Padding}|{string.Join(',', codepoints)}|{typeof(Raylib).Assembly.GetName().Version}";
+            return "Atlas/" + XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(text)).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // glyph metrics, rectangles, then the atlas with its mipmaps; the glyphs' own images are not kept (drawing uses the atlas)
+    const int GlyphBytes = 4 * 4, RecBytes = 4 * 4, HeadBytes = 6 * 4;
+
+    internal static byte[] Pack(Face f)
+    {
+        var size = AtlasBytes(f.Atlas);
+        var bytes = new byte[HeadBytes + f.Count * (GlyphBytes + RecBytes) + size];
+        int at = 0;
+        void Int(int v) { BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), v); at += 4; }
+        void Float(float v) { BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), v); at += 4; }
+        Int(f.Count);
+        Int(f.Atlas.Width);
+        Int(f.Atlas.Height);
+        Int(f.Atlas.Mipmaps);
+        Int((int)f.Atlas.Format);
+        Int(size);
+        for (var i = 0; i < f.Count; i++)
+        {
+            Int(f.Glyphs[i].Value);
+            Int(f.Glyphs[i].OffsetX);
+            Int(f.Glyphs[i].OffsetY);
+            Int(f.Glyphs[i].AdvanceX);
+        }
+        for (var i = 0; i < f.Count; i++)
+        {
+            Float(f.Recs[i].X);
+            Float(f.Recs[i].Y);
+            Float(f.Recs[i].Width);
+            Float(f.Recs[i].Height);
+        }
+        new ReadOnlySpan<byte>(f.Atlas.Data, size).CopyTo(bytes.AsSpan(at));
+        return bytes;
+    }
+
+    /// <summary>A face from packed bytes, in memory raylib frees; null unless it holds exactly these glyphs whole.</summary>
+    internal static Face? Unpack(byte[] bytes, string path, int[] codepoints)
+    {
+        if (bytes.Length < HeadBytes) return null;
+        int at = 0;
+        int Int() { var v = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at)); at += 4; return v; }
+        float Float() { var v = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at)); at += 4; return v; }
+        int count = Int(), w = Int(), h = Int(), mipmaps = Int(), format = Int(), size = Int();
+        if (count != codepoints.Length || size < 0 || w is <= 0 or > 16384 || h is <= 0 or > 16384 || mipmaps is < 1 or > 16
+            || !Enum.IsDefined((PixelFormat)format) || size != AtlasBytes(new Image { Width = w, Height = h, Mipmaps = mipmaps, Format = (PixelFormat)format })
+            || bytes.Length != HeadBytes + count * (GlyphBytes + RecBytes) + size)
+            return null;
+        for (var i = 0; i < count; i++)
+            if (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + i * GlyphBytes)) != codepoints[i]) return null;
+        var face = new Face { Path = path, Count = count, ReadBack = true };
+        face.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        face.Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var data = Raylib.MemAlloc((uint)size);
+        if (face.Glyphs is null || face.Recs is null || data is null)
+        {
+            face.Free();
+            Raylib.MemFree(data);
+            return null;
+        }
+        for (var i = 0; i < count; i++)
+            face.Glyphs[i] = new GlyphInfo { Value = Int(), OffsetX = Int(), OffsetY = Int(), AdvanceX = Int() };
+        for (var i = 0; i < count; i++)
+            face.Recs[i] = new Rectangle(Float(), Float(), Float(), Float());
+        bytes.AsSpan(at, size).CopyTo(new Span<byte>(data, size));
+        face.Atlas = new Image { Data = data, Width = w, Height = h, Mipmaps = mipmaps, Format = (PixelFormat)format };
+        return face;
+    }
+
+    static int AtlasBytes(Image image)
+    {
+        long total = 0;
+        int w = image.Width, h = image.Height;
+        for (var level = 0; level < image.Mipmaps; level++)
+        {
+            total += Raylib.GetPixelDataSize(w, h, image.Format);
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return total > int.MaxValue ? -1 : (int)total;
     }
 
     /// <summary>Uploads the regular face (waiting for it if it is not made yet); the bold one follows on first use.</summary>
@@ -151,7 +301,7 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation texts use (dashes, quotes, ellipsis, bullets, rupee).</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -18,7 +18,7 @@ public sealed class ContentDisk
 {
     const uint Magic = 0x434B5450; // "PTKC"
     const ushort Format = 1;
-    const byte KindSprite = 1, KindClip = 2;
+    const byte KindSprite = 1, KindClip = 2, KindBytes = 3;
     const int HashSize = 8;
 
     int failedWrites;
@@ -136,7 +136,18 @@ public sealed class ContentDisk
     /// <summary>Keeps a sprite or a clip: written to a file of its own and moved into place when whole.</summary>
     public void Save(string scope, string key, object asset)
     {
-        if (!Keeps(asset) || Volatile.Read(ref failedWrites) > 3) return;
+        if (Keeps(asset)) Keep(scope, key, asset);
+    }
+
+    /// <summary>Keeps bytes made outside the caches (the window's font atlases), written and checked as an asset is.</summary>
+    public void SaveBytes(string scope, string key, byte[] bytes) => Keep(scope, key, bytes);
+
+    /// <summary>Bytes kept by <see cref="SaveBytes"/>, or null when there are none or they do not read back whole.</summary>
+    public byte[]? TryLoadBytes(string scope, string key) => TryLoad(scope, key) as byte[];
+
+    void Keep(string scope, string key, object asset)
+    {
+        if (Volatile.Read(ref failedWrites) > 3) return;
         var path = PathOf(scope, key);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
@@ -189,13 +200,22 @@ public sealed class ContentDisk
                     w.Write(c.SampleRate);
                     w.Write(c.Samples.Length);
                     break;
+                case byte[] b:
+                    w.Write(KindBytes);
+                    w.Write(b.Length);
+                    break;
             }
         }
         Span<byte> length = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(length, (int)head.Length);
         Put(file, hash, length);
         Put(file, hash, head.GetBuffer().AsSpan(0, (int)head.Length));
-        Put(file, hash, asset is Sprite sp ? MemoryMarshal.AsBytes(sp.Pixels.AsSpan()) : MemoryMarshal.AsBytes(((AudioClip)asset).Samples.AsSpan()));
+        Put(file, hash, asset switch
+        {
+            Sprite sp => MemoryMarshal.AsBytes(sp.Pixels.AsSpan()),
+            AudioClip c => MemoryMarshal.AsBytes(c.Samples.AsSpan()),
+            _ => (byte[])asset,
+        });
         Span<byte> sum = stackalloc byte[HashSize];
         BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.GetCurrentHashAsUInt64());
         file.Write(sum);
@@ -247,6 +267,15 @@ public sealed class ContentDisk
                     var samples = new float[n];
                     body = MemoryMarshal.AsBytes(samples.AsSpan());
                     asset = new AudioClip(name, samples, channels, rate);
+                    break;
+                }
+                case KindBytes:
+                {
+                    var n = r.ReadInt32();
+                    if (n < 0 || n != file.Length - 4 - headLength - HashSize) return null;
+                    var bytes = new byte[n];
+                    body = bytes;
+                    asset = bytes;
                     break;
                 }
                 default:

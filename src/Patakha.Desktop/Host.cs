@@ -13,6 +13,9 @@ public sealed class Host
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
+    /// <summary>When the first host of this process started (asking the system for the process's start is slow).</summary>
+    public static long StartedAt { get; private set; }
+
     public HostOptions Options { get; }
     public IConfiguration Config => config.Value;
     public Panels Panels { get; } = new();
@@ -41,6 +44,7 @@ public sealed class Host
 
     public static int Start(string[] args)
     {
+        if (StartedAt == 0) StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Host host;
         IReadOnlyList<ScriptCommand> script;
         try

@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
             FrameDrawn?.Invoke(target.Texture, rt.Clock.Time);
             if (FramesDrawn == 1)
             {
-                Log.Timing($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+                Log.Timing($"first frame drawn {System.Diagnostics.Stopwatch.GetElapsedTime(Host.StartedAt).TotalMilliseconds:0} ms after the host started");
                 // the sound device opens once the first picture is up, not before it
                 if (OpenAudio && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
                 // the kept choice of fonts is checked once the start-up work is over

@@ -9,13 +9,23 @@ namespace Patakha.Engine;
 /// </summary>
 public sealed class HttpWeb : IWeb, IDisposable
 {
-    readonly HttpClient client;
+    readonly Lazy<HttpClient> lazyClient;
+    readonly TimeSpan timeout;
 
+    // the client (and the networking code behind it) comes up with the first request, not at start-up
     public HttpWeb(TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
-        client = handler is null ? new HttpClient() : new HttpClient(handler);
-        client.Timeout = timeout ?? TimeSpan.FromSeconds(30);
+        this.timeout = timeout ?? TimeSpan.FromSeconds(30);
+        var t = this.timeout;
+        lazyClient = new(() =>
+        {
+            var c = handler is null ? new HttpClient() : new HttpClient(handler);
+            c.Timeout = t;
+            return c;
+        });
     }
+
+    HttpClient client => lazyClient.Value;
 
     public long MaxBodyBytes { get; set; } = WebRequest.DefaultMaxBodyBytes;
 
@@ -55,7 +65,7 @@ public sealed class HttpWeb : IWeb, IDisposable
         HttpResponseMessage resp;
         try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false); }
         catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
-        catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {client.Timeout.TotalSeconds:0} s"); }
+        catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {timeout.TotalSeconds:0} s"); }
         using (resp)
         {
             var status = (int)resp.StatusCode;
@@ -156,5 +166,8 @@ public sealed class HttpWeb : IWeb, IDisposable
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (lazyClient.IsValueCreated) lazyClient.Value.Dispose();
+    }
 }

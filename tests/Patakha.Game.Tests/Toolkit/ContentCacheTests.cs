@@ -166,7 +166,7 @@ public sealed class ContentDiskTests : IDisposable
             d.LastWriteTimeUtc = DateTime.UtcNow.AddMinutes(-minutes);
         }
 
-        var disk = ContentDisk.ForThisBuild(folder);
+        var disk = ContentDisk.ForThisBuild(folder, tidyAfter: TimeSpan.Zero);
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (Directory.Exists(Path.Combine(content, "last-week")) && DateTime.UtcNow < deadline) Thread.Sleep(10);
 

@@ -43,16 +43,22 @@ public sealed class ContentDisk
 
     static string MakeVersion()
     {
-        var text = $"{Format}|{typeof(ContentDisk).Assembly.ManifestModule.ModuleVersionId}|{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId}|{typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version}";
+        // the painter's version as this build references it: read from our metadata, without loading the painter
+        var game = typeof(ContentDisk).Assembly;
+        var skia = Array.Find(game.GetReferencedAssemblies(), a => a.Name == "SkiaSharp")?.Version;
+        var text = $"{Format}|{game.ManifestModule.ModuleVersionId}|{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId}|{skia}";
         return XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(text)).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>This build's folder under <paramref name="root"/>; the folders of older builds are removed in the background.</summary>
-    public static ContentDisk ForThisBuild(string root)
+    /// <summary>
+    /// This build's folder under <paramref name="root"/>; the folders of older builds are removed in
+    /// the background once the start-up is over.
+    /// </summary>
+    public static ContentDisk ForThisBuild(string root, TimeSpan? tidyAfter = null)
     {
         var parent = Path.Combine(root, "content");
         var disk = new ContentDisk(Path.Combine(parent, Version));
-        Task.Run(() => RemoveOldVersions(parent, Version));
+        Task.Delay(tidyAfter ?? TimeSpan.FromSeconds(10)).ContinueWith(_ => RemoveOldVersions(parent, Version), TaskScheduler.Default);
         return disk;
     }
 

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Configuration;
 using Patakha.Engine;
 
 namespace Patakha.Desktop;
@@ -12,7 +11,7 @@ public static class DesktopPlatform
     /// <summary>What the host hands the adapters: the panels it draws and its clipboard.</summary>
     public sealed record Hooks(Panels Panels, Action<string> CopyToClipboard);
 
-    public static void Install(IConfiguration config, HostOptions options, Hooks hooks)
+    public static void Install(SettingsTable config, HostOptions options, Hooks hooks)
     {
         Platform.Reset();
         AdNetworks.Reset();

@@ -1,4 +1,4 @@
-using Microsoft.Extensions.Configuration;
+using System.Collections;
 using Patakha.Game;
 
 namespace Patakha.Desktop;
@@ -10,18 +10,17 @@ namespace Patakha.Desktop;
 public static class DesktopSettings
 {
     public const string EnvironmentPrefix = "PATAKHA_";
+    public const string FileName = "appsettings.json";
 
-    public static IConfiguration Build(IEnumerable<string> settingArgs, string? baseDirectory = null)
+    /// <summary>The settings of this run; environment is the process's own unless a test passes one.</summary>
+    public static SettingsTable Build(IReadOnlyList<string> settingArgs, string? baseDirectory = null, IDictionary? environment = null)
     {
-        var dir = baseDirectory ?? AppContext.BaseDirectory;
-        return new ConfigurationBuilder()
-            .SetBasePath(dir)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine([.. settingArgs])
-            .Build();
+        var table = SettingsTable.ReadJsonFile(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName)) ?? new SettingsTable();
+        table.AddEnvironment(environment ?? Environment.GetEnvironmentVariables(), EnvironmentPrefix);
+        table.AddArgs(settingArgs);
+        return table;
     }
 
-    /// <summary>Game code reads settings through <see cref="Settings.Get"/>; this points it at the configuration.</summary>
-    public static void Expose(IConfiguration config) => Settings.SetProvider(key => config[key]);
+    /// <summary>Game code reads settings through <see cref="Settings.Get"/>; this points it at the table.</summary>
+    public static void Expose(SettingsTable config) => Settings.SetProvider(key => config[key]);
 }

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Configuration;
 using Patakha.Engine;
 using Patakha.Game;
 using Patakha.Game.Content;
@@ -17,7 +16,7 @@ public sealed class Host
     public static long StartedAt { get; private set; }
 
     public HostOptions Options { get; }
-    public IConfiguration Config => config.Value;
+    public SettingsTable Config => config.Value;
     public Panels Panels { get; } = new();
     /// <summary>Pointer and back key on their way to the panels or the game, from the window and the script.</summary>
     public PointerRouter Pointer { get; }
@@ -30,12 +29,12 @@ public sealed class Host
     /// <summary>Asked for by the script; the window host takes it after drawing the frame.</summary>
     public Queue<string> PendingScreenshots { get; } = new();
 
-    readonly Lazy<IConfiguration> config;
+    readonly Lazy<SettingsTable> config;
     WavWriter? wav;
     StopSignals? stopSignals;
     Video.VideoRecorder? video;
 
-    Host(HostOptions options, Func<IConfiguration> config)
+    Host(HostOptions options, Func<SettingsTable> config)
     {
         Options = options;
         this.config = new(config);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.Extensions.Configuration;
 
 namespace Patakha.Desktop;
 
@@ -72,11 +71,24 @@ public static class SettingKeys
         new("Web:ReplyFrames", SettingType.WholeNumber, "1", "fixed-step runs: a web reply arrives this many frames after its request", Min: 1),
     ];
 
-    static readonly Dictionary<string, SettingKey> byKey = All.ToDictionary(k => k.Key, StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, SettingKey> byKey = ByKey();
+
+    static Dictionary<string, SettingKey> ByKey()
+    {
+        var d = new Dictionary<string, SettingKey>(StringComparer.OrdinalIgnoreCase);
+        foreach (var k in All) d.Add(k.Key, k);
+        return d;
+    }
 
     public static SettingKey? Find(string key) => byKey.GetValueOrDefault(key);
 
-    static readonly HashSet<string> sections = All.Select(k => k.Key.Split(':')[0]).ToHashSet(StringComparer.OrdinalIgnoreCase);
+    static bool InKnownSection(string key)
+    {
+        var section = key.AsSpan(0, key.IndexOf(':') is var c and >= 0 ? c : key.Length);
+        foreach (var k in All)
+            if (section.Equals(k.Key.AsSpan(0, k.Key.IndexOf(':')), StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
 
     /// <summary>
     /// Checks every value: one that does not parse for its key is a usage error (exit 2);
@@ -85,31 +97,36 @@ public static class SettingKeys
     public static IReadOnlyList<string> Check(IEnumerable<KeyValuePair<string, string?>> values)
     {
         var warnings = new List<string>();
-        foreach (var (key, value) in values)
-        {
-            if (value is null) continue; // a section, not a value
-            if (Find(key) is { } known)
-            {
-                if (!known.Accepts(value.Trim()))
-                    throw new UsageException($"setting {known.Key}: '{value}' is not {known.Expected} (default {known.Default})");
-                continue;
-            }
-            if (!sections.Contains(key.Split(':')[0])) continue;
-            warnings.Add($"unknown setting '{key}' (did you mean '{Nearest(key)}'?)");
-        }
+        foreach (var (key, value) in values) Check(key, value, warnings);
         return warnings;
     }
 
     /// <summary>Checks the --Section:Key=value arguments before anything starts.</summary>
-    public static IReadOnlyList<string> CheckArgs(IEnumerable<string> settingArgs) =>
-        Check(settingArgs.Select(a =>
+    public static IReadOnlyList<string> CheckArgs(IReadOnlyList<string> settingArgs)
+    {
+        var warnings = new List<string>();
+        for (var i = 0; i < settingArgs.Count; i++)
         {
-            var eq = a.IndexOf('=', StringComparison.Ordinal);
-            return new KeyValuePair<string, string?>(a[2..eq], a[(eq + 1)..]);
-        }));
+            var (key, value) = SettingsTable.SplitArg(settingArgs[i]);
+            Check(key, value, warnings);
+        }
+        return warnings;
+    }
 
-    /// <summary>Checks the whole configuration (settings file, environment, command line).</summary>
-    public static IReadOnlyList<string> Check(IConfiguration config) => Check(config.AsEnumerable());
+    /// <summary>Checks the whole table (settings file, environment, command line).</summary>
+    public static IReadOnlyList<string> Check(SettingsTable settings) => Check(settings.Pairs);
+
+    static void Check(string key, string? value, List<string> warnings)
+    {
+        if (value is null) return; // an empty section, not a value
+        if (Find(key) is { } known)
+        {
+            if (!known.Accepts(value.Trim()))
+                throw new UsageException($"setting {known.Key}: '{value}' is not {known.Expected} (default {known.Default})");
+            return;
+        }
+        if (InKnownSection(key)) warnings.Add($"unknown setting '{key}' (did you mean '{Nearest(key)}'?)");
+    }
 
     public static string Nearest(string key) =>
         All.MinBy(k => Distance(k.Key.ToLowerInvariant(), key.ToLowerInvariant()))!.Key;

@@ -1,11 +1,12 @@
 using System.Reflection;
 using Patakha.Engine;
+using Patakha.Game.Content;
 
 namespace Patakha.Game;
 
 /// <summary>
 /// A piece of the game that registers its own resources and scenes and resets its own static
-/// state. Every public non-abstract implementation in this assembly is found at boot.
+/// state. Every implementation is listed in <see cref="PatakhaGame"/> (a test finds any left out).
 /// </summary>
 public interface IGameModule
 {
@@ -25,14 +26,22 @@ public interface IGameModule
 /// <summary>The boot entry of the game: every module, in order.</summary>
 public sealed class PatakhaGame : IGame
 {
-    static readonly Lazy<IReadOnlyList<IGameModule>> modules = new(() =>
-        [.. typeof(PatakhaGame).Assembly.GetTypes()
-            .Where(t => typeof(IGameModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false } && t.GetConstructor(Type.EmptyTypes) is not null)
-            .Select(t => (IGameModule)Activator.CreateInstance(t)!)
-            .OrderBy(m => m.Order)
-            .ThenBy(m => m.GetType().FullName, StringComparer.Ordinal)]);
+    // listed rather than looked up: walking every type of the assembly took 4 ms of the start
+    static readonly Lazy<IReadOnlyList<IGameModule>> modules = new(() => InBootOrder(
+    [
+        new StageModule(), new BombsModule(), new RocketsModule(), new SparklersModule(), new ChakriModule(),
+        new FlowerPotsModule(), new SpinnerModule(), new LoomModule(), new NoveltiesModule(), new ShowPiecesModule(),
+        new GunsModule(), new DemoModule(), new ScreensModule(), new ServicesModule(), new HouseAdsModule(),
+    ]));
 
     public static IReadOnlyList<IGameModule> Modules => modules.Value;
+
+    /// <summary>Lower <see cref="IGameModule.Order"/> first, then by type name.</summary>
+    internal static IGameModule[] InBootOrder(IGameModule[] list)
+    {
+        Array.Sort(list, static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName));
+        return list;
+    }
 
     public int FirstScene => 0;
 

@@ -7,6 +7,16 @@ namespace Patakha.Game.Tests;
 public sealed class ContentValidationTests
 {
     [Fact]
+    public void Every_module_of_the_game_is_listed_once()
+    {
+        var found = typeof(PatakhaGame).Assembly.GetTypes()
+            .Where(t => typeof(IGameModule).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
+            .Select(t => t.FullName).Order(StringComparer.Ordinal);
+        Assert.Equal(found, PatakhaGame.Modules.Select(m => m.GetType().FullName).Order(StringComparer.Ordinal));
+        Assert.Equal(PatakhaGame.Modules.Select(m => m.Order).Order(), PatakhaGame.Modules.Select(m => m.Order));
+    }
+
+    [Fact]
     public void Every_resource_path_loads_and_every_animation_fits_its_template()
     {
         Platform.Reset();

@@ -13,8 +13,8 @@ public sealed class FakeNetwork : INetwork
 }
 
 /// <summary>
-/// Desktop reachability: any network interface up. The system is asked on a worker thread, at
-/// once and again when the answer is older than a couple of seconds, and a read returns the last
+/// Desktop reachability: any network interface up. The system is asked on a worker thread, at the
+/// first read and again when the answer is older than a couple of seconds, and a read returns the last
 /// answer, so a frame never waits on the system (until the first answer, the network counts as
 /// reachable). Under a fixed step a read waits for an answer in flight, so a run sees the same
 /// answers at the same frames.
@@ -25,7 +25,8 @@ public sealed class SystemNetwork : INetwork
 
     readonly object gate = new();
     readonly System.Diagnostics.Stopwatch sinceAsked = System.Diagnostics.Stopwatch.StartNew();
-    Task<bool> asking = Ask();
+    // asked at the first read, not while the game starts
+    Task<bool>? asking;
     bool last = true;
 
     public bool IsReachable
@@ -34,6 +35,11 @@ public sealed class SystemNetwork : INetwork
         {
             lock (gate)
             {
+                if (asking is null)
+                {
+                    asking = Ask();
+                    sinceAsked.Restart();
+                }
                 if (!asking.IsCompleted && BackgroundWork.Blocks) asking.Wait();
                 if (!asking.IsCompleted) return last;
                 last = asking.Result;

@@ -17,7 +17,8 @@ namespace Patakha.Game.Content;
 public sealed class ContentDisk
 {
     const uint Magic = 0x434B5450; // "PTKC"
-    const ushort Format = 1;
+    // 2: the check hash is the vectorised XXH3; checking with the first format's XXH64 took as long as reading the file
+    const ushort Format = 2;
     const byte KindSprite = 1, KindClip = 2, KindBytes = 3;
     const int HashSize = 8;
 
@@ -181,7 +182,7 @@ public sealed class ContentDisk
 
     static void Write(Stream file, string key, object asset)
     {
-        var hash = new XxHash64();
+        var hash = new XxHash3();
         var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
@@ -227,7 +228,7 @@ public sealed class ContentDisk
         file.Write(sum);
     }
 
-    static void Put(Stream file, XxHash64 hash, ReadOnlySpan<byte> bytes)
+    static void Put(Stream file, XxHash3 hash, ReadOnlySpan<byte> bytes)
     {
         hash.Append(bytes);
         file.Write(bytes);
@@ -236,7 +237,7 @@ public sealed class ContentDisk
     static object? Read(Stream file, string key, Func<uint[]>? deferTo = null)
     {
         if (!BitConverter.IsLittleEndian) return null;
-        var hash = new XxHash64();
+        var hash = new XxHash3();
         Span<byte> length = stackalloc byte[4];
         if (!Take(file, hash, length)) return null;
         var headLength = BinaryPrimitives.ReadInt32LittleEndian(length);
@@ -295,7 +296,7 @@ public sealed class ContentDisk
         catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
     }
 
-    static bool Take(Stream file, XxHash64 hash, Span<byte> into)
+    static bool Take(Stream file, XxHash3 hash, Span<byte> into)
     {
         if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) != into.Length) return false;
         hash.Append(into);

@@ -17,7 +17,7 @@ namespace Patakha.Game.Content;
 public sealed class ContentDisk
 {
     const uint Magic = 0x434B5450; // "PTKC"
-    // 2: the check hash is the vectorised XXH3; checking with the first format's XXH64 took as long as reading the file
+    // 2: the check is our own (below); checking with the first format's library XXH64 took as long as reading the file
     const ushort Format = 2;
     const byte KindSprite = 1, KindClip = 2, KindBytes = 3;
     const int HashSize = 8;
@@ -182,7 +182,7 @@ public sealed class ContentDisk
 
     static void Write(Stream file, string key, object asset)
     {
-        var hash = new XxHash3();
+        var hash = new FileCheck();
         var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
@@ -224,11 +224,11 @@ public sealed class ContentDisk
             _ => (byte[])asset,
         });
         Span<byte> sum = stackalloc byte[HashSize];
-        BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.GetCurrentHashAsUInt64());
+        BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.Value);
         file.Write(sum);
     }
 
-    static void Put(Stream file, XxHash3 hash, ReadOnlySpan<byte> bytes)
+    static void Put(Stream file, FileCheck hash, ReadOnlySpan<byte> bytes)
     {
         hash.Append(bytes);
         file.Write(bytes);
@@ -237,7 +237,7 @@ public sealed class ContentDisk
     static object? Read(Stream file, string key, Func<uint[]>? deferTo = null)
     {
         if (!BitConverter.IsLittleEndian) return null;
-        var hash = new XxHash3();
+        var hash = new FileCheck();
         Span<byte> length = stackalloc byte[4];
         if (!Take(file, hash, length)) return null;
         var headLength = BinaryPrimitives.ReadInt32LittleEndian(length);
@@ -291,15 +291,53 @@ public sealed class ContentDisk
             if (!Take(file, hash, body)) return null;
             Span<byte> sum = stackalloc byte[HashSize];
             if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
-            return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.GetCurrentHashAsUInt64() ? asset : null;
+            return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.Value ? asset : null;
         }
         catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
     }
 
-    static bool Take(Stream file, XxHash3 hash, Span<byte> into)
+    static bool Take(Stream file, FileCheck hash, Span<byte> into)
     {
         if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) != into.Length) return false;
         hash.Append(into);
         return true;
+    }
+
+    /// <summary>
+    /// The check of a file's bytes, piece by piece in the order they are written: XXH64's round over
+    /// four lanes, each piece seeded with the check so far. It lives here because the precompiled
+    /// library hashes ran at a fraction of the speed this loop runs at.
+    /// </summary>
+    sealed class FileCheck
+    {
+        const ulong P1 = 11400714785074694791, P2 = 14029467366897019727, P3 = 1609587929392839161, P4 = 9650029242287828579, P5 = 2870177450012600261;
+
+        public ulong Value { get; private set; }
+
+        public void Append(ReadOnlySpan<byte> bytes) => Value = Sum(bytes, Value);
+
+        static ulong Round(ulong lane, ulong word) => BitOperations.RotateLeft(lane + word * P2, 31) * P1;
+
+        static ulong Sum(ReadOnlySpan<byte> bytes, ulong seed)
+        {
+            var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+            ulong a = seed + P1 + P2, b = seed + P2, c = seed, d = seed - P1;
+            for (; words.Length >= 4; words = words[4..])
+            {
+                a = Round(a, words[0]);
+                b = Round(b, words[1]);
+                c = Round(c, words[2]);
+                d = Round(d, words[3]);
+            }
+            var h = BitOperations.RotateLeft(a, 1) + BitOperations.RotateLeft(b, 7) + BitOperations.RotateLeft(c, 12) + BitOperations.RotateLeft(d, 18);
+            foreach (var w in words) h = BitOperations.RotateLeft(h ^ Round(0, w), 27) * P1 + P4;
+            foreach (var x in bytes[(bytes.Length & ~7)..]) h = BitOperations.RotateLeft(h ^ (x * P5), 11) * P1;
+            h ^= (ulong)bytes.Length;
+            h ^= h >> 33;
+            h *= P2;
+            h ^= h >> 29;
+            h *= P3;
+            return h ^ (h >> 32);
+        }
     }
 }

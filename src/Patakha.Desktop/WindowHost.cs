@@ -32,7 +32,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>A window without a game host (benchmarks drive it themselves).</summary>
     public WindowHost(IEnumerable<(double At, string File)>? screenshots = null)
     {
-        shots = [.. (screenshots ?? []).OrderBy(s => s.At)];
+        // ordering nothing would still compile the ordering code at start-up
+        shots = screenshots is null ? [] : [.. screenshots.OrderBy(s => s.At)];
         fonts = FontSet.Prepare(Patakha.Game.Content.ContentCache.SharedDisk);
         GlfwHooks.Prepare();
     }

@@ -16,8 +16,20 @@ public sealed class Gradient
 
     public Gradient((float Time, Color Color)[] colors, (float Time, float Alpha)[]? alphas = null)
     {
-        this.colors = colors.Length == 0 ? [(0f, Color.White)] : [.. colors.OrderBy(k => k.Time)];
-        this.alphas = alphas is null || alphas.Length == 0 ? [(0f, 1f)] : [.. alphas.OrderBy(k => k.Time)];
+        if (colors.Length == 0) this.colors = [(0f, Color.White)];
+        else
+        {
+            var order = TimeOrder(colors.Length, i => colors[i].Time);
+            this.colors = new (float, Color)[order.Length];
+            for (var i = 0; i < order.Length; i++) this.colors[i] = colors[order[i]];
+        }
+        if (alphas is null || alphas.Length == 0) this.alphas = [(0f, 1f)];
+        else
+        {
+            var order = TimeOrder(alphas.Length, i => alphas[i].Time);
+            this.alphas = new (float, float)[order.Length];
+            for (var i = 0; i < order.Length; i++) this.alphas[i] = alphas[order[i]];
+        }
         for (var i = 0; i <= Steps; i++)
         {
             var c = Evaluate(i / (float)Steps);
@@ -27,6 +39,20 @@ public sealed class Gradient
             Table[i * 4 + 3] = c.A;
             for (var k = 0; k < 4; k++) Fixed[i * 4 + k] = (uint)MathF.Round(Math.Clamp(Table[i * 4 + k], 0f, 1f) * 256f);
         }
+    }
+
+    // The keys' order by time, stable, by insertion (a handful of keys, nearly sorted): ordering the
+    // tuples themselves made the runtime compile generic code for them at every start.
+    static int[] TimeOrder(int count, Func<int, float> time)
+    {
+        var order = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            var j = i - 1;
+            for (; j >= 0 && time(order[j]) > time(i); j--) order[j + 1] = order[j];
+            order[j + 1] = i;
+        }
+        return order;
     }
 
     /// <summary>Full colour fading to nothing.</summary>

@@ -13,15 +13,15 @@ public sealed class FakeNetwork : INetwork
 }
 
 /// <summary>
-/// Desktop reachability: any network interface up. The system is asked on a worker thread, at the
-/// first read and again when the answer is older than a couple of seconds, and a read returns the last
+/// Desktop reachability: any network interface up. The system is asked on a worker thread, soon
+/// after the first read and again when the answer is older than a couple of seconds, and a read returns the last
 /// answer, so a frame never waits on the system (until the first answer, the network counts as
 /// reachable). Under a fixed step a read waits for an answer in flight, so a run sees the same
 /// answers at the same frames.
 /// </summary>
 public sealed class SystemNetwork : INetwork
 {
-    static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2), FirstAskAfter = TimeSpan.FromSeconds(0.5);
 
     readonly object gate = new();
     readonly System.Diagnostics.Stopwatch sinceAsked = System.Diagnostics.Stopwatch.StartNew();
@@ -37,7 +37,8 @@ public sealed class SystemNetwork : INetwork
             {
                 if (asking is null)
                 {
-                    asking = Ask();
+                    // a window's first frames do not wait for the answer: the system is asked once they are up
+                    asking = BackgroundWork.Blocks ? Ask() : Task.Delay(FirstAskAfter).ContinueWith(_ => Ask(), TaskScheduler.Default).Unwrap();
                     sinceAsked.Restart();
                 }
                 if (!asking.IsCompleted && BackgroundWork.Blocks) asking.Wait();

@@ -13,7 +13,8 @@ namespace Patakha.Engine;
 /// </summary>
 public sealed class FileStore : IPersistentStore
 {
-    readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+    // kept unordered and sorted when written: the sorted map's generic code was compiled at every start
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
 
     /// <summary>Called after the temporary file is written and before the rename; tests use it to simulate a kill.</summary>
@@ -148,8 +149,12 @@ public sealed class FileStore : IPersistentStore
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var (k, v) in values)
+            var keys = new string[values.Count];
+            values.Keys.CopyTo(keys, 0);
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (var k in keys)
             {
+                var v = values[k];
                 if (v is int i) w.WriteNumber(k, i);
                 else w.WriteString(k, (string)v);
             }

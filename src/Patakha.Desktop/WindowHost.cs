@@ -127,10 +127,11 @@ public sealed class WindowHost : IDisposable
             if (FramesDrawn == 1)
             {
                 Log.Timing($"first frame drawn {System.Diagnostics.Stopwatch.GetElapsedTime(Host.StartedAt).TotalMilliseconds:0} ms after the host started");
-                // the sound device opens once the first picture is up, not before it
-                if (OpenAudio && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
+                // the sound device opens once the first picture is up, not before it, and not for a run that ends with it
+                var ending = h.ShouldQuit(rt);
+                if (OpenAudio && !ending && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
                 // the kept choice of fonts is checked once the start-up work is over
-                FontSet.RecheckLater(Patakha.Game.Content.ContentCache.SharedDisk, TimeSpan.FromSeconds(5));
+                if (!ending) FontSet.RecheckLater(Patakha.Game.Content.ContentCache.SharedDisk, TimeSpan.FromSeconds(5));
             }
             if (h.ShouldQuit(rt)) break;
         }

@@ -49,6 +49,9 @@ public sealed unsafe class FontSet : IDisposable
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
         internal Image Atlas;
+        /// <summary>A read-back atlas stays in the bytes it was read into (Atlas then has no data of its own): they go to the GPU as they are.</summary>
+        internal byte[]? KeptAtlas;
+        internal int KeptAt;
         internal int Count;
         public required string Path { get; init; }
         /// <summary>True when the face was read back from the content disk instead of rasterised.</summary>
@@ -62,6 +65,7 @@ public sealed unsafe class FontSet : IDisposable
             Glyphs = null;
             Recs = null;
             Atlas = default;
+            KeptAtlas = null;
         }
     }
 
@@ -186,7 +190,7 @@ public sealed unsafe class FontSet : IDisposable
             Float(f.Recs[i].Width);
             Float(f.Recs[i].Height);
         }
-        new ReadOnlySpan<byte>(f.Atlas.Data, size).CopyTo(bytes.AsSpan(at));
+        (f.KeptAtlas is { } kept ? kept.AsSpan(f.KeptAt, size) : new ReadOnlySpan<byte>(f.Atlas.Data, size)).CopyTo(bytes.AsSpan(at));
         return bytes;
     }
 
@@ -207,19 +211,18 @@ public sealed unsafe class FontSet : IDisposable
         var face = new Face { Path = path, Count = count, ReadBack = true };
         face.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         face.Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var data = Raylib.MemAlloc((uint)size);
-        if (face.Glyphs is null || face.Recs is null || data is null)
+        if (face.Glyphs is null || face.Recs is null)
         {
             face.Free();
-            Raylib.MemFree(data);
             return null;
         }
         for (var i = 0; i < count; i++)
             face.Glyphs[i] = new GlyphInfo { Value = Int(), OffsetX = Int(), OffsetY = Int(), AdvanceX = Int() };
         for (var i = 0; i < count; i++)
             face.Recs[i] = new Rectangle(Float(), Float(), Float(), Float());
-        bytes.AsSpan(at, size).CopyTo(new Span<byte>(data, size));
-        face.Atlas = new Image { Data = data, Width = w, Height = h, Mipmaps = mipmaps, Format = (PixelFormat)format };
+        face.Atlas = new Image { Width = w, Height = h, Mipmaps = mipmaps, Format = (PixelFormat)format };
+        face.KeptAtlas = bytes;
+        face.KeptAt = at;
         return face;
     }
 
@@ -276,8 +279,19 @@ public sealed unsafe class FontSet : IDisposable
     static (Font, bool, string?) Upload(Face? face)
     {
         if (face is null) return (Raylib.GetFontDefault(), false, null);
-        var texture = Raylib.LoadTextureFromImage(face.Atlas);
-        Raylib.UnloadImage(face.Atlas);
+        Texture2D texture;
+        if (face.KeptAtlas is { } kept)
+        {
+            var a = face.Atlas;
+            fixed (byte* p = &kept[face.KeptAt])
+                texture = new Texture2D { Id = Rlgl.LoadTexture(p, a.Width, a.Height, a.Format, a.Mipmaps), Width = a.Width, Height = a.Height, Mipmaps = a.Mipmaps, Format = a.Format };
+            face.KeptAtlas = null;
+        }
+        else
+        {
+            texture = Raylib.LoadTextureFromImage(face.Atlas);
+            Raylib.UnloadImage(face.Atlas);
+        }
         face.Atlas = default;
         if (texture.Id == 0)
         {

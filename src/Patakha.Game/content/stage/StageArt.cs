@@ -6,11 +6,13 @@ namespace Patakha.Game.Content;
 /// <summary>The courtyard floor close-up for the ground novelties and the two highlight sprites of the selection buttons.</summary>
 static class StageArt
 {
+    internal const int HighlightSize = 128;
+
     internal static void Register(ContentCache cache)
     {
         cache.Register("Stage/CourtyardFloor", () => Painter.Paint("Stage/CourtyardFloor", ThemeArt.Width, ThemeArt.Height, CourtyardFloor, null, ThemeArt.FullPpu));
-        cache.Register("Highlight/Select", () => Painter.Paint("Highlight/Select", 128, 128, p => Highlight(p, false)));
-        cache.Register("Highlight/Selected", () => Painter.Paint("Highlight/Selected", 128, 128, p => Highlight(p, true)));
+        cache.Register("Highlight/Select", () => Painter.Paint("Highlight/Select", HighlightSize, HighlightSize, p => Highlight(p, false)));
+        cache.Register("Highlight/Selected", () => Painter.Paint("Highlight/Selected", HighlightSize, HighlightSize, p => Highlight(p, true)));
     }
 
     static SKColor Hex(uint rgb, float a = 1f) => SkiaColors.Hex(rgb, a);

@@ -96,8 +96,9 @@ public static class SharedServices
         var o = new SceneObject("GameManager");
         o.AddComponent(new GameManager
         {
-            selectSprite = Catalogue.Art.Get<Sprite>("Highlight/Select"),
-            selectedSprite = Catalogue.Art.Get<Sprite>("Highlight/Selected"),
+            // shown on the lists only: painted (or read back) when first drawn, or ahead once the menu is up
+            selectSprite = Catalogue.Art.GetDeferred("Highlight/Select", StageArt.HighlightSize, StageArt.HighlightSize),
+            selectedSprite = Catalogue.Art.GetDeferred("Highlight/Selected", StageArt.HighlightSize, StageArt.HighlightSize),
         });
         return o;
     }

@@ -47,6 +47,13 @@ public static class PixelConvert
         return M(p & 0xFF, a) | (M((p >> 8) & 0xFF, a) << 8) | (M((p >> 16) & 0xFF, a) << 16) | (a << 24);
     }
 
+    static bool HasClear(ReadOnlySpan<uint> pixels)
+    {
+        foreach (var p in pixels)
+            if (p < 0x01000000u) return true;
+        return false;
+    }
+
     /// <summary>
     /// Gives fully transparent pixels the average colour of their visible neighbours (alpha stays 0),
     /// so bilinear sampling at soft edges does not pull in black fringes.
@@ -54,6 +61,8 @@ public static class PixelConvert
     public static void BleedIntoTransparent(Span<uint> pixels, int width, int height, int passes = 2)
     {
         if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        // an opaque picture (a sky, a ground) has no edge to bleed: one quick look instead of the passes
+        if (!HasClear(pixels)) return;
         var filled = new bool[pixels.Length];
         for (int i = 0; i < pixels.Length; i++) filled[i] = (pixels[i] >> 24) != 0;
         var next = new List<(int index, uint rgb)>();

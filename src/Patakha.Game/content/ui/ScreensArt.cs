@@ -72,20 +72,24 @@ public static class ScreensArt
     static int menuWarmed;
 
     /// <summary>
-    /// Starts making the menu's own pictures and sounds on the workers, once a process: its first
-    /// frame shows them. What is kept on disk is read back.
+    /// Starts making the menu's own pictures and sounds, once a process: its first frame shows them.
+    /// The sky, the longest to paint, gets a thread of its own; the rest go to the workers. What is
+    /// kept on disk is read back.
     /// </summary>
     public static void StartMenu()
     {
-        if (Interlocked.Exchange(ref menuWarmed, 1) == 0) Task.Run(WarmMenu);
+        // queued on the pool, the sky waited behind the fonts and the boot
+        if (Interlocked.Exchange(ref menuWarmed, 1) == 0) new Thread(WarmMenu) { IsBackground = true, Name = "menu art" }.Start();
     }
 
     static void WarmMenu()
     {
-        var keys = new List<string> { "Menu/Sky", "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click" };
+        var keys = new List<string> { "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click" };
         keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
         keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
-        Cache.Make(keys);
+        // the rest on the workers, while the sky is made on this thread at once
+        Task.Run(() => Cache.Make(keys));
+        Cache.TryGet<Sprite>("Menu/Sky", out _);
     }
 
     /// <summary>The screens' pictures and sounds that the menu does not show.</summary>

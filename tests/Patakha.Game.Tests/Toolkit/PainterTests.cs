@@ -25,6 +25,51 @@ public class PainterTests
         Assert.Contains(sprite.Pixels.Skip(20 * 120).Take(20 * 120), px => (px & 0xFF) > 230 && ((px >> 16) & 0xFF) > 230);
     }
 
+    // A clip one pixel in from the edge makes the painter draw through the canvas; without it the
+    // same shapes are written into the pixels directly. Both must give the same picture.
+    [Theory]
+    [InlineData("vertical gradient")]
+    [InlineData("vignette")]
+    [InlineData("noise, screened")]
+    [InlineData("noise, laid over")]
+    public void Shapes_written_into_the_pixels_match_the_canvas_drawing(string shape)
+    {
+        void Draw(Painter p)
+        {
+            p.FillRect(p.Bounds, new SKColor(90, 40, 120));
+            switch (shape)
+            {
+                case "vertical gradient": p.FillVertical([new SKColor(10, 4, 36), new SKColor(70, 20, 60), new SKColor(120, 36, 90)], [0f, 0.6f, 1f]); break;
+                case "vignette": p.Vignette(0.45f); break;
+                // features of 32 pixels and more: sampled on a grid of 4 and scaled up
+                case "noise, screened": p.Noise(p.Bounds, 256, SKColors.Transparent, new SKColor(220, 160, 90, 200), 21, 4, SKBlendMode.Screen, 1.6f); break;
+                case "noise, laid over": p.Noise(p.Bounds, 64, new SKColor(20, 80, 20, 40), new SKColor(250, 240, 90, 230), 5, 2, contrast: 2f); break;
+            }
+        }
+        uint[] Picture(bool throughCanvas)
+        {
+            using var p = new Painter(160, 120);
+            if (throughCanvas) p.Canvas.ClipRect(new SKRect(1, 1, 159, 119));
+            Draw(p);
+            return p.ToPixels(bleedEdges: false);
+        }
+        var direct = Picture(throughCanvas: false);
+        var drawn = Picture(throughCanvas: true);
+        // the canvas dithers its gradients: a level or two either way, none on average
+        int worst = 0;
+        long sum = 0;
+        for (var y = 1; y < 119; y++)
+            for (var x = 1; x < 159; x++)
+                for (var c = 0; c < 32; c += 8)
+                {
+                    var d = Math.Abs((int)((direct[y * 160 + x] >> c) & 0xFF) - (int)((drawn[y * 160 + x] >> c) & 0xFF));
+                    worst = Math.Max(worst, d);
+                    sum += d;
+                }
+        var mean = sum / (158.0 * 118 * 4);
+        Assert.True(worst <= 4 && mean < 1, $"{shape}: channels differ by up to {worst}, {mean:0.00} on average");
+    }
+
     [Fact]
     public void Text_renders_with_a_system_typeface()
     {

@@ -8,7 +8,7 @@ public static class ArtRecipes
     /// <summary>A night sky: gradient from zenith to horizon, a faint noise haze and a field of stars.</summary>
     public static Painter NightSky(this Painter p, SKColor zenith, SKColor horizon, int stars = 160, int seed = 1)
     {
-        p.FillRect(p.Bounds, Painter.VerticalGradient(p.Bounds, [zenith, SkiaColors.Lerp(zenith, horizon, 0.55f), horizon], [0f, 0.6f, 1f]));
+        p.FillVertical([zenith, SkiaColors.Lerp(zenith, horizon, 0.55f), horizon], [0f, 0.6f, 1f]);
         p.Noise(p.Bounds, Math.Max(p.Width, p.Height) / 3f, SKColors.Transparent, horizon.WithAlpha(0.18f), seed, 4, SKBlendMode.Screen, 1.6f);
         var upper = new SKRect(0, 0, p.Width, p.Height * 0.8f);
         return p.StarField(upper, stars, seed);
@@ -75,9 +75,11 @@ public static class ArtRecipes
     /// <summary>Darkens the corners, drawing the eye to the middle.</summary>
     public static Painter Vignette(this Painter p, float strength = 0.5f)
     {
+        SKColor[] stops = [SKColors.Transparent, SKColors.Black.WithAlpha(strength * 0.12f), SKColors.Black.WithAlpha(strength * 0.45f), SKColors.Black.WithAlpha(strength)];
+        float[] at = [0.2f, 0.5f, 0.78f, 1f];
+        if (p.TryDarkenRadial(at, [.. stops.Select(c => c.Alpha)])) return p;
         float r = MathF.Sqrt(p.Width * p.Width + p.Height * p.Height) / 2f;
-        using var paint = Painter.Shaded(Painter.RadialGradient(p.Center, r,
-            [SKColors.Transparent, SKColors.Black.WithAlpha(strength * 0.12f), SKColors.Black.WithAlpha(strength * 0.45f), SKColors.Black.WithAlpha(strength)], [0.2f, 0.5f, 0.78f, 1f]));
+        using var paint = Painter.Shaded(Painter.RadialGradient(p.Center, r, stops, at));
         p.Canvas.DrawRect(p.Bounds, paint);
         return p;
     }

@@ -105,6 +105,82 @@ public sealed class Painter : IDisposable
     }
 
     public Painter FillRect(SKRect rect, SKColor color) { using var p = Fill(color); Canvas.DrawRect(rect, p); return this; }
+
+    // ---- straight into the pixels ----
+    // Full-picture gradients cost the canvas a pass of its general pipeline per pixel; these few
+    // shapes are written into the pixels directly, when nothing (a clip, a transform) stands between.
+
+    /// <summary>True when the canvas draws onto the pixels untransformed and unclipped, so they may be written directly.</summary>
+    bool Direct => Canvas.TotalMatrix.IsIdentity && Canvas.IsClipRect && Canvas.DeviceClipBounds == new SKRectI(0, 0, Width, Height);
+
+    /// <summary>One row of the picture's premultiplied pixels.</summary>
+    Span<uint> Row(int y)
+    {
+        var bytes = bitmap.GetPixelSpan();
+        return MemoryMarshal.Cast<byte, uint>(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(bytes), bytes.Length)).Slice(y * Width, Width);
+    }
+
+    /// <summary>
+    /// The whole picture filled top to bottom with opaque colours at the given positions (0 top, 1
+    /// bottom), as a vertical linear gradient fills it.
+    /// </summary>
+    public Painter FillVertical(SKColor[] colors, float[] positions)
+    {
+        if (!Direct || colors.Length != positions.Length || colors.Length < 2 || Array.Exists(colors, c => c.Alpha != 255))
+            return FillRect(Bounds, VerticalGradient(Bounds, colors, positions));
+        for (var y = 0; y < Height; y++)
+        {
+            var t = (y + 0.5f) / Height;
+            var k = 0;
+            while (k < positions.Length - 2 && t > positions[k + 1]) k++;
+            var c = SkiaColors.Lerp(colors[k], colors[k + 1], (t - positions[k]) / Math.Max(1e-6f, positions[k + 1] - positions[k]));
+            Row(y).Fill(c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | 0xFF000000u);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Black laid over the picture with an alpha that follows the distance from the centre (0 at the
+    /// centre, 1 at the corners) by straight segments between stops; false when the canvas is clipped
+    /// or transformed and the caller must draw it.
+    /// </summary>
+    public bool TryDarkenRadial(float[] positions, byte[] alphas)
+    {
+        if (!Direct || positions.Length != alphas.Length || positions.Length == 0) return false;
+        // alpha by squared distance, so the loop needs no square root
+        const int Steps = 4096;
+        var table = new byte[Steps + 1];
+        for (var i = 0; i <= Steps; i++)
+        {
+            var t = MathF.Sqrt(i / (float)Steps);
+            var k = 0;
+            while (k < positions.Length - 1 && t > positions[k + 1]) k++;
+            table[i] = t <= positions[0] ? alphas[0]
+                : k == positions.Length - 1 ? alphas[k]
+                : (byte)(alphas[k] + (alphas[k + 1] - alphas[k]) * Math.Clamp((t - positions[k]) / Math.Max(1e-6f, positions[k + 1] - positions[k]), 0f, 1f) + 0.5f);
+        }
+        float cx = Width / 2f, cy = Height / 2f;
+        var scale = Steps / (cx * cx + cy * cy);
+        Parallel.For(0, Height, ContentCache.Bounded, y =>
+        {
+            var row = Row(y);
+            var dy = y + 0.5f - cy;
+            var dy2 = dy * dy;
+            for (var x = 0; x < row.Length; x++)
+            {
+                var dx = x + 0.5f - cx;
+                uint a = table[Math.Min(Steps, (int)((dx * dx + dy2) * scale + 0.5f))];
+                if (a == 0) continue;
+                var p = row[x];
+                var keep = 255 - a;
+                row[x] = Keep(p & 0xFF, keep) | (Keep((p >> 8) & 0xFF, keep) << 8) | (Keep((p >> 16) & 0xFF, keep) << 16) | ((a + Keep(p >> 24, keep)) << 24);
+            }
+        });
+        return true;
+    }
+
+    // a channel times keep/255, rounded
+    static uint Keep(uint c, uint keep) => (c * keep + 127) / 255;
     public Painter FillRect(SKRect rect, SKShader shader) { using var p = Shaded(shader); Canvas.DrawRect(rect, p); return this; }
     public Painter StrokeRect(SKRect rect, SKColor color, float width) { using var p = Stroke(color, width); Canvas.DrawRect(rect, p); return this; }
 
@@ -244,6 +320,11 @@ public sealed class Painter : IDisposable
                 px[y * w + x] = PixelConvert.StraightToPremultiplied(c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | ((uint)c.Alpha << 24));
             }
         });
+        if (blend is SKBlendMode.Screen or SKBlendMode.SrcOver && Direct)
+        {
+            BlendScaled(px, w, h, step, r, blend == SKBlendMode.Screen);
+            return this;
+        }
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, MemoryMarshal.AsBytes(px.AsSpan()));
         using var p = new SKPaint { BlendMode = blend };
@@ -257,6 +338,57 @@ public sealed class Painter : IDisposable
         }
         return this;
     }
+
+    /// <summary>
+    /// A small premultiplied grid scaled up smoothly (bilinear, edges clamped) over the area and blended
+    /// onto the pixels, screen or source-over, as the canvas would draw the scaled image.
+    /// </summary>
+    void BlendScaled(uint[] grid, int w, int h, int step, SKRectI area, bool screen)
+    {
+        // per grid column: where each pixel of the area samples it
+        var x0 = new int[area.Width];
+        var fx = new float[area.Width];
+        for (var i = 0; i < area.Width; i++)
+        {
+            var u = Math.Clamp((i + 0.5f) / step - 0.5f, 0f, w - 1);
+            x0[i] = Math.Min((int)u, w - 1);
+            fx[i] = u - x0[i];
+        }
+        Parallel.For(0, area.Height, ContentCache.Bounded, j =>
+        {
+            var v = Math.Clamp((j + 0.5f) / step - 0.5f, 0f, h - 1);
+            int gy0 = Math.Min((int)v, h - 1), gy1 = Math.Min(gy0 + 1, h - 1);
+            var fy = v - gy0;
+            // the two grid rows blended once, then across for each pixel
+            Span<float> line = stackalloc float[w * 4];
+            for (var gx = 0; gx < w; gx++)
+            {
+                uint a = grid[gy0 * w + gx], b = grid[gy1 * w + gx];
+                for (var c = 0; c < 4; c++)
+                {
+                    float ca = (a >> (8 * c)) & 0xFF, cb = (b >> (8 * c)) & 0xFF;
+                    line[gx * 4 + c] = ca + (cb - ca) * fy;
+                }
+            }
+            var row = Row(area.Top + j).Slice(area.Left, area.Width);
+            for (var i = 0; i < row.Length; i++)
+            {
+                int g0 = x0[i] * 4, g1 = Math.Min(x0[i] + 1, w - 1) * 4;
+                var f = fx[i];
+                float sr = line[g0] + (line[g1] - line[g0]) * f, sg = line[g0 + 1] + (line[g1 + 1] - line[g0 + 1]) * f,
+                    sb = line[g0 + 2] + (line[g1 + 2] - line[g0 + 2]) * f, sa = line[g0 + 3] + (line[g1 + 3] - line[g0 + 3]) * f;
+                var d = row[i];
+                // screen: s + d - s*d; source-over: s + d*(1 - sa)
+                float dr = d & 0xFF, dg = (d >> 8) & 0xFF, db = (d >> 16) & 0xFF, da = d >> 24;
+                row[i] = screen
+                    ? Pack(sr + dr - sr * dr / 255f, sg + dg - sg * dg / 255f, sb + db - sb * db / 255f, sa + da - sa * da / 255f)
+                    : Pack(sr + dr * (1 - sa / 255f), sg + dg * (1 - sa / 255f), sb + db * (1 - sa / 255f), sa + da * (1 - sa / 255f));
+            }
+        });
+    }
+
+    static uint Pack(float r, float g, float b, float a) =>
+        (uint)(r + 0.5f) | ((uint)(g + 0.5f) << 8) | ((uint)(b + 0.5f) << 16) | ((uint)(a + 0.5f) << 24);
 
     /// <summary>Scattered small dots (stars, sparkles, grain) with random size and brightness.</summary>
     public Painter Speckle(SKRect area, int count, float minRadius, float maxRadius, SKColor color, int seed = 0, float minAlpha = 0.3f)

@@ -93,9 +93,13 @@ public sealed unsafe class FontSet : IDisposable
     public static Pending Prepare(ContentDisk? disk = null)
     {
         var codepoints = Codepoints();
+        // asking fontconfig waits on a child process: on the pool that wait held back the menu's
+        // pictures on a machine of few cores, so it gets threads of its own; reading back is quick
+        var asks = disk is null || !disk.Has(Scope, PickKey(bold: false)) || !disk.Has(Scope, PickKey(bold: true));
+        var how = asks ? TaskCreationOptions.LongRunning : TaskCreationOptions.None;
         return new Pending(
-            Task.Run(() => Make(disk, bold: false, codepoints)),
-            Task.Run(() => Make(disk, bold: true, codepoints)));
+            Task.Factory.StartNew(() => Make(disk, bold: false, codepoints), CancellationToken.None, how, TaskScheduler.Default),
+            Task.Factory.StartNew(() => Make(disk, bold: true, codepoints), CancellationToken.None, how, TaskScheduler.Default));
     }
 
     internal const string Scope = "Fonts";

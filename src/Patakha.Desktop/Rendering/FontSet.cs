@@ -133,7 +133,9 @@ public sealed unsafe class FontSet : IDisposable
     internal static string PickKey(bool bold) => bold ? "Pick/Bold" : "Pick/Regular";
 
     static string? RememberedPick(ContentDisk disk, bool bold) =>
-        disk.TryLoadBytes(Scope, PickKey(bold)) is { } b && Encoding.UTF8.GetString(b) is var path && File.Exists(path) ? path : null;
+        disk.TryLoadBytes(Scope, PickKey(bold)) is { } b && Encoding.UTF8.GetString(b) is var path && IsFontFile(path) && File.Exists(path) ? path : null;
+
+    static bool IsFontFile(string path) => Path.GetExtension(path).ToLowerInvariant() is ".ttf" or ".otf";
 
     /// <summary>
     /// Asks fontconfig again, off the start-up path: a font installed or removed since the choice
@@ -364,8 +366,7 @@ public sealed unsafe class FontSet : IDisposable
             if (p is null) return null;
             var file = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(3000)) return null;
-            var ext = Path.GetExtension(file).ToLowerInvariant();
-            return p.ExitCode == 0 && ext is ".ttf" or ".otf" && File.Exists(file) ? file : null;
+            return p.ExitCode == 0 && IsFontFile(file) && File.Exists(file) ? file : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

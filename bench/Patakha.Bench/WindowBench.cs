@@ -47,6 +47,7 @@ public static unsafe class WindowBench
     /// <summary>
     /// Textured additive quads (20,000 unless told) a frame, moved by plain code: the floor for the
     /// frame modes; over <paramref name="backdrops"/> full-screen pictures first, as a stage draws its sky and ground.
+    /// Drawn as the game draws a frame: scaled straight into the window's letterbox and clipped to it.
     /// </summary>
     public static void FrameBare(int quads = Particles, int backdrops = 0)
     {
@@ -55,7 +56,6 @@ public static unsafe class WindowBench
         Texture2D tex;
         fixed (uint* p = glow.Pixels)
             tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = glow.Width, Height = glow.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         var sky = Raylib.LoadTextureFromImage(Raylib.GenImageGradientLinear(Screen.Width, Screen.Height, 0, Raylib_cs.Color.DarkBlue, Raylib_cs.Color.Purple));
         var rnd = new Random(1);
         var x = new float[quads]; var y = new float[quads]; var vx = new float[quads]; var vy = new float[quads];
@@ -77,15 +77,19 @@ public static unsafe class WindowBench
                 x[i] = (x[i] + vx[i] * dt + Screen.Width) % Screen.Width;
                 y[i] = (y[i] + vy[i] * dt + Screen.Height) % Screen.Height;
             }
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+            Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
             for (var b = 0; b < backdrops; b++) Raylib.DrawTexture(sky, 0, 0, Raylib_cs.Color.White);
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             for (var i = 0; i < quads; i++)
                 Raylib.DrawTexturePro(tex, src, new Rectangle(x[i], y[i], size, size), new Vector2(size / 2, size / 2), 0, tint);
             Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            Present(target);
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+            Raylib.EndDrawing();
         }
         Report($"bare raylib, {quads:N0} quads over {backdrops} full-screen pictures", sw);
         Raylib.CloseWindow();
@@ -182,16 +186,6 @@ public static unsafe class WindowBench
         var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         Raylib.SetWindowSize(w, h);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    }
-
-    static void Present(RenderTexture2D target)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
     }
 
     static void Report(string what, Stopwatch sw) =>

@@ -83,8 +83,6 @@ public sealed class WindowHost : IDisposable
             var hz = Raylib.GetMonitorRefreshRate(monitor);
             Raylib.SetTargetFPS(hz > 0 ? hz : 60);
         }
-        target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
         if (OpenAudio && withAudio) audio = RaylibAudioOutput.TryOpen();
         if (host is not null)
@@ -138,15 +136,33 @@ public sealed class WindowHost : IDisposable
         return Host.ExitOk;
     }
 
-    /// <summary>Draws one frame into the reference target and letterboxes it into the window; takes asked-for screenshots.</summary>
+    /// <summary>
+    /// Draws one frame letterboxed into the window and takes asked-for screenshots. The frame is drawn
+    /// straight into the window, scaled; a run that records video draws it into a 720x1280 target
+    /// first, which the recorder reads, and letterboxes that.
+    /// </summary>
     public void DrawFrame(DrawList dl, Panels? panels, Queue<string>? screenshots = null)
     {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (FrameDrawn is null)
+        {
+            // no copy of a whole picture each frame: on a software GL that copy cost as much as the frame
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Renderer.Draw(dl, panels, box);
+            EndFrame(screenshots);
+            return;
+        }
+        if (target.Id == 0)
+        {
+            target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
         Raylib.BeginTextureMode(target);
         Renderer.Draw(dl, panels);
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The frame is copied as it is: blending it would let the alpha that translucent smoke left in
         // the target darken those spots against the black window.
         Rlgl.DisableColorBlend();
@@ -155,6 +171,11 @@ public sealed class WindowHost : IDisposable
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        EndFrame(screenshots);
+    }
+
+    void EndFrame(Queue<string>? screenshots)
+    {
         if (screenshots is not null)
             while (screenshots.Count > 0) Capture(screenshots.Dequeue());
         Raylib.EndDrawing();
@@ -224,7 +245,7 @@ public sealed class WindowHost : IDisposable
         if (renderer is null) return;
         renderer.Dispose();
         renderer = null;
-        Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 }

@@ -10,8 +10,9 @@ using RColor = Raylib_cs.Color;
 namespace Patakha.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list into the current target in reference pixels (720x1280, origin top
-/// left): UI behind the world, the world in list order, the UI, then the host's panels.
+/// Draws a frame's draw list in reference pixels (720x1280, origin top left): UI behind the world,
+/// the world in list order, the UI, then the host's panels. Into the current target as it is, or
+/// scaled into a letterbox of the window and clipped to it.
 /// </summary>
 public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDisposable
 {
@@ -31,12 +32,21 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     readonly Dictionary<(string Text, float Size, bool Bold, float Width), TextLayout> layouts = [];
     long frame;
     float k, cx, cy;
+    // where the reference picture sits in the window when drawn straight into it; null into a target
+    Letterbox? into;
 
     public TextureCache Textures => textures;
     public FontSet Fonts => fonts;
 
-    public void Draw(DrawList dl, Panels? panels = null)
+    public void Draw(DrawList dl, Panels? panels = null, Letterbox? box = null)
     {
+        into = box;
+        if (box is { } window)
+        {
+            // the clip keeps the clear and whatever flies past the picture's edge out of the bars
+            Scissor(new PixelRect(0, 0, Screen.Width, Screen.Height));
+            Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(window.X, window.Y), Zoom = window.Scale });
+        }
         Raylib.ClearBackground(ToRaylib(dl.Clear));
         k = Screen.Height / (2f * MathF.Max(1e-4f, dl.CameraHalfHeight));
         cx = dl.CameraCenter.X;
@@ -49,6 +59,12 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         }
         DrawUi(dl.Ui);
         if (panels?.Top is { } p) DrawPanel(p);
+        if (box is not null)
+        {
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+        }
+        into = null;
         textures.EndFrame();
         ForgetOldLayouts();
     }
@@ -137,19 +153,37 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 case UiDrawKind.PopClip:
                     if (clips.Count > 0) clips.Pop();
                     if (clips.Count > 0) Scissor(clips.Peek());
-                    else Raylib.EndScissorMode();
+                    else EndClip();
                     break;
             }
         }
         if (clips.Count > 0)
         {
             clips.Clear();
-            Raylib.EndScissorMode();
+            EndClip();
         }
     }
 
-    static void Scissor(PixelRect r) =>
+    // with no clip of the UI's own, drawing into the window is still held to the letterbox
+    void EndClip()
+    {
+        if (into is null) Raylib.EndScissorMode();
+        else Scissor(new PixelRect(0, 0, Screen.Width, Screen.Height));
+    }
+
+    /// <summary>Clips to a rect of reference pixels (in the window, where the letterbox puts it, and within it).</summary>
+    void Scissor(PixelRect r)
+    {
+        if (into is { } b)
+        {
+            var x0 = MathF.Max(b.X, b.X + r.X * b.Scale);
+            var y0 = MathF.Max(b.Y, b.Y + r.Y * b.Scale);
+            var x1 = MathF.Min(b.X + b.Width, b.X + (r.X + r.W) * b.Scale);
+            var y1 = MathF.Min(b.Y + b.Height, b.Y + (r.Y + r.H) * b.Scale);
+            r = new PixelRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+    }
 
     void DrawImage(in UiDraw d)
     {

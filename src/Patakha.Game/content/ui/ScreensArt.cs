@@ -67,7 +67,18 @@ public static class ScreensArt
     }
 
     // what only the screens after the menu show: made ahead once the menu is up
-    static readonly string[] LaterKeys = ["Selection/Sky", "Ui/Popup", "Sound/Ui/Applause", "Ui/BarTrack", "Ui/BarFill", "Ui/BarFillBlue"];
+    // what the menu and its panels are built with (the boot asks for any of them not made yet)
+    static readonly string[] MenuKeys =
+    [
+        "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click", "Ui/Button/Saffron", "Ui/Button/Purple",
+        "Ui/Icon/MusicOn", "Ui/Icon/MusicOff", "Ui/Icon/Share", "Ui/Icon/Rate", "Ui/Icon/More", "Ui/Icon/Options", "Ui/Icon/Close",
+    ];
+
+    static readonly string[] LaterKeys =
+    [
+        "Selection/Sky", "Ui/Popup", "Sound/Ui/Applause", "Ui/BarTrack", "Ui/BarFill", "Ui/BarFillBlue", "Ui/Tile",
+        .. Icons.Select(i => "Ui/Icon/" + i), .. ButtonColors.Select(b => "Ui/Button/" + b.Name),
+    ];
 
     static int menuWarmed;
 
@@ -84,15 +95,12 @@ public static class ScreensArt
 
     static void WarmMenu()
     {
-        var keys = new List<string> { "Menu/Title", "Ui/Panel", "Ui/Card", "Ui/Plate", "Ui/Tile", "Ui/Ribbon", "Ui/Dim", "Sound/Ui/Click" };
-        keys.AddRange(Icons.Select(i => "Ui/Icon/" + i));
-        keys.AddRange(ButtonColors.Select(b => "Ui/Button/" + b.Name));
         // the rest on the workers, while the sky is made on this thread at once
-        Task.Run(() => Cache.Make(keys));
+        Task.Run(() => Cache.Make(MenuKeys));
         Cache.TryGet<Sprite>("Menu/Sky", out _);
     }
 
-    /// <summary>The screens' pictures and sounds that the menu does not show.</summary>
+    /// <summary>The screens' pictures and sounds that the menu does not show (those it shows are made already and skipped).</summary>
     public static void WarmLater() => Cache.Make(LaterKeys);
 
     // ---- skies ----

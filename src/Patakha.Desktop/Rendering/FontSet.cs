@@ -93,8 +93,8 @@ public sealed unsafe class FontSet : IDisposable
     public static Pending Prepare(ContentDisk? disk = null)
     {
         var codepoints = Codepoints();
-        // asking fontconfig waits on a child process: on the pool that wait held back the menu's
-        // pictures on a machine of few cores, so it gets threads of its own; reading back is quick
+        // asking fontconfig loads its whole configuration (or waits on fc-match): on the pool that
+        // held back the menu's pictures on a machine of few cores, so it gets threads of its own
         var asks = disk is null || !disk.Has(Scope, PickKey(bold: false)) || !disk.Has(Scope, PickKey(bold: true));
         var how = asks ? TaskCreationOptions.LongRunning : TaskCreationOptions.None;
         return new Pending(
@@ -146,9 +146,10 @@ public sealed unsafe class FontSet : IDisposable
         if (disk is null) return;
         Task.Delay(after).ContinueWith(_ =>
         {
+            var picks = AskFontconfig();
             foreach (var bold in (ReadOnlySpan<bool>)[false, true])
             {
-                var now = Find(bold);
+                var now = Find(bold, picks);
                 if (now is not null && now != RememberedPick(disk, bold)) disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(now));
             }
         }, TaskScheduler.Default);
@@ -330,12 +331,20 @@ public sealed unsafe class FontSet : IDisposable
         return [.. list];
     }
 
-    static string? Find(bool bold)
+    static readonly string[] Patterns = ["sans-serif", "sans-serif:bold"];
+
+    // fontconfig's picks for both faces, asked once for the start
+    static readonly Lazy<string?[]> startPicks = new(AskFontconfig);
+
+    /// <summary>fontconfig's file for each face: asked in this process, or of fc-match where the library cannot be loaded.</summary>
+    static string?[] AskFontconfig() => Fontconfig.Match(Patterns) ?? [FcMatch(Patterns[0]), FcMatch(Patterns[1])];
+
+    static string? Find(bool bold, string?[]? picks = null)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var hit = FcMatch(bold ? "sans-serif:bold" : "sans-serif");
-            if (hit is not null) return hit;
+            var hit = (picks ?? startPicks.Value)[bold ? 1 : 0];
+            if (hit is not null && IsFontFile(hit) && File.Exists(hit)) return hit;
         }
         string[] candidates = OperatingSystem.IsWindows()
             ? [Win("segoeuib.ttf", bold, "segoeui.ttf"), Win("arialbd.ttf", bold, "arial.ttf")]
@@ -353,8 +362,8 @@ public sealed unsafe class FontSet : IDisposable
     static string Win(string boldFile, bool bold, string regularFile) =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), bold ? boldFile : regularFile);
 
-    /// <summary>The file fontconfig picks for a pattern, when it is a TrueType or OpenType file.</summary>
-    static string? FcMatch(string pattern)
+    /// <summary>The file fc-match prints for a pattern, when it is a TrueType or OpenType file.</summary>
+    internal static string? FcMatch(string pattern)
     {
         try
         {

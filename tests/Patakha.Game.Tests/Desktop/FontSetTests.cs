@@ -64,6 +64,16 @@ public sealed class FontSetTests : IDisposable
     }
 
     [Fact]
+    public void Fontconfig_asked_in_this_process_picks_what_fc_match_picks()
+    {
+        string[] patterns = ["sans-serif", "sans-serif:bold", "monospace"];
+        var inProcess = OperatingSystem.IsLinux() ? Fontconfig.Match(patterns) : null;
+        if (inProcess is null) return; // no fontconfig here: the host runs fc-match
+        for (var i = 0; i < patterns.Length; i++)
+            if (FontSet.FcMatch(patterns[i]) is { } printed) Assert.Equal(printed, inProcess[i]);
+    }
+
+    [Fact]
     public void A_kept_choice_of_a_font_file_that_is_gone_is_made_again()
     {
         var disk = new ContentDisk(folder);

@@ -362,7 +362,7 @@ public sealed unsafe class FontSet : IDisposable
     static string Win(string boldFile, bool bold, string regularFile) =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), bold ? boldFile : regularFile);
 
-    /// <summary>The file fc-match prints for a pattern, when it is a TrueType or OpenType file.</summary>
+    /// <summary>The file fc-match prints for a pattern (Find checks that it is a font file that exists).</summary>
     internal static string? FcMatch(string pattern)
     {
         try
@@ -375,7 +375,7 @@ public sealed unsafe class FontSet : IDisposable
             if (p is null) return null;
             var file = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(3000)) return null;
-            return p.ExitCode == 0 && IsFontFile(file) && File.Exists(file) ? file : null;
+            return p.ExitCode == 0 && file.Length > 0 ? file : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -34,6 +34,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     float k, cx, cy;
     // where the reference picture sits in the window when drawn straight into it; null into a target
     Letterbox? into;
+    static readonly PixelRect Picture = new(0, 0, Screen.Width, Screen.Height);
 
     public TextureCache Textures => textures;
     public FontSet Fonts => fonts;
@@ -44,7 +45,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         if (box is { } window)
         {
             // the clip keeps the clear and whatever flies past the picture's edge out of the bars
-            Scissor(new PixelRect(0, 0, Screen.Width, Screen.Height));
+            Scissor(Picture);
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(window.X, window.Y), Zoom = window.Scale });
         }
         Raylib.ClearBackground(ToRaylib(dl.Clear));
@@ -168,7 +169,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     void EndClip()
     {
         if (into is null) Raylib.EndScissorMode();
-        else Scissor(new PixelRect(0, 0, Screen.Width, Screen.Height));
+        else Scissor(Picture);
     }
 
     /// <summary>Clips to a rect of reference pixels (in the window, where the letterbox puts it, and within it).</summary>

@@ -24,7 +24,7 @@ public sealed class SystemNetwork : INetwork
     static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2), FirstAskAfter = TimeSpan.FromSeconds(0.5);
 
     readonly object gate = new();
-    readonly System.Diagnostics.Stopwatch sinceAsked = System.Diagnostics.Stopwatch.StartNew();
+    readonly System.Diagnostics.Stopwatch sinceAsked = new();
     // asked at the first read, not while the game starts
     Task<bool>? asking;
     bool last = true;

@@ -105,6 +105,8 @@ public sealed class Painter : IDisposable
     }
 
     public Painter FillRect(SKRect rect, SKColor color) { using var p = Fill(color); Canvas.DrawRect(rect, p); return this; }
+    public Painter FillRect(SKRect rect, SKShader shader) { using var p = Shaded(shader); Canvas.DrawRect(rect, p); return this; }
+    public Painter StrokeRect(SKRect rect, SKColor color, float width) { using var p = Stroke(color, width); Canvas.DrawRect(rect, p); return this; }
 
     // ---- straight into the pixels ----
     // Full-picture gradients cost the canvas a pass of its general pipeline per pixel; these few
@@ -130,10 +132,8 @@ public sealed class Painter : IDisposable
             return FillRect(Bounds, VerticalGradient(Bounds, colors, positions));
         for (var y = 0; y < Height; y++)
         {
-            var t = (y + 0.5f) / Height;
-            var k = 0;
-            while (k < positions.Length - 2 && t > positions[k + 1]) k++;
-            var c = SkiaColors.Lerp(colors[k], colors[k + 1], (t - positions[k]) / Math.Max(1e-6f, positions[k + 1] - positions[k]));
+            var (k, f) = Between(positions, (y + 0.5f) / Height);
+            var c = SkiaColors.Lerp(colors[k], colors[k + 1], f);
             Row(y).Fill(c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | 0xFF000000u);
         }
         return this;
@@ -146,18 +146,14 @@ public sealed class Painter : IDisposable
     /// </summary>
     public bool TryDarkenRadial(float[] positions, byte[] alphas)
     {
-        if (!Direct || positions.Length != alphas.Length || positions.Length == 0) return false;
+        if (!Direct || positions.Length != alphas.Length || positions.Length < 2) return false;
         // alpha by squared distance, so the loop needs no square root
         const int Steps = 4096;
         var table = new byte[Steps + 1];
         for (var i = 0; i <= Steps; i++)
         {
-            var t = MathF.Sqrt(i / (float)Steps);
-            var k = 0;
-            while (k < positions.Length - 1 && t > positions[k + 1]) k++;
-            table[i] = t <= positions[0] ? alphas[0]
-                : k == positions.Length - 1 ? alphas[k]
-                : (byte)(alphas[k] + (alphas[k + 1] - alphas[k]) * Math.Clamp((t - positions[k]) / Math.Max(1e-6f, positions[k + 1] - positions[k]), 0f, 1f) + 0.5f);
+            var (k, f) = Between(positions, MathF.Sqrt(i / (float)Steps));
+            table[i] = (byte)(alphas[k] + (alphas[k + 1] - alphas[k]) * f + 0.5f);
         }
         float cx = Width / 2f, cy = Height / 2f;
         var scale = Steps / (cx * cx + cy * cy);
@@ -179,10 +175,17 @@ public sealed class Painter : IDisposable
         return true;
     }
 
+    // The stop at or before t and how far t is on the way to the next: 0 before the first stop, 1
+    // past the last, as a gradient clamps.
+    static (int Stop, float Along) Between(float[] positions, float t)
+    {
+        var k = 0;
+        while (k < positions.Length - 2 && t > positions[k + 1]) k++;
+        return (k, Math.Clamp((t - positions[k]) / Math.Max(1e-6f, positions[k + 1] - positions[k]), 0f, 1f));
+    }
+
     // a channel times keep/255, rounded
     static uint Keep(uint c, uint keep) => (c * keep + 127) / 255;
-    public Painter FillRect(SKRect rect, SKShader shader) { using var p = Shaded(shader); Canvas.DrawRect(rect, p); return this; }
-    public Painter StrokeRect(SKRect rect, SKColor color, float width) { using var p = Stroke(color, width); Canvas.DrawRect(rect, p); return this; }
 
     public Painter FillRoundRect(SKRect rect, float radius, SKColor color) { using var p = Fill(color); Canvas.DrawRoundRect(rect, radius, radius, p); return this; }
     public Painter FillRoundRect(SKRect rect, float radius, SKShader shader) { using var p = Shaded(shader); Canvas.DrawRoundRect(rect, radius, radius, p); return this; }

@@ -66,7 +66,6 @@ public static class ScreensArt
         return c;
     }
 
-    // what only the screens after the menu show: made ahead once the menu is up
     // what the menu and its panels are built with (the boot asks for any of them not made yet)
     static readonly string[] MenuKeys =
     [
@@ -74,6 +73,7 @@ public static class ScreensArt
         "Ui/Icon/MusicOn", "Ui/Icon/MusicOff", "Ui/Icon/Share", "Ui/Icon/Rate", "Ui/Icon/More", "Ui/Icon/Options", "Ui/Icon/Close",
     ];
 
+    // what only the screens after the menu show: made ahead once the menu is up
     static readonly string[] LaterKeys =
     [
         "Selection/Sky", "Ui/Popup", "Sound/Ui/Applause", "Ui/BarTrack", "Ui/BarFill", "Ui/BarFillBlue", "Ui/Tile",

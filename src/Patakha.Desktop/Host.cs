@@ -59,6 +59,7 @@ public sealed class Host
                 Console.Write(CatalogueList.Text());
                 return ExitOk;
             }
+            if (o.MakeContent is { } folder) return MakeContent(folder);
             // a bad value on the command line stops the run before a window opens; warnings come with the rest below
             SettingKeys.CheckArgs(o.SettingArgs);
             script = ReadScript(o);
@@ -129,6 +130,25 @@ public sealed class Host
         DataFolder.Checked(o.DataDir);
     }
 
+    /// <summary>Where a Release build leaves the menu's pictures it made (see --make-content).</summary>
+    public static string ShippedContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    static int MakeContent(string folder)
+    {
+        Log.EchoToConsole = true;
+        try
+        {
+            var failed = ShippedContent.Make(Path.GetFullPath(folder));
+            if (failed.Count == 0) return ExitOk;
+            Log.Error($"--make-content: could not make {string.Join(", ", failed)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--make-content: cannot write to '{folder}': {ex.Message}");
+        }
+        return ExitFailed;
+    }
+
     static void CheckOutputFile(string flag, string? path)
     {
         if (path is null) return;
@@ -149,7 +169,7 @@ public sealed class Host
     {
         Log.EchoToConsole = true;
         // the pictures and sounds are the same on every run: made once per machine, read back after
-        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot());
+        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot(), shippedRoot: ShippedContentRoot);
         using var signals = StopSignals.Catch();
         stopSignals = signals;
         try

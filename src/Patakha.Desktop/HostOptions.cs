@@ -35,6 +35,8 @@ public sealed record HostOptions
     public IReadOnlyList<string> Args { get; init; } = [];
     /// <summary>--help settings: every setting with its default and meaning.</summary>
     public bool HelpSettings { get; init; }
+    /// <summary>--make-content: the folder the build's made pictures go to; nothing else runs.</summary>
+    public string? MakeContent { get; init; }
     /// <summary>--list: the catalogue with its ids.</summary>
     public bool List { get; init; }
 }

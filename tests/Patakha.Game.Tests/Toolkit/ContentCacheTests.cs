@@ -55,11 +55,11 @@ public sealed class ContentDiskTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     // one line, so every cache here shares its place on disk as one cache across runs does
-    ContentCache Run() => new() { Disk = new ContentDisk(folder), Log = errors.Add };
+    ContentCache Run(ContentDisk? disk = null) => new() { Disk = disk ?? new ContentDisk(folder), Log = errors.Add };
 
-    object Get(string key)
+    object Get(string key, ContentDisk? disk = null)
     {
-        var cache = Run();
+        var cache = Run(disk);
         cache.Register("Sprite", () => { made++; return new Patakha.Engine.Sprite("Sprite", 3, 2, [1, 2, 3, 0xFF000000, 5, 0x80FFFFFF], new(0.25f, 1f), 64f); });
         cache.Register("Clip", () => { made++; return new Patakha.Engine.AudioClip("Clip", [0.5f, -0.25f, 1f, 0f], 2, 48000); });
         cache.Register("Text", () => { made++; return "not kept"; });
@@ -140,6 +140,38 @@ public sealed class ContentDiskTests : IDisposable
 
         Assert.Equal(before + 1, made);
         SameAsset(original, again);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_builds_files_are_read_where_the_players_folder_lacks_them_and_are_never_written_or_removed()
+    {
+        var built = new ContentDisk(Path.Combine(folder, "built"));
+        var sprite = Get("Sprite", built);
+        var shipped = Directory.GetFiles(built.Folder).Single();
+        ContentDisk Player(string name) => new(Path.Combine(folder, name), built.Folder);
+
+        // read from the build's folder, nothing made or written; what it lacks is made and kept in the player's
+        var player = Player("player");
+        Assert.True(Run(player).IsKept("Sprite"));
+        SameAsset(sprite, Get("Sprite", player));
+        Assert.Equal(1, made);
+        Assert.False(Directory.Exists(player.Folder));
+        Get("Clip", player);
+        Assert.Equal(2, made);
+        Assert.Single(Directory.GetFiles(player.Folder));
+        Assert.Single(Directory.GetFiles(built.Folder));
+
+        // a spoilt shipped file is made again into the player's folder and left where it is
+        var bytes = File.ReadAllBytes(shipped);
+        bytes[^10] ^= 0x40;
+        File.WriteAllBytes(shipped, bytes);
+        var fresh = Player("fresh");
+        SameAsset(sprite, Get("Sprite", fresh));
+        Assert.Equal(3, made);
+        Assert.Equal(bytes, File.ReadAllBytes(shipped));
+        SameAsset(sprite, Get("Sprite", fresh));
+        Assert.Equal(3, made);
         Assert.Empty(errors);
     }
 

@@ -159,6 +159,18 @@ public sealed class ContentCache
     }
 
     /// <summary>
+    /// Keeps the assets of these keys in <paramref name="to"/>, a disk other than the cache's own (what
+    /// the build ships): made now, or taken as made already. Returns the keys that failed or were not written.
+    /// </summary>
+    public IReadOnlyList<string> KeepIn(ContentDisk to, IReadOnlyCollection<string> keys)
+    {
+        var failed = Make(keys);
+        foreach (var key in keys)
+            if (!to.Has(scope, key) && TryMake(key, out var asset) && asset is not null) to.Save(scope, key, asset);
+        return [.. keys.Where(k => failed.Contains(k) || !to.Has(scope, k))];
+    }
+
+    /// <summary>
     /// Makes, on the shared workers, what the disk lacks of these keys (all of the cache's by default)
     /// and keeps it on disk only: later runs, and later asks in this one, read it back in a moment
     /// instead of making it, while the memory holds only what is in use. Nothing happens without a disk.

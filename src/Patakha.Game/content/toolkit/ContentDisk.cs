@@ -24,10 +24,20 @@ public sealed class ContentDisk
 
     int failedWrites;
 
-    public ContentDisk(string folder) => Folder = folder;
+    /// <param name="folder">Where this version's files are read and written.</param>
+    /// <param name="shipped">The same version's files made when the game was built (the first screen's), read where
+    /// <paramref name="folder"/> lacks one; never written to or removed from.</param>
+    public ContentDisk(string folder, string? shipped = null)
+    {
+        Folder = folder;
+        Shipped = shipped;
+    }
 
     /// <summary>The folder of this version's files.</summary>
     public string Folder { get; }
+
+    /// <summary>The folder of this version's files made at build time, or null.</summary>
+    public string? Shipped { get; }
 
     /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/Patakha, else ~/.cache/Patakha.</summary>
     public static string DefaultRoot()
@@ -55,10 +65,12 @@ public sealed class ContentDisk
     /// This build's folder under <paramref name="root"/>; the folders of older builds are removed in
     /// the background once the start-up is over.
     /// </summary>
-    public static ContentDisk ForThisBuild(string root, TimeSpan? tidyAfter = null)
+    /// <param name="shippedRoot">Where the build leaves its made files (<see cref="MakeShipped"/>); this version's folder there is read too.</param>
+    public static ContentDisk ForThisBuild(string root, TimeSpan? tidyAfter = null, string? shippedRoot = null)
     {
         var parent = Path.Combine(root, "content");
-        var disk = new ContentDisk(Path.Combine(parent, Version));
+        var shipped = shippedRoot is null ? null : Path.Combine(shippedRoot, Version);
+        var disk = new ContentDisk(Path.Combine(parent, Version), shipped is not null && Directory.Exists(shipped) ? shipped : null);
         Task.Delay(tidyAfter ?? TimeSpan.FromSeconds(10)).ContinueWith(_ => RemoveOldVersions(parent, Version), TaskScheduler.Default);
         return disk;
     }
@@ -96,8 +108,28 @@ public sealed class ContentDisk
         return Path.Combine(Folder, $"{safe}-{id:x16}.bin");
     }
 
+    /// <summary>
+    /// The folder the build's made files go to under <paramref name="root"/>, emptied of every other
+    /// version's: the build then keeps the first screen's assets there (see <see cref="ForThisBuild"/>).
+    /// </summary>
+    public static ContentDisk MakeShipped(string root)
+    {
+        var disk = new ContentDisk(Path.Combine(root, Version));
+        if (Directory.Exists(root))
+            foreach (var old in new DirectoryInfo(root).GetDirectories().Where(d => d.Name != Version))
+                old.Delete(recursive: true);
+        Directory.CreateDirectory(disk.Folder);
+        return disk;
+    }
+
     /// <summary>True when a file is kept for the asset (whether it reads back whole is seen on loading).</summary>
-    public bool Has(string scope, string key) => File.Exists(PathOf(scope, key));
+    public bool Has(string scope, string key)
+    {
+        var path = PathOf(scope, key);
+        return File.Exists(path) || (Shipped is not null && File.Exists(ShippedPath(path)));
+    }
+
+    string ShippedPath(string path) => Path.Combine(Shipped!, Path.GetFileName(path));
 
     /// <summary>True for the kinds of asset kept on disk.</summary>
     public static bool Keeps(object? asset) => asset is Sprite or AudioClip;
@@ -106,14 +138,20 @@ public sealed class ContentDisk
     public object? TryLoad(string scope, string key)
     {
         var path = PathOf(scope, key);
+        return LoadFrom(path, key, ours: true) ?? (Shipped is not null ? LoadFrom(ShippedPath(path), key, ours: false) : null);
+    }
+
+    // A file that does not read back whole is removed when it is ours; the build's files are left as shipped.
+    static object? LoadFrom(string path, string key, bool ours)
+    {
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             var asset = Read(file, key);
             if (asset is null)
             {
-                Log.Debug($"content cache: '{key}' did not read back whole; making it again");
-                TryDelete(path);
+                Log.Debug($"content cache: '{key}' in {Path.GetDirectoryName(path)} did not read back whole");
+                if (ours) TryDelete(path);
             }
             return asset;
         }
@@ -132,12 +170,18 @@ public sealed class ContentDisk
     /// </summary>
     public Sprite? TryPeekSprite(string scope, string key, Func<uint[]> pixels)
     {
-        try
+        var path = PathOf(scope, key);
+        return Peek(path) ?? (Shipped is not null ? Peek(ShippedPath(path)) : null);
+
+        Sprite? Peek(string from)
         {
-            using var file = new FileStream(PathOf(scope, key), FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            return Read(file, key, pixels) as Sprite;
+            try
+            {
+                using var file = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+                return Read(file, key, pixels) as Sprite;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Keeps a sprite or a clip: written to a file of its own and moved into place when whole.</summary>

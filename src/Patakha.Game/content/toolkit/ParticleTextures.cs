@@ -17,6 +17,8 @@ public static class ParticleTextures
         return cache;
     });
 
+    internal static ContentCache Cache => shared.Value;
+
     /// <summary>The texture of that name ("GlowDot", "Smoke", ...), painted once per process for every screen and effect.</summary>
     public static Sprite Get(string name) => shared.Value.Get<Sprite>("ParticleTexture/" + name);
 

@@ -73,6 +73,9 @@ public static class ScreensArt
         "Ui/Icon/MusicOn", "Ui/Icon/MusicOff", "Ui/Icon/Share", "Ui/Icon/Rate", "Ui/Icon/More", "Ui/Icon/Options", "Ui/Icon/Close",
     ];
 
+    /// <summary>Everything the menu's first frame shows of these pictures and sounds.</summary>
+    internal static IEnumerable<string> FirstFrameKeys => ["Menu/Sky", .. MenuKeys];
+
     // what only the screens after the menu show: made ahead once the menu is up
     static readonly string[] LaterKeys =
     [

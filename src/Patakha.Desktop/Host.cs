@@ -138,7 +138,17 @@ public sealed class Host
         Log.EchoToConsole = true;
         try
         {
-            var failed = ShippedContent.Make(Path.GetFullPath(folder));
+            var disk = ContentDisk.MakeShipped(Path.GetFullPath(folder));
+            var failed = ShippedContent.Make(disk);
+            // without a system font the window uses raylib's own: nothing to keep
+            try
+            {
+                if (FontSet.KeepIn(disk) < 2) Log.Debug("--make-content: not both text fonts were kept; a first start makes them");
+            }
+            catch (DllNotFoundException ex)
+            {
+                Log.Debug($"--make-content: no text fonts kept: {ex.Message}");
+            }
             if (failed.Count == 0) return ExitOk;
             Log.Error($"--make-content: could not make {string.Join(", ", failed)}");
         }

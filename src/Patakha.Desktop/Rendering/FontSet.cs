@@ -130,6 +130,26 @@ public sealed unsafe class FontSet : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// Keeps both faces in <paramref name="disk"/> (what the build ships): fontconfig's picks and their
+    /// atlases, written before it returns. A start finds them as it finds its own kept faces; a pick
+    /// whose file is gone, or an atlas of a file that changed, is made again there. Returns the faces kept.
+    /// </summary>
+    public static int KeepIn(ContentDisk disk)
+    {
+        var codepoints = Codepoints();
+        var kept = 0;
+        foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+        {
+            if (Find(bold) is not { } path || AtlasKey(path, codepoints) is not { } key || Rasterize(path, codepoints) is not { } face) continue;
+            disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(path));
+            disk.SaveBytes(Scope, key, Pack(face));
+            face.Free();
+            if (disk.Has(Scope, key)) kept++;
+        }
+        return kept;
+    }
+
     internal static string PickKey(bool bold) => bold ? "Pick/Bold" : "Pick/Regular";
 
     static string? RememberedPick(ContentDisk disk, bool bold) =>

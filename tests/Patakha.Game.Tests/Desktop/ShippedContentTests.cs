@@ -28,6 +28,10 @@ public sealed class ShippedContentTests : IDisposable
         Assert.All(ScreensArt.FirstFrameKeys, key => Assert.True(ScreensArt.Cache.IsKept(key), key));
         Assert.All(ParticleTextures.All(), t => Assert.True(ParticleTextures.Cache.IsKept(t.key), t.key));
         Assert.False(ScreensArt.Cache.IsKept("Selection/Sky"));
+        Assert.True(ContentCache.SharedDisk.Has(FontSet.Scope, FontSet.PickKey(bold: false)));
+        var face = FontSet.Make(ContentCache.SharedDisk, bold: true, FontSet.Codepoints());
+        Assert.True(face is { ReadBack: true }, "the bold face was rasterised again");
+        face.Free();
     }
 
     [Fact]

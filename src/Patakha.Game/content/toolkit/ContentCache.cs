@@ -164,9 +164,10 @@ public sealed class ContentCache
     /// </summary>
     public IReadOnlyList<string> KeepIn(ContentDisk to, IReadOnlyCollection<string> keys)
     {
-        var failed = Make(keys);
-        foreach (var key in keys)
-            if (!to.Has(scope, key) && TryMake(key, out var asset) && asset is not null) to.Save(scope, key, asset);
+        var missing = keys.Where(k => !to.Has(scope, k)).ToList();
+        var failed = Make(missing);
+        foreach (var key in missing)
+            if (TryMake(key, out var asset) && asset is not null) to.Save(scope, key, asset);
         return [.. keys.Where(k => failed.Contains(k) || !to.Has(scope, k))];
     }
 

@@ -32,7 +32,7 @@ public static class CommandLine
           --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
           --no-cache               make every picture and sound afresh, without the user's content cache
           --record-script FILE     write the run's pointer and key input as a script that --script replays
-          --make-content DIR       paint the menu's pictures into DIR and quit (a Release build ships them in content/ beside the program)
+          --make-content DIR       paint the menu's pictures and fonts into DIR and quit (a Release build keeps them in content/ beside the program)
           --list                   the crackers, guns, lighters and themes with their ids
           --help                   this text; --help settings lists every setting with its default
         """;

@@ -17,12 +17,13 @@ public sealed class ShippedContentTests : IDisposable
     public void The_build_makes_every_picture_of_the_menus_first_frame_and_a_first_start_finds_them()
     {
         var shipped = Path.Combine(dir, "content");
-        var old = Directory.CreateDirectory(Path.Combine(shipped, "an-older-build"));
-        File.WriteAllText(Path.Combine(old.FullName, "x.bin"), "x");
+        // an older build's folder goes; what else the folder holds stays, even under a version's name
+        foreach (var (name, file) in new[] { ("0123456789abcdef", "x.bin"), ("fedcba9876543210", "notes.txt"), ("photos", "x.bin") })
+            File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(shipped, name)).FullName, file), "x");
 
         Assert.Equal(Host.ExitOk, Host.Start(["--make-content", shipped]));
 
-        Assert.Equal([ContentDisk.Version], Directory.GetDirectories(shipped).Select(Path.GetFileName));
+        Assert.Equal(new[] { ContentDisk.Version, "fedcba9876543210", "photos" }.Order(StringComparer.Ordinal), Directory.GetDirectories(shipped).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         // a player's cache that is still empty
         ContentCache.SharedDisk = ContentDisk.ForThisBuild(Path.Combine(dir, "cache"), shippedRoot: shipped);
         Assert.All(ScreensArt.FirstFrameKeys, key => Assert.True(ScreensArt.Cache.IsKept(key), key));

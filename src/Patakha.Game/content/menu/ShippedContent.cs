@@ -1,9 +1,9 @@
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// What the menu's first frame shows (with the text fonts, which the window makes), made when the game is built and shipped beside it: a new
-/// player's very first start reads it back as every later start does, instead of painting it.
-/// The rest is made on the player's machine, once, as before.
+/// What the menu's first frame shows, made when the game is built and shipped beside it (the window
+/// adds the text fonts): a new player's very first start reads it back as every later start does,
+/// instead of painting it. The rest is made on the player's machine, once, as before.
 /// </summary>
 public static class ShippedContent
 {

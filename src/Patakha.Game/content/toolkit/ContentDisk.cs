@@ -109,18 +109,23 @@ public sealed class ContentDisk
     }
 
     /// <summary>
-    /// The folder the build's made files go to under <paramref name="root"/>, emptied of every other
-    /// version's: the build then keeps the first screen's assets there (see <see cref="ForThisBuild"/>).
+    /// The folder under <paramref name="root"/> that the build keeps the first screen's assets in (see
+    /// <see cref="ForThisBuild"/>). Older versions' folders there go; nothing else in it is touched.
     /// </summary>
     public static ContentDisk MakeShipped(string root)
     {
         var disk = new ContentDisk(Path.Combine(root, Version));
         if (Directory.Exists(root))
-            foreach (var old in new DirectoryInfo(root).GetDirectories().Where(d => d.Name != Version))
+            foreach (var old in new DirectoryInfo(root).GetDirectories().Where(d => d.Name != Version && IsVersionFolder(d)))
                 old.Delete(recursive: true);
         Directory.CreateDirectory(disk.Folder);
         return disk;
     }
+
+    // a folder this class wrote: named as a version is, holding only asset files
+    static bool IsVersionFolder(DirectoryInfo d) =>
+        d.Name.Length == 16 && d.Name.All(char.IsAsciiHexDigitLower)
+        && d.EnumerateFileSystemInfos().All(f => f is FileInfo && f.Extension is ".bin" or ".tmp");
 
     /// <summary>True when a file is kept for the asset (whether it reads back whole is seen on loading).</summary>
     public bool Has(string scope, string key)

@@ -223,7 +223,17 @@ static class ThemeGrounds
             float x = 90 + i * 108;
             p.FillRect(new SKRect(x, baseY + 10, x + 26, Floor), Hex(0x3A2C46));
         }
-        p.FillRoundRect(new SKRect(cx - 60, baseY + 20, cx + 60, Floor), 50, Hex(0xFFB74D, 0.85f));
+        // the lit doorway: an arch standing on the floor (rounded all round it read as a disc behind the cracker)
+        using (var door = new SKPath())
+        {
+            float half = 48, top = baseY + 12;
+            door.MoveTo(cx - half, Floor);
+            door.LineTo(cx - half, top + half);
+            door.ArcTo(new SKRect(cx - half, top, cx + half, top + 2 * half), 180, 180, false);
+            door.LineTo(cx + half, Floor);
+            door.Close();
+            p.FillPath(door, Hex(0xFFB74D, 0.85f));
+        }
         p.GlowHalo(cx, baseY + 80, 140, LampWarm.WithAlpha(0.45f));
         StringLights(p, 60, baseY - 10, cx, baseY - 480, -20, 14, 4);
         StringLights(p, W - 60, baseY - 10, cx, baseY - 480, -20, 14, 5);

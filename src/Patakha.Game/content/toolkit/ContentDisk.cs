@@ -128,23 +128,20 @@ public sealed class ContentDisk
         && d.EnumerateFileSystemInfos().All(f => f is FileInfo && f.Extension is ".bin" or ".tmp");
 
     /// <summary>True when a file is kept for the asset (whether it reads back whole is seen on loading).</summary>
-    public bool Has(string scope, string key)
+    public bool Has(string scope, string key) => FirstFound(scope, key, static (path, _) => File.Exists(path) ? path : null) is not null;
+
+    // An asset's file is looked for in this folder first, then in the build's: the first answer found.
+    T? FirstFound<T>(string scope, string key, Func<string, bool, T?> from) where T : class
     {
         var path = PathOf(scope, key);
-        return File.Exists(path) || (Shipped is not null && File.Exists(ShippedPath(path)));
+        return from(path, true) ?? (Shipped is null ? null : from(Path.Combine(Shipped, Path.GetFileName(path)), false));
     }
-
-    string ShippedPath(string path) => Path.Combine(Shipped!, Path.GetFileName(path));
 
     /// <summary>True for the kinds of asset kept on disk.</summary>
     public static bool Keeps(object? asset) => asset is Sprite or AudioClip;
 
     /// <summary>The kept asset, or null when there is none or it does not read back whole.</summary>
-    public object? TryLoad(string scope, string key)
-    {
-        var path = PathOf(scope, key);
-        return LoadFrom(path, key, ours: true) ?? (Shipped is not null ? LoadFrom(ShippedPath(path), key, ours: false) : null);
-    }
+    public object? TryLoad(string scope, string key) => FirstFound(scope, key, (path, ours) => LoadFrom(path, key, ours));
 
     // A file that does not read back whole is removed when it is ours; the build's files are left as shipped.
     static object? LoadFrom(string path, string key, bool ours)
@@ -173,21 +170,15 @@ public sealed class ContentDisk
     /// A kept picture's size and pivot, without its pixels: those come from <paramref name="pixels"/>
     /// the first time they are read. Null when no whole header is kept.
     /// </summary>
-    public Sprite? TryPeekSprite(string scope, string key, Func<uint[]> pixels)
+    public Sprite? TryPeekSprite(string scope, string key, Func<uint[]> pixels) => FirstFound(scope, key, (path, _) =>
     {
-        var path = PathOf(scope, key);
-        return Peek(path) ?? (Shipped is not null ? Peek(ShippedPath(path)) : null);
-
-        Sprite? Peek(string from)
+        try
         {
-            try
-            {
-                using var file = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-                return Read(file, key, pixels) as Sprite;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return Read(file, key, pixels) as Sprite;
         }
-    }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    });
 
     /// <summary>Keeps a sprite or a clip: written to a file of its own and moved into place when whole.</summary>
     public void Save(string scope, string key, object asset)

@@ -111,7 +111,7 @@ public sealed unsafe class FontSet : IDisposable
         if (path is null)
         {
             path = Find(bold);
-            if (path is not null) disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(path));
+            if (path is not null) KeepPick(disk, bold, path);
         }
         if (path is null) return null;
         var key = AtlasKey(path, codepoints);
@@ -142,7 +142,7 @@ public sealed unsafe class FontSet : IDisposable
         foreach (var bold in (ReadOnlySpan<bool>)[false, true])
         {
             if (Find(bold) is not { } path || AtlasKey(path, codepoints) is not { } key || Rasterize(path, codepoints) is not { } face) continue;
-            disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(path));
+            KeepPick(disk, bold, path);
             disk.SaveBytes(Scope, key, Pack(face));
             face.Free();
             if (disk.Has(Scope, key)) kept++;
@@ -151,6 +151,8 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     internal static string PickKey(bool bold) => bold ? "Pick/Bold" : "Pick/Regular";
+
+    static void KeepPick(ContentDisk disk, bool bold, string path) => disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(path));
 
     static string? RememberedPick(ContentDisk disk, bool bold) =>
         disk.TryLoadBytes(Scope, PickKey(bold)) is { } b && Encoding.UTF8.GetString(b) is var path && IsFontFile(path) && File.Exists(path) ? path : null;
@@ -170,7 +172,7 @@ public sealed unsafe class FontSet : IDisposable
             foreach (var bold in (ReadOnlySpan<bool>)[false, true])
             {
                 var now = Find(bold, picks);
-                if (now is not null && now != RememberedPick(disk, bold)) disk.SaveBytes(Scope, PickKey(bold), Encoding.UTF8.GetBytes(now));
+                if (now is not null && now != RememberedPick(disk, bold)) KeepPick(disk, bold, now);
             }
         }, TaskScheduler.Default);
     }

@@ -48,6 +48,7 @@ public sealed class PatakhaGame : IGame
     public void ResetStatics()
     {
         GlobalValue.Reset();
+        PlayerSettings.Reset();
         UiManager.isResult = false;
         foreach (var m in Modules) m.ResetStatics();
     }

@@ -30,6 +30,41 @@ public sealed class DesktopKeysTests
         Assert.Single(ScreensRun.Events("click"));
     }
 
+    [Theory]
+    [InlineData(2, "BombCanvas")]
+    [InlineData(3, "GunCanvas")]
+    public void Escape_alone_walks_back_from_a_stage_through_its_list_and_the_hub_to_the_menu(int stage, string list)
+    {
+        using var run = new ScreensRun(stage, SelectionTests.FromMenu);
+        run.Back();
+        run.Seconds(1f);
+        Assert.Equal(1, run.Scene);
+        Assert.True(ScreensRun.Active(list));
+        // the list came up by the stage's return flag: Escape still closes it, as its close button does
+        run.Back();
+        run.Seconds(1f);
+        Assert.Equal((1, false), (run.Scene, ScreensRun.Active(list)));
+        run.Back();
+        run.Seconds(1f);
+        Assert.Equal(0, run.Scene);
+        Assert.Equal(3, ScreensRun.Events("click").Count);
+    }
+
+    [Theory]
+    [InlineData("OnBomb", "BombCanvas")]
+    [InlineData("OnGun", "GunCanvas")]
+    [InlineData("OnLighter", "LighterCanvas")]
+    [InlineData("OnTheme", "ThemeCanvas")]
+    public void Escape_closes_a_list_opened_from_the_hub_and_stays_on_the_selection(string open, string list)
+    {
+        using var run = new ScreensRun(1, SelectionTests.FromMenu);
+        run.Tap(open);
+        Assert.True(ScreensRun.Active(list));
+        run.Back();
+        run.Seconds(1f);
+        Assert.Equal((1, false), (run.Scene, ScreensRun.Active(list)));
+    }
+
     [Fact]
     public void The_back_key_does_nothing_while_the_loading_panel_covers_the_back_button()
     {

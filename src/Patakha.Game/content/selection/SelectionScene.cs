@@ -78,8 +78,9 @@ public static class SelectionScene
     }
 
     /// <summary>The close button, named after its operation; added last so it draws over the list.</summary>
+    /// The back key presses it before the screen's back button, whichever way the list was opened.
     static void CloseButton(SceneObject frame, string name, Action close) =>
-        UiKit.Icon(frame, name, "Close", close, UiAnchor.TopRight, -14, 14, 84);
+        UiKit.Icon(frame, name, "Close", close, UiAnchor.TopRight, -14, 14, 84).Object.AddComponent<BackKeyButton>().Priority = 1;
 
     static SceneObject Crackers(SelectionScript sel, UiManager ui)
     {

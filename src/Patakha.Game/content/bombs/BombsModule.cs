@@ -29,16 +29,16 @@ public sealed class BombsModule : IGameModule
         Resources.RegisterTemplate("Partycle/part_sutli", () => BombEffects.Remains("part_sutli", Color.FromHex(0xB9854A), Color.FromHex(0xE9D9A6), new(0, -4.2f, 0), 2.8f));
 
         // The rocket shows are timed to the launch clip, exactly as the controller's waits are.
-        Resources.RegisterTemplate("Partycle/Rocketbomb1", () => BombEffects.RocketShow(BombContent.LaunchLength + 1.6f, BombContent.LaunchLength + 1f));
+        Resources.RegisterTemplate("Partycle/Rocketbomb1", () => LaunchedBombEffects.RocketShow(BombContent.LaunchLength + 1.6f, BombContent.LaunchLength + 1f));
         for (var n = 1; n <= 5; n++)
         {
             var k = n;
-            Resources.RegisterTemplate("Partycle/Blast26/bombblast" + k, () => BombEffects.NewRocketBurst(k, BombContent.LaunchLength - 0.8f));
+            Resources.RegisterTemplate("Partycle/Blast26/bombblast" + k, () => LaunchedBombEffects.NewRocketBurst(k, BombContent.LaunchLength - 0.8f));
         }
         for (var n = 1; n <= 6; n++)
         {
             var k = n;
-            Resources.RegisterTemplate("Partycle/Peti" + k, () => BombEffects.PetiRun(k, BombContent.LaunchLength));
+            Resources.RegisterTemplate("Partycle/Peti" + k, () => LaunchedBombEffects.PetiRun(k, BombContent.LaunchLength));
         }
         Resources.RegisterTemplate("Partycle/fogparticle", BombEffects.Fog);
     }

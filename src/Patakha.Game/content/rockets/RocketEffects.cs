@@ -17,7 +17,7 @@ public static class RocketEffects
         BombEffects.Node(name, s, removeWhenDone: removeWhenDone, local: local);
 
     /// <summary>A sphere of stars: they all leave near one speed, so the shell keeps its round edge as it grows and falls.</summary>
-    static EmitterSettings Stars(int count, FloatRange speed, Color color) => BombEffects.Peony(count, color, color) with
+    static EmitterSettings Stars(int count, FloatRange speed, Color color) => LaunchedBombEffects.Peony(count, color, color) with
     {
         StartColorAlt = null, StartSpeed = speed, Lifetime = new(1.8f, 2.6f), StartSize = new(0.13f, 0.19f),
         Drag = 1.5f, Gravity = new Vector2(0, -1.5f), StretchBySpeed = 0.35f, Texture = Tex("Spark"), SortingLayer = 9,
@@ -57,7 +57,7 @@ public static class RocketEffects
             ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.8f), (0.5f, 0.6f), (1f, 0f)]),
             Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.18f, MaxParticles = 120, SortingLayer = 8,
         }));
-        root.With(Node("Crackle", BombEffects.Glitter() with
+        root.With(Node("Crackle", LaunchedBombEffects.Glitter() with
         {
             Bursts = [new Burst(0.55f, 40, 4, 0.22f)], Duration = 1.5f, MaxParticles = 170, Shape = EmitterShape.Circle(3.2f),
             Lifetime = new(0.12f, 0.45f), SortingLayer = 9,
@@ -90,7 +90,7 @@ public static class RocketEffects
             StartColor = C(0xFFC040), StartColorAlt = C(0xFF4010), SizeOverLife = Curve.Linear(0.8f, 1.6f),
             ColorOverLife = Gradient.FadeOut(0.2f), Blend = BlendMode.Additive, Texture = Tex("Smoke"), MaxParticles = 26, SortingLayer = 9,
         }));
-        root.With(Node("Crackle", BombEffects.Glitter() with
+        root.With(Node("Crackle", LaunchedBombEffects.Glitter() with
         {
             Bursts = [new Burst(0.4f, 35, 3, 0.2f)], Duration = 1.2f, MaxParticles = 110, Shape = EmitterShape.Circle(2.4f),
             StartColorAlt = C(0xFFC060), Lifetime = new(0.12f, 0.4f), SortingLayer = 9,

@@ -33,6 +33,7 @@ public static class CommandLine
           --no-cache               make every picture and sound afresh, without the user's content cache
           --record-script FILE     write the run's pointer and key input as a script that --script replays
           --make-content DIR       paint the menu's pictures and fonts into DIR and quit (a Release build keeps them in content/ beside the program)
+          --verbose                print the debug lines too (they always go to the log file in the data folder)
           --list                   the crackers, guns, lighters and themes with their ids
           --help                   this text; --help settings lists every setting with its default
         """;
@@ -58,6 +59,7 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--monkey": o = o with { Monkey = Int(a, Value()) }; break;
                 case "--no-cache": o = o with { NoCache = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--list": o = o with { List = true }; break;
                 case "--help" or "-h":
                     o = o with { Help = true };

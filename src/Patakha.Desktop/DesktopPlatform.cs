@@ -18,6 +18,8 @@ public static class DesktopPlatform
         var data = DataFolder.Checked(options.DataDir);
         Platform.DataPath = data;
         Platform.Store = OpenStore(data);
+        // only the folder's owner writes its log: a second instance would clobber the first's
+        Log = OwnsDataFolder ? LogFile.Open(data) : null;
         Platform.Web = new HttpWeb();
         Platform.Network = options.Offline ? new FakeNetwork { IsReachable = false } : new SystemNetwork();
         Platform.UrlOpener = new DesktopUrlOpener(
@@ -32,7 +34,7 @@ public static class DesktopPlatform
         Platform.App = new DesktopApp();
         // the outside services (ad networks, rate popup, analytics) need the ports above and the settings
         Ads.DesktopServices.Install(options.Seed, OwnsDataFolder);
-        Log.Debug($"data folder {data}{(options.Offline ? ", offline" : "")}");
+        Engine.Log.Debug($"data folder {data}{(options.Offline ? ", offline" : "")}");
     }
 
     /// <summary>The data folder's lock while this run owns it; released when the run ends.</summary>
@@ -41,8 +43,13 @@ public static class DesktopPlatform
     /// <summary>False when this run keeps its store in memory (another instance owns the folder, or it cannot be written).</summary>
     public static bool OwnsDataFolder => FolderLock is not null;
 
+    /// <summary>The data folder's log file while this run owns the folder.</summary>
+    public static LogFile? Log { get; private set; }
+
     public static void ReleaseDataFolder()
     {
+        Log?.Dispose();
+        Log = null;
         FolderLock?.Dispose();
         FolderLock = null;
     }
@@ -59,11 +66,11 @@ public static class DesktopPlatform
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"data folder {data} cannot be written ({ex.Message}): the store is kept in memory and nothing will be saved this run");
+            Engine.Log.Error($"data folder {data} cannot be written ({ex.Message}): the store is kept in memory and nothing will be saved this run");
             return File.Exists(path) ? new FileStore(path, readOnly: true) : new MemoryStore();
         }
         if (FolderLock is not null) return new FileStore(path);
-        Log.Debug($"another Patakha is using the data folder {data}: this one reads the saved store and keeps its changes in memory; nothing will be saved this run");
+        Engine.Log.Warning($"another Patakha is using the data folder {data}: this one reads the saved store and keeps its changes in memory; nothing will be saved this run");
         return new FileStore(path, readOnly: true);
     }
 }

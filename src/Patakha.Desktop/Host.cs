@@ -286,11 +286,18 @@ public sealed class Host
             Log.Debug(w);
         }
         DesktopSettings.Expose(Config);
+        if (Options.Verbose || string.Equals(Config["Log:Verbose"], "true", StringComparison.OrdinalIgnoreCase)) Log.ConsoleLevel = LogLevel.Debug;
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
+        Console.WriteLine(StartLine(Options.Headless, DesktopPlatform.Log?.Path));
         if (Options.Autoplay) autoplay = new Autoplay();
         if (Options.Monkey is { } ms) monkey = new Monkey(ms, Panels.Back);
         if (script.Count > 0) Script = new ScriptRunner(script, f => PendingScreenshots.Enqueue(f), () => Platform.App.Quit(), Panels.Back, Pointer);
     }
+
+    /// <summary>The one line a player sees at start: how to leave, and where the details went.</summary>
+    internal static string StartLine(bool headless, string? log) =>
+        (headless ? "Patakha: a headless run; Ctrl+C stops it" : "Patakha: Escape on the menu (or closing the window) quits")
+        + (log is null ? "; no log file this run" : $"; the log is in {log}");
 
     /// <summary>Boots the game with the command line's choices; throws UsageException for an unknown scene.</summary>
     public Runtime Boot()
@@ -349,8 +356,13 @@ public sealed class Host
             rt = Boot();
         }
         if (monkey is not null)
-            Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"monkey: {monkey.Commands} commands in {played + rt.Clock.Time:0.#} game seconds, {restarts} restarts after a quit"));
+        {
+            // the run's result: printed whatever the console's level, and kept in the log
+            var summary = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"monkey: {monkey.Commands} commands in {played + rt.Clock.Time:0.#} game seconds, {restarts} restarts after a quit");
+            if (Log.ConsoleLevel > LogLevel.Debug) Console.WriteLine(summary);
+            Log.Debug(summary);
+        }
         return ExitOk;
     }
 

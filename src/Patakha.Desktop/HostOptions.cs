@@ -29,6 +29,8 @@ public sealed record HostOptions
     public int? Monkey { get; init; }
     /// <summary>Skip the on-disk content cache: every asset is made in this run.</summary>
     public bool NoCache { get; init; }
+    /// <summary>The console shows debug lines as well as warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Writes the run's pointer and back-key input as an input script.</summary>
     public string? RecordScript { get; init; }
     /// <summary>The command line as given, for a recorded script's header.</summary>

@@ -1,6 +1,6 @@
 namespace Patakha.Engine;
 
-public enum LogLevel { Debug, Error }
+public enum LogLevel { Debug, Warning, Error }
 
 /// <summary>The debug and error logs. Sinks are the console, the trace and whatever a host or test adds.</summary>
 public static class Log
@@ -10,7 +10,13 @@ public static class Log
 
     public static bool EchoToConsole { get; set; }
 
+    /// <summary>The lowest level the console shows; debug lines go to the log file and the trace.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
     public static void Debug(string text) => Write(LogLevel.Debug, text);
+
+    /// <summary>Something the player should know of (nothing is saved this run, say), that is no fault.</summary>
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -20,9 +26,21 @@ public static class Log
     /// </summary>
     public static void Timing(string text) => Write(LogLevel.Debug, text, "timing");
 
+    public static string Name(LogLevel level) => level switch
+    {
+        LogLevel.Error => "error",
+        LogLevel.Warning => "warning",
+        _ => "debug",
+    };
+
     public static void AddSink(Action<LogLevel, string> sink)
     {
         lock (gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (gate) sinks.Remove(sink);
     }
 
     public static void ClearSinks()
@@ -34,12 +52,12 @@ public static class Log
     {
         Action<LogLevel, string>[] copy;
         lock (gate) copy = [.. sinks];
-        if (EchoToConsole)
+        if (EchoToConsole && level >= ConsoleLevel)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + text);
-            else Console.WriteLine("[debug] " + text);
+            if (level == LogLevel.Debug) Console.WriteLine("[debug] " + text);
+            else Console.Error.WriteLine((level == LogLevel.Error ? "[error] " : "[warning] ") + text);
         }
-        Trace.Emit(traceEvent, ("level", level == LogLevel.Error ? "error" : "debug"), ("text", text));
+        Trace.Emit(traceEvent, ("level", Name(level)), ("text", text));
         foreach (var s in copy) s(level, text);
     }
 }

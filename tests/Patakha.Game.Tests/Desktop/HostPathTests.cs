@@ -71,7 +71,7 @@ public sealed class HostPathTests : IDisposable
             Assert.Null(DataFolderLock.TryTake(data));
             var second = HostProcess.Run(args);
             Assert.True(second.ExitCode == 0, second.Err);
-            Assert.Contains($"another Patakha is using the data folder {data}", second.Out, StringComparison.Ordinal);
+            Assert.Contains($"[warning] another Patakha is using the data folder {data}", second.Err, StringComparison.Ordinal);
             Assert.Equal("{\"ls\": 3}\n", File.ReadAllText(Path.Combine(data, "store.json")));
             Assert.Equal(["patakha.lock", "store.json"], Directory.GetFiles(data).Select(Path.GetFileName).Order());
         }

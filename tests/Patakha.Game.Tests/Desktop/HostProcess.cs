@@ -55,6 +55,8 @@ public static class HostProcess
         psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
         // nor the user's content cache
         psi.Environment["XDG_CACHE_HOME"] = cacheHome.Value;
+        // the tests read the debug lines from the console
+        psi.Environment["PATAKHA_Log__Verbose"] = "true";
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

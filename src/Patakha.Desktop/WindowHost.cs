@@ -174,10 +174,15 @@ public sealed class WindowHost : IDisposable
         EndFrame(screenshots);
     }
 
+    /// <summary>The note that a screenshot the player asked for was saved.</summary>
+    public ScreenshotNote Note { get; } = new();
+
     void EndFrame(Queue<string>? screenshots)
     {
         if (screenshots is not null)
             while (screenshots.Count > 0) Capture(screenshots.Dequeue());
+        // after the captures: the note is the window's, not the picture's
+        if (renderer is not null) Note.Draw(renderer.Fonts.Regular, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetTime());
         Raylib.EndDrawing();
         FramesDrawn++;
     }
@@ -198,7 +203,11 @@ public sealed class WindowHost : IDisposable
             else if (!e.Pressed) continue;
             else if (e.Code == (int)KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
             else if (e.Code == (int)KeyboardKey.F12 || (e.Ctrl && e.Code == (int)KeyboardKey.S))
-                h.PendingScreenshots.Enqueue(Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png"));
+            {
+                var file = Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png");
+                Note.Asked.Add(file);
+                h.PendingScreenshots.Enqueue(file);
+            }
         }
         var mouse = Raylib.GetMousePosition();
         // where the mouse is before it has moved is not known (raylib says 0, 0): wait for a move
@@ -232,6 +241,7 @@ public sealed class WindowHost : IDisposable
         {
             Log.Debug($"screenshot {file}");
             Trace.Emit("screenshot", ("file", file));
+            Note.Saved(file, Raylib.GetTime());
         }
         else Log.Error($"screenshot: cannot write '{file}' (a .png name is needed)");
     }

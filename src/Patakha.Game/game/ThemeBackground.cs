@@ -14,7 +14,11 @@ public static class ThemeBackground
     {
         var bg = World.Find("BG") ?? throw new InvalidOperationException("no active object 'BG'");
         var sprite = Resources.Load<Sprite>("Bgsprite/" + BgName) ?? throw new InvalidOperationException($"no sprite 'Bgsprite/{BgName}'");
-        SetImage(bg, sprite.Copy());
+        var was = GetImage(bg);
+        var shown = sprite.Copy();
+        SetImage(bg, shown);
+        // the stage eases the new sky in over what showed before
+        bg.GetComponent<SkyLighting>()?.Switched(was, shown);
     }
 
     /// <summary>Only the ids "1" to "10" change anything.</summary>

@@ -13,6 +13,7 @@ public sealed class StageModule : IGameModule
     {
         MusicManager.instance = null;
         GameManager.Instance = null;
+        SkyLighting.BlendSeconds = SkyLighting.DefaultBlendSeconds;
         StageScene.Reset();
     }
 

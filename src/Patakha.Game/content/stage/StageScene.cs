@@ -51,6 +51,9 @@ public static class StageScene
     {
         yield return "Theme/Sky/" + ThemeIndex();
         yield return "Theme/Fg/" + ThemeIndex();
+        // what a burst lights the stage with, ready before the show so it never paints mid-show
+        yield return "Bgsprite/" + ThemeIndex();
+        yield return "Theme/Light/" + ThemeIndex();
     }
 
     /// <summary>
@@ -70,10 +73,15 @@ public static class StageScene
         backdrop.BehindWorld = true;
 
         // The sky: the calm night of the chosen theme until a burst lights it up.
-        Ui.Image(backdrop.Object, "BG", art.Get<Sprite>("Theme/Sky/" + ThemeIndex())).Rect.Stretch();
+        var sky = Ui.Image(backdrop.Object, "BG", art.Get<Sprite>("Theme/Sky/" + ThemeIndex()));
+        sky.Rect.Stretch();
+        var before = Overlay(sky.Object, "SkyBefore");
+        before.Object.SetActive(false);
 
         var ground = Ui.Image(backdrop.Object, "Background");
         ground.Rect.Stretch();
+        var light = Overlay(backdrop.Object, "ShowLight");
+        sky.Object.AddComponent(new SkyLighting { Before = before, Light = light, Ground = ground, LightOf = LightOf });
         var chooser = ground.Object.AddComponent<backgroundselection>();
         // only the chosen theme's ground is shown: the others are read back (or, on a first run, painted)
         // when one is, so a first run does not paint nine grounds into memory here
@@ -81,6 +89,26 @@ public static class StageScene
             ? art.Get<Sprite>("Theme/Fg/" + k)
             : art.GetDeferred("Theme/Fg/" + k, ThemeArt.Width, ThemeArt.Height, null, ThemeArt.FullPpu))];
         return backdrop.Object;
+    }
+
+    // A picture laid over the whole backdrop that lets the pointer through; shown by the sky's lighting.
+    static UiImage Overlay(SceneObject parent, string name)
+    {
+        var image = Ui.Image(parent, name, null, Color.White.WithAlpha(0f));
+        image.RaycastTarget = false;
+        image.Rect.Stretch();
+        return image;
+    }
+
+    /// <summary>The show's light for a theme's ground picture, made ahead for the chosen theme.</summary>
+    static Sprite? LightOf(Sprite ground)
+    {
+        const string prefix = "Theme/Fg/";
+        if (!ground.Name.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        var key = "Theme/Light/" + ground.Name[prefix.Length..];
+        var art = Catalogue.Art;
+        if (!art.Contains(key)) return null;
+        return art.GetDeferred(key, ThemeStageLight.Width, ThemeStageLight.Height, null, ThemeStageLight.Width / ThemeArt.ViewSize.X);
     }
 
     static void Build(Scene scene)

@@ -415,6 +415,8 @@ static class ThemeGrounds
         return path;
     }
 
+    // Snow under a night sky is blue-grey, not white: bright snow took the contrast from every spark
+    // and burst in front of it, so the valley is moonlit and the crackers stand on a trodden, darker patch.
     internal static void Snow(Painter p)
     {
         using (var mountains = new SKPath())
@@ -424,21 +426,43 @@ static class ThemeGrounds
             for (int i = 0; i < peaks.Length; i += 2) mountains.LineTo(peaks[i], peaks[i + 1]);
             mountains.LineTo(W, 900);
             mountains.Close();
-            p.FillPath(mountains, Painter.VerticalGradient(new SKRect(0, 520, W, 900), [Hex(0xC9D6EE), Hex(0x51628A)]));
+            p.FillPath(mountains, Painter.VerticalGradient(new SKRect(0, 520, W, 900), [Hex(0x8392B8), Hex(0x36425F)]));
+            // the moon stands to the left: each peak's right face is in shadow, the central one
+            // right behind the cracker, so its sparks rise against dark snow
+            p.Canvas.Save();
+            p.Canvas.ClipPath(mountains, SKClipOperation.Intersect, true);
+            for (int i = 0; i + 3 < peaks.Length; i += 4)
+            {
+                float px = peaks[i], py = peaks[i + 1], vx = peaks[i + 2], vy = peaks[i + 3];
+                p.FillPolygon([new SKPoint(px, py), new SKPoint(vx, vy), new SKPoint(vx, 900), new SKPoint(px, 900)], Hex(0x161C30, 0.6f));
+            }
+            p.Canvas.Restore();
         }
-        p.Hills(930, 40, Hex(0x9AAAC8), 4, 0.5f);
+        p.Hills(930, 40, Hex(0x6A7A9E), 4, 0.5f);
         var rng = new ContentRandom(101);
-        for (int i = 0; i < 12; i++) Pine(p, rng.Range(0, W), rng.Range(920, 990), rng.Range(110, 180), Hex(0x10241E), Hex(0xE6EEF8));
+        for (int i = 0; i < 12; i++) Pine(p, rng.Range(0, W), rng.Range(920, 990), rng.Range(110, 180), Hex(0x10241E), Hex(0xAEBCD6));
         foreach (var cx in new[] { 140f, 560f })
         {
             p.FillRect(new SKRect(cx - 70, 920, cx + 70, 1010), Hex(0x3E2A22));
-            p.FillPolygon([new SKPoint(cx - 90, 925), new SKPoint(cx, 860), new SKPoint(cx + 90, 925)], Hex(0xEEF3FA));
+            p.FillPolygon([new SKPoint(cx - 90, 925), new SKPoint(cx, 860), new SKPoint(cx + 90, 925)], Hex(0xBCC8DE));
             p.FillRect(new SKRect(cx - 20, 950, cx + 20, 985), Hex(0xFFC46B));
             p.GlowHalo(cx, 968, 90, LampWarm.WithAlpha(0.4f));
         }
-        Floorplane(p, 1010, Hex(0xDCE6F4), Hex(0x9FB0CC), 111, 0.12f);
-        p.Speckle(new SKRect(0, 0, W, 1010), 260, 1, 3, SKColors.White, 113, 0.4f);
+        Floorplane(p, 1010, Hex(0x8694B4), Hex(0x66769A), 111, 0.12f);
+        TroddenPatch(p);
+        p.Speckle(new SKRect(0, 0, W, 1010), 160, 1, 2.5f, Hex(0xDDE6F6), 113, 0.2f);
         Lantern(p, 70, 1040, Hex(0xFFA726));
         Lantern(p, W - 70, 1040, Hex(0xFFA726));
+    }
+
+    // Where the crackers are set down the snow is trodden grey, fading out into the fresh snow round it.
+    static void TroddenPatch(Painter p)
+    {
+        var patch = new SKRect(W / 2 - 300, 1075, W / 2 + 300, 1250);
+        p.Canvas.Save();
+        p.Canvas.Translate(patch.MidX, patch.MidY);
+        p.Canvas.Scale(1f, patch.Height / patch.Width);
+        p.Halo(0, 0, patch.Width / 2, Hex(0x3A4258, 0.6f), 1.1f);
+        p.Canvas.Restore();
     }
 }

@@ -112,8 +112,8 @@ public sealed class Painter : IDisposable
     // Full-picture gradients cost the canvas a pass of its general pipeline per pixel; these few
     // shapes are written into the pixels directly, when nothing (a clip, a transform) stands between.
 
-    /// <summary>True when the canvas draws onto the pixels untransformed and unclipped, so they may be written directly.</summary>
-    bool Direct => Canvas.TotalMatrix.IsIdentity && Canvas.IsClipRect && Canvas.DeviceClipBounds == new SKRectI(0, 0, Width, Height);
+    /// <summary>True when the canvas draws onto the pixels untransformed, unclipped and outside any layer, so they may be written directly.</summary>
+    bool Direct => Canvas.SaveCount == 1 && Canvas.TotalMatrix.IsIdentity && Canvas.IsClipRect && Canvas.DeviceClipBounds == new SKRectI(0, 0, Width, Height);
 
     /// <summary>One row of the picture's premultiplied pixels.</summary>
     Span<uint> Row(int y)

@@ -48,7 +48,7 @@ static class ThemeArt
             int id = k;
             var look = Looks[k - 1];
             cache.Register("Theme/Sky/" + id, () => Painter.Paint("Theme/Sky/" + id, SkyW, SkyH, p => CalmSky(p, look, id), null, SkyW / (Width / FullPpu)));
-            cache.Register("Bgsprite/" + id, () => Painter.Paint("Bgsprite/" + id, SkyW, SkyH, p => ThemeLitSky.Paint(p, look, id), null, SkyW / (Width / FullPpu)));
+            cache.Register("Bgsprite/" + id, () => Painter.Paint("Bgsprite/" + id, SkyW, SkyH, p => ThemeLitSky.Paint(p, look, id, cache.Get<Sprite>("Theme/Sky/" + id)), null, SkyW / (Width / FullPpu)));
             cache.Register("Theme/Fg/" + id, () => Painter.Paint("Theme/Fg/" + id, Width, Height, look.Ground, null, FullPpu));
             cache.Register("Theme/Light/" + id, () => ThemeStageLight.Make("Theme/Light/" + id, cache.Get<Sprite>("Theme/Fg/" + id), look));
             cache.Register("Theme/Thumb/" + id, () => Thumbnail(cache, id));
@@ -57,7 +57,7 @@ static class ThemeArt
 
     static SKColor Hex(uint rgb) => SkiaColors.Hex(rgb);
 
-    internal static void CalmSky(Painter p, Look look, int seed)
+    static void CalmSky(Painter p, Look look, int seed)
     {
         p.NightSky(look.Zenith, look.Horizon, 170, seed * 31);
         if (look.Moon) p.Moon(p.Width * look.MoonX, p.Height * look.MoonY, p.Width * 0.055f, seed);

@@ -1,3 +1,4 @@
+using Patakha.Engine;
 using SkiaSharp;
 
 namespace Patakha.Game.Content;
@@ -9,9 +10,10 @@ namespace Patakha.Game.Content;
 /// </summary>
 static class ThemeLitSky
 {
-    internal static void Paint(Painter p, ThemeArt.Look look, int seed)
+    /// <summary>Paints the lit sky over a copy of the theme's calm sky, the picture it lights.</summary>
+    internal static void Paint(Painter p, ThemeArt.Look look, int seed, Sprite calm)
     {
-        ThemeArt.CalmSky(p, look, seed);
+        ThemeArt.DrawSprite(p, calm);
         float w = p.Width, h = p.Height, skyline = h * look.Skyline;
         var light = look.Light;
         Wash(p, look, light, skyline / h);
@@ -48,23 +50,26 @@ static class ThemeLitSky
     }
 
     // Drifting smoke: two bands of cloud, one at the height of the bursts and one low over the
-    // skyline, warm below and cooler above, as the show lights them from underneath.
+    // skyline, warm below and cooler above, as the show lights them from underneath. Smoke is soft,
+    // so it is painted at half the sky's size and laid on scaled up.
     static void Haze(Painter p, ThemeArt.Look look, float light, float skyline, int seed)
     {
-        float w = p.Width, h = p.Height;
-        var smoke = SkiaColors.Lerp(look.Glow, new SKColor(150, 140, 165), 0.45f);
-        using var layer = new SKPaint { BlendMode = SKBlendMode.Screen };
-        p.Canvas.SaveLayer(layer);
-        p.Noise(p.Bounds, w / 2.2f, SKColors.Transparent, smoke.WithAlpha(0.22f * light), seed * 17 + 3, 4, SKBlendMode.SrcOver, 2.2f);
+        using var smoke = new Painter(p.Width / 2, p.Height / 2);
+        var colour = SkiaColors.Lerp(look.Glow, new SKColor(150, 140, 165), 0.45f);
+        smoke.Noise(smoke.Bounds, smoke.Width / 2.2f, SKColors.Transparent, colour.WithAlpha(0.22f * light), seed * 17 + 3, 4, SKBlendMode.SrcOver, 2.2f);
         // only the two bands keep their smoke
-        float high = 0.3f, low = skyline / h;
+        float high = 0.3f, low = skyline / p.Height;
         SKColor keep = SKColors.White, none = SKColors.Transparent;
-        using var bands = Painter.Shaded(Painter.VerticalGradient(p.Bounds,
+        using (var bands = Painter.Shaded(Painter.VerticalGradient(smoke.Bounds,
             [none, keep.WithAlpha(0.55f), none, keep.WithAlpha(0.35f), keep, keep.WithAlpha(0.6f)],
-            [0.05f, high, (high + low) / 2, low - 0.12f, low - 0.02f, 1f]));
-        bands.BlendMode = SKBlendMode.DstIn;
-        p.Canvas.DrawRect(p.Bounds, bands);
-        p.Canvas.Restore();
+            [0.05f, high, (high + low) / 2, low - 0.12f, low - 0.02f, 1f])))
+        {
+            bands.BlendMode = SKBlendMode.DstIn;
+            smoke.Canvas.DrawRect(smoke.Bounds, bands);
+        }
+        using var image = smoke.Snapshot();
+        using var screen = new SKPaint { BlendMode = SKBlendMode.Screen };
+        p.Canvas.DrawImage(image, p.Bounds, new SKSamplingOptions(SKFilterMode.Linear), screen);
     }
 
     // The skyline's edge glows where the light of the show and of the town meet.

@@ -20,21 +20,37 @@ static class ThemeStageLight
     {
         var src = ground.Pixels;
         int gw = ground.Width, scale = gw / Width;
+        var cover = new float[Width * Height];
+        Parallel.For(0, Height, ContentCache.Bounded, y =>
+        {
+            for (int x = 0; x < Width; x++) cover[y * Width + x] = Coverage(src, gw, x * scale, y * scale, scale);
+        });
+        // the rim's light and colour by how far below a top edge a pixel is, in the middle and at each side
+        const int RimRows = 24;
+        var rimLight = new float[RimRows + 1];
+        for (int d = 0; d < RimRows; d++) rimLight[d] = MathF.Exp(-d / RimDepth);
+        var colours = new uint[Width * (RimRows + 1)];
+        for (int x = 0; x < Width; x++)
+        {
+            var tint = Across(look, x / (Width - 1f));
+            for (int d = 0; d <= RimRows; d++)
+            {
+                var c = SkiaColors.Lerp(tint, SKColors.White, 0.35f * rimLight[d]);
+                colours[x * (RimRows + 1) + d] = c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16);
+            }
+        }
         var px = new uint[Width * Height];
         var run = new int[Width];
-        Span<SKColor> tint = stackalloc SKColor[Width];
-        for (int x = 0; x < Width; x++) tint[x] = Across(look, x / (Width - 1f));
         for (int y = 0; y < Height; y++)
         {
             float height = 0.6f + 0.4f * (1f - y / (float)Height);
             for (int x = 0; x < Width; x++)
             {
-                float cover = Coverage(src, gw, x * scale, y * scale, scale);
-                run[x] = cover > 0.5f ? run[x] + 1 : 0;
-                float rim = run[x] > 0 ? MathF.Exp(-(run[x] - 1) / RimDepth) : 0f;
-                float amount = look.Light * (0.15f * height + 0.55f * rim) * cover;
-                var c = SkiaColors.Lerp(tint[x], SKColors.White, 0.35f * rim);
-                px[y * Width + x] = c.Red | ((uint)c.Green << 8) | ((uint)c.Blue << 16) | ((uint)(Math.Clamp(amount, 0f, 1f) * 255f + 0.5f) << 24);
+                int i = y * Width + x;
+                run[x] = cover[i] > 0.5f ? run[x] + 1 : 0;
+                int depth = run[x] > 0 ? Math.Min(run[x] - 1, RimRows) : RimRows;
+                float amount = look.Light * (0.15f * height + 0.55f * rimLight[depth]) * cover[i];
+                px[i] = colours[x * (RimRows + 1) + depth] | ((uint)(Math.Clamp(amount, 0f, 1f) * 255f + 0.5f) << 24);
             }
         }
         return new Sprite(name, Width, Height, px, null, Width / (ThemeArt.Width / ThemeArt.FullPpu));

@@ -49,6 +49,7 @@ public sealed class PatakhaGame : IGame
     {
         GlobalValue.Reset();
         PlayerSettings.Reset();
+        ListScrollMemory.Reset();
         UiManager.isResult = false;
         foreach (var m in Modules) m.ResetStatics();
     }

@@ -11,6 +11,9 @@ namespace Patakha.Game.Content;
 /// </summary>
 static class TemplateIcon
 {
+    const float LongThin = 2.8f;
+    const float Diagonal = 38f;
+
     /// <summary>The picture, or null when there is no such template or it shows no sprite.</summary>
     public static Sprite? Paint(string name, string templatePath, int size, SKColor glow)
     {
@@ -21,7 +24,8 @@ static class TemplateIcon
         var parts = new List<(int Layer, int Order, int Index, SpriteRenderer R)>();
         root.Walk(o =>
         {
-            if (!o.ActiveInHierarchy) return;
+            // a cracker's own stick (37's incense) lies far beside it: the list shows the cracker
+            if (!o.ActiveInHierarchy || HeldLighter(o)) return;
             foreach (var r in o.GetComponents<SpriteRenderer>())
                 if (r.Enabled && r.Sprite is { } s && r.Color.A > 0.01f && s.Width > 1 && s.Height > 1) parts.Add((r.SortingLayer, r.SortingOrder, parts.Count, r));
         });
@@ -42,39 +46,91 @@ static class TemplateIcon
         const float Margin = 8;
         var k = (size - 2 * Margin) / MathF.Max(extent.X, extent.Y);
         var centre = (min + max) / 2;
+        var turn = 0f;
+        // the quads hold transparent margins (a stand's shadow room, a stick's reach): fit what is painted
+        var probe = Painter.Paint(name, size, size, p => DrawParts(p, parts, size, k, centre));
+        if (PaintedBounds(probe, size) is { } b)
+        {
+            var lo = new Vector2(centre.X + (b.Left - size / 2f) / k, centre.Y - (b.Bottom - size / 2f) / k);
+            var hi = new Vector2(centre.X + (b.Right - size / 2f) / k, centre.Y - (b.Top - size / 2f) / k);
+            var painted = hi - lo;
+            if (painted.X > 0 && painted.Y > 0)
+            {
+                // a long thin cracker (a rocket, a sparkler, a belt) lies across the tile's diagonal, where it has room
+                turn = MathF.Max(painted.X, painted.Y) / MathF.Min(painted.X, painted.Y) < LongThin ? 0f : painted.Y > painted.X ? Diagonal : -Diagonal;
+                var (sin, cos) = MathF.SinCos(MathF.Abs(turn) * MathF.PI / 180f);
+                var across = new Vector2(painted.X * cos + painted.Y * sin, painted.X * sin + painted.Y * cos);
+                k = (size - 2 * Margin) / MathF.Max(across.X, across.Y);
+                centre = (lo + hi) / 2;
+            }
+        }
 
         return Painter.Paint(name, size, size, p =>
         {
             p.Halo(size / 2f, size / 2f, size / 2f - 2, glow.WithAlpha(0.35f), 2f);
-            foreach (var (_, _, _, r) in parts)
-            {
-                var s = r.Sprite!;
-                var t = r.Transform;
-                var scale = t.LossyScale;
-                var flipX = r.FlipX ^ (scale.X < 0);
-                var flipY = r.FlipY ^ (scale.Y < 0);
-                var w = s.Width / s.PixelsPerUnit * MathF.Abs(scale.X) * k;
-                var h = s.Height / s.PixelsPerUnit * MathF.Abs(scale.Y) * k;
-                var at = t.WorldMatrix.Translation;
-                var info = new SKImageInfo(s.Width, s.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                using var image = SKImage.FromPixelCopy(info, System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.Pixels.AsSpan()));
-                using var paint = new SKPaint { IsAntialias = true };
-                var tint = r.Color;
-                if (tint != Color.White)
-                    paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.ToSkia(), SKBlendMode.Modulate);
-                var c = p.Canvas;
-                c.Save();
-                c.Translate(size / 2f + (at.X - centre.X) * k, size / 2f - (at.Y - centre.Y) * k);
-                // world turns go counter-clockwise; the picture's y points down
-                c.RotateDegrees(-t.Rotation);
-                c.Scale(flipX ? -1 : 1, flipY ? -1 : 1);
-                // in the mirrored frame the pivot keeps its place in the picture (y down)
-                var left = -s.Pivot.X * w;
-                var top = -(1 - s.Pivot.Y) * h;
-                c.DrawImage(image, new SKRect(left, top, left + w, top + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
-                c.Restore();
-            }
+            var c = p.Canvas;
+            c.Save();
+            // a tall one turns clockwise (a rocket's nose up and to the right, as it climbs), a wide one rises to the right
+            c.RotateDegrees(turn, size / 2f, size / 2f);
+            DrawParts(p, parts, size, k, centre);
+            c.Restore();
         });
+    }
+
+    static bool HeldLighter(SceneObject o)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (at.Tag == "lighter") return true;
+        return false;
+    }
+
+    /// <summary>The rect of pixels that show anything (alpha over a faint edge), or null for an empty picture.</summary>
+    static SKRectI? PaintedBounds(Sprite picture, int size)
+    {
+        var px = picture.Pixels;
+        int left = size, top = size, right = -1, bottom = -1;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                if ((px[y * size + x] >> 24) < 24) continue;
+                if (x < left) left = x;
+                if (x > right) right = x;
+                if (y < top) top = y;
+                if (y > bottom) bottom = y;
+            }
+        return right < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
+    }
+
+    static void DrawParts(Painter p, List<(int Layer, int Order, int Index, SpriteRenderer R)> parts, int size, float k, Vector2 centre)
+    {
+        foreach (var (_, _, _, r) in parts)
+        {
+            var s = r.Sprite!;
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            var flipX = r.FlipX ^ (scale.X < 0);
+            var flipY = r.FlipY ^ (scale.Y < 0);
+            var w = s.Width / s.PixelsPerUnit * MathF.Abs(scale.X) * k;
+            var h = s.Height / s.PixelsPerUnit * MathF.Abs(scale.Y) * k;
+            var at = t.WorldMatrix.Translation;
+            var info = new SKImageInfo(s.Width, s.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var image = SKImage.FromPixelCopy(info, System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.Pixels.AsSpan()));
+            using var paint = new SKPaint { IsAntialias = true };
+            var tint = r.Color;
+            if (tint != Color.White)
+                paint.ColorFilter = SKColorFilter.CreateBlendMode(tint.ToSkia(), SKBlendMode.Modulate);
+            var c = p.Canvas;
+            c.Save();
+            c.Translate(size / 2f + (at.X - centre.X) * k, size / 2f - (at.Y - centre.Y) * k);
+            // world turns go counter-clockwise; the picture's y points down
+            c.RotateDegrees(-t.Rotation);
+            c.Scale(flipX ? -1 : 1, flipY ? -1 : 1);
+            // in the mirrored frame the pivot keeps its place in the picture (y down)
+            var left = -s.Pivot.X * w;
+            var top = -(1 - s.Pivot.Y) * h;
+            c.DrawImage(image, new SKRect(left, top, left + w, top + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+            c.Restore();
+        }
     }
 
     static IEnumerable<Vector2> Corners(SpriteRenderer r)

@@ -38,7 +38,9 @@ public static class SelectionScene
     static SceneObject Hub(SelectionScript sel)
     {
         var root = UiKit.Canvas("SelectionCanvas", 0);
-        UiKit.Ribbon(root, "Let's Celebrate!", 0, -420, 520);
+        var cards = root.AddComponent<HubCards>();
+        cards.Selection = sel;
+        cards.Banner = UiKit.Ribbon(root, "Let's Celebrate!", 0, -420, 520).Object;
         var tiles = new (string Name, string Title, Sprite Picture, Action Click)[]
         {
             ("OnBomb", "Crackers", Catalogue.Crackers[^3].Icon, sel.OnBomb),
@@ -57,6 +59,8 @@ public static class SelectionScene
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
             pic.Rect.Stretch(28, 28, 28, 110);
+            if (tiles[i].Name == "OnLighter") cards.LighterPicture = pic;
+            else if (tiles[i].Name == "OnTheme") cards.ThemePicture = pic;
             var label = new SceneObject("Title", b.Object);
             label.Rect().Place(UiAnchor.StretchBottom, 0, -48, -20, 70);
             UiKit.Label(label, tiles[i].Title, 42, new Color(0.55f, 0.12f, 0.1f), name: "Label");
@@ -90,7 +94,10 @@ public static class SelectionScene
         var rows = (Catalogue.Crackers.Count + columns - 1) / columns;
         var view = Ui.ScrollView(frame, "CrackerList", rows * cellH + 20);
         view.Rect.Stretch(24, 70, 24, 170);
+        view.Object.AddComponent<ListScrollMemory>();
         var content = view.Content!;
+        var bars = frame.AddComponent<CrackerBars>();
+        bars.Selection = sel;
         sel.functionalityValue = [Vector2.Zero, .. Catalogue.Crackers.Select(c => new Vector2(c.Speed, c.Distance))];
         // the pictures are drawn from the crackers' templates: side by side, not one after another
         Catalogue.Art.Make(Catalogue.Crackers.Select(c => "Icon/B" + c.Id));
@@ -100,8 +107,8 @@ public static class SelectionScene
             var id = c.Id;
             var b = Ui.Button(content, "Bomb" + id, ScreensArt.Sprite("Ui/Tile"), () => sel.OnBombSelection(id));
             b.GetComponent<UiImage>()!.Border = 40;
-            b.OnHover.AddListener(() => sel.Functionality(id));
-            b.OnPress.AddListener(() => sel.Functionality(id));
+            b.OnHover.AddListener(() => { bars.Shown = id; sel.Functionality(id); });
+            b.OnPress.AddListener(() => { bars.Shown = id; sel.Functionality(id); });
             b.Rect.Place(UiAnchor.Top, (i % columns - 1) * cellW, 10 + i / columns * cellH, cellW - 14, cellH - 14);
             var icon = Ui.Image(b.Object, "Icon", c.Icon);
             icon.PreserveAspect = true;
@@ -115,10 +122,10 @@ public static class SelectionScene
             t.Rect.Stretch();
         }
         // the two characteristic bars under the grid
-        var bars = new SceneObject("Bars", frame);
-        bars.Rect().Place(UiAnchor.StretchBottom, 0, -15, -60, 150);
-        sel.speedBar = Bar(bars, "SpeedBar", "Speed", 30, "Ui/BarFill");
-        sel.DistanceBar = Bar(bars, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
+        var barsObj = new SceneObject("Bars", frame);
+        barsObj.Rect().Place(UiAnchor.StretchBottom, 0, -15, -60, 150);
+        sel.speedBar = Bar(barsObj, "SpeedBar", "Speed", 30, "Ui/BarFill");
+        sel.DistanceBar = Bar(barsObj, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
         CloseButton(frame, "backbombpopup", ui.backbombpopup);
         return root;
     }

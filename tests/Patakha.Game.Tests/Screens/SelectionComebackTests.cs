@@ -1,0 +1,51 @@
+using System.Numerics;
+using Patakha.Engine;
+using Patakha.Game.Content;
+
+namespace Patakha.Game.Tests.Screens;
+
+/// <summary>What the selection screen shows a player who comes back to it from a stage.</summary>
+public sealed class SelectionComebackTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(21)]
+    [InlineData(28)]
+    [InlineData(42)]
+    public void The_bars_fill_with_the_last_crackers_own_values_without_the_pointer(int id)
+    {
+        using var run = new ScreensRun(1, () => GlobalValue.SelBomb = id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var sel = World.FindObjectOfType<SelectionScript>()!;
+        run.Seconds(0.6f);
+        var c = Catalogue.Cracker(id)!;
+        Assert.Equal((c.Speed, c.Distance), (sel.speedBar!.Size, sel.DistanceBar!.Size));
+    }
+
+    [Fact]
+    public void The_list_keeps_its_scroll_position_across_a_stage_and_the_cards_show_the_choices()
+    {
+        using var run = new ScreensRun(1, () => { GlobalValue.SelLighter = 3; GlobalValue.SelTheme = "5"; });
+        var view = ScreensRun.Get("CrackerList").GetComponent<UiScrollView>()!;
+        var at = ScreensRun.CenterOf("CrackerList");
+        run.Rt.Input.Wheel(at.X, at.Y, 0, -8);
+        run.Frames(2);
+        var scrolled = view.Offset;
+        Assert.True(scrolled.Y > 300, $"the list scrolled only {scrolled.Y} px");
+        World.FindObjectOfType<SelectionScript>()!.OnBombSelection(30);
+        for (var i = 0; i < 600 && run.Scene != 2; i++) run.Frames(1);
+        Assert.Equal(2, run.Scene);
+        run.Frames(2);
+        run.Back();
+        for (var i = 0; i < 120 && run.Scene != 1; i++) run.Frames(1);
+        run.Frames(3);
+        Assert.Equal(scrolled, ScreensRun.Get("CrackerList").GetComponent<UiScrollView>()!.Offset);
+
+        run.Tap("backbombpopup");
+        var hub = ScreensRun.Get("SelectionCanvas").GetComponent<HubCards>()!;
+        Assert.Same(Catalogue.Lighter(3)!.Icon, hub.LighterPicture!.Sprite);
+        Assert.Same(Catalogue.Theme(5)!.Thumbnail, hub.ThemePicture!.Sprite);
+        Assert.True(hub.Banner!.ActiveSelf);
+        run.Tap("OnLighter");
+        Assert.False(hub.Banner.ActiveSelf);
+    }
+}

@@ -130,6 +130,10 @@ public sealed class Host
         DataFolder.Checked(o.DataDir);
     }
 
+    /// <summary>The content cache's bound in bytes, from Content:CacheMaxMegabytes (checked at start).</summary>
+    long CacheBound() =>
+        long.TryParse(Config["Content:CacheMaxMegabytes"], System.Globalization.CultureInfo.InvariantCulture, out var mb) && mb > 0 ? mb * 1048576 : 150L * 1048576;
+
     /// <summary>Where a Release build leaves the menu's pictures it made (see --make-content).</summary>
     public static string ShippedContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -179,7 +183,7 @@ public sealed class Host
     {
         Log.EchoToConsole = true;
         // the pictures and sounds are the same on every run: made once per machine, read back after
-        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot(), shippedRoot: ShippedContentRoot);
+        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot(), shippedRoot: ShippedContentRoot, maxBytes: CacheBound());
         using var signals = StopSignals.Catch();
         stopSignals = signals;
         try

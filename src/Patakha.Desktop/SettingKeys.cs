@@ -67,6 +67,7 @@ public static class SettingKeys
         new("HouseAds:MaxCatalogueBytes", SettingType.WholeNumber, "1048576", "largest house-ad catalogue reply kept", Min: 1),
         new("HouseAds:MaxVideoBytes", SettingType.WholeNumber, "67108864", "largest house-ad video kept", Min: 1),
         new("Analytics:MaxFileBytes", SettingType.WholeNumber, "1048576", "cap of analytics.jsonl in the data folder; its older half goes first", Min: 1024),
+        new("Content:CacheMaxMegabytes", SettingType.WholeNumber, "150", "the most the content cache keeps on disk; the pictures and sounds used least lately go first, 10 s after a start", Min: 1),
         new("Log:Verbose", SettingType.Switch, "false", "true: the console prints the debug lines too, as --verbose does (they always go to patakha.log in the data folder)"),
         new("Desktop:OpenAddresses", SettingType.Switch, "true", "false: addresses are traced and shown in a panel, not handed to the system opener"),
         new("Web:ReplyFrames", SettingType.WholeNumber, "1", "fixed-step runs: a web reply arrives this many frames after its request", Min: 1),

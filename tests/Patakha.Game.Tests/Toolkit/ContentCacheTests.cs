@@ -84,6 +84,30 @@ public sealed class ContentDiskTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10_000, new string[0])]
+    [InlineData(3_500, new[] { "old/b.bin" })]
+    [InlineData(2_500, new[] { "old/b.bin", "mine/c.bin" })]
+    [InlineData(0, new[] { "old/b.bin", "mine/c.bin", "mine/a.bin", "mine/d.bin" })]
+    public void The_cache_over_its_bound_loses_the_files_used_least_lately_across_versions(long bound, string[] gone)
+    {
+        // a: used a minute ago; b: an old build's, written a day ago; c: written an hour ago; d: written now
+        var now = DateTime.UtcNow;
+        (string Name, DateTime Written, DateTime? Used)[] files =
+        [("mine/a.bin", now.AddDays(-2), now.AddMinutes(-1)), ("old/b.bin", now.AddDays(-1), null), ("mine/c.bin", now.AddHours(-1), null), ("mine/d.bin", now, null)];
+        foreach (var (name, written, used) in files)
+        {
+            var path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, new byte[1000]);
+            File.SetLastWriteTimeUtc(path, written);
+            File.SetLastAccessTimeUtc(path, used ?? written);
+        }
+        var removed = ContentDisk.Bound(folder, bound);
+        Assert.Equal(gone.Length * 1000L, removed);
+        Assert.Equal(gone.Order(), files.Select(f => f.Name).Where(n => !File.Exists(Path.Combine(folder, n))).Order());
+    }
+
+    [Theory]
     [InlineData("Sprite")]
     [InlineData("Clip")]
     public void A_second_run_reads_what_the_first_made(string key)

@@ -66,13 +66,60 @@ public sealed class ContentDisk
     /// the background once the start-up is over.
     /// </summary>
     /// <param name="shippedRoot">Where the build leaves its made files (<see cref="MakeShipped"/>); this version's folder there is read too.</param>
-    public static ContentDisk ForThisBuild(string root, TimeSpan? tidyAfter = null, string? shippedRoot = null)
+    /// <param name="maxBytes">The most the cache may hold on disk, all versions together; the files used least lately go first.</param>
+    public static ContentDisk ForThisBuild(string root, TimeSpan? tidyAfter = null, string? shippedRoot = null, long? maxBytes = null)
     {
         var parent = Path.Combine(root, "content");
         var shipped = shippedRoot is null ? null : Path.Combine(shippedRoot, Version);
         var disk = new ContentDisk(Path.Combine(parent, Version), shipped is not null && Directory.Exists(shipped) ? shipped : null);
-        Task.Delay(tidyAfter ?? TimeSpan.FromSeconds(10)).ContinueWith(_ => RemoveOldVersions(parent, Version), TaskScheduler.Default);
+        Task.Delay(tidyAfter ?? TimeSpan.FromSeconds(10)).ContinueWith(_ =>
+        {
+            RemoveOldVersions(parent, Version);
+            disk.MarkUsed();
+            if (maxBytes is { } max) Bound(parent, max);
+        }, TaskScheduler.Default);
         return disk;
+    }
+
+    // the files this run read back, to be marked as used once the start-up is over (not on its path)
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> used = new();
+
+    void MarkUsed()
+    {
+        var now = DateTime.UtcNow;
+        while (used.TryDequeue(out var path))
+        {
+            try { File.SetLastAccessTimeUtc(path, now); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Removes the kept files used least lately (by their last use, else when they were written)
+    /// until those under <paramref name="parent"/> hold at most <paramref name="maxBytes"/>; returns the bytes removed.
+    /// </summary>
+    public static long Bound(string parent, long maxBytes)
+    {
+        try
+        {
+            var files = new DirectoryInfo(parent).GetFiles("*.bin", SearchOption.AllDirectories);
+            var total = files.Sum(f => f.Length);
+            if (total <= maxBytes) return 0;
+            var removed = 0L;
+            foreach (var f in files.OrderBy(f => f.LastAccessTimeUtc > f.LastWriteTimeUtc ? f.LastAccessTimeUtc : f.LastWriteTimeUtc))
+            {
+                if (total - removed <= maxBytes) break;
+                TryDelete(f.FullName);
+                if (!File.Exists(f.FullName)) removed += f.Length;
+            }
+            Log.Debug($"content cache: {total / 1048576.0:0.#} MB kept, over its bound of {maxBytes / 1048576.0:0.#} MB: the least used {removed / 1048576.0:0.#} MB removed");
+            return removed;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"content cache: cannot keep it within its bound: {ex.Message}");
+            return 0;
+        }
     }
 
     // A version counts as in use when a run started it lately: a debug and a release build used in
@@ -141,7 +188,12 @@ public sealed class ContentDisk
     public static bool Keeps(object? asset) => asset is Sprite or AudioClip;
 
     /// <summary>The kept asset, or null when there is none or it does not read back whole.</summary>
-    public object? TryLoad(string scope, string key) => FirstFound(scope, key, (path, ours) => LoadFrom(path, key, ours));
+    public object? TryLoad(string scope, string key) => FirstFound(scope, key, (path, ours) =>
+    {
+        var asset = LoadFrom(path, key, ours);
+        if (asset is not null && ours) used.Enqueue(path);
+        return asset;
+    });
 
     // A file that does not read back whole is removed when it is ours; the build's files are left as shipped.
     static object? LoadFrom(string path, string key, bool ours)

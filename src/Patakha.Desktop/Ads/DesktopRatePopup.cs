@@ -28,7 +28,12 @@ public static class DesktopRatePopup
         // The bridge runs this on the host's UI-thread queue; the scene is built on the main thread.
         bridge.Register(ClassName, MethodName, (Action<string[]>)(args => Runtime.Current.MainThread.Post(() => Show(args))));
 
-    /// <summary>Title, colours, message, the two buttons and the stars, in the order the game passes them.</summary>
+    /// <summary>
+    /// Title, colours, message, the two buttons and the stars, in the order the game passes them. The
+    /// texts show as they stand; the popup wears the game's own look (its gold-framed panel, ribbon,
+    /// gold stars and glossy buttons) over a dimmed screen, since the colours passed are a plain
+    /// dialog's and would read as a foreign window over the celebration.
+    /// </summary>
     public static SceneObject Show(string[] args)
     {
         string Arg(int i) => i < args.Length ? args[i] ?? "" : "";
@@ -38,24 +43,25 @@ public static class DesktopRatePopup
         if (old is not null) World.Destroy(old);
 
         var root = Ui.Panel(layer, ObjectName);
-        root.AddComponent(new UiImage { Color = new Color(0, 0, 0, 0.55f) });
-        var background = ParseColor(Arg(9), SKColors.White);
-        var lines = Wrap(Arg(2), 26, Width - 80);
-        var height = 150 + lines.Count * 36 + 120 + 110;
-        var card = Ui.Image(root, "Card", PaintCard(Arg(0), ParseColor(Arg(1), SKColors.Black), lines, ParseColor(Arg(3), SKColors.Black), background, height));
-        card.Rect.Centered(0, 0, Width, height);
+        UiKit.Dim(root);
+        var lines = Wrap(Arg(2), MessageSize, Width - 120);
+        var height = 150 + lines.Count * 40 + 130 + 140;
+        var card = UiKit.Frame(root, "Card", 0, 0, Width, height);
+        UiKit.Ribbon(card.Object, Arg(0), 0, -height / 2f + 6, 460);
+        var message = new SceneObject("Message", card.Object);
+        message.Rect().Place(UiAnchor.StretchTop, 0, 110, -100, lines.Count * 40 + 20);
+        UiKit.Label(message, string.Join("\n", lines), MessageSize, UiKit.Cream);
 
-        var starColor = ParseColor(Arg(8), SKColors.Black);
-        var on = PaintStar(starColor, true);
-        var off = PaintStar(starColor, false);
+        var on = StarArt(true);
+        var off = StarArt(false);
         var stars = new UiImage[5];
         var picked = 0;
-        var starsTop = 150 + lines.Count * 36 + 20;
+        var starsTop = 150 + lines.Count * 40;
         for (var i = 0; i < 5; i++)
         {
             var n = i + 1;
             var b = Ui.Button(card.Object, "Star" + n, off);
-            b.Rect.Place(UiAnchor.TopLeft, (Width - 5 * 84) / 2f + i * 84 + 6, starsTop, 72, 72).SetPivot(0, 0);
+            b.Rect.Place(UiAnchor.TopLeft, (Width - 5 * 96) / 2f + i * 96 + 4, starsTop, 88, 88).SetPivot(0, 0);
             stars[i] = b.Object.GetComponent<UiImage>()!;
             b.AddListener(() =>
             {
@@ -64,17 +70,36 @@ public static class DesktopRatePopup
             });
         }
 
-        var buttonsTop = height - 100;
-        var rate = Ui.Button(card.Object, "RateNow", PaintButton(Arg(4), ParseColor(Arg(5), SKColors.Black), true), () =>
+        var buttonsY = height / 2f - 110;
+        UiKit.Pill(card.Object, "RateNow", "Saffron", Arg(4), () =>
         {
             Platform.OpenUrl(StoreLink);
             World.Destroy(root);
-        });
-        rate.Rect.Place(UiAnchor.TopLeft, Width / 2f + 10, buttonsTop, 250, 72).SetPivot(0, 0);
-        var later = Ui.Button(card.Object, "NoThanks", PaintButton(Arg(6), ParseColor(Arg(7), SKColors.Gray), false), () => World.Destroy(root));
-        later.Rect.Place(UiAnchor.TopLeft, Width / 2f - 260, buttonsTop, 250, 72).SetPivot(0, 0);
+        }, 135, buttonsY, 250, 92, 36);
+        var later = UiKit.Pill(card.Object, "NoThanks", "Purple", Arg(6), () => World.Destroy(root), -135, buttonsY, 250, 92, 32);
+        // Escape is "no thanks", before any back button of the screen under the popup
+        later.Object.AddComponent<BackKeyButton>().Priority = 2;
         return root;
     }
+
+    const float MessageSize = 28;
+
+    // gold stars as the result popup's, lit with a glow; unlit, a dim gold outline
+    static Sprite StarArt(bool lit) => ScreensArt.Cache.GetOrAdd(lit ? "Rate/StarOn" : "Rate/StarOff", () => Painter.Paint(lit ? "StarOn" : "StarOff", 88, 88, p =>
+    {
+        using var path = Painter.StarPath(44, 46, 38, 16);
+        if (lit)
+        {
+            p.Halo(44, 46, 44, new SKColor(255, 200, 60).WithAlpha(0.55f), 2f);
+            p.FillPath(path, new SKColor(255, 196, 40));
+            p.StrokePath(path, new SKColor(255, 244, 200), 2.5f);
+        }
+        else
+        {
+            p.FillPath(path, new SKColor(60, 20, 50).WithAlpha(0.6f));
+            p.StrokePath(path, new SKColor(230, 180, 80).WithAlpha(0.8f), 3f);
+        }
+    }));
 
     /// <summary>"#RRGGBB" to a colour; anything else (the empty text included) leaves the popup's own.</summary>
     public static SKColor ParseColor(string text, SKColor fallback)
@@ -101,30 +126,4 @@ public static class DesktopRatePopup
         if (line.Length > 0) lines.Add(line);
         return lines;
     }
-
-    static Sprite PaintCard(string title, SKColor titleColor, List<string> lines, SKColor messageColor, SKColor background, int height) =>
-        Painter.Paint("RateCard", Width, height, p =>
-        {
-            var box = new SKRect(0, 0, Width, height);
-            p.FillRoundRect(box, 28, background);
-            p.StrokeRoundRect(new SKRect(1, 1, Width - 1, height - 1), 27, SKColors.Black.WithAlpha(0.12f), 2);
-            p.TextCentered(title, new SKRect(40, 40, Width - 40, 110), 42, titleColor, bold: true);
-            for (var i = 0; i < lines.Count; i++)
-                p.Text(lines[i], Width / 2f, 160 + i * 36, 26, messageColor);
-        });
-
-    static Sprite PaintStar(SKColor color, bool filled) => Painter.Paint(filled ? "StarOn" : "StarOff", 72, 72, p =>
-    {
-        using var path = Painter.StarPath(36, 38, 32, 14);
-        if (filled) p.FillPath(path, color);
-        else p.StrokePath(path, color.WithAlpha(0.6f), 3);
-    });
-
-    static Sprite PaintButton(string label, SKColor textColor, bool primary) => Painter.Paint("RateButton", 250, 72, p =>
-    {
-        var box = new SKRect(2, 2, 248, 70);
-        if (primary) p.FillRoundRect(box, 34, SKColors.Black.WithAlpha(0.08f));
-        p.StrokeRoundRect(box, 34, textColor.WithAlpha(primary ? 0.9f : 0.4f), 2.5f);
-        p.TextCentered(label, new SKRect(16, 8, 234, 64), 28, textColor, bold: primary);
-    });
 }

@@ -112,14 +112,17 @@ public sealed class DesktopAdsTests
         Assert.Null(Layer(DesktopRatePopup.ObjectName));
     }
 
-    [Fact]
-    public void No_thanks_only_closes_the_popup()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_thanks_or_escape_only_closes_the_popup(bool escape)
     {
         using var run = Boot();
         NativeRateManager.Request();
         ((NativeBridge)Platform.Native).RunUiThread();
         run.Frames(1);
-        Layer(DesktopRatePopup.ObjectName + "/Card/NoThanks")!.GetComponent<UiButton>()!.Click();
+        if (escape) run.Rt.Input.Back();
+        else Layer(DesktopRatePopup.ObjectName + "/Card/NoThanks")!.GetComponent<UiButton>()!.Click();
         run.Frames(1);
         Assert.Null(Layer(DesktopRatePopup.ObjectName));
         Assert.Empty(((RecordingUrlOpener)Platform.UrlOpener).Opened);

@@ -21,15 +21,15 @@ internal sealed class GunRun : IDisposable
     public readonly List<string> Errors;
     int seen;
 
-    /// <summary>A null gun keeps the default choice.</summary>
-    public GunRun(string? gun, bool sound = true, string theme = "1")
+    /// <summary>A null gun keeps the default choice; with <paramref name="draw"/> each frame's picture is built too.</summary>
+    public GunRun(string? gun, bool sound = true, string theme = "1", bool draw = false)
     {
         Rt = StageHarness.BootWith(() =>
         {
             if (gun is not null) GlobalValue.SelGun = gun;
             GlobalValue.SelTheme = theme;
             GlobalValue.IsMusic = sound;
-        }, scene: 3);
+        }, scene: 3, draw: draw);
         Errors = StageHarness.CaptureErrors();
         Trace.ToMemory();
         Frame();

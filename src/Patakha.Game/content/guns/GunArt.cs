@@ -16,10 +16,10 @@ public static class GunArt
 {
     public const float Ppu = 160f;
 
-    /// <summary>The cap pistols are painted a little coarser, so they fill the stage's width.</summary>
-    public const float CapPpu = 140f;
+    /// <summary>The cap guns are drawn a little smaller than the fire guns, so the shot, its flash and its smoke have room inside the stage.</summary>
+    public const float CapPpu = 180f;
 
-    static readonly SKColor Ink = SkiaColors.Hex(0x1A0E08);
+    internal static readonly SKColor Ink = SkiaColors.Hex(0x1A0E08);
 
     static SKColor H(uint rgb, float a = 1f) => SkiaColors.Hex(rgb, a);
 
@@ -48,20 +48,34 @@ public static class GunArt
 
     public const int CapW = 704, CapH = 448;
 
-    /// <summary>Where the roll sits and where the muzzle is, in pixels of the cap pistol's picture.</summary>
-    static readonly SKPoint DrumAt = new(240, 176), MuzzleAt = new(672, 138);
+    /// <summary>Where the classic pistol's roll sits and where its muzzle is, in pixels of its picture.</summary>
+    static readonly SKPoint ClassicDrumAt = new(240, 176), ClassicMuzzleAt = new(672, 138);
+
+    static SKPoint DrumAt(GunLook look) => look.Ornate ? RevolverArt.DrumAt : ClassicDrumAt;
 
     /// <summary>The drum's centre in the gun's own units.</summary>
-    public static Vector3 DrumLocal => Local(DrumAt, CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
+    public static Vector3 DrumLocal(GunLook look) => Local(DrumAt(look), CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
 
     /// <summary>The muzzle point in the gun's own units: a little past the barrel's end, so the flash clears it.</summary>
-    public static Vector3 MuzzleLocal => Local(new SKPoint(MuzzleAt.X + 36, MuzzleAt.Y), CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
+    public static Vector3 MuzzleLocal(GunLook look)
+    {
+        var muzzle = look.Ornate ? RevolverArt.MuzzleAt : ClassicMuzzleAt;
+        return Local(new SKPoint(muzzle.X + 30, muzzle.Y), CapW, CapH, new Vector2(0.5f, 0.5f), CapPpu);
+    }
 
     static Vector3 Local(SKPoint px, int w, int h, Vector2 pivot, float ppu = Ppu) =>
         new((px.X - w * pivot.X) / ppu, (h * (1f - pivot.Y) - px.Y) / ppu, 0f);
 
-    /// <summary>A cap pistol at rest (hammer cocked) or pressed (hammer down, trigger pulled).</summary>
+    /// <summary>A cap gun at rest (hammer cocked) or pressed (hammer down, trigger pulled): the classic pistol, or the cowboy's revolver.</summary>
     public static Sprite CapGun(string name, GunLook look, bool pressed) => Painter.Paint(name, CapW, CapH, p =>
+    {
+        if (look.Ornate) RevolverArt.Paint(p, look, pressed);
+        else ClassicPistol(p, look, pressed);
+        InkEdge(p);
+    }, pixelsPerUnit: CapPpu);
+
+    /// <summary>The classic toy cap pistol: a chunky chrome frame round its roll of caps, a fat barrel with an orange safety tip.</summary>
+    static void ClassicPistol(Painter p, GunLook look, bool pressed)
     {
         var metal = look.Metal;
         var frame = look.Frame;
@@ -91,23 +105,14 @@ public static class GunArt
             p.FillPath(grip, Painter.LinearGradient(new SKPoint(90, 300), new SKPoint(260, 360), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.45f, 1f]));
             p.Canvas.Save();
             p.Canvas.ClipPath(grip, SKClipOperation.Intersect, true);
-            if (look.Ornate)
-            {
-                // wood grain
-                p.Noise(new SKRect(80, 236, 276, 440), 26, Dark(look.Grip, 0.3f).WithAlpha(0.55f), Light(look.Grip, 0.2f).WithAlpha(0.2f), 41, 3, SKBlendMode.SrcATop, 1.8f);
-                for (int i = 0; i < 6; i++) p.Line(116 + i * 24, 250, 98 + i * 24, 434, Dark(look.Grip, 0.35f).WithAlpha(0.45f), 2);
-            }
-            else
-            {
-                for (int i = 0; i < 8; i++) p.Line(96 + i * 8, 300 + i * 16, 250 - i * 4, 290 + i * 16, Dark(look.Grip, 0.3f).WithAlpha(0.45f), 3);
-            }
+            for (int i = 0; i < 8; i++) p.Line(96 + i * 8, 300 + i * 16, 250 - i * 4, 290 + i * 16, Dark(look.Grip, 0.3f).WithAlpha(0.45f), 3);
             p.FillRect(new SKRect(80, 236, 280, 262), SKColors.Black.WithAlpha(0.18f));
             p.Canvas.Restore();
             p.StrokePath(grip, Dark(look.Grip, 0.65f), 4);
         }
         p.FillCircle(176, 346, 31, Painter.RadialGradient(new SKPoint(166, 334), 38, [Light(look.Trim, 0.55f), look.Trim, Dark(look.Trim, 0.35f)]));
         p.StrokeCircle(176, 346, 31, Dark(look.Trim, 0.5f), 3);
-        p.FillStar(176, 346, 22, 9, look.Ornate ? H(0xFFF8E1) : H(0xE53935), 5, -90);
+        p.FillStar(176, 346, 22, 9, H(0xE53935), 5, -90);
 
         // trigger guard hanging under the frame, the trigger in it (pulled back when pressed)
         using (var guard = new SKPath())
@@ -127,22 +132,13 @@ public static class GunArt
                 .StrokePath(trigger, Dark(metal, 0.75f), 2);
         }
 
-        // barrel: a round tube lit from above (the revolver's is octagonal, blued), with the ejector rod under it
+        // barrel: a fat round tube lit from above, with the rod under it
         var rod = new SKRect(336, 166, 600, 188);
         p.FillRoundRect(rod, 10, Painter.VerticalGradient(rod, [Light(metal, 0.4f), metal, Dark(metal, 0.5f)]));
         p.StrokeRoundRect(rod, 10, Dark(metal, 0.7f), 2);
         var barrel = new SKRect(320, 106, 650, 168);
-        if (look.Ornate)
-        {
-            p.FillRect(barrel, Painter.VerticalGradient(barrel, [Light(metal, 0.35f), Light(metal, 0.05f), Dark(metal, 0.2f), Dark(metal, 0.5f)], [0f, 0.35f, 0.65f, 1f]));
-            foreach (var y in new[] { 121f, 137f, 153f }) p.Line(322, y, 648, y, Dark(metal, 0.45f).WithAlpha(0.6f), 1.5f);
-            p.StrokeRect(barrel, Dark(metal, 0.75f), 3);
-        }
-        else
-        {
-            p.FillRoundRect(barrel, 14, Painter.VerticalGradient(barrel, [Light(metal, 0.7f), Light(metal, 0.2f), metal, Dark(metal, 0.45f)], [0f, 0.2f, 0.6f, 1f]));
-            p.StrokeRoundRect(barrel, 14, Dark(metal, 0.7f), 3);
-        }
+        p.FillRoundRect(barrel, 14, Painter.VerticalGradient(barrel, [Light(metal, 0.7f), Light(metal, 0.2f), metal, Dark(metal, 0.45f)], [0f, 0.2f, 0.6f, 1f]));
+        p.StrokeRoundRect(barrel, 14, Dark(metal, 0.7f), 3);
         p.Line(330, 117, 636, 117, SKColors.White.WithAlpha(0.6f), 4);
         foreach (var x in new[] { 372f, 566f })
         {
@@ -150,9 +146,9 @@ public static class GunArt
             p.FillRoundRect(band, 5, Painter.VerticalGradient(band, [Light(look.Trim, 0.5f), look.Trim, Dark(look.Trim, 0.4f)]));
             p.StrokeRoundRect(band, 5, Dark(look.Trim, 0.6f), 2);
         }
-        // the muzzle: a toy's bright orange safety tip, or the revolver's brass ring, round a dark bore
+        // the muzzle: a toy's bright orange safety tip round a dark bore
         var muzzle = new SKRect(642, 98, 674, 176);
-        var tip = look.Ornate ? look.Trim : H(0xFF6F00);
+        var tip = H(0xFF6F00);
         p.FillRoundRect(muzzle, 8, Painter.VerticalGradient(muzzle, [Light(tip, 0.45f), tip, Dark(tip, 0.35f)]));
         p.StrokeRoundRect(muzzle, 8, Dark(tip, 0.6f), 3);
         p.FillOval(new SKRect(664, 122, 680, 154), Ink);
@@ -176,25 +172,22 @@ public static class GunArt
             p.Canvas.Save();
             p.Canvas.ClipPath(body, SKClipOperation.Intersect, true);
             p.FillRect(new SKRect(116, 92, 366, 108), SKColors.White.WithAlpha(0.35f));
-            if (look.Ornate)
-                for (int i = 0; i < 4; i++) p.StrokeCircle(340, 120 + i * 38, 10, Dark(look.Trim, 0.35f).WithAlpha(0.7f), 2.5f);
             p.Canvas.Restore();
             p.StrokePath(body, Dark(frame, 0.7f), 4);
         }
-        p.FillCircle(DrumAt.X, DrumAt.Y, 74, Dark(frame, 0.8f));
-        p.StrokeCircle(DrumAt.X, DrumAt.Y, 74, look.Trim, 5);
-        p.StrokeCircle(DrumAt.X, DrumAt.Y, 79, Dark(look.Trim, 0.5f), 2);
+        p.FillCircle(ClassicDrumAt.X, ClassicDrumAt.Y, 74, Dark(frame, 0.8f));
+        p.StrokeCircle(ClassicDrumAt.X, ClassicDrumAt.Y, 74, look.Trim, 5);
+        p.StrokeCircle(ClassicDrumAt.X, ClassicDrumAt.Y, 79, Dark(look.Trim, 0.5f), 2);
         // the striker's notch where the hammer meets the cap at the top of the roll
-        p.FillPolygon([new(DrumAt.X - 11, DrumAt.Y - 84), new(DrumAt.X + 11, DrumAt.Y - 84), new(DrumAt.X, DrumAt.Y - 70)], look.Trim);
+        p.FillPolygon([new(ClassicDrumAt.X - 11, ClassicDrumAt.Y - 84), new(ClassicDrumAt.X + 11, ClassicDrumAt.Y - 84), new(ClassicDrumAt.X, ClassicDrumAt.Y - 70)], look.Trim);
 
         foreach (var (x, y) in new[] { (138f, 112f), (344f, 240f), (138f, 238f), (344f, 112f) })
         {
             p.FillCircle(x, y, 7, Light(look.Trim, 0.3f)).StrokeCircle(x, y, 7, Dark(look.Trim, 0.6f), 2);
             p.Line(x - 4, y - 4, x + 4, y + 4, Dark(look.Trim, 0.6f), 2);
         }
-        if (pressed) p.Halo(DrumAt.X, DrumAt.Y - 70, 44, H(0xFFE082, 0.85f), 1.6f, SKBlendMode.Screen);
-        InkEdge(p);
-    }, pixelsPerUnit: CapPpu);
+        if (pressed) p.Halo(ClassicDrumAt.X, ClassicDrumAt.Y - 70, 44, H(0xFFE082, 0.85f), 1.6f, SKBlendMode.Screen);
+    }
 
     /// <summary>The flash of a cap at the muzzle: a ragged star of fire, white in the middle.</summary>
     public static Sprite MuzzleBlast(string name) => Painter.Paint(name, 160, 160, p =>
@@ -439,7 +432,7 @@ public static class GunArt
     }, pivot: FirePivot, pixelsPerUnit: Ppu);
 
     /// <summary>A gun's picture in the selection list: the gun at rest, with its full roll of caps, on a warm glow.</summary>
-    public static Sprite Icon(string name, Sprite gun, Sprite? drum, int size = 160) => Painter.Paint(name, size, size, p =>
+    public static Sprite Icon(string name, GunLook look, Sprite gun, Sprite? drum, int size = 160) => Painter.Paint(name, size, size, p =>
     {
         p.Halo(size / 2f, size / 2f, size / 2f - 2, H(0xFFDC78, 0.35f), 2f);
         float scale = (size - 12) / (float)Math.Max(gun.Width, gun.Height);
@@ -448,7 +441,7 @@ public static class GunArt
         DrawInto(p, gun, at);
         if (drum is not null)
         {
-            float d = drum.Width * scale, cx = at.Left + DrumAt.X * scale, cy = at.Top + DrumAt.Y * scale;
+            float d = drum.Width * scale, cx = at.Left + DrumAt(look).X * scale, cy = at.Top + DrumAt(look).Y * scale;
             DrawInto(p, drum, new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2));
         }
     });

@@ -16,8 +16,8 @@ public static class GunContent
     {
         // a chrome pistol with a candy-red grip and a red ring of caps
         1 => new(H(0xCFD8DC), H(0x90A4AE), H(0xE53935), H(0xFFC107), H(0xE53935), false),
-        // the cowboy's revolver: brass frame, wooden grip, caps in a brass cylinder
-        2 => new(H(0x6E8796), H(0xC9A227), H(0x8D5A3B), H(0xE0B43C), H(0xE53935), true),
+        // the cowboy's revolver: blued steel, a walnut grip, brass trim and caps in a brass cylinder
+        2 => new(H(0x6A8AA6), H(0x4F6A85), H(0x8D5A3B), H(0xE0B43C), H(0xE53935), true),
         // a red flare pistol with flames on its side, a blue grip, a gold bell and a golden star
         3 => new(H(0xB0BEC5), H(0xE53935), H(0x1E6FD9), H(0xFFC107), H(0xFFB74D), false),
         // the dragon: green scales, gold trim, a fiery star in its jaws
@@ -69,7 +69,7 @@ public static class GunContent
     public static Sprite Art(string key) => Cache.Get<Sprite>(key);
 
     /// <summary>The gun's picture for the selection list, made from its stage pictures.</summary>
-    public static Sprite Icon(int id) => GunArt.Icon("Icon/G" + id, Art(ArtKey(id, "rest")),
+    public static Sprite Icon(int id) => GunArt.Icon("Icon/G" + id, Look(id), Art(ArtKey(id, "rest")),
         Catalogue.Gun(id)?.Kind == GunKind.CapGun ? Art(DrumKey(id, 0)) : null);
 
     /// <summary>Everything a gun's template shows and plays, for making ahead of the stage.</summary>

@@ -13,54 +13,75 @@ public static class GunEffects
 
     static Color C(uint rgb, float a = 1f) => EffectKit.Rgb(rgb, a);
 
-    static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, local: local);
+    static SceneObject Node(string name, EmitterSettings s, Vector3? local = null, bool playOnCreate = true) => BombEffects.Node(name, s, playOnCreate, local: local);
 
     /// <summary>
     /// "Partycle/Gunfire": the pop of one cap at the muzzle, which points right: a white-hot flash,
-    /// a tongue of flame, a handful of sparks and a puff of grey smoke that drifts up and thins out.
+    /// a ring of hot air, a tongue of flame, a spray of sparks and a puff of grey smoke. Every part
+    /// stays within about 1.6 units of the muzzle, so the whole shot shows inside the stage.
     /// </summary>
     public static SceneObject Gunfire()
     {
         var root = Node("Gunfire", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.13f, StartSpeed = 0f, StartSize = 1.1f,
+            Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.15f, StartSpeed = 0f, StartSize = 1.3f,
             StartRotation = new(0f, 360f), StartColor = Color.White, ColorOverLife = Gradient.FadeOut(0.35f),
-            SizeOverLife = Curve.Linear(0.7f, 1.25f), Blend = BlendMode.Additive, Texture = GunContent.Art("Gun/Art/MuzzleBlast"),
+            SizeOverLife = Curve.Linear(0.65f, 1.25f), Blend = BlendMode.Additive, Texture = GunContent.Art("Gun/Art/MuzzleBlast"),
             MaxParticles = 1, SortingLayer = 10,
         });
         // the stage round the gun lights up for a moment
         Node("Light", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.14f, StartSpeed = 0f, StartSize = 6f,
-            StartColor = C(0xFFD28A, 0.35f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive,
+            Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.16f, StartSpeed = 0f, StartSize = 6f,
+            StartColor = C(0xFFD28A, 0.4f), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive,
             Texture = Tex("Wash"), MaxParticles = 1, SortingLayer = 4,
         }).SetParent(root, false);
+        Node("Ring", new EmitterSettings
+        {
+            Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.16f, StartSpeed = 0f, StartSize = 0.6f,
+            StartColor = C(0xFFE8B0, 0.3f), ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(1f, 2.6f),
+            Blend = BlendMode.Additive, Texture = Tex("Ring"), MaxParticles = 1, SortingLayer = 10,
+        }, new Vector3(0.25f, 0f, 0f)).SetParent(root, false);
         Node("Flame", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 22)], Lifetime = new(0.06f, 0.16f), StartSpeed = new(3.5f, 9f),
+            Duration = 0.1f, Bursts = [new Burst(0, 24)], Lifetime = new(0.06f, 0.16f), StartSpeed = new(3f, 8f),
             StartSize = new(0.22f, 0.5f), Shape = EmitterShape.Cone(12f, 0f), Drag = 7f,
             StartColor = C(0xFFF176), StartColorAlt = C(0xFF8F00), ColorOverLife = Gradient.FadeOut(0.3f),
             SizeOverLife = Curve.Linear(1f, 0.5f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
-            StretchBySpeed = 0.04f, MaxParticles = 22, SortingLayer = 10,
+            StretchBySpeed = 0.04f, MaxParticles = 24, SortingLayer = 10,
         }).SetParent(root, false);
         Node("Sparks", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 26)], Lifetime = new(0.2f, 0.55f), StartSpeed = new(3f, 8f),
-            StartSize = new(0.035f, 0.07f), Shape = EmitterShape.Cone(40f, 5f), Gravity = new Vector2(0, -7f), Drag = 1.8f,
+            Duration = 0.1f, Bursts = [new Burst(0, 30)], Lifetime = new(0.2f, 0.45f), StartSpeed = new(2f, 5f),
+            StartSize = new(0.035f, 0.07f), Shape = EmitterShape.Cone(40f, 5f), Gravity = new Vector2(0, -7f), Drag = 2.6f,
             StartColor = C(0xFFF8E1), StartColorAlt = C(0xFFB300), ColorOverLife = Gradient.FadeOut(0.45f),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.07f, MaxParticles = 26, SortingLayer = 10,
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.07f, MaxParticles = 30, SortingLayer = 10,
         }).SetParent(root, false);
         Node("Smoke", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 10)], Lifetime = new(0.5f, 0.74f), StartSpeed = new(0.8f, 2.2f),
-            StartSize = new(0.3f, 0.55f), StartRotation = new(0f, 360f), AngularVelocity = new(-60f, 60f),
+            Duration = 0.1f, Bursts = [new Burst(0, 10)], Lifetime = new(0.5f, 0.74f), StartSpeed = new(1f, 2.6f),
+            StartSize = new(0.28f, 0.46f), StartRotation = new(0f, 360f), AngularVelocity = new(-60f, 60f),
             Shape = EmitterShape.Cone(25f, 10f, 0.06f), Gravity = new Vector2(0, 1.1f), Drag = 3f,
-            StartColor = C(0xE4E0DA, 0.7f), SizeOverLife = Curve.Linear(0.7f, 2.6f),
+            StartColor = C(0xE4E0DA, 0.55f), SizeOverLife = Curve.Linear(0.7f, 2.3f),
             ColorOverLife = new Gradient([(0f, C(0xFFD9A0)), (0.2f, Color.White)], [(0f, 0f), (0.08f, 1f), (0.45f, 0.7f), (1f, 0f)]),
             Texture = Tex("Smoke"), MaxParticles = 10, SortingLayer = 9,
         }, new Vector3(0.15f, 0f, 0f)).SetParent(root, false);
         return root;
     }
+
+    /// <summary>
+    /// The smoke a cap gun's shots leave hanging at its muzzle after the flash is gone: a few slow
+    /// puffs each shot that curl up and thin out. It only emits when the gun's kick asks it to.
+    /// </summary>
+    public static SceneObject MuzzleSmoke(Vector3 at) => Node("MuzzleSmoke", new EmitterSettings
+    {
+        Duration = 1f, Lifetime = new(1.5f, 2.3f), StartSpeed = new(0.4f, 0.9f), StartSize = new(0.2f, 0.34f),
+        StartRotation = new(0f, 360f), AngularVelocity = new(-40f, 40f), Shape = EmitterShape.Cone(30f, 55f, 0.05f),
+        Gravity = new Vector2(0.04f, 0.5f), Drag = 1.1f, StartColor = C(0xD6D2CC, 0.26f),
+        SizeOverLife = Curve.Linear(0.8f, 2.8f),
+        ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xB8B4BE))], [(0f, 0f), (0.1f, 1f), (0.5f, 0.6f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 9,
+    }, at, playOnCreate: false);
 
     /// <summary>The fire gun's muzzle, 1.03 units left of its origin and 1 up: the star smoulders there until fired.</summary>
     public static readonly Vector3 FireMuzzle = new(-1.03f, 1.0f, 0f);

@@ -9,8 +9,8 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class GunTemplates
 {
-    /// <summary>Where a cap pistol rests; its muzzle flash has room on the right.</summary>
-    public static readonly Vector3 CapGunAt = new(-0.35f, -1.1f, 0f);
+    /// <summary>Where a cap gun rests: left of the middle, so its flash and smoke have the right of the stage.</summary>
+    public static readonly Vector3 CapGunAt = new(-0.95f, -0.9f, 0f);
 
     /// <summary>Where a fire gun rests, before it shrinks to the foot of the stage.</summary>
     public static readonly Vector3 FireGunAt = new(0.7f, -1.6f, 0f);
@@ -37,23 +37,27 @@ public static class GunTemplates
         return s;
     }
 
-    /// <summary>Child 0 is the roll of caps; the muzzle point "posparti" is child 1.</summary>
+    /// <summary>Child 0 is the roll of caps; the muzzle point "posparti" is child 1; the smoke the shots leave is child 2.</summary>
     static SceneObject CapGun(int id)
     {
+        var look = GunContent.Look(id);
         var root = new SceneObject("G" + id) { Tag = "Gun" };
         root.Transform.LocalPosition = CapGunAt;
         Renderer(root, GunContent.Art(GunContent.ArtKey(id, "rest")));
         Source(root, GunContent.Cache.Get<AudioClip>(GunContent.ClipPath(id)));
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(4.5f, 2.8f), Offset = new Vector2(-0.05f, 0.05f) });
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(3.6f, 2.25f), Offset = new Vector2(-0.04f, 0.04f) });
 
         var drum = new SceneObject("Roll");
-        drum.Transform.LocalPosition = GunArt.DrumLocal;
+        drum.Transform.LocalPosition = GunArt.DrumLocal(look);
         Renderer(drum, GunContent.Art(GunContent.DrumKey(id, 0)), order: 1);
         drum.SetParent(root, false);
 
         var muzzle = new SceneObject("posparti");
-        muzzle.Transform.LocalPosition = GunArt.MuzzleLocal;
+        muzzle.Transform.LocalPosition = GunArt.MuzzleLocal(look);
         muzzle.SetParent(root, false);
+
+        var smoke = GunEffects.MuzzleSmoke(GunArt.MuzzleLocal(look));
+        smoke.SetParent(root, false);
 
         root.AddComponent(new GunFire
         {
@@ -62,6 +66,7 @@ public static class GunTemplates
             g2 = GunContent.Art(GunContent.ArtKey(id, "pressed")),
             posparti = muzzle,
         });
+        root.AddComponent(new CapKick { Smoke = smoke.GetComponent<ParticleEffect>() });
         return root;
     }
 

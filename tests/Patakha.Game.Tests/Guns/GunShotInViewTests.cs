@@ -44,4 +44,31 @@ public sealed class GunShotInViewTests
         }
         Assert.Empty(run.Errors);
     }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("4")]
+    public void A_fire_gun_is_set_down_on_its_stand_and_its_shot_climbs_to_the_burst_inside_the_view(string id)
+    {
+        using var run = new GunRun(id, draw: true);
+        var gun = World.Find("G" + id + "(Clone)")!;
+        var picture = gun.GetComponent<SpriteRenderer>()!;
+        Assert.Empty(InView.Outside(gun));
+        run.Tap(gun);
+        var shot = World.FindWithTag("FireGunobj")!;
+        var frames = 0;
+        while (World.Exists(shot) && frames++ < 300)
+        {
+            var outside = InView.Outside(gun).Concat(InView.Outside(shot)).ToList();
+            Assert.True(outside.Count == 0, $"{frames} frames after the shot: {string.Join("; ", outside)}");
+            run.Frame();
+        }
+        Assert.False(World.Exists(shot), "the shot reaches the burst line");
+        // set down: the gun's own picture shows again at the foot of the stage, and no copy of it is left in the air
+        Assert.Equal(1f, picture.Color.A);
+        var shown = gun.GetComponentsInChildren<SpriteRenderer>().Where(r => r.Color.A > 0 && r.Sprite == picture.Sprite).ToList();
+        Assert.Equal([picture], shown);
+        Assert.Empty(InView.Outside(gun));
+        Assert.Empty(run.Errors);
+    }
 }

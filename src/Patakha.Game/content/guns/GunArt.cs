@@ -8,9 +8,9 @@ namespace Patakha.Game.Content;
 public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Charge, bool Ornate);
 
 /// <summary>
-/// The toy guns' pictures, painted at 160 pixels a world unit: cap pistols lying sideways with
-/// their roll of caps in a window of the frame, and fire guns pointing at the sky with a burning
-/// star in the muzzle.
+/// The toy guns' shared pictures: the cap guns lying sideways with their roll of caps in a window of
+/// the frame, the roll itself, the cap's flash, the burning star and the list's icons. The fire
+/// guns themselves are painted by <see cref="FireGunArt"/>.
 /// </summary>
 public static class GunArt
 {
@@ -31,7 +31,7 @@ public static class GunArt
     /// A dark ink edge round everything painted so far, drawn behind it: the picture stamped in ink
     /// eight times around itself, a fraction of the time a dilate filter takes on a picture this big.
     /// </summary>
-    static void InkEdge(Painter p, float width = 2.5f)
+    internal static void InkEdge(Painter p, float width = 2.5f)
     {
         using var snapshot = p.Snapshot();
         using var tint = SKColorFilter.CreateBlendMode(Ink.WithAlpha(0.8f), SKBlendMode.SrcIn);
@@ -269,167 +269,6 @@ public static class GunArt
         // how many are left, in small print on the hub for the player who counts
         p.TextCentered((chambers - shots).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKRect(c - 16, c - 13, c + 16, c + 13), 18, SKColors.White, true, Ink, 3);
     }, pixelsPerUnit: CapPpu);
-
-    // ---- fire guns: 400 x 520 pixels, a pistol aimed up and to the left at the sky ----
-
-    public const int FireW = 400, FireH = 520;
-
-    // the picture is painted about the origin, barrel along -x, then turned 45 degrees up
-    const float FireOx = 248, FireOy = 240, FireTurn = 45f;
-
-    /// <summary>The fire gun's origin in its picture: the muzzle is 1.03 units left of it and 1 unit up.</summary>
-    public static readonly Vector2 FirePivot = new(FireOx / FireW, 1f - FireOy / FireH);
-
-    /// <summary>The gun's body, for its collider: centre and size in its own units.</summary>
-    public static (Vector2 Center, Vector2 Size) FireBody
-    {
-        get
-        {
-            var min = Local(new SKPoint(30, 500), FireW, FireH, FirePivot);
-            var max = Local(new SKPoint(380, 20), FireW, FireH, FirePivot);
-            return (new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2), new Vector2(max.X - min.X, max.Y - min.Y));
-        }
-    }
-
-    /// <summary>A fire gun at rest (the star smoulders in its muzzle) or pressed (trigger in, the star flares).</summary>
-    public static Sprite FireGun(string name, GunLook look, bool pressed) => Painter.Paint(name, FireW, FireH, p =>
-    {
-        var body = look.Frame;
-        var trim = look.Trim;
-        var metal = look.Metal;
-        // the muzzle's centre is 1.437 units (230 px) ahead of the origin along the barrel
-        const float mx = -230;
-        p.Canvas.Save();
-        p.Canvas.Translate(FireOx, FireOy);
-        p.Canvas.RotateDegrees(FireTurn);
-
-        // hammer at the back, cocked at rest, down when pressed
-        p.Canvas.Save();
-        p.Canvas.RotateDegrees(pressed ? 10f : -28f, 92, -34);
-        using (var hammer = new SKPath())
-        {
-            hammer.MoveTo(74, -34);
-            hammer.LineTo(108, -34);
-            hammer.LineTo(112, -60);
-            hammer.QuadTo(118, -84, 140, -88);
-            hammer.QuadTo(142, -74, 126, -66);
-            hammer.LineTo(116, -34);
-            hammer.Close();
-            p.FillPath(hammer, Painter.LinearGradient(new SKPoint(74, -88), new SKPoint(140, -34), [Light(metal, 0.5f), Dark(metal, 0.45f)]));
-            p.StrokePath(hammer, Dark(metal, 0.75f), 3);
-        }
-        p.Canvas.Restore();
-
-        // grip, down and back from the frame, with grooves and a medallion
-        using (var grip = Painter.Polygon([new(4, 40), new(102, 34), new(150, 196), new(138, 222), new(66, 232), new(44, 212)]))
-        {
-            p.FillPath(grip, Painter.LinearGradient(new SKPoint(10, 100), new SKPoint(150, 140), [Light(look.Grip, 0.35f), look.Grip, Dark(look.Grip, 0.45f)], [0f, 0.45f, 1f]));
-            p.Canvas.Save();
-            p.Canvas.ClipPath(grip, SKClipOperation.Intersect, true);
-            for (int i = 0; i < 8; i++) p.Line(10, 70 + i * 20, 160, 60 + i * 20, Dark(look.Grip, 0.35f).WithAlpha(0.5f), 3);
-            p.Canvas.Restore();
-            p.StrokePath(grip, Dark(look.Grip, 0.65f), 4);
-        }
-        p.FillCircle(86, 132, 22, Painter.RadialGradient(new SKPoint(80, 124), 28, [Light(trim, 0.55f), trim, Dark(trim, 0.35f)]));
-        p.StrokeCircle(86, 132, 22, Dark(trim, 0.5f), 3);
-        p.FillStar(86, 132, 15, 6.5f, look.Charge, 5, -90);
-
-        // trigger guard and trigger, in front of the grip
-        using (var guard = new SKPath())
-        {
-            guard.MoveTo(-58, 44);
-            guard.CubicTo(-70, 122, 20, 126, 14, 44);
-            p.StrokePath(guard, Dark(trim, 0.5f), 13).StrokePath(guard, Light(trim, 0.3f), 4);
-        }
-        using (var trigger = new SKPath())
-        {
-            float tx = pressed ? -6 : -24;
-            trigger.MoveTo(tx - 8, 44);
-            trigger.QuadTo(tx - 12, 80, tx + 6, 100);
-            trigger.QuadTo(tx + 2, 76, tx + 10, 44);
-            trigger.Close();
-            p.FillPath(trigger, Dark(metal, 0.3f)).StrokePath(trigger, Dark(metal, 0.75f), 2);
-        }
-
-        // the barrel, fat for a flare's star, with bands of trim
-        var barrel = new SKRect(mx + 24, -30, 0, 30);
-        p.FillRect(barrel, Painter.VerticalGradient(barrel, [Light(body, 0.55f), Light(body, 0.15f), body, Dark(body, 0.5f)], [0f, 0.25f, 0.6f, 1f]));
-        p.StrokeRect(barrel, Dark(body, 0.7f), 3);
-        p.Line(mx + 30, -20, -6, -20, SKColors.White.WithAlpha(0.5f), 4);
-        foreach (var x in new[] { -160f, -84f })
-        {
-            var band = new SKRect(x, -34, x + 16, 34);
-            p.FillRoundRect(band, 5, Painter.VerticalGradient(band, [Light(trim, 0.5f), trim, Dark(trim, 0.4f)]));
-            p.StrokeRoundRect(band, 5, Dark(trim, 0.6f), 2);
-        }
-
-        // frame, with flames for the fire gun and scales for the dragon
-        var frame = new SKRect(-40, -44, 112, 56);
-        using (var fr = new SKPath())
-        {
-            fr.AddRoundRect(frame, 22, 22);
-            p.FillPath(fr, Painter.VerticalGradient(frame, [Light(body, 0.5f), body, Dark(body, 0.45f)], [0f, 0.45f, 1f]));
-            p.Canvas.Save();
-            p.Canvas.ClipPath(fr, SKClipOperation.Intersect, true);
-            if (look.Ornate)
-            {
-                for (int row = 0; row < 5; row++)
-                    for (int col = 0; col < 7; col++)
-                    {
-                        float sx = -40 + col * 26 + (row % 2) * 13, sy = -40 + row * 24;
-                        using var scale = new SKPath();
-                        scale.AddArc(new SKRect(sx - 13, sy - 13, sx + 13, sy + 13), 0, 180);
-                        p.StrokePath(scale, trim.WithAlpha(0.8f), 3);
-                    }
-            }
-            else
-            {
-                using var flame = new SKPath();
-                flame.MoveTo(-40, 56);
-                flame.CubicTo(-10, 40, 0, 20, -14, -18);
-                flame.CubicTo(14, 4, 20, 16, 30, -10);
-                flame.CubicTo(44, 14, 52, 24, 66, -30);
-                flame.CubicTo(92, 6, 104, 34, 112, 56);
-                flame.Close();
-                p.FillPath(flame, Painter.VerticalGradient(new SKRect(-40, -30, 112, 56), [H(0xFFF176), H(0xFFB300), H(0xFF6D00)]));
-                p.StrokePath(flame, H(0xBF360C, 0.7f), 2);
-            }
-            p.FillRect(new SKRect(-40, -44, 112, -30), SKColors.White.WithAlpha(0.3f));
-            p.Canvas.Restore();
-            p.StrokePath(fr, Dark(body, 0.7f), 4);
-        }
-        foreach (var (x, y) in new[] { (-24f, -28f), (96f, 40f) })
-            p.FillCircle(x, y, 6, Light(metal, 0.4f)).StrokeCircle(x, y, 6, Dark(metal, 0.6f), 2);
-
-        // the muzzle: a flared gold bell, or the dragon's jaws, round the bore with the burning star in it
-        if (look.Ornate)
-        {
-            using var jaw = Painter.Polygon([new(mx + 26, -34), new(mx - 46, -62), new(mx - 26, -30), new(mx - 40, -14), new(mx - 22, 0), new(mx - 40, 14), new(mx - 26, 30), new(mx - 46, 62), new(mx + 26, 34)]);
-            p.FillPath(jaw, Painter.VerticalGradient(new SKRect(mx - 46, -62, mx + 26, 62), [Light(body, 0.4f), body, Dark(body, 0.5f)]));
-            p.StrokePath(jaw, Dark(body, 0.7f), 3);
-            foreach (var sy in new[] { -40f, 40f })
-            {
-                p.FillCircle(mx + 4, sy, 8, H(0xFFEB3B)).FillCircle(mx + 2, sy, 3.5f, Ink);
-                p.FillPolygon([new(mx - 36, sy * 1.2f), new(mx - 22, sy * 0.85f), new(mx - 30, sy * 0.7f)], H(0xFFF8E1));
-            }
-        }
-        else
-        {
-            using var bell = Painter.Polygon([new(mx + 26, -32), new(mx - 18, -50), new(mx - 18, 50), new(mx + 26, 32)]);
-            p.FillPath(bell, Painter.VerticalGradient(new SKRect(mx - 18, -50, mx + 26, 50), [Light(trim, 0.55f), trim, Dark(trim, 0.45f)], [0f, 0.45f, 1f]));
-            p.StrokePath(bell, Dark(trim, 0.7f), 3);
-        }
-        p.FillOval(new SKRect(mx - 30, -42, mx - 6, 42), Dark(body, 0.85f));
-        p.Canvas.Restore();
-
-        // the star in the bore, upright whatever the gun's turn
-        var muzzle = new SKPoint(FireOx - 1.03f * Ppu, FireOy - 1.0f * Ppu);
-        var star = look.Charge;
-        p.Halo(muzzle.X, muzzle.Y, pressed ? 80 : 58, star.WithAlpha(pressed ? 0.95f : 0.8f), 1.4f, SKBlendMode.Screen);
-        p.FillStar(muzzle.X, muzzle.Y, pressed ? 30 : 24, pressed ? 13 : 10.5f, Light(star, 0.45f), 5, -90);
-        p.FillCircle(muzzle.X, muzzle.Y, pressed ? 9 : 7, SKColors.White);
-        InkEdge(p);
-    }, pivot: FirePivot, pixelsPerUnit: Ppu);
 
     /// <summary>A gun's picture in the selection list: the gun at rest, with its full roll of caps, on a warm glow.</summary>
     public static Sprite Icon(string name, GunLook look, Sprite gun, Sprite? drum, int size = 160) => Painter.Paint(name, size, size, p =>

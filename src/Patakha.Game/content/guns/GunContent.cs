@@ -51,8 +51,11 @@ public static class GunContent
             }
             else
             {
-                c.Register(ArtKey(id, "rest"), () => GunArt.FireGun(key, look, pressed: false));
-                c.Register(ArtKey(id, "pressed"), () => GunArt.FireGun(key + "pressed", look, pressed: true));
+                c.Register(ArtKey(id, "rest"), () => FireGunArt.Paint(key, look, pressed: false));
+                c.Register(ArtKey(id, "pressed"), () => FireGunArt.Paint(key + "pressed", look, pressed: true));
+                c.Register(ArtKey(id, "charge"), () => GunArt.BurningStar(key + "charge", look.Charge));
+                c.Register(ArtKey(id, "stand"), () => LauncherStandArt.Back(key + "stand", look));
+                c.Register(ArtKey(id, "clamp"), () => LauncherStandArt.Front(key + "clamp", look));
                 c.Register(ClipPath(id), () => GunSounds.FireLaunch(ClipPath(id), 900 + id * 10, id == 3 ? 1f : 0.8f));
             }
         }
@@ -82,6 +85,7 @@ public static class GunContent
         if (g.Kind != GunKind.CapGun)
         {
             yield return "Gun/Art/Star";
+            foreach (var part in new[] { "charge", "stand", "clamp" }) yield return ArtKey(id, part);
             yield break;
         }
         for (var k = 0; k <= 12; k++) yield return DrumKey(id, k);

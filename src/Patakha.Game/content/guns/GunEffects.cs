@@ -83,9 +83,6 @@ public static class GunEffects
         Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 9,
     }, at, playOnCreate: false);
 
-    /// <summary>The fire gun's muzzle, 1.03 units left of its origin and 1 up: the star smoulders there until fired.</summary>
-    public static readonly Vector3 FireMuzzle = new(-1.03f, 1.0f, 0f);
-
     /// <summary>The spit and wisp of the star waiting in the fire gun's muzzle.</summary>
     public static SceneObject Smoulder()
     {
@@ -95,13 +92,40 @@ public static class GunEffects
             StartSize = new(0.025f, 0.05f), Shape = EmitterShape.Cone(35f), Gravity = new Vector2(0, -3f), Drag = 1f,
             StartColor = C(0xFFF3C4), StartColorAlt = C(0xFF9A2E), ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 24, SortingLayer = 7,
-        }, FireMuzzle + new Vector3(0, 0.1f, 0));
+        }, new Vector3(FireGunArt.Muzzle, 0f) + new Vector3(0, 0.1f, 0));
         Node("Wisp", EmitterSettings.Smoke(5f, C(0xCFCBD6, 0.35f), 0.22f) with
         {
             Lifetime = new(1.2f, 1.8f), Texture = Tex("Smoke"), SortingLayer = 6,
         }).SetParent(root, false);
         return root;
     }
+
+    /// <summary>
+    /// The dust a fire gun's stand throws up when the gun is set down on it: tan puffs rolling out
+    /// along the ground both ways, and a little grit. Emits only when the set-down asks.
+    /// </summary>
+    public static SceneObject SetDownDust(Vector3 at)
+    {
+        var root = Node("Dust", new EmitterSettings
+        {
+            Duration = 1f, Lifetime = new(0.6f, 1.1f), StartSpeed = new(0.5f, 1.5f), StartSize = new(0.14f, 0.26f),
+            StartRotation = new(0f, 360f), AngularVelocity = new(-50f, 50f), Shape = EmitterShape.Box(0.75f, 0.02f, 90f, 80f),
+            Gravity = new Vector2(0, 0.25f), Drag = 3.2f, StartColor = C(0xC4AE8E, 0.6f), SizeOverLife = Curve.Linear(0.8f, 2.6f),
+            ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xA89880))], [(0f, 0f), (0.1f, 1f), (0.5f, 0.6f), (1f, 0f)]),
+            Texture = Tex("Smoke"), MaxParticles = 24, SortingLayer = 6,
+        }, at, playOnCreate: false);
+        return root;
+    }
+
+    /// <summary>The thin curl of smoke a fire gun's emptied barrel gives off after its star has left.</summary>
+    public static SceneObject BarrelWisp(Vector3 at) => Node("Wisp", new EmitterSettings
+    {
+        Duration = 1.8f, Rate = 12, Lifetime = new(0.9f, 1.5f), StartSpeed = new(0.25f, 0.55f), StartSize = new(0.07f, 0.12f),
+        StartRotation = new(0f, 360f), AngularVelocity = new(-60f, 60f), Shape = EmitterShape.Cone(12f, 95f, 0.02f),
+        Gravity = new Vector2(0.05f, 0.2f), Drag = 0.8f, StartColor = C(0xCFCBD6, 0.32f), SizeOverLife = Curve.Linear(1f, 3.4f),
+        ColorOverLife = new Gradient([(0f, C(0xFFD9A0)), (0.25f, Color.White)], [(0f, 0f), (0.15f, 1f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 30, SortingLayer = 6,
+    }, at, playOnCreate: false);
 
     /// <summary>
     /// "Partycle/firegunobj": the fire gun's shot, a burning star with a tail of sparks and smoke,

@@ -6,9 +6,9 @@ namespace Patakha.Desktop;
 public enum SettingType { Text, WholeNumber, Number, Switch }
 
 /// <summary>One setting: its key, the kind of value it takes, its default and what it does.</summary>
-public sealed record SettingKey(string Key, SettingType Type, string Default, string Meaning, double Min = double.MinValue, double Max = double.MaxValue)
+public sealed record SettingKey(string Key, SettingType Type, string Default, string Meaning, double Min = double.MinValue, double Max = double.MaxValue, string? AddressEnding = null)
 {
-    public string Expected => Type switch
+    public string Expected => AddressEnding is { } end ? $"an http or https address ending in '{end}'" : Type switch
     {
         SettingType.WholeNumber => Min > double.MinValue ? $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)}" : "a whole number",
         SettingType.Number when Min > double.MinValue && Max < double.MaxValue =>
@@ -23,6 +23,10 @@ public sealed record SettingKey(string Key, SettingType Type, string Default, st
     public bool Accepts(string value)
     {
         if (value.Length == 0) return true;
+        // what is appended to it (an app id, a video's name) makes the address only with this ending
+        if (AddressEnding is { } end)
+            return Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && !string.IsNullOrEmpty(uri.Host)
+                && value.EndsWith(end, StringComparison.Ordinal);
         switch (Type)
         {
             case SettingType.WholeNumber:
@@ -62,8 +66,8 @@ public static class SettingKeys
         new("Monetization:Desktop:FailureRate", SettingType.Number, "0.05", "stand-in ad networks: share of loads that fail outright", 0, 1),
         new("Monetization:Desktop:AutoCloseSeconds", SettingType.Number, "0", "stand-in ad networks: a full-screen ad closes itself after this long; 0 waits for its close button", Min: 0),
         new("Monetization:Desktop:Seed", SettingType.WholeNumber, "0", "stand-in ad networks: random seed; 0 follows --seed"),
-        new("HouseAds:WebApi", SettingType.Text, "", "house-ad catalogue endpoint, the app id is appended; empty: none"),
-        new("HouseAds:VideoFilePathApi", SettingType.Text, "", "address the house-ad preview videos are fetched from"),
+        new("HouseAds:WebApi", SettingType.Text, "", "house-ad catalogue endpoint, ending in ?appid= (the app id is appended); empty: none", AddressEnding: "?appid="),
+        new("HouseAds:VideoFilePathApi", SettingType.Text, "", "the folder address the house-ad preview videos are fetched from, ending in / (a video's name is appended)", AddressEnding: "/"),
         new("HouseAds:MaxCatalogueBytes", SettingType.WholeNumber, "1048576", "largest house-ad catalogue reply kept", Min: 1),
         new("HouseAds:MaxVideoBytes", SettingType.WholeNumber, "67108864", "largest house-ad video kept", Min: 1),
         new("Analytics:MaxFileBytes", SettingType.WholeNumber, "1048576", "cap of analytics.jsonl in the data folder; its older half goes first", Min: 1024),

@@ -43,7 +43,7 @@ public static class Program
                     default: throw new ArgumentException($"unknown argument {args[i]}");
                 }
             }
-            if (port is <= 0 or > 65535) throw new ArgumentException("--port must be 1 to 65535");
+            if (port is < 0 or > 65535) throw new ArgumentException("--port must be 1 to 65535, or 0 for a free one");
             if (faults.Status is not 0 and (< 100 or > 599)) throw new ArgumentException("--status must be 100 to 599");
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
@@ -59,15 +59,20 @@ public static class Program
         catch (System.Net.Sockets.SocketException ex)
         {
             Console.Error.WriteLine($"cannot listen on 127.0.0.1:{port}: {ex.Message}");
+            Console.Error.WriteLine("another program holds that port: give another with --port N, or --port 0 for a free one");
             return 1;
         }
         using (server)
         {
             server.OnRequest = (target, status) => Console.WriteLine($"{DateTime.Now:HH:mm:ss} GET {Printable(target)} -> {status}");
+            // with --port 0 the system picked the port: every address below names the one it gave
+            port = server.Port;
             Console.WriteLine($"Patakha dev server on http://127.0.0.1:{port}/");
             Console.WriteLine($"  remote ad configuration: http://127.0.0.1:{port}/ads?appid=       <- {config}");
             Console.WriteLine($"  house-ad catalogue:      http://127.0.0.1:{port}/houseads?appid=  <- {catalogue}");
             Console.WriteLine($"  house-ad videos:         http://127.0.0.1:{port}/videos/          <- {videos}");
+            Console.WriteLine("  play against it (house ads show from the next start on; \"lumoadspriority\": 1 in the configuration shows one at every start):");
+            Console.WriteLine($"    {GameCommand(port)}");
             Console.WriteLine($"  faults: {faults}");
             using var quit = new ManualResetEventSlim();
             Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
@@ -77,6 +82,13 @@ public static class Program
         }
         return 0;
     }
+
+    /// <summary>The game's command line against this server, with the house-ad frame at every start.</summary>
+    internal static string GameCommand(int port) =>
+        "dotnet run --project src/Patakha.Desktop -c Release --"
+        + $" --Monetization:ApiUrl=http://127.0.0.1:{port}/ads?appid="
+        + $" --HouseAds:WebApi=http://127.0.0.1:{port}/houseads?appid="
+        + $" --HouseAds:VideoFilePathApi=http://127.0.0.1:{port}/videos/";
 
     /// <summary>
     /// The project's own folder when run from a source tree (dotnet run), so an edit of its files

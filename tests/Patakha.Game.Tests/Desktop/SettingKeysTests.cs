@@ -20,6 +20,26 @@ public sealed partial class SettingKeysTests
     }
 
     [Theory]
+    [InlineData("HouseAds:WebApi", "http://127.0.0.1:8077/houseads?appid=", true)]
+    [InlineData("HouseAds:WebApi", "", true)]
+    [InlineData("HouseAds:WebApi", "http://127.0.0.1:8077/houseads", false)]
+    [InlineData("HouseAds:WebApi", "127.0.0.1:8077/houseads?appid=", false)]
+    [InlineData("HouseAds:WebApi", "file:///tmp/houseads?appid=", false)]
+    [InlineData("HouseAds:VideoFilePathApi", "https://cdn.example/videos/", true)]
+    [InlineData("HouseAds:VideoFilePathApi", "https://cdn.example/videos", false)]
+    [InlineData("HouseAds:VideoFilePathApi", "ftp://cdn.example/videos/", false)]
+    public void The_house_ad_addresses_must_end_as_what_is_appended_needs(string key, string value, bool accepted)
+    {
+        var k = SettingKeys.Find(key)!;
+        Assert.Equal(accepted, k.Accepts(value));
+        if (!accepted)
+        {
+            var ex = Assert.Throws<UsageException>(() => SettingKeys.CheckArgs([$"--{key}={value}"]));
+            Assert.Contains($"setting {key}: '{value}' is not an http or https address ending in", ex.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("Monetization:Desktop:FilRate", "Monetization:Desktop:FillRate")]
     [InlineData("store:moregameslink2", "Store:MoreGamesLink")]
     [InlineData("Share:Txt", "Share:Text")]

@@ -18,7 +18,6 @@ public static class FireworkContent
         ("Sound/Flowerpot", FlowerPotSounds.Fountain),
         ("Sound/Fizz/flowerpot", () => FlowerPotSounds.Fizz(911)),
         ("Sound/Spinner", () => Spinner(921)),
-        ("Sound/Sparkler", SparklerSounds.Burning),
     ];
 
     static AudioClip Spinner(int seed) => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,

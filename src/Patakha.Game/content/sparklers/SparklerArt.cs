@@ -6,8 +6,8 @@ namespace Patakha.Game.Content;
 
 /// <summary>
 /// The sparklers' pictures at 200 pixels a world unit: a wire 3.5 units long, coated for its top
-/// 2.2 units, standing in a clay pot of sand; the seven looks differ in the coating's colour and
-/// grain and in the foil on the handle.
+/// 2.2 units, standing in a clay pot of sand; the looks differ in the coating's colour and grain,
+/// its stripes and the foil on the handle.
 /// </summary>
 public static class SparklerArt
 {
@@ -17,40 +17,28 @@ public static class SparklerArt
     /// <summary>The coating, in units above the foot of the wire: its top and its bottom.</summary>
     public const float CoatTop = 3.45f, CoatBottom = 1.25f;
 
-    /// <summary>Coating and foil of each look 0 to 6; the last is striped in two colours.</summary>
-    static readonly (uint Coat, uint Foil, uint Stripe)[] Looks =
-    [
-        (0x8C8A86, 0xC8A040, 0),
-        (0xC86A8E, 0xE8509A, 0),
-        (0x5E9A64, 0x2EB84A, 0),
-        (0x5A74B8, 0x3A6AE0, 0),
-        (0x8A62B0, 0xA050E0, 0),
-        (0x4E9E9A, 0x20C0B8, 0),
-        (0xB0503A, 0xF6C945, 0xE8C24A),
-    ];
-
-    public static int LookCount => Looks.Length;
-
-    /// <summary>The unburnt sparkler of a look.</summary>
-    public static Sprite Look(int look) => Painter.Paint("sparkler" + look, W, H, p =>
+    /// <summary>The unburnt sparkler of a look: its coating's colour and grain, a stripe if it has one, the foil on its handle.</summary>
+    public static Sprite Look(string name, SparkLook look, int seed) => Painter.Paint(name, W, H, p =>
     {
-        var (coat, foil, stripe) = Looks[look];
-        var c = SkiaColors.Hex(coat);
+        var c = SkiaColors.Hex(look.Coat);
         float top = (3.5f - CoatTop) * Ppu, bottom = (3.5f - CoatBottom) * Ppu;
         p.Line(W / 2f, 6, W / 2f, H, SkiaColors.Hex(0x9A9A9A), 3);
         p.Line(W / 2f - 0.8f, 6, W / 2f - 0.8f, H, SKColors.White.WithAlpha(0.5f), 1);
         var body = new SKRect(W / 2f - 8, top, W / 2f + 8, bottom);
         p.FillRoundRect(body, 8, Painter.LinearGradient(new SKPoint(body.Left, 0), new SKPoint(body.Right, 0),
             [SkiaColors.Lerp(c, SKColors.Black, 0.3f), SkiaColors.Lerp(c, SKColors.White, 0.35f), c, SkiaColors.Lerp(c, SKColors.Black, 0.5f)], [0f, 0.3f, 0.55f, 1f]));
-        if (stripe != 0)
+        if (look.Stripe != 0)
             for (float y = top + 12; y < bottom - 8; y += 28)
-                p.FillRect(new SKRect(body.Left, y, body.Right, y + 10), SkiaColors.Hex(stripe).WithAlpha(0.85f));
-        // the grain of the coating: tiny beads of metal powder catching the light
-        p.Speckle(new SKRect(body.Left + 2, top + 4, body.Right - 2, bottom - 4), 220, 0.6f, 1.6f, SKColors.White.WithAlpha(0.7f), seed: 50 + look);
-        p.Speckle(new SKRect(body.Left + 2, top + 4, body.Right - 2, bottom - 4), 120, 0.6f, 1.8f, SkiaColors.Lerp(c, SKColors.Black, 0.6f), seed: 70 + look);
+                p.FillRect(new SKRect(body.Left, y, body.Right, y + 10), SkiaColors.Hex(look.Stripe).WithAlpha(0.85f));
+        // the grain of the coating: tiny beads of metal powder catching the light, in the colour they burn
+        var grain = new SKRect(body.Left + 2, top + 4, body.Right - 2, bottom - 4);
+        p.Speckle(grain, 200, 0.6f, 1.6f, SKColors.White.WithAlpha(0.7f), seed: seed);
+        p.Speckle(grain, 90, 0.7f, 1.8f, SkiaColors.Lerp(SkiaColors.Hex(look.SparkA), SKColors.White, 0.3f).WithAlpha(0.8f), seed: seed + 500);
+        p.Speckle(grain, 120, 0.6f, 1.8f, SkiaColors.Lerp(c, SKColors.Black, 0.6f), seed: seed + 1000);
         // the foil wrapped round the handle
+        var foil = SkiaColors.Hex(look.Foil);
         p.FillRect(new SKRect(W / 2f - 5, bottom + 60, W / 2f + 5, bottom + 110), Painter.LinearGradient(new SKPoint(W / 2f - 5, 0), new SKPoint(W / 2f + 5, 0),
-            [SkiaColors.Lerp(SkiaColors.Hex(foil), SKColors.Black, 0.3f), SkiaColors.Lerp(SkiaColors.Hex(foil), SKColors.White, 0.5f), SkiaColors.Hex(foil)]));
+            [SkiaColors.Lerp(foil, SKColors.Black, 0.3f), SkiaColors.Lerp(foil, SKColors.White, 0.5f), foil]));
     }, new Vector2(0.5f, 0f), Ppu);
 
     /// <summary>The burnt part of the wire: grey ash beads on a blackened wire, pivot at its top, as long as the coating.</summary>

@@ -5,9 +5,8 @@ namespace Patakha.Game.Content;
 
 /// <summary>
 /// The sparkler's effects, all riding its burning tip: the tip's own glow and drips, the halo of
-/// light round it, and the four look effects, which differ in colour and in shape (a round spray,
-/// a star burst, an upward spray that falls back, a ring). Each burns for the sparkler's fifteen
-/// seconds and then ends on its own.
+/// light round it, and the four look effects, each thrown in one of the sparkler's shapes and
+/// colours. Each burns for the sparkler's fifteen seconds and then ends on its own.
 /// </summary>
 public static class SparklerEffects
 {
@@ -37,26 +36,26 @@ public static class SparklerEffects
         Blend = BlendMode.Additive, Texture = BranchTex, MaxParticles = (int)(rate * 0.13f) + 8, SortingLayer = 8,
     };
 
-    /// <summary>Child 0: the white-hot bead of the tip, dripping molten sparks.</summary>
-    public static SceneObject Tip() => Node("Tip", new EmitterSettings
+    /// <summary>Child 0: the white-hot bead of the tip, dripping molten sparks in the sparkler's colour.</summary>
+    public static SceneObject Tip(Color drip) => Node("Tip", new EmitterSettings
     {
         Rate = 45, Lifetime = new(0.06f, 0.12f), StartSpeed = 0f, StartSize = new(0.3f, 0.42f),
-        StartColor = C(0xFFF4D8), StartColorAlt = C(0xFFB050), ColorOverLife = Gradient.FadeOut(0.3f),
+        StartColor = C(0xFFF4D8), StartColorAlt = Color.Lerp(drip, Color.White, 0.5f), ColorOverLife = Gradient.FadeOut(0.3f),
         Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 10, SortingLayer = 8,
     }).With(Node("Drips", new EmitterSettings
     {
         Rate = 14, Lifetime = new(0.3f, 0.6f), StartSpeed = new(0.1f, 0.6f), StartSize = new(0.04f, 0.07f), Shape = EmitterShape.Cone(30f, 270f),
-        Gravity = new Vector2(0, -7f), StartColor = C(0xFFC060), StartColorAlt = C(0xFF6A20), ColorOverLife = Gradient.FadeOut(0.5f),
+        Gravity = new Vector2(0, -7f), StartColor = drip, StartColorAlt = C(0xFF6A20), ColorOverLife = Gradient.FadeOut(0.5f),
         Blend = BlendMode.Additive, Texture = Tex("Ember"), MaxParticles = 12, SortingLayer = 8,
     }));
 
     /// <summary>Child 7: the light the tip throws round itself and over the stage, and its thin smoke.</summary>
-    public static SceneObject Halo() => Node("Halo", new EmitterSettings
+    public static SceneObject Halo(Color light) => Node("Halo", new EmitterSettings
     {
         Rate = 28, Lifetime = new(0.1f, 0.2f), StartSpeed = 0f, StartSize = new(2.2f, 2.9f),
-        StartColor = C(0xFFE0B0, 0.36f), ColorOverLife = Gradient.FadeOut(0.3f),
+        StartColor = Color.Lerp(light, Color.White, 0.3f).WithAlpha(0.32f), ColorOverLife = Gradient.FadeOut(0.3f),
         Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 8, SortingLayer = 7,
-    }).With(Node("Light", BombEffects.StageLight(11f, C(0xFFE0B8, 0.3f), 0.2f) with
+    }).With(Node("Light", BombEffects.StageLight(11f, Color.Lerp(light, Color.White, 0.4f).WithAlpha(0.3f), 0.2f) with
     {
         Bursts = [], Rate = 4.5f, Lifetime = new(0.15f, 0.28f), MaxParticles = 2, SortingLayer = 6,
     })).With(Node("Smoke", EmitterSettings.Smoke(5f, C(0xD8D4CC, 0.22f), 0.3f) with
@@ -64,28 +63,65 @@ public static class SparklerEffects
         Lifetime = new(1.6f, 2.4f), Texture = Tex("Smoke"), SortingLayer = 6,
     }));
 
-    /// <summary>Child 3 (look 0): the classic gold, a round spray of streaks forking all round the tip.</summary>
-    public static SceneObject Gold() =>
-        Node("Gold", Streaks(C(0xFFF4C8), C(0xFFC050), 400, EmitterShape.Circle(0.04f), new(3f, 7f), new(0.08f, 0.26f)))
-            .With(Node("Branches", Branches(C(0xFFFFFF), C(0xFFD070), 160, 0.9f)));
+    /// <summary>A look effect (children 3 to 6) of a shape, in a pair of colours.</summary>
+    public static SceneObject Look(SparkShape shape, Color a, Color b) => shape switch
+    {
+        SparkShape.Forks => Forks(a, b),
+        SparkShape.Stars => Stars(a, b),
+        SparkShape.Fountain => Fountain(a, b),
+        SparkShape.Ring => Ring(a, b),
+        SparkShape.Willow => Willow(a, b),
+        SparkShape.Crackle => Crackle(a, b),
+        _ => Rainbow(a, b),
+    };
 
-    /// <summary>Child 4 (looks 1 and 6): rose, pink and magenta stars bursting in a wide ball.</summary>
-    public static SceneObject Rose() =>
-        Node("Rose", Streaks(C(0xFF70B8), C(0xFFC0E0), 280, EmitterShape.Circle(0.04f), new(2.5f, 5f), new(0.12f, 0.32f)) with
+    static Color Pale(Color c) => Color.Lerp(c, Color.White, 0.45f);
+
+    static SceneObject Forks(Color a, Color b) =>
+        Node("Forks", Streaks(a, b, 400, EmitterShape.Circle(0.04f), new(3f, 7f), new(0.08f, 0.26f)))
+            .With(Node("Branches", Branches(a, b, 160, 0.9f)));
+
+    static SceneObject Stars(Color a, Color b) =>
+        Node("Stars", Streaks(a, b, 280, EmitterShape.Circle(0.04f), new(2.5f, 5f), new(0.12f, 0.32f)) with
         {
             Texture = Tex("Star"), StartSize = new(0.12f, 0.22f), StretchBySpeed = 0f, StartRotation = new(0f, 360f), AngularVelocity = new(-360f, 360f),
-        }).With(Node("Branches", Branches(C(0xFF5AB0), C(0xFFD0F0), 130, 1f)));
+        }).With(Node("Branches", Branches(a, Pale(b), 130, 1f)));
 
-    /// <summary>Child 5 (looks 2 and 5): emerald, green and cyan streaks sprayed upwards that arc and fall back.</summary>
-    public static SceneObject Emerald() =>
-        Node("Emerald", Streaks(C(0x5AFF8A), C(0x6AF0FF), 340, EmitterShape.Cone(45f), new(4f, 7.5f), new(0.2f, 0.45f), gravity: -9f))
-            .With(Node("Branches", Branches(C(0x8AFFB0), C(0xC0FFFF), 120, 0.8f)));
+    static SceneObject Fountain(Color a, Color b) =>
+        Node("Fountain", Streaks(a, b, 340, EmitterShape.Cone(45f), new(4f, 7.5f), new(0.2f, 0.45f), gravity: -9f))
+            .With(Node("Branches", Branches(a, b, 120, 0.8f)));
 
-    /// <summary>Child 6 (looks 3 and 4): sapphire, blue and violet twinkles in a ring round the tip, with long streaks.</summary>
-    public static SceneObject Sapphire() =>
-        Node("Sapphire", Streaks(C(0x6A9AFF), C(0xC08AFF), 240, EmitterShape.Circle(0.7f, fromEdge: true), new(0.3f, 1.2f), new(0.15f, 0.35f)) with
+    static SceneObject Ring(Color a, Color b) =>
+        Node("Ring", Streaks(a, b, 240, EmitterShape.Circle(0.7f, fromEdge: true), new(0.3f, 1.2f), new(0.15f, 0.35f)) with
         {
             Texture = Tex("Twinkle"), StartSize = new(0.14f, 0.26f), StretchBySpeed = 0f,
-        }).With(Node("Streaks", Streaks(C(0xA0C0FF), C(0xFFFFFF), 200, EmitterShape.Circle(0.04f), new(3.5f, 7f), new(0.08f, 0.2f))))
-          .With(Node("Branches", Branches(C(0x8AA8FF), C(0xE0D0FF), 90, 0.8f)));
+        }).With(Node("Streaks", Streaks(Pale(a), Color.White, 200, EmitterShape.Circle(0.04f), new(3.5f, 7f), new(0.08f, 0.2f))))
+          .With(Node("Branches", Branches(a, Pale(b), 90, 0.8f)));
+
+    // slow and heavy: the sparks hang, sag and trail down like the branches of a willow
+    static SceneObject Willow(Color a, Color b) =>
+        Node("Willow", Streaks(a, b, 260, EmitterShape.Cone(70f, 90f), new(1.6f, 3.4f), new(0.6f, 1.1f), gravity: -4.5f) with
+        {
+            Drag = 1.1f, StartSize = new(0.06f, 0.1f), StretchBySpeed = 0.22f,
+            ColorOverLife = new Gradient([(0f, Color.White), (0.3f, Color.White), (1f, C(0xFF6A10))], [(0f, 1f), (0.6f, 0.8f), (1f, 0f)]),
+        }).With(Node("Core", Streaks(Color.White, a, 220, EmitterShape.Circle(0.04f), new(2f, 4.5f), new(0.06f, 0.16f))))
+          .With(Node("Branches", Branches(a, b, 70, 0.6f)));
+
+    // the glitter pops a moment after it leaves the tip, scattered all round it
+    static SceneObject Crackle(Color a, Color b) =>
+        Node("Crackle", new EmitterSettings
+        {
+            Rate = 150, Lifetime = new(0.04f, 0.1f), StartSpeed = 0f, StartSize = new(0.18f, 0.38f), StartRotation = new(0f, 360f),
+            Shape = EmitterShape.Circle(1.15f), StartColor = a, StartColorAlt = Pale(b), ColorOverLife = Gradient.FadeOut(0.5f),
+            Blend = BlendMode.Additive, Texture = Tex("Twinkle"), MaxParticles = 24, SortingLayer = 8,
+        }).With(Node("Streaks", Streaks(a, b, 260, EmitterShape.Circle(0.04f), new(2.5f, 6f), new(0.1f, 0.3f), gravity: -4f)))
+          .With(Node("Branches", Branches(a, b, 60, 1.1f)));
+
+    // red, green, blue and gold streaks from one tip, each layer its own deep colour, so they stay colours where they cross
+    static SceneObject Rainbow(Color a, Color b) =>
+        Node("Rainbow", Streaks(a, C(0xFF2A6A), 130, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f)))
+            .With(Node("Green", Streaks(b, C(0x2AE05A), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
+            .With(Node("Blue", Streaks(C(0x3A6AFF), C(0x8A4AFF), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
+            .With(Node("Gold", Streaks(C(0xFFC82A), C(0xFF8A1A), 100, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
+            .With(Node("Branches", Branches(C(0xFF4AB0), C(0x4AC8FF), 100, 0.9f)));
 }

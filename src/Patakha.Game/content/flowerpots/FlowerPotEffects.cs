@@ -78,12 +78,15 @@ public static class FlowerPotEffects
         return root;
     }
 
-    /// <summary>"Partycle/Flowerpot": a tall golden fountain with a white-hot core.</summary>
+    /// <summary>
+    /// "Partycle/Flowerpot": a tall warm-white fountain with a white-hot core, the body every plain pot
+    /// throws; the pot's own spray gives it its colour.
+    /// </summary>
     public static SceneObject Plain()
     {
-        var root = Node("Flowerpot", Jet(C(0xFFE7A0), C(0xFFB448), new(5f, 8.2f), 560));
-        root.With(Node("Core", Jet(C(0xFFFFFF), C(0xE8F0FF), new(6.5f, 8.8f), 260, 8f)));
-        return Dress(root, C(0xFFD890), 5.5f);
+        var root = Node("Flowerpot", Jet(C(0xFFF2D8), C(0xFFD898), new(5f, 8.2f), 400));
+        root.With(Node("Core", Jet(C(0xFFFFFF), C(0xE8F0FF), new(6.5f, 8.8f), 200, 8f)));
+        return Dress(root, C(0xFFE6C0), 5.5f);
     }
 
     /// <summary>"Partycle/Flowerpotr": a multicolour fountain, red, green, blue and gold sparks mixed in one jet.</summary>
@@ -107,6 +110,34 @@ public static class FlowerPotEffects
 
     // ---- on the pot ----
 
-    /// <summary>Child 0 of a pot: the sparks spitting from its mouth once lit; they go on through the fountain.</summary>
-    public static EmitterSettings MouthSparks() => BombEffects.CoreSparks(null, 30f) with { Rate = 90, StartSpeed = new(1f, 2.6f) };
+    /// <summary>When the pot's own spray starts and stops, from the lighter's touch: with the fountain, and just before its jets are switched off.</summary>
+    public const float SprayFrom = 2.8f, SprayUntil = 12.1f;
+
+    /// <summary>
+    /// Child 0 of a pot: the sparks spitting from its mouth once lit, through the fountain and dying
+    /// with it, and under them the pot's own spray, which waits for the fountain to start.
+    /// </summary>
+    public static SceneObject MouthSparks(PotSpray spray)
+    {
+        var root = BombEffects.Node("Sparks", BombEffects.CoreSparks(SprayUntil + 0.1f, 30f) with { Rate = 90, StartSpeed = new(1f, 2.6f) }, playOnCreate: false);
+        var a = C(spray.A);
+        var b = C(spray.B);
+        for (int k = 0; k < spray.Jets; k++)
+        {
+            // a fan of jets: the outer ones lean out by the spray's width, each a colour of the pair or white between them
+            float lean = spray.Jets == 1 ? 0f : spray.Spread * (2f * k / (spray.Jets - 1) - 1f);
+            var colour = spray.Jets == 1 ? a : k == 0 ? a : k == spray.Jets - 1 ? b : C(0xFFFFFF);
+            var alt = spray.Jets == 1 ? b : Color.Lerp(colour, Color.White, 0.4f);
+            float spread = spray.Jets == 1 ? spray.Spread : spray.Spread / spray.Jets;
+            var jet = Jet(colour, alt, new(spray.Speed * 0.6f, spray.Speed), spray.Rate / spray.Jets, spread) with
+            {
+                Looping = false, StartDelay = SprayFrom, Duration = SprayUntil - SprayFrom,
+                Shape = EmitterShape.Cone(spread, 90f + lean, 0.04f), Gravity = new Vector2(0, spray.Gravity), Texture = Tex(spray.Texture),
+            };
+            if (spray.Texture != "Spark")
+                jet = jet with { StretchBySpeed = 0f, StartSize = new(0.1f, 0.2f), StartRotation = new(0f, 360f), AngularVelocity = new(-300f, 300f) };
+            root.With(BombEffects.Node("Spray" + (k + 1), jet, playOnCreate: false));
+        }
+        return root;
+    }
 }

@@ -2,11 +2,18 @@ using Patakha.Engine;
 
 namespace Patakha.Game.Content;
 
-/// <summary>Registers the flower pots, their three fountains and the fountain's clip.</summary>
+/// <summary>Registers the flower pots, their three fountains, the fountain's clip and each pot's fizz and voice.</summary>
 public sealed class FlowerPotsModule : IGameModule
 {
     public void RegisterContent()
     {
+        foreach (var design in FlowerPotDesign.All)
+        {
+            var (fizz, voice) = FlowerPotTemplates.ClipPaths(design.Id);
+            var v = design.Voice;
+            ShowKit.RegisterClip(fizz, () => FlowerPotSounds.Fizz(v.Seed, 1.2f + 0.3f * v.Pops));
+            ShowKit.RegisterClip(voice, () => FlowerPotSounds.Voice(v, "FlowerpotVoice" + design.Id));
+        }
         foreach (var id in FlowerPotTemplates.Ids) Resources.RegisterTemplate("B" + id, () => FlowerPotTemplates.Pot(id));
         Resources.RegisterTemplate("Partycle/Flowerpot", FlowerPotEffects.Plain);
         Resources.RegisterTemplate("Partycle/Flowerpotr", FlowerPotEffects.Multicolour);

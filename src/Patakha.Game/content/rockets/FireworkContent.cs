@@ -16,12 +16,7 @@ public static class FireworkContent
         // one clip for every rocket, pot and spinner of a kind: each is seconds of stereo, kept in memory
         ("Sound/Fuse/skyrocket", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
         ("Sound/Flowerpot", FlowerPotSounds.Fountain),
-        ("Sound/Fizz/flowerpot", () => FlowerPotSounds.Fizz(911)),
-        ("Sound/Spinner", () => Spinner(921)),
     ];
-
-    static AudioClip Spinner(int seed) => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,
-        ChakriTemplates.Ending.Burnt, ChakriTemplates.Ending.End, seed);
 
     // after the clips: static fields are set in the order they are written
     public static readonly ContentCache Cache = Create();

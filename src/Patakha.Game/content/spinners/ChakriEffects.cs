@@ -16,28 +16,42 @@ public static class ChakriEffects
 
     static SceneObject Node(string name, EmitterSettings s, Vector3? local = null) => BombEffects.Node(name, s, playOnCreate: false, local: local);
 
-    static EmitterSettings Spray(Color a, Color b, float rate, float delay) => new()
+    /// <summary>One layer of the nozzle's spray in a pair of colours, shaped by the spinner's spray.</summary>
+    static EmitterSettings Spray(ChakriSpray spray, Color a, Color b, float rate, float delay)
     {
-        Looping = true, Duration = 1f, StartDelay = delay, Rate = rate,
-        Lifetime = new(0.4f, 1f), StartSpeed = new(3f, 7f), StartSize = new(0.06f, 0.11f),
-        Shape = EmitterShape.Cone(14f), Gravity = new Vector2(0, -7f), Drag = 0.9f,
-        StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.5f, 0.9f), (1f, 0f)]),
-        Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.12f, MaxParticles = (int)(rate * 1.05f) + 16, SortingLayer = 7,
-    };
+        var s = new EmitterSettings
+        {
+            Looping = true, Duration = 1f, StartDelay = delay, Rate = rate,
+            Lifetime = new(spray.Life * 0.45f, spray.Life), StartSpeed = new(spray.Speed * 0.45f, spray.Speed), StartSize = new(0.06f, 0.11f),
+            Shape = EmitterShape.Cone(spray.Cone), Gravity = new Vector2(0, spray.Gravity), Drag = 0.9f,
+            StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.5f, 0.9f), (1f, 0f)]),
+            Blend = BlendMode.Additive, Texture = Tex(spray.Texture), StretchBySpeed = 0.12f, MaxParticles = (int)(rate * spray.Life * 1.05f) + 16, SortingLayer = 7,
+        };
+        // stars keep their colour to the end and spin; streaks cool to orange
+        if (spray.Texture != "Spark")
+            s = s with
+            {
+                StretchBySpeed = 0f, StartSize = new(0.12f, 0.2f), StartRotation = new(0f, 360f), AngularVelocity = new(-400f, 400f),
+                ColorOverLife = Gradient.FadeOut(0.5f),
+            };
+        return s;
+    }
+
+    static readonly (uint A, uint B)[] RainbowPairs = [(0xFF4A4A, 0xFFA0A0), (0x4AFF6A, 0xB0FFB0), (0x4A9AFF, 0xA0D0FF), (0xFFE04A, 0xFFF0A0), (0xD05AFF, 0xFFA0F0)];
 
     /// <summary>
     /// Child 0 of a spinner. <paramref name="catchAt"/> is when the nozzle catches and the wheel starts
-    /// turning; <paramref name="steps"/> the spin times of the speed steps. <paramref name="colours"/>
-    /// pairs colour the sprays, one pair a layer in turn.
+    /// turning; <paramref name="steps"/> the spin times of the speed steps. A rainbow spray colours each
+    /// layer in turn; any other throws every layer in its own pair.
     /// </summary>
-    public static SceneObject Sparks(float catchAt, float[] steps, (Color A, Color B)[] colours, float radius)
+    public static SceneObject Sparks(float catchAt, float[] steps, ChakriSpray spray, float radius)
     {
-        (Color A, Color B) Pair(int k) => colours[k % colours.Length];
+        (Color A, Color B) Pair(int k) => spray.Rainbow ? (C(RainbowPairs[k % RainbowPairs.Length].A), C(RainbowPairs[k % RainbowPairs.Length].B)) : (C(spray.A), C(spray.B));
         // the fuse's spit, then the nozzle's spray from the moment it catches
         var root = Node("Sparks", BombEffects.FuseSpark());
-        root.With(Node("Spray", Spray(Pair(0).A, Pair(0).B, 220, catchAt - 0.1f)));
+        root.With(Node("Spray", Spray(spray, Pair(0).A, Pair(0).B, 220, catchAt - 0.1f)));
         for (int k = 0; k < steps.Length; k++)
-            root.With(Node("More" + (k + 1), Spray(Pair(k + 1).A, Pair(k + 1).B, 160 + 60 * k, catchAt + steps[k])));
+            root.With(Node("More" + (k + 1), Spray(spray, Pair(k + 1).A, Pair(k + 1).B, 160 + 60 * k, catchAt + steps[k])));
         root.With(Node("Flare", new EmitterSettings
         {
             Duration = 0.3f, StartDelay = catchAt - 0.12f, Bursts = [new Burst(0, 50)], Lifetime = new(0.2f, 0.5f),
@@ -57,10 +71,10 @@ public static class ChakriEffects
         {
             Looping = true, Duration = 1f, StartDelay = catchAt + steps[0], Rate = 440, Lifetime = new(0.1f, 0.22f), StartSpeed = 0f,
             StartSize = new(0.3f, 0.45f), Shape = EmitterShape.Circle(radius, fromEdge: true), StartColor = Pair(0).A,
-            StartColorAlt = C(0xFFF0C0), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
+            StartColorAlt = spray.Rainbow ? Pair(2).A : C(0xFFF0C0), ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
             MaxParticles = 110, SortingLayer = 7,
         }, centre));
-        root.With(Node("Light", BombEffects.StageLight(12f, C(0xFFD8A0, 0.36f), 0.2f) with
+        root.With(Node("Light", BombEffects.StageLight(12f, Color.Lerp(C(spray.A), Color.White, 0.5f).WithAlpha(0.36f), 0.2f) with
         {
             Looping = true, Duration = 1f, StartDelay = catchAt, Bursts = [], Rate = 4.5f, Lifetime = new(0.15f, 0.28f), MaxParticles = 2, SortingLayer = 6,
         }, centre));

@@ -18,35 +18,20 @@ public static class ChakriTemplates
     /// <summary>The spin times at which the wheel speeds up.</summary>
     public static readonly float[] SpeedSteps = [1.5f, 2.5f, 4f];
 
-    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
-
-    static Color E(uint rgb) => EffectKit.Rgb(rgb);
-
-    static (SKColor Main, SKColor Alt, SKColor Trim) Paper(int id) => id switch
-    {
-        19 => (H(0x43A047), H(0x29B6F6), H(0xF06292)),
-        20 => (H(0xFFB300), H(0xFFF8E1), H(0xC62828)),
-        _ => (H(0xE53935), H(0xFFEB3B), H(0x1E88E5)),
-    };
-
-    /// <summary>The sprays' colours: 18 white-gold, 19 a rainbow, one colour per layer, 20 deep gold.</summary>
-    static (Color, Color)[] Sparks(int id) => id switch
-    {
-        19 => [(E(0xFF4A4A), E(0xFFA0A0)), (E(0x4AFF6A), E(0xB0FFB0)), (E(0x4A9AFF), E(0xA0D0FF)), (E(0xFFE04A), E(0xFFF0A0)), (E(0xD05AFF), E(0xFFA0F0))],
-        20 => [(E(0xFFD040), E(0xFF9A20))],
-        _ => [(E(0xFFF4D0), E(0xFFC060))],
-    };
+    /// <summary>The resource path of an id's clip.</summary>
+    public static string ClipPath(int id) => "Sound/Spinner" + id;
 
     public static SceneObject Spinner(int id)
     {
-        var (main, alt, trim) = Paper(id);
+        var design = ChakriDesign.Of(id);
+        var (main, alt, trim) = (SkiaColors.Hex(design.Paper.Main), SkiaColors.Hex(design.Paper.Alt), SkiaColors.Hex(design.Paper.Trim));
         var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(0, -3.55f, 0);
         var r = root.AddComponent<SpriteRenderer>();
         r.Sprite = FireworkContent.Art("Art/Spinner" + id, () => ChakriArt.Wheel("spinner" + id, main, alt, trim));
         r.SortingLayer = 5;
         var mu = root.AddComponent<AudioSource>();
-        mu.Clip = FireworkContent.Clip("Sound/Spinner");
+        mu.Clip = ShowKit.Clip(ClipPath(id));
         mu.PlayOnCreate = false;
         var hit = root.AddComponent<CircleCollider2D>();
         hit.IsTrigger = true;
@@ -55,7 +40,7 @@ public static class ChakriTemplates
         chakri.ss = FireworkContent.Art("Art/SpinnerBurnt", () => ChakriArt.Burnt("spinnerburnt"));
 
         var nozzle = new Vector3(ChakriArt.Nozzle, 0);
-        ChakriEffects.Sparks(CatchTime, SpeedSteps, Sparks(id), ChakriArt.Nozzle.X).With(nozzle).SetParent(root, false);
+        ChakriEffects.Sparks(CatchTime, SpeedSteps, design.Spray, ChakriArt.Nozzle.X).With(nozzle).SetParent(root, false);
         var fuseBase = ChakriArt.Nozzle;
         var frames = FireworkContent.Art("Art/SpinnerFuse", () => BombArt.FuseFrames("spinnerfuse", fuseBase, fuseBase + new Vector2(0.02f, 0.1f), fuseBase + new Vector2(0.1f, 0.17f), 6));
         FireworkContent.Picture("Fuse", frames[0], Vector3.Zero, 1).SetParent(root, false);

@@ -25,19 +25,20 @@ public static class ChakriEffects
             Lifetime = new(spray.Life * 0.45f, spray.Life), StartSpeed = new(spray.Speed * 0.45f, spray.Speed), StartSize = new(0.06f, 0.11f),
             Shape = EmitterShape.Cone(spray.Cone), Gravity = new Vector2(0, spray.Gravity), Drag = 0.9f,
             StartColor = a, StartColorAlt = b, ColorOverLife = new Gradient([(0f, Color.White), (1f, C(0xFF8A30))], [(0f, 1f), (0.5f, 0.9f), (1f, 0f)]),
-            Blend = BlendMode.Additive, Texture = Tex(spray.Texture), StretchBySpeed = 0.12f, MaxParticles = (int)(rate * spray.Life * 1.05f) + 16, SortingLayer = 7,
+            // long-lived sparks draw long trails
+            Blend = BlendMode.Additive, Texture = Tex(spray.Texture), StretchBySpeed = 0.08f + 0.08f * spray.Life, MaxParticles = (int)(rate * spray.Life * 1.05f) + 16, SortingLayer = 7,
         };
         // stars keep their colour to the end and spin; streaks cool to orange
         if (spray.Texture != "Spark")
             s = s with
             {
-                StretchBySpeed = 0f, StartSize = new(0.12f, 0.2f), StartRotation = new(0f, 360f), AngularVelocity = new(-400f, 400f),
+                StretchBySpeed = 0f, StartSize = new(0.09f, 0.16f), StartRotation = new(0f, 360f), AngularVelocity = new(-400f, 400f),
                 ColorOverLife = Gradient.FadeOut(0.5f),
             };
         return s;
     }
 
-    static readonly (uint A, uint B)[] RainbowPairs = [(0xFF4A4A, 0xFFA0A0), (0x4AFF6A, 0xB0FFB0), (0x4A9AFF, 0xA0D0FF), (0xFFE04A, 0xFFF0A0), (0xD05AFF, 0xFFA0F0)];
+    static readonly (uint A, uint B)[] RainbowPairs = [(0xFF3A3A, 0xFF7A5A), (0x3AFF5A, 0x8AFF6A), (0x3A8AFF, 0x6AB0FF), (0xFFD03A, 0xFFA02A), (0xC04AFF, 0xFF6AE0)];
 
     /// <summary>
     /// Child 0 of a spinner. <paramref name="catchAt"/> is when the nozzle catches and the wheel starts

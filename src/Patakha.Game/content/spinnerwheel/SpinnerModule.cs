@@ -15,6 +15,11 @@ public sealed class SpinnerModule : IGameModule
             ShowKit.RegisterClip("Sound/SpinnerFuse" + piece, () => SpinnerSounds.Fuse(piece));
         }
         ShowKit.RegisterClip("Sound/spinnerchakri", SpinnerSounds.Chakri);
+        foreach (var look in SpinnerShow.All)
+        {
+            var seed = look.Seed;
+            ShowKit.RegisterClip(WheelCoolingParts.ClipPath(look.Id), () => SpinnerSounds.Cooling(seed));
+        }
         Resources.RegisterTemplate("B28", () => SpinnerShow.Template(SpinnerShow.Wheel28));
         Resources.RegisterTemplate("B41", () => SpinnerShow.Template(SpinnerShow.Wheel41));
     }

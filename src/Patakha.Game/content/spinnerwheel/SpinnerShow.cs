@@ -5,13 +5,22 @@ using static Patakha.Game.Content.ShowKit;
 
 namespace Patakha.Game.Content;
 
-/// <summary>One spinner wheel: its size, where its hub turns and its colours, paper and fire.</summary>
-public sealed record WheelLook(int Id, float Radius, Vector3 Hub, WheelPalette Paper, Color FireA, Color FireB, Color SparkA, Color SparkB);
+/// <summary>How a wheel is built: a cartwheel of bamboo spokes round one coiled rim, or a lotus of petals in two rings with a crown of flames.</summary>
+public enum WheelDesign { Cartwheel, Lotus }
+
+/// <summary>
+/// One spinner wheel: its build, size, where its hub turns and its colours; the fire of its tubes
+/// (their colours, and how far the jets lean out from the rim), the sparkle round their mouths
+/// (colours and picture), and the glow its coil cools through once the fire is out.
+/// </summary>
+public sealed record WheelLook(int Id, WheelDesign Design, float Radius, Vector3 Hub, WheelPalette Paper, Color FireA, Color FireB, Color SparkA, Color SparkB,
+    float JetLean, string SparkTexture, Color Ember, int Seed);
 
 /// <summary>
 /// The spinner-wheel templates "B28" and "B41": a post and a wheel that turns on it, three fuse
 /// pieces "vat1".."vat3" on the wheel's rim, and "Sparkle" and "Fire" (one effect per tube, carried
-/// round with the wheel) and "Smoke" (three clouds round the hub, standing still).
+/// round with the wheel) and "Smoke" (three clouds round the hub, standing still); beside them, on
+/// the wheel, what is left once the fire is out: the coil's cooling glow, embers, sparks, smoke, crackle.
 /// </summary>
 public static class SpinnerShow
 {
@@ -20,13 +29,17 @@ public static class SpinnerShow
 
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
-    public static readonly WheelLook Wheel28 = new(28, 1.45f, new Vector3(0f, -0.9f, 0f),
+    // the classic: a blue and gold cartwheel throwing a ring of gold fire along its rim, white glitter
+    public static readonly WheelLook Wheel28 = new(28, WheelDesign.Cartwheel, 1.45f, new Vector3(0f, -0.9f, 0f),
         new WheelPalette(H(0x2E4BC8), H(0xF6C945), H(0xD8202A), H(0xFFE27A), H(0xE8246E), H(0xF6C945)),
-        C(0xFFD24A), C(0xFF6A1E), C(0xFFFFFF), C(0xFFE9A0));
+        C(0xFFD24A), C(0xFF6A1E), C(0xFFFFFF), C(0xFFE9A0), 0f, "Twinkle", C(0xFF7A1A), 2801);
 
-    public static readonly WheelLook Wheel41 = new(41, 1.85f, new Vector3(0f, -0.4f, 0f),
+    // the grand: a lotus in two rings, its jets leaning out into spiral arms of green and blue fire, pink stars
+    public static readonly WheelLook Wheel41 = new(41, WheelDesign.Lotus, 1.85f, new Vector3(0f, -0.4f, 0f),
         new WheelPalette(H(0x13A38B), H(0xFF5AA8), H(0x6A2BD0), H(0x7CF0FF), H(0xFFB81E), H(0x1E6FD0)),
-        C(0x7CFF9A), C(0x3AC8FF), C(0xFFFFFF), C(0xFF9AE0));
+        C(0x7CFF9A), C(0x3AC8FF), C(0xFFFFFF), C(0xFF9AE0), 32f, "Star", C(0xFF4A3A), 4101);
+
+    public static readonly WheelLook[] All = [Wheel28, Wheel41];
 
     public static SceneObject Template(WheelLook look)
     {
@@ -34,9 +47,9 @@ public static class SpinnerShow
         var postHeight = look.Hub.Y + 4.35f;
         SpriteNode("Post", Art("Art/SpinnerPost" + look.Id, () => SpinnerArt.Post(postHeight)), look.Hub, order: -1, layer: 4, parent: root);
 
-        var wheel = SpriteNode("Wheel", Art("Art/Wheel" + look.Id, () => SpinnerArt.Wheel("wheel" + look.Id, look.Radius, look.Paper, false)), look.Hub, parent: root);
+        var wheel = SpriteNode("Wheel", Art("Art/Wheel" + look.Id, () => SpinnerArt.Wheel("wheel" + look.Id, look.Design, look.Radius, look.Paper, false)), look.Hub, parent: root);
         wheel.AddComponent<RotateSpinner>();
-        var burnt = Art("Art/WheelBurnt" + look.Id, () => SpinnerArt.Wheel("wheelburnt" + look.Id, look.Radius, look.Paper, true));
+        var burnt = Art("Art/WheelBurnt" + look.Id, () => SpinnerArt.Wheel("wheelburnt" + look.Id, look.Design, look.Radius, look.Paper, true));
 
         var sparkle = new SceneObject("Sparkle");
         var fire = new SceneObject("Fire");
@@ -46,7 +59,8 @@ public static class SpinnerShow
             var (mouth, back, along) = SpinnerArt.TubeEnds(look.Radius, deg);
             var dir = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
             var jet = Effect(fire, "Fire" + (k + 1), Jet(look), new Vector3(mouth, 0));
-            jet.Transform.LocalRotation = dir - 90f;
+            // leaning out from the rim's tangent throws the jets into spiral arms instead of a ring
+            jet.Transform.LocalRotation = dir - 90f - look.JetLean;
             Effect(jet, "Flame", Flame(look));
             Effect(sparkle, "Sparkle" + (k + 1), Glitter(look), new Vector3(mouth, 0)).Transform.LocalRotation = dir - 90f;
             Piece(look, k, back, deg, burnt).SetParent(wheel, false);
@@ -54,6 +68,7 @@ public static class SpinnerShow
         // the pieces come first, so "vat1" is the wheel's child 0
         sparkle.SetParent(wheel, false);
         fire.SetParent(wheel, false);
+        WheelCoolingParts.Make(look).SetParent(wheel, false);
 
         var smoke = new SceneObject("Smoke");
         smoke.Transform.LocalPosition = look.Hub;
@@ -113,7 +128,10 @@ public static class SpinnerShow
     {
         Looping = true, Duration = 1f, Rate = 260, Lifetime = new(0.4f, 0.9f), StartSpeed = new(2.5f, 5.5f), StartSize = new(0.12f, 0.24f),
         Shape = EmitterShape.Cone(10f), Gravity = new Vector2(0, -2.5f), Drag = 2f, StartColor = look.FireA, StartColorAlt = look.FireB,
-        ColorOverLife = new Gradient([(0f, C(0xFFFFFF)), (0.2f, Color.White), (1f, C(0xFF3A10))], [(0f, 1f), (0.6f, 0.75f), (1f, 0f)]),
+        // a cartwheel's fire cools from white through gold to red; a lotus's changes colour along its arm
+        ColorOverLife = look.Design == WheelDesign.Cartwheel
+            ? new Gradient([(0f, C(0xFFFFFF)), (0.2f, Color.White), (1f, C(0xFF3A10))], [(0f, 1f), (0.6f, 0.75f), (1f, 0f)])
+            : new Gradient([(0f, C(0xFFFFFF)), (0.25f, Color.White), (0.6f, C(0x6A8AFF)), (1f, C(0xC04AFF))], [(0f, 1f), (0.6f, 0.8f), (1f, 0f)]),
         SizeOverLife = Curve.Linear(1.1f, 0.5f), Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.16f,
         MaxParticles = 260, SortingLayer = 7,
     };
@@ -132,7 +150,8 @@ public static class SpinnerShow
     {
         Looping = true, Duration = 1f, Rate = 140, Lifetime = new(0.4f, 1.1f), StartSpeed = new(1f, 4f), StartSize = new(0.1f, 0.2f),
         Shape = EmitterShape.Cone(60f), Gravity = new Vector2(0, -5f), Drag = 1.2f, StartColor = look.SparkA, StartColorAlt = look.SparkB,
-        ColorOverLife = Gradient.FadeOut(0.4f), Blend = BlendMode.Additive, Texture = Tex("Twinkle"), StretchBySpeed = 0.05f,
+        ColorOverLife = Gradient.FadeOut(0.4f), Blend = BlendMode.Additive, Texture = Tex(look.SparkTexture), StretchBySpeed = 0.05f,
+        StartRotation = new(0f, 360f), AngularVelocity = look.SparkTexture == "Star" ? new(-360f, 360f) : default,
         MaxParticles = 150, SortingLayer = 7, SortingOrder = 2,
     };
 

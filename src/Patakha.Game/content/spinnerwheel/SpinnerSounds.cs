@@ -106,4 +106,51 @@ public static class SpinnerSounds
         }
         return stereo;
     }
+
+    /// <summary>
+    /// A wheel's cooling, from its fire going out to the result: the charred paper's ticks and snaps,
+    /// thick at first and thinning out, a few metal tinks of the cooling tubes, and a last hiss.
+    /// </summary>
+    public static AudioClip Cooling(int seed)
+    {
+        const float len = WheelCooling.Rest + 1f - WheelCooling.From;
+        var rnd = new ContentRandom(seed);
+        var stereo = Pcm.Buffer(Synth.Frames(len) * 2);
+        int frames = stereo.Length / 2;
+        // ticks: a Poisson stream whose rate and loudness die away as the paper cools
+        for (float t = 0; ;)
+        {
+            float rate = 3f + 70f * MathF.Exp(-t / 5f);
+            t += -MathF.Log(Math.Max(1e-6f, rnd.NextFloat())) / rate;
+            if (t >= len - 0.3f) break;
+            float amp = (0.15f + 0.85f * MathF.Pow(rnd.NextFloat(), 4f)) * (0.25f + 0.75f * MathF.Exp(-t / 7f));
+            int n = Synth.Frames(rnd.Range(0.0004f, 0.004f)), at = Synth.Frames(t);
+            float pan = rnd.Signed() * 0.6f, last = 0f;
+            for (int i = 0; i < n && at + i < frames; i++)
+            {
+                // white noise through a crude high-pass: a dry, papery click
+                float w = rnd.Signed(), v = (w - last) * amp * (1f - i / (float)n);
+                last = w;
+                stereo[2 * (at + i)] += v * (1f - pan);
+                stereo[2 * (at + i) + 1] += v * (1f + pan);
+            }
+        }
+        // tinks: the clay and wire contracting, now and then
+        for (int k = 0; k < 9; k++)
+        {
+            float at = rnd.Range(0.5f, len - 2f), hz = rnd.Range(2400f, 4600f), amp = rnd.Range(0.05f, 0.12f), pan = rnd.Signed() * 0.5f;
+            var tink = Synth.Tone(0.12f, Waveform.Sine, hz);
+            var decay = Synth.Decay(0.12f, 0.06f);
+            Pcm.Multiply(tink, decay);
+            Pcm.AddInto(stereo, Pcm.Pan(Pcm.Gain(tink, amp), pan), at, 1f, 2);
+        }
+        // the hiss of the hot paper, gone within ten seconds
+        var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 4000f);
+        var fade = Synth.Envelope(len, (0f, 0.06f), (10f, 0f), (len, 0f));
+        Pcm.Multiply(hiss, fade);
+        Pcm.AddInto(stereo, Pcm.Interleave(hiss, hiss), 0f, 1f, 2);
+        Pcm.FadeIn(stereo, 0.2f, 2);
+        Pcm.FadeOut(stereo, 1.5f, 2);
+        return Synth.ToClip("SpinnerCooling" + seed, Pcm.Normalize(stereo, 0.5f), 2);
+    }
 }

@@ -17,8 +17,8 @@ public sealed class SpinnerModule : IGameModule
         ShowKit.RegisterClip("Sound/spinnerchakri", SpinnerSounds.Chakri);
         foreach (var look in SpinnerShow.All)
         {
-            var seed = look.Seed;
-            ShowKit.RegisterClip(WheelCoolingParts.ClipPath(look.Id), () => SpinnerSounds.Cooling(seed));
+            var (seed, warmth) = (look.Seed, look.Warmth);
+            ShowKit.RegisterClip(WheelCoolingParts.ClipPath(look.Id), () => SpinnerSounds.Cooling(seed, warmth));
         }
         Resources.RegisterTemplate("B28", () => SpinnerShow.Template(SpinnerShow.Wheel28));
         Resources.RegisterTemplate("B41", () => SpinnerShow.Template(SpinnerShow.Wheel41));

@@ -11,10 +11,11 @@ public enum WheelDesign { Cartwheel, Lotus }
 /// <summary>
 /// One spinner wheel: its build, size, where its hub turns and its colours; the fire of its tubes
 /// (their colours, and how far the jets lean out from the rim), the sparkle round their mouths
-/// (colours and picture), and the glow its coil cools through once the fire is out.
+/// (colours and picture), the glow its coil cools through once the fire is out, and how warm (how
+/// dull and deep, 0 to 1) its cooling crackle sounds.
 /// </summary>
 public sealed record WheelLook(int Id, WheelDesign Design, float Radius, Vector3 Hub, WheelPalette Paper, Color FireA, Color FireB, Color SparkA, Color SparkB,
-    float JetLean, string SparkTexture, Color Ember, int Seed);
+    float JetLean, string SparkTexture, Color Ember, float Warmth, int Seed);
 
 /// <summary>
 /// The spinner-wheel templates "B28" and "B41": a post and a wheel that turns on it, three fuse
@@ -32,12 +33,12 @@ public static class SpinnerShow
     // the classic: a blue and gold cartwheel throwing a ring of gold fire along its rim, white glitter
     public static readonly WheelLook Wheel28 = new(28, WheelDesign.Cartwheel, 1.45f, new Vector3(0f, -0.9f, 0f),
         new WheelPalette(H(0x2E4BC8), H(0xF6C945), H(0xD8202A), H(0xFFE27A), H(0xE8246E), H(0xF6C945)),
-        C(0xFFD24A), C(0xFF6A1E), C(0xFFFFFF), C(0xFFE9A0), 0f, "Twinkle", C(0xFF7A1A), 2801);
+        C(0xFFD24A), C(0xFF6A1E), C(0xFFFFFF), C(0xFFE9A0), 0f, "Twinkle", C(0xFF7A1A), 0f, 2801);
 
     // the grand: a lotus in two rings, its jets leaning out into spiral arms of green and blue fire, pink stars
     public static readonly WheelLook Wheel41 = new(41, WheelDesign.Lotus, 1.85f, new Vector3(0f, -0.4f, 0f),
         new WheelPalette(H(0x13A38B), H(0xFF5AA8), H(0x6A2BD0), H(0x7CF0FF), H(0xFFB81E), H(0x1E6FD0)),
-        C(0x7CFF9A), C(0x3AC8FF), C(0xFFFFFF), C(0xFF9AE0), 32f, "Star", C(0xFF4A3A), 4101);
+        C(0x7CFF9A), C(0x3AC8FF), C(0xFFFFFF), C(0xFF9AE0), 32f, "Star", C(0xFF4A3A), 1f, 4101);
 
     public static readonly WheelLook[] All = [Wheel28, Wheel41];
 

@@ -109,9 +109,10 @@ public static class SpinnerSounds
 
     /// <summary>
     /// A wheel's cooling, from its fire going out to the result: the charred paper's ticks and snaps,
-    /// thick at first and thinning out, a few metal tinks of the cooling tubes, and a last hiss.
+    /// thick at first and thinning out, a few metal tinks of the cooling tubes, and a last hiss. A warm
+    /// wheel (bigger, more paper) crackles duller and deeper, its tinks lower, over a glowing rumble.
     /// </summary>
-    public static AudioClip Cooling(int seed)
+    public static AudioClip Cooling(int seed, float warmth)
     {
         const float len = WheelCooling.Rest + 1f - WheelCooling.From;
         var rnd = new ContentRandom(seed);
@@ -143,6 +144,16 @@ public static class SpinnerSounds
             var decay = Synth.Decay(0.12f, 0.06f);
             Pcm.Multiply(tink, decay);
             Pcm.AddInto(stereo, Pcm.Pan(Pcm.Gain(tink, amp), pan), at, 1f, 2);
+        }
+        if (warmth > 0)
+        {
+            // duller ticks: the warm wheel's paper is thicker
+            var l = Filter.LowPass(Pcm.Channel(stereo, 0, 2), 2600f - 1400f * warmth);
+            var r = Filter.LowPass(Pcm.Channel(stereo, 1, 2), 2600f - 1400f * warmth);
+            stereo = Pcm.Interleave(Pcm.Gain(l, 1f + warmth), Pcm.Gain(r, 1f + warmth));
+            var rumble = Filter.LowPass(Synth.Noise(len, NoiseColor.Brown, seed + 2), 260f);
+            Pcm.Multiply(rumble, Synth.Envelope(len, (0f, 0.5f * warmth), (12f, 0.15f * warmth), (len, 0f)));
+            Pcm.AddInto(stereo, Pcm.Interleave(rumble, rumble), 0f, 1f, 2);
         }
         // the hiss of the hot paper, gone within ten seconds
         var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 4000f);

@@ -75,6 +75,8 @@ public static class SettingKeys
         new("Log:Verbose", SettingType.Switch, "false", "true: the console prints the debug lines too, as --verbose does (they always go to patakha.log in the data folder)"),
         new("Desktop:OpenAddresses", SettingType.Switch, "true", "false: addresses are traced and shown in a panel, not handed to the system opener"),
         new("Web:ReplyFrames", SettingType.WholeNumber, "1", "fixed-step runs: a web reply arrives this many frames after its request", Min: 1),
+        // bounds of the house-ad sync
+        new("HouseAds:TimeoutSeconds", SettingType.Number, "15", "time-out of the whole house-ad catalogue request, in seconds; a video gets this plus one second per MiB of HouseAds:MaxVideoBytes", Min: 0),
     ];
 
     static readonly Dictionary<string, SettingKey> byKey = ByKey();

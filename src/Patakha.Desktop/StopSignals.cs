@@ -30,6 +30,8 @@ public sealed class StopSignals : IDisposable
         if (caught is not null) return;
         caught = ctx.Signal.ToString();
         ctx.Cancel = true;
+        // a frame blocked on a stalled server or on other work lets go, so the loop sees the stop
+        BackgroundWork.Interrupt();
     }
 
     /// <summary>True once a signal came; traces it once, from the game's thread.</summary>

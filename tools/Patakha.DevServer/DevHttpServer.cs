@@ -4,12 +4,17 @@ using System.Text;
 
 namespace Patakha.DevServer;
 
-/// <summary>One answer: status, body and content type.</summary>
+/// <summary>One answer: status, body and content type, and a redirect's target.</summary>
 public sealed record Reply(int Status, byte[] Body, string ContentType = "application/octet-stream")
 {
+    /// <summary>Sent as the Location header when set.</summary>
+    public string? Location { get; init; }
+
     public static Reply Text(int status, string text, string contentType = "text/html; charset=utf-8") => new(status, Encoding.UTF8.GetBytes(text), contentType);
 
     public static Reply NotFound() => Text(404, "<html><body><h1>404 Not Found</h1></body></html>");
+
+    public static Reply RedirectTo(string location, int status = 302) => Text(status, "moved") with { Location = location };
 }
 
 /// <summary>
@@ -27,6 +32,8 @@ public sealed record Faults
     public int Status { get; init; }
     /// <summary>Announce this many bytes more than the body has (negative: fewer), then close.</summary>
     public int WrongLength { get; init; }
+    /// <summary>Send the reply one byte at a time, this many seconds apart (a server that trickles).</summary>
+    public double TrickleSeconds { get; init; }
     public string PathPrefix { get; init; } = "";
 
     public bool AppliesTo(string path) => PathPrefix.Length == 0 || path.StartsWith(PathPrefix, StringComparison.Ordinal);
@@ -38,6 +45,7 @@ public sealed record Faults
         if (CutShort) parts.Add("cut short");
         if (Status != 0) parts.Add($"status {Status}");
         if (WrongLength != 0) parts.Add($"length off by {WrongLength:+0;-0}");
+        if (TrickleSeconds > 0) parts.Add($"a byte every {TrickleSeconds:0.##} s");
         if (parts.Count == 0) return "none";
         return string.Join(", ", parts) + (PathPrefix.Length > 0 ? $" (on {PathPrefix}*)" : "");
     }
@@ -110,13 +118,29 @@ public sealed class DevHttpServer : IDisposable
                 var announced = body.Length + (broken ? faults.WrongLength : 0);
                 var sent = broken && faults.CutShort ? body.Length / 2 : body.Length;
                 if (announced < sent) sent = Math.Max(0, announced);
-                var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {Math.Max(0, announced)}\r\nConnection: close\r\n\r\n";
+                var location = reply.Location is { } to ? $"Location: {to}\r\n" : "";
+                var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\n{location}Content-Length: {Math.Max(0, announced)}\r\nConnection: close\r\n\r\n";
+                if (broken && faults.TrickleSeconds > 0)
+                {
+                    await Trickle([.. Encoding.ASCII.GetBytes(header), .. body.AsSpan(0, sent)], stream, TimeSpan.FromSeconds(faults.TrickleSeconds));
+                    return;
+                }
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
                 await stream.WriteAsync(body.AsMemory(0, sent), stop.Token);
                 await stream.FlushAsync(stop.Token);
                 if (sent < announced) client.Client.LingerState = new LingerOption(true, 0);
             }
             catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
+        }
+    }
+
+    async Task Trickle(byte[] bytes, NetworkStream stream, TimeSpan gap)
+    {
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            await stream.WriteAsync(bytes.AsMemory(i, 1), stop.Token);
+            await stream.FlushAsync(stop.Token);
+            await Task.Delay(gap, stop.Token);
         }
     }
 
@@ -138,6 +162,9 @@ public sealed class DevHttpServer : IDisposable
     static string Reason(int status) => status switch
     {
         200 => "OK",
+        301 => "Moved Permanently",
+        302 => "Found",
+        307 => "Temporary Redirect",
         404 => "Not Found",
         500 => "Internal Server Error",
         503 => "Service Unavailable",

@@ -12,7 +12,8 @@ public static class Program
 {
     const string Usage = """
         usage: Patakha.DevServer [--port N] [--config FILE] [--catalogue FILE] [--videos DIR]
-                                 [--slow SECONDS] [--cut-short] [--status N] [--wrong-length N] [--faults-on PREFIX]
+                                 [--slow SECONDS] [--cut-short] [--status N] [--wrong-length N] [--trickle SECONDS]
+                                 [--faults-on PREFIX]
         """;
 
     public static int Main(string[] args)
@@ -36,6 +37,7 @@ public static class Program
                     case "--videos": videos = Path.GetFullPath(Next()); break;
                     case "--slow": faults = faults with { SlowSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--cut-short": faults = faults with { CutShort = true }; break;
+                    case "--trickle": faults = faults with { TrickleSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--status": faults = faults with { Status = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--wrong-length": faults = faults with { WrongLength = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--faults-on": faults = faults with { PathPrefix = Next() }; break;

@@ -19,13 +19,17 @@ public sealed class HttpWeb : IWeb, IDisposable
         var t = this.timeout;
         lazyClient = new(() =>
         {
-            var c = handler is null ? new HttpClient() : new HttpClient(handler);
+            // redirects are followed here, where their target can be checked
+            var c = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false });
             c.Timeout = t;
             return c;
         });
     }
 
     HttpClient client => lazyClient.Value;
+
+    /// <summary>Redirects followed at most, each to the scheme, host and port of the address asked for.</summary>
+    public const int MaxRedirects = 3;
 
     public long MaxBodyBytes { get; set; } = WebRequest.DefaultMaxBodyBytes;
 
@@ -35,18 +39,26 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path), new WebLimits());
 
+    public WebRequest GetFile(string url, string path, WebLimits limits) => Start(new WebRequest(url, path), limits);
+
     WebRequest Start(WebRequest req, WebLimits limits)
     {
         var rt = Runtime.CurrentOrNull;
         var cap = limits.MaxBodyBytes ?? MaxBodyBytes;
+        // every request ends within its whole time-out, body included: a server that trickles cannot hold it
+        var limit = limits.Timeout ?? timeout;
         var reply = BackgroundWork.RunAsync(async () =>
         {
-            // a time-out of the request's own covers the body too; the client's stops at the headers
-            using var whole = limits.Timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
+            using var whole = CancellationTokenSource.CreateLinkedTokenSource(BackgroundWork.Interrupted);
+            whole.CancelAfter(limit);
             try { return await Fetch(req, cap, whole.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) when (BackgroundWork.IsInterrupted)
+            {
+                return () => req.Fail("cancelled: the run is stopping");
+            }
             catch (OperationCanceledException) when (whole.IsCancellationRequested)
             {
-                return () => req.Fail($"timed out after {limits.Timeout!.Value.TotalSeconds:0.#} s");
+                return () => req.Fail($"timed out after {limit.TotalSeconds:0.#} s");
             }
 #pragma warning disable CA1031 // a failed request must never escape the worker; it becomes the request's error
             catch (Exception ex) { return () => req.Fail($"{ex.GetType().Name}: {ex.Message}"); }
@@ -60,12 +72,26 @@ public sealed class HttpWeb : IWeb, IDisposable
 
     async Task<Action> Fetch(WebRequest req, long cap, CancellationToken cancel)
     {
-        if (!Uri.TryCreate(req.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(req.Url, UriKind.Absolute, out var origin) || (origin.Scheme != Uri.UriSchemeHttp && origin.Scheme != Uri.UriSchemeHttps))
             return () => req.Fail("not an http(s) address");
+        var uri = origin;
         HttpResponseMessage resp;
-        try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false); }
-        catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
-        catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {timeout.TotalSeconds:0} s"); }
+        for (var hops = 0; ; hops++)
+        {
+            try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false); }
+            catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
+            catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {timeout.TotalSeconds:0} s"); }
+            if (Redirect.Target(resp, uri) is not { } next) break;
+            resp.Dispose();
+            var refused = Redirect.Refusal(origin, next, hops, MaxRedirects);
+            if (refused is not null)
+                return () =>
+                {
+                    Log.Error($"web: {req.Url}: {refused}");
+                    req.Fail(refused);
+                };
+            uri = next;
+        }
         using (resp)
         {
             var status = (int)resp.StatusCode;

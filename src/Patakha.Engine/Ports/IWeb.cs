@@ -13,9 +13,12 @@ public interface IWeb
 
     /// <summary>Downloads to a file; the file appears whole or not at all.</summary>
     WebRequest GetFile(string url, string path);
+
+    /// <summary>A download with bounds of its own, as <see cref="Get(string, WebLimits)"/>.</summary>
+    WebRequest GetFile(string url, string path, WebLimits limits);
 }
 
-/// <summary>Bounds of one request: a null field keeps the adapter's own.</summary>
+/// <summary>Bounds of one request: a null field keeps the adapter's own (every request has a whole time-out).</summary>
 public sealed record WebLimits(TimeSpan? Timeout = null, long? MaxBodyBytes = null);
 
 public enum WebResult

@@ -29,6 +29,8 @@ public sealed class ScriptedWeb : IWeb
 
     public WebRequest GetFile(string url, string path) => Start(new WebRequest(url, path), null);
 
+    public WebRequest GetFile(string url, string path, WebLimits limits) => Start(new WebRequest(url, path), limits);
+
     WebRequest Start(WebRequest req, WebLimits? limits)
     {
         Limits.Add(limits);

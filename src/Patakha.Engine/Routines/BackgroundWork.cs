@@ -28,12 +28,12 @@ public class BackgroundWork : IAsyncOp
     /// <summary>True when game time may not run ahead of background work: the current runtime steps at a fixed rate.</summary>
     public static bool Blocks => Runtime.CurrentOrNull?.Options.FixedStep ?? true;
 
-    /// <summary>Done (also when it failed). Under a fixed step this blocks until it is.</summary>
+    /// <summary>Done (also when it failed). Under a fixed step this blocks until it is, or until <see cref="Interrupt"/>.</summary>
     public bool IsDone
     {
         get
         {
-            if (!Task.IsCompleted && Blocks) Finish();
+            if (!Task.IsCompleted && Blocks && !IsInterrupted) Finish();
             return Task.IsCompleted;
         }
     }
@@ -41,8 +41,28 @@ public class BackgroundWork : IAsyncOp
     /// <summary>What the work threw, once it is done; null while it runs or when it succeeded.</summary>
     public Exception? Error => Task.IsFaulted ? Task.Exception?.GetBaseException() : null;
 
-    /// <summary>Blocks until the work is done, whatever the step.</summary>
-    public void Finish() => ((IAsyncResult)Task).AsyncWaitHandle.WaitOne();
+    /// <summary>Blocks until the work is done, whatever the step, or until <see cref="Interrupt"/>.</summary>
+    public void Finish() => WaitHandle.WaitAny([((IAsyncResult)Task).AsyncWaitHandle, interrupt.Token.WaitHandle]);
+
+    static CancellationTokenSource interrupt = new();
+
+    /// <summary>
+    /// A stop signal: every frame that waits on work stops waiting (the work reads as not done) and
+    /// requests in flight are cancelled, so a run whose server stalls still ends at once.
+    /// </summary>
+    public static void Interrupt() => interrupt.Cancel();
+
+    /// <summary>True once <see cref="Interrupt"/> was called in this process (or since <see cref="ClearInterrupt"/>).</summary>
+    public static bool IsInterrupted => interrupt.IsCancellationRequested;
+
+    /// <summary>Cancelled by <see cref="Interrupt"/>; outside requests link their own time-outs to it.</summary>
+    public static CancellationToken Interrupted => interrupt.Token;
+
+    /// <summary>For tests that interrupt and go on in the same process.</summary>
+    public static void ClearInterrupt()
+    {
+        if (interrupt.IsCancellationRequested) interrupt = new();
+    }
 }
 
 /// <summary>Background work with a value; read <see cref="Result"/> once it is done.</summary>

@@ -25,4 +25,13 @@ public static class AdsData
 
     /// <summary>Largest video kept (bytes).</summary>
     public static long MaxVideoBytes => Settings.GetInt("HouseAds:MaxVideoBytes", 64 * 1024 * 1024);
+
+    /// <summary>Time-out of the whole catalogue request, body included.</summary>
+    public static TimeSpan CatalogueTimeout => TimeSpan.FromSeconds(Math.Max(0.1f, Settings.GetFloat("HouseAds:TimeoutSeconds", 15f)));
+
+    /// <summary>A video's whole time-out: the catalogue's, and a second more per MiB it may have (a cap's worth at 1 MiB/s).</summary>
+    public static TimeSpan VideoTimeout => CatalogueTimeout + TimeSpan.FromSeconds(MaxVideoBytes / (1024.0 * 1024.0));
+
+    /// <summary>Videos fetched side by side at most: a long catalogue must not take the game's bandwidth and memory.</summary>
+    public const int MaxParallelDownloads = 2;
 }

@@ -24,6 +24,9 @@ public sealed class VEXOAdsManager : Behaviour
 
     // two catalogue entries naming one file must not write it side by side
     readonly HashSet<string> downloading = new(StringComparer.Ordinal);
+    // a video that failed is not asked for again in this run
+    readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    bool overflowLogged;
 
     public static SceneObject CreateObject()
     {
@@ -65,13 +68,12 @@ public sealed class VEXOAdsManager : Behaviour
 
     public void InitializeAdsFromCache()
     {
-        string? text;
-        JsonList list;
+        HouseAdCatalogue.Entries list;
         try
         {
-            text = GetJsonFileFromCache();
+            var text = GetJsonFileFromCache();
             if (text is null) return;
-            list = JsonRecords.FromJson<JsonList>(text);
+            list = HouseAdCatalogue.FromWrapped(text);
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
         {
@@ -79,10 +81,10 @@ public sealed class VEXOAdsManager : Behaviour
             Log.Error($"house ads: the cached catalogue {AdsData.JsonFilePathInDevice} cannot be read: {ex.Message}");
             return;
         }
+        LogIgnored(list);
         adsDetails = [];
-        foreach (var d in list.AdsList)
+        foreach (var d in list.Used)
         {
-            if (d is null) continue;
             if (!HouseAdCache.IsSafeFileName(d.videoname))
             {
                 Skip(d.videoname);
@@ -90,6 +92,13 @@ public sealed class VEXOAdsManager : Behaviour
             }
             adsDetails.Add(new AdsDetails(d.gametitle, d.androidid, d.iosid, GetFilePathInDevice(d.videoname)));
         }
+    }
+
+    void LogIgnored(HouseAdCatalogue.Entries list)
+    {
+        if (list.Ignored == 0 || overflowLogged) return;
+        overflowLogged = true;
+        Log.Error($"house ads: the catalogue lists {list.Used.Count + list.Ignored} games; the first {list.Used.Count} are used and the other {list.Ignored} ignored");
     }
 
     public void SyncAds()
@@ -104,30 +113,47 @@ public sealed class VEXOAdsManager : Behaviour
         var left = HouseAdCache.RemoveLeftovers();
         if (left > 0) Log.Debug($"house ads: removed {left} half-written file(s) of an earlier run");
         HouseAdCache.Emit("request", url);
-        var request = Platform.Web.Get(url, AdsData.MaxCatalogueBytes);
+        var request = Platform.Web.Get(url, new WebLimits(AdsData.CatalogueTimeout, AdsData.MaxCatalogueBytes));
         yield return request;
         if (!request.Succeeded)
         {
             HouseAdCache.Emit("reject", AdsData.JsonFileName, request.Error ?? "no answer");
             yield break;
         }
-        AdsDetail[] entries;
+        // a long answer is read and stored off the main thread; a fixed step waits for it, a window goes on
         var body = request.Text ?? "";
-        try
-        {
-            if (System.Text.Encoding.UTF8.GetByteCount(body) > AdsData.MaxCatalogueBytes)
-                throw new FormatException($"larger than {AdsData.MaxCatalogueBytes} bytes");
-            entries = JsonRecords.ArrayFromJson<AdsDetail>(body);
-        }
-        catch (FormatException ex)
+        var storing = BackgroundWork.Run(() => ReadAndStore(body));
+        yield return storing;
+        if (storing.Error is FormatException ex)
         {
             Log.Error($"house ads: the catalogue answer is not a list of games, the cached one stays: {ex.Message}");
             HouseAdCache.Emit("reject", AdsData.JsonFileName, ex.Message);
             yield break;
         }
-        HouseAdCache.WriteWhole(AdsData.JsonFileName, body);
+        var list = storing.Result;
         HouseAdCache.Emit("store", AdsData.JsonFileName);
-        foreach (var e in entries) StartRoutine(DownloadFromAPI(e.videoname));
+        LogIgnored(list);
+        yield return Downloads(list.Used);
+    }
+
+    static HouseAdCatalogue.Entries ReadAndStore(string body)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(body) > AdsData.MaxCatalogueBytes)
+            throw new FormatException($"larger than {AdsData.MaxCatalogueBytes} bytes");
+        var list = HouseAdCatalogue.FromAnswer(body);
+        HouseAdCache.WriteWhole(AdsData.JsonFileName, body);
+        return list;
+    }
+
+    // The videos of games that can be shown come first, a few at a time, in catalogue order.
+    IEnumerator Downloads(IReadOnlyList<AdsDetail> entries)
+    {
+        var order = entries.Where(e => HouseAdCache.IsPackageId(e.androidid)).Concat(entries.Where(e => !HouseAdCache.IsPackageId(e.androidid)));
+        foreach (var e in order)
+        {
+            if (downloading.Count >= AdsData.MaxParallelDownloads) yield return Wait.Until(() => downloading.Count < AdsData.MaxParallelDownloads);
+            StartRoutine(DownloadFromAPI(e.videoname));
+        }
     }
 
     public IEnumerator DownloadFromAPI(string videoName)
@@ -138,10 +164,10 @@ public sealed class VEXOAdsManager : Behaviour
             yield break;
         }
         if (CheckFileIsExsistInDevice(videoName, true) || AdsData.VideoFilePathApi.Length == 0) yield break;
-        if (!downloading.Add(videoName)) yield break;
         var temp = HouseAdCache.TempPathFor(videoName);
+        if (failed.Contains(videoName) || !downloading.Add(videoName)) yield break;
         var cap = AdsData.MaxVideoBytes;
-        var request = Platform.Web.GetFile(AdsData.VideoFilePathApi + Uri.EscapeDataString(videoName), temp, cap);
+        var request = Platform.Web.GetFile(AdsData.VideoFilePathApi + Uri.EscapeDataString(videoName), temp, new WebLimits(AdsData.VideoTimeout, cap));
         yield return request;
         downloading.Remove(videoName);
         var size = File.Exists(temp) ? new FileInfo(temp).Length : -1;
@@ -156,6 +182,7 @@ public sealed class VEXOAdsManager : Behaviour
         }
         else
         {
+            failed.Add(videoName);
             if (File.Exists(temp)) File.Delete(temp);
             HouseAdCache.Emit("download", videoName, error);
         }

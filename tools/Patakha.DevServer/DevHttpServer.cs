@@ -10,6 +10,12 @@ public sealed record Reply(int Status, byte[] Body, string ContentType = "applic
     /// <summary>Sent as the Location header when set.</summary>
     public string? Location { get; init; }
 
+    /// <summary>Faults of this answer alone, in place of the server's.</summary>
+    public Faults? Faults { get; init; }
+
+    /// <summary>No Content-Length: the body ends when the connection closes.</summary>
+    public bool NoLength { get; init; }
+
     public static Reply Text(int status, string text, string contentType = "text/html; charset=utf-8") => new(status, Encoding.UTF8.GetBytes(text), contentType);
 
     public static Reply NotFound() => Text(404, "<html><body><h1>404 Not Found</h1></body></html>");
@@ -32,8 +38,10 @@ public sealed record Faults
     public int Status { get; init; }
     /// <summary>Announce this many bytes more than the body has (negative: fewer), then close.</summary>
     public int WrongLength { get; init; }
-    /// <summary>Send the reply one byte at a time, this many seconds apart (a server that trickles).</summary>
+    /// <summary>Send the body one byte at a time, this many seconds apart (a server that trickles).</summary>
     public double TrickleSeconds { get; init; }
+    /// <summary>Send this many bytes of the body, then nothing more until the server stops (a stalled server).</summary>
+    public int? StallAfterBytes { get; init; }
     public string PathPrefix { get; init; } = "";
 
     public bool AppliesTo(string path) => PathPrefix.Length == 0 || path.StartsWith(PathPrefix, StringComparison.Ordinal);
@@ -46,6 +54,7 @@ public sealed record Faults
         if (Status != 0) parts.Add($"status {Status}");
         if (WrongLength != 0) parts.Add($"length off by {WrongLength:+0;-0}");
         if (TrickleSeconds > 0) parts.Add($"a byte every {TrickleSeconds:0.##} s");
+        if (StallAfterBytes is { } n) parts.Add($"stalls after {n} bytes");
         if (parts.Count == 0) return "none";
         return string.Join(", ", parts) + (PathPrefix.Length > 0 ? $" (on {PathPrefix}*)" : "");
     }
@@ -107,10 +116,10 @@ public sealed class DevHttpServer : IDisposable
                 var target = await ReadTarget(stream);
                 if (target is null) return;
                 lock (Targets) Targets.Add(target);
-                var faults = Faults;
                 var path = target.Split('?')[0];
                 var reply = route(target);
-                var broken = faults.AppliesTo(path);
+                var faults = reply.Faults ?? Faults;
+                var broken = reply.Faults is not null || faults.AppliesTo(path);
                 var status = broken && faults.Status != 0 ? faults.Status : reply.Status;
                 OnRequest?.Invoke(target, status);
                 if (broken && faults.SlowSeconds > 0) await Task.Delay(TimeSpan.FromSeconds(faults.SlowSeconds), stop.Token);
@@ -119,13 +128,20 @@ public sealed class DevHttpServer : IDisposable
                 var sent = broken && faults.CutShort ? body.Length / 2 : body.Length;
                 if (announced < sent) sent = Math.Max(0, announced);
                 var location = reply.Location is { } to ? $"Location: {to}\r\n" : "";
-                var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\n{location}Content-Length: {Math.Max(0, announced)}\r\nConnection: close\r\n\r\n";
+                var length = reply.NoLength ? "" : $"Content-Length: {Math.Max(0, announced)}\r\n";
+                var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\n{location}{length}Connection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
                 if (broken && faults.TrickleSeconds > 0)
                 {
-                    await Trickle([.. Encoding.ASCII.GetBytes(header), .. body.AsSpan(0, sent)], stream, TimeSpan.FromSeconds(faults.TrickleSeconds));
+                    await Trickle(body.AsMemory(0, sent), stream, TimeSpan.FromSeconds(faults.TrickleSeconds));
                     return;
                 }
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+                if (broken && faults.StallAfterBytes is { } upTo)
+                {
+                    await stream.WriteAsync(body.AsMemory(0, Math.Min(upTo, sent)), stop.Token);
+                    await stream.FlushAsync(stop.Token);
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                }
                 await stream.WriteAsync(body.AsMemory(0, sent), stop.Token);
                 await stream.FlushAsync(stop.Token);
                 if (sent < announced) client.Client.LingerState = new LingerOption(true, 0);
@@ -134,11 +150,11 @@ public sealed class DevHttpServer : IDisposable
         }
     }
 
-    async Task Trickle(byte[] bytes, NetworkStream stream, TimeSpan gap)
+    async Task Trickle(ReadOnlyMemory<byte> bytes, NetworkStream stream, TimeSpan gap)
     {
         for (var i = 0; i < bytes.Length; i++)
         {
-            await stream.WriteAsync(bytes.AsMemory(i, 1), stop.Token);
+            await stream.WriteAsync(bytes.Slice(i, 1), stop.Token);
             await stream.FlushAsync(stop.Token);
             await Task.Delay(gap, stop.Token);
         }

@@ -49,10 +49,11 @@ public sealed class HttpWeb : IWeb, IDisposable
         var limit = limits.Timeout ?? timeout;
         var reply = BackgroundWork.RunAsync(async () =>
         {
-            using var whole = CancellationTokenSource.CreateLinkedTokenSource(BackgroundWork.Interrupted);
+            var stopping = BackgroundWork.Interrupted;
+            using var whole = CancellationTokenSource.CreateLinkedTokenSource(stopping);
             whole.CancelAfter(limit);
             try { return await Fetch(req, cap, whole.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) when (BackgroundWork.IsInterrupted)
+            catch (OperationCanceledException) when (stopping.IsCancellationRequested)
             {
                 return () => req.Fail("cancelled: the run is stopping");
             }
@@ -80,7 +81,7 @@ public sealed class HttpWeb : IWeb, IDisposable
         {
             try { resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false); }
             catch (HttpRequestException ex) { return () => req.Fail(ex.Message); }
-            catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {timeout.TotalSeconds:0} s"); }
+            catch (TaskCanceledException) when (!cancel.IsCancellationRequested) { return () => req.Fail($"timed out after {timeout.TotalSeconds:0.#} s"); }
             if (Redirect.Target(resp, uri) is not { } next) break;
             resp.Dispose();
             var refused = Redirect.Refusal(origin, next, hops, MaxRedirects);

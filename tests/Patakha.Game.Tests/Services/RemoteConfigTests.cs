@@ -58,7 +58,8 @@ public sealed class RemoteConfigTests
     public void No_answer_writes_and_logs_nothing(string how)
     {
         using var stall = new LocalHttpServer(200, Doc("1|F,U")) { StallAfterBytes = 10 };
-        var url = how == "refused" ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/ads.php?appid=" : stall.Url("/ads.php?appid=");
+        using var closed = new ClosedPort();
+        var url = how == "refused" ? $"http://127.0.0.1:{closed.Port}/ads.php?appid=" : stall.Url("/ads.php?appid=");
         // the time-out covers the whole request, body included
         using var run = BootWith(url, timeoutSeconds: "0.3");
         run.WaitForFetch();

@@ -88,6 +88,11 @@ public sealed class DevHttpServer : IDisposable
     /// <summary>Every request target (path and query), in arrival order.</summary>
     public List<string> Targets { get; } = [];
 
+    /// <summary>Most requests that were being answered at one time.</summary>
+    public int MostAtOnce => mostAtOnce;
+
+    int atOnce, mostAtOnce;
+
     /// <summary>Called with each request target and the status answered.</summary>
     public Action<string, int>? OnRequest { get; set; }
 
@@ -116,38 +121,55 @@ public sealed class DevHttpServer : IDisposable
                 var target = await ReadTarget(stream);
                 if (target is null) return;
                 lock (Targets) Targets.Add(target);
-                var path = target.Split('?')[0];
-                var reply = route(target);
-                var faults = reply.Faults ?? Faults;
-                var broken = reply.Faults is not null || faults.AppliesTo(path);
-                var status = broken && faults.Status != 0 ? faults.Status : reply.Status;
-                OnRequest?.Invoke(target, status);
-                if (broken && faults.SlowSeconds > 0) await Task.Delay(TimeSpan.FromSeconds(faults.SlowSeconds), stop.Token);
-                var body = reply.Body;
-                var announced = body.Length + (broken ? faults.WrongLength : 0);
-                var sent = broken && faults.CutShort ? body.Length / 2 : body.Length;
-                if (announced < sent) sent = Math.Max(0, announced);
-                var location = reply.Location is { } to ? $"Location: {to}\r\n" : "";
-                var length = reply.NoLength ? "" : $"Content-Length: {Math.Max(0, announced)}\r\n";
-                var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\n{location}{length}Connection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-                if (broken && faults.TrickleSeconds > 0)
+                var now = Interlocked.Increment(ref atOnce);
+                try
                 {
-                    await Trickle(body.AsMemory(0, sent), stream, TimeSpan.FromSeconds(faults.TrickleSeconds));
-                    return;
+                    InterlockedMax(ref mostAtOnce, now);
+                    await Answer(client, stream, target);
                 }
-                if (broken && faults.StallAfterBytes is { } upTo)
-                {
-                    await stream.WriteAsync(body.AsMemory(0, Math.Min(upTo, sent)), stop.Token);
-                    await stream.FlushAsync(stop.Token);
-                    await Task.Delay(Timeout.Infinite, stop.Token);
-                }
-                await stream.WriteAsync(body.AsMemory(0, sent), stop.Token);
-                await stream.FlushAsync(stop.Token);
-                if (sent < announced) client.Client.LingerState = new LingerOption(true, 0);
+                finally { Interlocked.Decrement(ref atOnce); }
             }
             catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
         }
+    }
+
+    static void InterlockedMax(ref int most, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref most)) < value && Interlocked.CompareExchange(ref most, value, seen) != seen) { }
+    }
+
+    async Task Answer(TcpClient client, NetworkStream stream, string target)
+    {
+        var path = target.Split('?')[0];
+        var reply = route(target);
+        var faults = reply.Faults ?? Faults;
+        var broken = reply.Faults is not null || faults.AppliesTo(path);
+        var status = broken && faults.Status != 0 ? faults.Status : reply.Status;
+        OnRequest?.Invoke(target, status);
+        if (broken && faults.SlowSeconds > 0) await Task.Delay(TimeSpan.FromSeconds(faults.SlowSeconds), stop.Token);
+        var body = reply.Body;
+        var announced = body.Length + (broken ? faults.WrongLength : 0);
+        var sent = broken && faults.CutShort ? body.Length / 2 : body.Length;
+        if (announced < sent) sent = Math.Max(0, announced);
+        var location = reply.Location is { } to ? $"Location: {to}\r\n" : "";
+        var length = reply.NoLength ? "" : $"Content-Length: {Math.Max(0, announced)}\r\n";
+        var header = $"HTTP/1.1 {status} {Reason(status)}\r\nContent-Type: {reply.ContentType}\r\n{location}{length}Connection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
+        if (broken && faults.TrickleSeconds > 0)
+        {
+            await Trickle(body.AsMemory(0, sent), stream, TimeSpan.FromSeconds(faults.TrickleSeconds));
+            return;
+        }
+        if (broken && faults.StallAfterBytes is { } upTo)
+        {
+            await stream.WriteAsync(body.AsMemory(0, Math.Min(upTo, sent)), stop.Token);
+            await stream.FlushAsync(stop.Token);
+            await Task.Delay(Timeout.Infinite, stop.Token);
+        }
+        await stream.WriteAsync(body.AsMemory(0, sent), stop.Token);
+        await stream.FlushAsync(stop.Token);
+        if (sent < announced) client.Client.LingerState = new LingerOption(true, 0);
     }
 
     async Task Trickle(ReadOnlyMemory<byte> bytes, NetworkStream stream, TimeSpan gap)

@@ -94,6 +94,11 @@ public sealed class HouseAdSyncTests : IDisposable
         { "an object, not a list", new Faults(), Entry("x", "com.x.y", "x.mp4"), null },
         { "a list of numbers", new Faults(), "[1,2]", null },
         { "over the size cap", new Faults(), Three, 100 },
+        // the cache read wraps the text: what it could not read back is not stored
+        { "a trailing comment", new Faults(), Three + " // more soon", null },
+        { "a comment inside", new Faults(), "[/* new */" + Three[1..], null },
+        { "a trailing comma", new Faults(), Three[..^1] + ",]", null },
+        { "a null entry", new Faults(), "[null," + Three[1..], null },
     };
 
     [Theory]

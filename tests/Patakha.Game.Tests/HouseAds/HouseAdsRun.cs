@@ -16,6 +16,8 @@ sealed class CatalogueServer : IDisposable
     public string Catalogue { get; set; } = "[]";
     public int CatalogueStatus { get; set; } = 200;
     public Dictionary<string, byte[]> Videos { get; } = new(StringComparer.Ordinal);
+    /// <summary>Answers of its own for some targets (a redirect, say), asked before the routes.</summary>
+    public Func<string, Reply?>? Override { get; set; }
 
     public CatalogueServer()
     {
@@ -24,6 +26,7 @@ sealed class CatalogueServer : IDisposable
 
     Reply Answer(string target)
     {
+        if (Override?.Invoke(target) is { } own) return own;
         var path = target.Split('?')[0];
         if (path == "/houseads") return Reply.Text(CatalogueStatus, Catalogue, "application/json; charset=utf-8");
         if (path.StartsWith("/videos/", StringComparison.Ordinal))

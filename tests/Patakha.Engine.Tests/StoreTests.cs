@@ -63,7 +63,7 @@ public sealed class StoreTests : IDisposable
     [InlineData("{\"ls\": 3, \"sl\": ")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ls\": {\"nested\": 1}}")]
+    [InlineData("{\"ls\": 3} }")]
     public void A_corrupt_file_gives_defaults_is_moved_aside_and_logs_one_error(string content)
     {
         File.WriteAllText(StorePath, content);
@@ -76,6 +76,34 @@ public sealed class StoreTests : IDisposable
         Assert.Contains("corrupt", line, StringComparison.Ordinal);
         s.SetInt("ls", 4);
         Assert.Equal(4, new FileStore(StorePath).GetInt("ls"));
+    }
+
+    public static TheoryData<string, string, string[]> KeptValues => new()
+    {
+        // the file, what reads back (key=value; ...), the keys left out
+        { "\uFEFF{\"ls\": 3, \"AdsSequence\": \"F,U\"}", "AdsSequence=F,U; ls=3", [] },
+        { "{\"ls\": 3, \"sl\": true}", "ls=3", ["sl"] },
+        { "{\"ls\": 2.5, \"AdsSequence\": \"F\"}", "AdsSequence=F", ["ls"] },
+        { "{\"ls\": {\"nested\": 1}, \"sl\": 4}", "sl=4", ["ls"] },
+        { "{\"ls\": null, \"sl\": [1], \"AdsPriority\": 1e20, \"RatePriority\": 5}", "RatePriority=5", ["ls", "sl", "AdsPriority"] },
+        { "\uFEFF{\"IsAdsShow\": false, \"LumoAdsPriority\": 2}", "LumoAdsPriority=2", ["IsAdsShow"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptValues))]
+    public void A_byte_order_mark_is_read_and_a_wrong_typed_value_costs_its_own_key_alone(string content, string kept, string[] dropped)
+    {
+        File.WriteAllText(StorePath, content, new System.Text.UTF8Encoding(false));
+        var s = new FileStore(StorePath);
+
+        var read = System.Text.Json.JsonDocument.Parse(s.ToString()).RootElement.EnumerateObject().Select(p => $"{p.Name}={(p.Value.ValueKind == System.Text.Json.JsonValueKind.Number ? p.Value.GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture) : p.Value.GetString())}");
+        Assert.Equal(kept, string.Join("; ", read));
+        Assert.Equal(dropped.Length, errors.Count);
+        for (var i = 0; i < dropped.Length; i++) Assert.Contains($"key '{dropped[i]}'", errors[i], StringComparison.Ordinal);
+        // the file stays where it is, and the next write keeps the good keys
+        Assert.Empty(Directory.GetFiles(dir, "store.json.corrupt-*"));
+        s.SetInt("new", 1);
+        Assert.Equal(kept.Split("; ").Length + 1, System.Text.Json.JsonDocument.Parse(File.ReadAllText(StorePath)).RootElement.EnumerateObject().Count());
     }
 
     [Fact]

@@ -102,18 +102,38 @@ public sealed class FileStore : IPersistentStore
 
     void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // an editor may save the file with a byte-order mark; the bytes after it are the same JSON
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object, found {doc.RootElement.ValueKind}");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            values[p.Name] = p.Value.ValueKind switch
+            object? value = p.Value.ValueKind switch
             {
                 JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
                 JsonValueKind.String => p.Value.GetString()!,
-                _ => throw new FormatException($"key '{p.Name}' holds {p.Value.ValueKind}, not an int or a string"),
+                _ => null,
             };
+            // one bad value costs its own key, never the good ones beside it
+            if (value is null) Log.Error($"store: {FilePath}: key '{p.Name}' holds {Describe(p.Value)}, not a whole number or a text; it is left out");
+            else values[p.Name] = value;
         }
     }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Number => $"the number {Shorten(v.GetRawText())}",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        _ => v.ValueKind.ToString(),
+    };
+
+    static string Shorten(string s) => s.Length > 24 ? s[..24] + "..." : s;
 
     void Write()
     {

@@ -74,6 +74,57 @@ public sealed class StopTests : IDisposable
         await stdout;
     }
 
+    public static TheoryData<int, string> StalledServers => new()
+    {
+        { SigTerm, "/houseads" },
+        { SigInt, "/houseads" },
+        { SigTerm, "/videos/" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StalledServers))]
+    public async Task A_stop_signal_ends_a_run_whose_frame_waits_on_a_trickling_server(int signal, string trickling)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var trace = Path.Combine(dir, "t.jsonl");
+        var wav = Path.Combine(dir, "m.wav");
+        var catalogue = "[{\"gametitle\":\"A\",\"androidid\":\"com.a.a\",\"iosid\":\"1\",\"videoname\":\"a.mp4\"}]";
+        // a byte a second: no idle time-out ever trips, and the whole one is set far beyond the test
+        using var server = new Patakha.DevServer.DevHttpServer(t => t.StartsWith("/houseads", StringComparison.Ordinal)
+            ? Patakha.DevServer.Reply.Text(200, catalogue, "application/json")
+            : new Patakha.DevServer.Reply(200, new byte[4000], "video/mp4"))
+        { Faults = new Patakha.DevServer.Faults { TrickleSeconds = 1, PathPrefix = trickling } };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { HostProcess.Executable, "--headless", "--scene", "0", "--trace", trace, "--record-audio", wav,
+                     "--quit-after", "100000", "--data-dir", Path.Combine(dir, "data"),
+                     "--HouseAds:WebApi=" + server.Url("/houseads?appid="), "--HouseAds:VideoFilePathApi=" + server.Url("/videos/"),
+                     "--HouseAds:TimeoutSeconds=600" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        try
+        {
+            // the frame after the request holds on the trickle: the trace stops growing there
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!p.HasExited && DateTime.UtcNow < deadline && !server.Targets.ToArray().Any(t => t.StartsWith(trickling, StringComparison.Ordinal))) Thread.Sleep(20);
+            Thread.Sleep(500);
+            if (p.HasExited) Assert.Fail(await stderr);
+            Assert.True(Kill(p.Id, signal) == 0, $"kill {p.Id}: errno {Marshal.GetLastPInvokeError()}");
+            Assert.True(p.WaitForExit(30_000), "the game did not stop");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        Assert.True(p.ExitCode == 0, await stderr);
+        await stdout;
+        var events = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("ev").GetString()).ToList();
+        Assert.Equal(["signal", "exit"], events.TakeLast(2));
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal((uint)(bytes.Length - 44), BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
+    }
+
     [DisplayFact]
     public async Task A_display_that_goes_away_leaves_every_output_complete()
     {

@@ -28,13 +28,24 @@ public static class MediaTools
     }
 
     /// <summary>Runs a tool to the end: its output as text, its exit code and the last line it wrote to stderr.</summary>
-    public static (int Code, string Output, string Error) Run(string tool, IEnumerable<string> args)
+    public static (int Code, string Output, string Error) Run(string tool, IEnumerable<string> args) => Run(tool, args, Timeout.InfiniteTimeSpan);
+
+    /// <summary>As <see cref="Run(string, IEnumerable{string})"/>, ended with code -1 when it takes longer than the time-out.</summary>
+    public static (int Code, string Output, string Error) Run(string tool, IEnumerable<string> args, TimeSpan timeout)
     {
-        using var p = Start(tool, args);
+        var p = Start(tool, args);
         var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, LastLine(err.GetAwaiter().GetResult()));
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            Kill(p);
+            return (-1, "", $"{tool} took longer than {timeout.TotalSeconds:0} s");
+        }
+        using (p)
+        {
+            p.WaitForExit();
+            return (p.ExitCode, output.GetAwaiter().GetResult(), LastLine(err.GetAwaiter().GetResult()));
+        }
     }
 
     public static string LastLine(string text) =>

@@ -12,15 +12,37 @@ namespace Patakha.Desktop.Video;
 /// </summary>
 public sealed class PipeVideoDecoder : IVideoDecoder
 {
+    /// <summary>Largest picture played, either way round: a bigger one costs hundreds of MB a frame for a preview.</summary>
+    public const int MaxLongSide = 1920, MaxShortSide = 1080;
+
+    /// <summary>Frame rates and lengths a preview may have; the sound track is held whole, so the length bounds memory too.</summary>
+    public const float MinFrameRate = 1, MaxFrameRate = 120, MaxSeconds = 120;
+
     public IVideoPlayer Open(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("video file not found", path);
         var full = Path.GetFullPath(path);
-        var (code, output, error) = MediaTools.Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames:format=duration", "-of", "default=nw=1", full]);
+        var (code, output, error) = MediaTools.Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames:format=duration", "-of", "default=nw=1", full], ProbeTimeout);
         if (code != 0) throw new InvalidDataException($"not a video: {(error.Length > 0 ? error : "ffprobe exit " + code)}");
         var info = Probe.Parse(output);
         if (info.Width <= 0 || info.Height <= 0 || info.FrameRate <= 0) throw new InvalidDataException("not a video: no picture stream");
+        if (Refusal(info) is { } why) throw new InvalidDataException(why);
         return new PipeVideo(full, info);
+    }
+
+    static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Why a video this size, rate and length is not played, or null when it is.</summary>
+    internal static string? Refusal(Probe info)
+    {
+        var (longSide, shortSide) = (Math.Max(info.Width, info.Height), Math.Min(info.Width, info.Height));
+        if (longSide > MaxLongSide || shortSide > MaxShortSide)
+            return string.Create(CultureInfo.InvariantCulture, $"refused: its frames are {info.Width}x{info.Height}, larger than {MaxLongSide}x{MaxShortSide}");
+        if (info.FrameRate is < MinFrameRate or > MaxFrameRate)
+            return string.Create(CultureInfo.InvariantCulture, $"refused: {info.FrameRate:0.##} frames a second, not {MinFrameRate:0} to {MaxFrameRate:0}");
+        if (!(info.Duration > 0) || info.Duration > MaxSeconds)
+            return string.Create(CultureInfo.InvariantCulture, $"refused: it lasts {info.Duration:0.##} s, not up to {MaxSeconds:0} s");
+        return null;
     }
 
     internal readonly record struct Probe(int Width, int Height, float FrameRate, int Frames, float Duration, bool HasAudio)
@@ -129,18 +151,24 @@ public sealed class PipeVideoDecoder : IVideoDecoder
             const int rate = 48000;
             using var p = MediaTools.Start("ffmpeg", ["-v", "error", "-nostdin", "-i", path, "-vn", "-f", "f32le", "-ac", "2", "-ar", rate.ToString(CultureInfo.InvariantCulture), "pipe:1"]);
             var errors = p.StandardError.ReadToEndAsync();
-            using var ms = new MemoryStream();
-            p.StandardOutput.BaseStream.CopyTo(ms);
+            // straight into the clip, one loop long: a track longer than its picture is cut, not held
+            var frames = Math.Max(1, (int)Math.Round(info.Duration * rate));
+            var pcm = new float[frames * 2];
+            var bytes = MemoryMarshal.AsBytes(pcm.AsSpan());
+            var got = 0;
+            int n;
+            while (got < bytes.Length && (n = p.StandardOutput.BaseStream.Read(bytes[got..])) > 0) got += n;
+            if (got == bytes.Length)
+            {
+                MediaTools.Kill(p);
+                return new AudioClip("Video:" + Path.GetFileName(path), pcm, 2, rate);
+            }
             p.WaitForExit();
             if (p.ExitCode != 0)
             {
                 Log.Error($"video '{Path.GetFileName(path)}': its sound does not decode: {MediaTools.LastLine(errors.GetAwaiter().GetResult())}");
                 return null;
             }
-            var frames = Math.Max(1, (int)Math.Round(info.Duration * rate));
-            var pcm = new float[frames * 2];
-            var bytes = ms.GetBuffer().AsSpan(0, (int)Math.Min(ms.Length, pcm.Length * 4L));
-            MemoryMarshal.Cast<byte, float>(bytes).CopyTo(pcm);
             return new AudioClip("Video:" + Path.GetFileName(path), pcm, 2, rate);
         }
 
@@ -156,15 +184,17 @@ public sealed class PipeVideoDecoder : IVideoDecoder
     /// <summary>One ffmpeg process and its reader thread, filling a ring of frame buffers ahead of the player.</summary>
     sealed class Session : IDisposable
     {
-        const int Ring = 4;
+        // about 16 MB of frames ahead, two at least and four at most
+        const int RingBytes = 16 << 20;
 
-        readonly byte[][] ring = new byte[Ring][];
+        readonly int Ring;
+        readonly byte[][] ring;
         readonly int frameBytes;
         readonly Process process;
         readonly Task<string> errors;
         readonly Thread reader;
-        readonly SemaphoreSlim free = new(Ring, Ring);
-        readonly SemaphoreSlim filled = new(0, Ring + 1);
+        readonly SemaphoreSlim free;
+        readonly SemaphoreSlim filled;
         volatile bool ended;
         volatile bool stopping;
         volatile string? failure;
@@ -173,6 +203,10 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         public Session(string path, int frameBytes, bool loop)
         {
             this.frameBytes = frameBytes;
+            Ring = Math.Clamp(RingBytes / Math.Max(1, frameBytes), 2, 4);
+            ring = new byte[Ring][];
+            free = new(Ring, Ring);
+            filled = new(0, Ring + 1);
             for (var i = 0; i < Ring; i++) ring[i] = new byte[frameBytes];
             List<string> args = ["-v", "error", "-nostdin"];
             if (loop) args.AddRange(["-stream_loop", "-1"]);
@@ -189,7 +223,14 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         {
             error = null;
             // the ring is normally full: this wait is for the very first frame or a stalled decoder
-            if (!filled.Wait(TimeSpan.FromSeconds(5)))
+            bool came;
+            try { came = filled.Wait(TimeSpan.FromSeconds(5), BackgroundWork.Interrupted); }
+            catch (OperationCanceledException)
+            {
+                error = "stopped: the run is ending";
+                return false;
+            }
+            if (!came)
             {
                 error = "no frame from ffmpeg in 5 s";
                 return false;

@@ -75,4 +75,38 @@ public sealed class VideoPipeTests : IDisposable
 
         Assert.Throws<InvalidDataException>(() => new PipeVideoDecoder().Open(file).Dispose());
     }
+
+    public static TheoryData<string, bool> Sizes => new()
+    {
+        // size, frames a second, seconds; whether it plays
+        { "1920x1080 30 0.2", true },
+        { "1080x1920 30 0.2", true },
+        { "1922x1080 30 0.2", false },
+        { "1080x1922 30 0.2", false },
+        { "1200x1200 30 0.2", false },
+        { "64x36 240 0.2", false },
+        { "64x36 0.5 4", false },
+        { "64x36 2 150", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_video_whose_frames_rate_or_length_are_out_of_bounds_is_refused_before_a_frame_is_held(string shape, bool plays)
+    {
+        var (size, fps, seconds) = (shape.Split(' ')[0], shape.Split(' ')[1], shape.Split(' ')[2]);
+        var file = Path.Combine(dir, "shape.mp4");
+        var made = MediaTools.Run("ffmpeg", ["-v", "error", "-y", "-f", "lavfi", "-i", $"color=c=gray:s={size}:r={fps}:d={seconds}",
+            "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", file]);
+        Assert.True(made.Code == 0, made.Error);
+
+        if (!plays)
+        {
+            var refused = Assert.Throws<InvalidDataException>(() => new PipeVideoDecoder().Open(file).Dispose());
+            Assert.StartsWith("refused: ", refused.Message, StringComparison.Ordinal);
+            return;
+        }
+        using var video = new PipeVideoDecoder().Open(file);
+        var frame = new uint[video.Width * video.Height];
+        Assert.True(video.NextFrame(frame));
+    }
 }

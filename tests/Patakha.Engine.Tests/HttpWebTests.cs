@@ -140,10 +140,10 @@ public sealed class HttpWebTests : IDisposable
         var sw = Stopwatch.StartNew();
         rt.Frame(1f / 60);
         Assert.InRange(sw.Elapsed.TotalSeconds, 0, 30);
-        // the stopping run does not take the cancelled request for a reply of the server's
-        Assert.False(req.IsDone);
         BackgroundWork.ClearInterrupt();
         rt.Frame(1f / 60);
+        // the request ends as cancelled, never as a reply of the server's
+        Assert.True(req.IsDone);
         Assert.Equal("cancelled: the run is stopping", req.Error);
     }
 

@@ -21,4 +21,17 @@ public sealed class AudioClip
     public int Frames => Samples.Length / Channels;
     /// <summary>Length in seconds: what the game's timelines wait on.</summary>
     public float Length => (float)Frames / SampleRate;
+
+    // 0 not yet looked at, 1 no, 2 yes: a plain int so a read on another thread sees a whole answer
+    int bang;
+
+    /// <summary>Whether the clip holds a bang (quiet mode lowers those); worked out on first ask.</summary>
+    public bool IsBang
+    {
+        get
+        {
+            if (bang == 0) bang = BangDetector.IsBang(this) ? 2 : 1;
+            return bang == 2;
+        }
+    }
 }

@@ -34,6 +34,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The mix level this source plays through: effects unless it is the music.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Plays the clip each time the source becomes active in a live scene.</summary>
     public bool PlayOnCreate { get; set; }
 
@@ -110,18 +113,21 @@ public sealed class AudioSource : Component
 
     internal override void Destroying() => Stop();
 
-    /// <summary>Adds this source's frames into the stereo buffer and advances every voice.</summary>
-    internal void Render(Span<float> stereo, int frames)
+    // a clip is looked at only once quiet mode asks
+    static float BangScale(AudioClip clip, float bangGain) => bangGain == 1f || !clip.IsBang ? 1f : bangGain;
+
+    /// <summary>Adds this source's frames into the stereo buffer and advances every voice; clips that hold a bang play at <paramref name="bangGain"/>.</summary>
+    internal void Render(Span<float> stereo, int frames, float bangGain = 1f)
     {
         if (playing)
         {
-            var gain = volume * main.Scale;
+            var gain = volume * main.Scale * BangScale(main.Clip, bangGain);
             if (!main.Render(stereo, frames, gain, Loop)) playing = false;
         }
         for (var i = shots.Count - 1; i >= 0; i--)
         {
             var v = shots[i];
-            var alive = v.Render(stereo, frames, volume * v.Scale, false);
+            var alive = v.Render(stereo, frames, volume * v.Scale * BangScale(v.Clip, bangGain), false);
             if (alive) shots[i] = v;
             else
             {

@@ -1,29 +1,62 @@
 namespace Patakha.Engine;
 
 /// <summary>
-/// Renders every live playing source into 48 kHz stereo once a frame, then limits the master so
-/// a loud pile-up stays under full scale instead of wrapping.
+/// Renders every live playing source into 48 kHz stereo once a frame, the music and the effects each
+/// through its own level, then limits the master so a loud pile-up stays under full scale instead of
+/// wrapping. The levels set how loud the game is; the limiter only guards.
 /// </summary>
 public sealed class Mixer
 {
     public const int SampleRate = 48000;
 
     AudioSource[] sources = new AudioSource[64];
+    float[] musicBuffer = new float[4096];
     readonly Limiter limiter = new(SampleRate);
+    readonly BusLevel music = new();
+    readonly BusLevel effects = new();
 
     /// <summary>Peak of the last mixed buffer after limiting, for meters and checks.</summary>
     public float LastPeak { get; private set; }
 
+    /// <summary>Gain of everything on the music bus (linear); a change glides in over a few frames.</summary>
+    public float MusicGain { get => music.Target; set => music.Target = value; }
+
+    /// <summary>Gain of everything on the effects bus (linear); a change glides in over a few frames.</summary>
+    public float EffectsGain { get => effects.Target; set => effects.Target = value; }
+
+    /// <summary>Gain of clips that hold a bang (quiet mode), on top of their bus.</summary>
+    public float BangGain
+    {
+        get => bangGain;
+        set => bangGain = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    float bangGain = 1f;
+
+    /// <summary>Sets both buses' gains at once, without the glide (a run that starts at its levels).</summary>
+    public void SettleLevels()
+    {
+        music.Settle();
+        effects.Settle();
+    }
+
     internal void Mix(Runtime rt, int frames, Span<float> stereo)
     {
         stereo.Clear();
+        if (musicBuffer.Length < stereo.Length) musicBuffer = new float[stereo.Length];
+        var musicMix = musicBuffer.AsSpan(0, stereo.Length);
+        musicMix.Clear();
         var n = rt.Sources.Snapshot(ref sources);
         for (var i = 0; i < n; i++)
         {
             var s = sources[i];
             sources[i] = null!;
-            if (s.IsSounding) s.Render(stereo, frames);
+            if (!s.IsSounding) continue;
+            if (s.Bus == AudioBus.Music) s.Render(musicMix, frames);
+            else s.Render(stereo, frames, bangGain);
         }
+        effects.Apply(stereo, frames);
+        music.AddInto(stereo, musicMix, frames);
         LastPeak = limiter.Process(stereo);
     }
 }

@@ -3,7 +3,10 @@ using System.Numerics;
 namespace Patakha.Engine;
 
 /// <summary>What a host or test feeds the game: pointer and back-key events in screen pixels (origin top left).</summary>
-public enum InputKind { PointerDown, PointerMove, PointerUp, Back, Wheel }
+public enum InputKind { PointerDown, PointerMove, PointerUp, Back, Wheel, Key }
+
+/// <summary>The keys a panel is worked with besides the pointer: the arrows and Enter.</summary>
+public enum NavKey { Up, Down, Left, Right, Enter }
 
 /// <summary>One input event; a wheel event's <paramref name="Delta"/> is in notches (y up, as a wheel turned away from the user).</summary>
 public readonly record struct InputEvent(InputKind Kind, Vector2 Position, Vector2 Delta = default);
@@ -25,6 +28,13 @@ public static class BackKey
     public static bool Released => Runtime.Current.Input.BackReleased;
 }
 
+/// <summary>The arrow keys and Enter as the game sees them this frame.</summary>
+public static class NavKeys
+{
+    /// <summary>True when the key went down (or repeated while held) this frame.</summary>
+    public static bool Pressed(NavKey key) => Runtime.Current.Input.KeyPressed(key);
+}
+
 /// <summary>Pointer state and the queue of events to apply in the next input step.</summary>
 public sealed class InputState
 {
@@ -36,6 +46,7 @@ public sealed class InputState
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
     public bool BackReleased { get; private set; }
+    int keys;
     /// <summary>The collider object the held pointer went down on, if any.</summary>
     internal SceneObject? Pressed { get; set; }
 
@@ -48,6 +59,10 @@ public sealed class InputState
     public void PointerMove(float x, float y) => Post(new(InputKind.PointerMove, new(x, y)));
     public void PointerUp(float x, float y) => Post(new(InputKind.PointerUp, new(x, y)));
     public void Back() => Post(new(InputKind.Back, default));
+    /// <summary>An arrow key or Enter went down (or repeated).</summary>
+    public void Key(NavKey key) => Post(new(InputKind.Key, default, new((int)key, 0)));
+
+    public bool KeyPressed(NavKey key) => (keys & (1 << (int)key)) != 0;
     /// <summary>The mouse wheel turned over a point: it scrolls the scroll view there.</summary>
     public void Wheel(float x, float y, float notchesX, float notchesY) => Post(new(InputKind.Wheel, new(x, y), new(notchesX, notchesY)));
 
@@ -57,6 +72,7 @@ public sealed class InputState
     internal List<InputEvent> Drain()
     {
         WentDown = WentUp = BackReleased = false;
+        keys = 0;
         drained.Clear();
         lock (gate)
         {
@@ -85,6 +101,9 @@ public sealed class InputState
             case InputKind.Back:
                 BackReleased = true;
                 break;
+            case InputKind.Key:
+                keys |= 1 << (int)e.Delta.X;
+                break;
         }
     }
 
@@ -92,6 +111,7 @@ public sealed class InputState
     {
         lock (gate) queue.Clear();
         Held = WentDown = WentUp = BackReleased = false;
+        keys = 0;
         Pressed = null;
     }
 }

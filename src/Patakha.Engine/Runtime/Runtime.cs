@@ -169,7 +169,7 @@ public sealed class Runtime
         {
             var e = events[i];
             Input.Apply(e);
-            if (e.Kind == InputKind.Back) continue;
+            if (e.Kind is InputKind.Back or InputKind.Key) continue;
             if (UiSystem.HandlePointer(this, e)) continue;
             WorldPointer(e);
         }

@@ -23,6 +23,7 @@ public sealed class MusicManager : Behaviour
         instance = this;
         World.DontDestroyOnLoad(Object);
         source = Object.AddComponent<AudioSource>();
+        source.Bus = AudioBus.Music;
         source.Loop = true;
         source.PlayOnCreate = true;
         source.Clip = gameMusic;
@@ -34,6 +35,8 @@ public sealed class MusicManager : Behaviour
         if (source is null) return;
         // Muting keeps the music running, so sound on resumes where it is.
         source.Volume = GlobalValue.IsMusic ? 1f : 0f;
+        // the player's volumes and the scene's music level, apart from the switch above
+        Patakha.Game.Content.MixLevels.Apply(Runtime.Current.Mixer, SceneManager.ActiveScene.BuildIndex);
         // a clip that arrived after the start (made while the first frames ran) starts now
         if (source.Clip is null && gameMusic is not null)
         {

@@ -1,7 +1,9 @@
+using Patakha.Engine;
+
 /// <summary>
 /// The player's own choices of sound and light, kept in the data folder: volumes, quiet mode and
 /// the flash limit. Read every frame by the mix and the renderer; back to defaults at each start
-/// until the store is read.
+/// until the store is read. A choice the player never made comes from the settings (Sound:..., Display:...).
 /// </summary>
 public static class PlayerSettings
 {
@@ -16,6 +18,12 @@ public static class PlayerSettings
     /// <summary>Scales burst flashes and stage light, 0 to 1.</summary>
     public static float FlashIntensity = 1f;
 
+    /// <summary>Store keys of the choices; volumes and intensity in whole percent, switches 0 or 1.</summary>
+    public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", QuietModeKey = "QuietMode",
+        SafeFlashesKey = "SafeFlashes", FlashIntensityKey = "FlashIntensity";
+
+    internal static readonly string[] StoreKeys = [MusicVolumeKey, EffectsVolumeKey, QuietModeKey, SafeFlashesKey, FlashIntensityKey];
+
     /// <summary>Process-start defaults.</summary>
     public static void Reset()
     {
@@ -24,5 +32,50 @@ public static class PlayerSettings
         QuietMode = false;
         SafeFlashes = true;
         FlashIntensity = 1f;
+    }
+
+    /// <summary>The stored choices, else the settings, else the defaults; out-of-range values are brought in range.</summary>
+    public static void Load()
+    {
+        MusicVolume = Percent(MusicVolumeKey, "Sound:MusicVolume");
+        EffectsVolume = Percent(EffectsVolumeKey, "Sound:EffectsVolume");
+        QuietMode = Switch(QuietModeKey, "Sound:QuietMode", false);
+        SafeFlashes = Switch(SafeFlashesKey, "Display:SafeFlashes", true);
+        FlashIntensity = Percent(FlashIntensityKey, "Display:FlashIntensity");
+    }
+
+    /// <summary>Keeps the current choices in the store (written to the data folder when the store saves).</summary>
+    public static void Save()
+    {
+        Store.SetInt(MusicVolumeKey, ToPercent(MusicVolume));
+        Store.SetInt(EffectsVolumeKey, ToPercent(EffectsVolume));
+        Store.SetInt(QuietModeKey, QuietMode ? 1 : 0);
+        Store.SetInt(SafeFlashesKey, SafeFlashes ? 1 : 0);
+        Store.SetInt(FlashIntensityKey, ToPercent(FlashIntensity));
+    }
+
+    /// <summary>Forgets the stored choices: what the settings say (or the defaults) holds again.</summary>
+    public static void ForgetStored()
+    {
+        foreach (var key in StoreKeys)
+            if (Store.HasKey(key)) Store.DeleteKey(key);
+        Reset();
+        Load();
+    }
+
+    public static int ToPercent(float share) => (int)MathF.Round(Math.Clamp(float.IsFinite(share) ? share : 1f, 0f, 1f) * 100f);
+
+    static float Percent(string storeKey, string settingKey)
+    {
+        var fallback = Patakha.Game.Settings.GetInt(settingKey, 100);
+        var percent = Store.GetInt(storeKey, fallback);
+        return Math.Clamp(percent, 0, 100) / 100f;
+    }
+
+    static bool Switch(string storeKey, string settingKey, bool fallback)
+    {
+        var setting = bool.TryParse(Patakha.Game.Settings.Get(settingKey), out var b) ? b : fallback;
+        if (!Store.HasKey(storeKey)) return setting;
+        return Store.GetInt(storeKey, setting ? 1 : 0) != 0;
     }
 }

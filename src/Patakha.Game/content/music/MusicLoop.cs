@@ -16,6 +16,7 @@ static class MusicLoop
     const float Step = 60f / Bpm / 4f;
     const int Bars = 24;
     const float Peak = 0.3f;
+    const float TameDb = 4.5f;
 
     /// <summary>How long the last generation took, in milliseconds.</summary>
     internal static double LastMillis { get; private set; }
@@ -156,6 +157,8 @@ static class MusicLoop
         // A courtyard echo off the walls, a little later on the right; one side after the other, through one delay line.
         var line = Pcm.Buffer(total);
         for (int side = 0; side < 2; side++) Echo(sides[side], line, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
+        // the plucks' bursts reach up to the top of the band, where they are heard as grit and add peaks between samples
+        for (int side = 0; side < 2; side++) Filter.LowPass(sides[side], 12000f);
         // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
         int loopFrames = Synth.Frames(loop);
         var outBuf = Pcm.Buffer(loopFrames * 2);
@@ -167,6 +170,8 @@ static class MusicLoop
             sides[side] = [];
         }
         Filter.DcBlock(outBuf);
+        // the drum peaks stand well over the rest: brought in, the loop plays at its loudness under the limiter
+        PeakTamer.Tame(outBuf, TameDb, Synth.SampleRate);
         Pcm.Normalize(outBuf, Peak);
         LastMillis = sw.Elapsed.TotalMilliseconds;
         Log.Timing($"music generated in {LastMillis:0} ms");

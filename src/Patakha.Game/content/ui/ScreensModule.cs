@@ -12,6 +12,13 @@ public sealed class ScreensModule : IGameModule
 {
     public int Order => 1000;
 
+    /// <summary>The player's stored choices of sound and light, in the mix from the first frame.</summary>
+    public void OnBoot(int firstScene)
+    {
+        PlayerSettings.Load();
+        MixLevels.Apply(Runtime.Current.Mixer, firstScene, settle: true);
+    }
+
     public void RegisterScenes(SceneSet scenes)
     {
         scenes.Register(new SceneBuilder(MenuScene.Index, "menu", MenuScene.Build));

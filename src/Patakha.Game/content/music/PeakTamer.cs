@@ -1,0 +1,86 @@
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// Takes the tallest drum peaks of a looping stereo mix down by a few dB, with a short look-ahead and
+/// a slow release, so the music can sit at its loudness without the master limiter ever catching it.
+/// Works round the loop, so the gain at the wrap is the same on both sides.
+/// </summary>
+static class PeakTamer
+{
+    const float LookAheadSeconds = 0.005f;
+    const float ReleaseSeconds = 0.08f;
+
+    /// <summary>Lowers every peak above (loudest peak - <paramref name="db"/>) to that level, in place.</summary>
+    public static void Tame(float[] stereo, float db, int sampleRate)
+    {
+        var frames = stereo.Length / 2;
+        if (frames == 0) return;
+        var peak = new float[frames];
+        var loudest = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            peak[i] = MathF.Max(MathF.Abs(stereo[2 * i]), MathF.Abs(stereo[2 * i + 1]));
+            loudest = MathF.Max(loudest, peak[i]);
+        }
+        if (loudest <= 0) return;
+        var ceiling = loudest * MathF.Pow(10f, -db / 20f);
+        var look = Math.Clamp((int)(LookAheadSeconds * sampleRate), 1, frames);
+        var need = new float[frames];
+        for (var i = 0; i < frames; i++) need[i] = peak[i] > ceiling ? ceiling / peak[i] : 1f;
+        var held = AheadMin(need, look);
+        var gain = Release(Average(held, look), 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate)));
+        for (var i = 0; i < frames; i++)
+        {
+            stereo[2 * i] *= gain[i];
+            stereo[2 * i + 1] *= gain[i];
+        }
+    }
+
+    // each frame takes the least gain of itself and the next `look` frames, round the loop (a deque of candidates in an array)
+    static float[] AheadMin(float[] g, int look)
+    {
+        var n = g.Length;
+        var output = new float[n];
+        var queue = new int[n + look];
+        int head = 0, tail = 0;
+        for (var k = n + look - 1; k >= 0; k--)
+        {
+            var v = g[k % n];
+            while (tail > head && g[queue[tail - 1] % n] >= v) tail--;
+            queue[tail++] = k;
+            while (queue[head] > k + look) head++;
+            if (k < n) output[k] = g[queue[head] % n];
+        }
+        return output;
+    }
+
+    // the mean of each frame and the `look` frames before it, round the loop: it stays under every held need
+    static float[] Average(float[] g, int look)
+    {
+        var n = g.Length;
+        var output = new float[n];
+        double sum = 0;
+        for (var k = -look; k < 0; k++) sum += g[((k % n) + n) % n];
+        for (var i = 0; i < n; i++)
+        {
+            sum += g[i] - g[(((i - look) % n) + n) % n];
+            output[i] = (float)(sum / look);
+        }
+        return output;
+    }
+
+    // the gain may come back up only slowly; twice round so the wrap carries the tail of the end into the start
+    static float[] Release(float[] g, float step)
+    {
+        var n = g.Length;
+        var output = (float[])g.Clone();
+        var level = 1f;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < n; i++)
+            {
+                level = MathF.Min(g[i], level + (1f - level) * step);
+                output[i] = level;
+            }
+        return output;
+    }
+}

@@ -10,6 +10,8 @@ public sealed record SettingKey(string Key, SettingType Type, string Default, st
 {
     public string Expected => AddressEnding is { } end ? $"an http or https address ending in '{end}'" : Type switch
     {
+        SettingType.WholeNumber when Min > double.MinValue && Max < double.MaxValue =>
+            $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}",
         SettingType.WholeNumber => Min > double.MinValue ? $"a whole number from {Min.ToString(CultureInfo.InvariantCulture)}" : "a whole number",
         SettingType.Number when Min > double.MinValue && Max < double.MaxValue =>
             $"a number from {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}",
@@ -77,6 +79,12 @@ public static class SettingKeys
         new("Web:ReplyFrames", SettingType.WholeNumber, "1", "fixed-step runs: a web reply arrives this many frames after its request", Min: 1),
         // bounds of the house-ad sync
         new("HouseAds:TimeoutSeconds", SettingType.Number, "15", "time-out of the whole house-ad catalogue request, in seconds; a video gets this plus one second per MiB of HouseAds:MaxVideoBytes", Min: 0),
+        new("Sound:MusicVolume", SettingType.WholeNumber, "100", "music volume in percent, until the player sets it in the settings panel (the choice is kept in the data folder)", 0, 100),
+        new("Sound:EffectsVolume", SettingType.WholeNumber, "100", "volume of everything but the music (crackers, guns, buttons, applause) in percent, until the player sets it", 0, 100),
+        new("Sound:QuietMode", SettingType.Switch, "false", "true: bangs 12 dB softer, until the player sets it"),
+        new("Display:SafeFlashes", SettingType.Switch, "true", "true: full-screen brightness changes are limited to a safe rate, until the player sets it"),
+        new("Display:FlashIntensity", SettingType.WholeNumber, "100", "brightness of burst flashes and stage light in percent, until the player sets it", 0, 100),
+        new("Display:Fullscreen", SettingType.Switch, "false", "true: the window fills the screen, until the player sets it (the panel or F11)"),
     ];
 
     static readonly Dictionary<string, SettingKey> byKey = ByKey();

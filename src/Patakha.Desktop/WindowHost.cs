@@ -111,6 +111,7 @@ public sealed class WindowHost : IDisposable
             // the clock starts at the first drawn frame: raylib's first frame time also holds the wait for the boot
             var dt = FramesDrawn < 2 ? 1f / 60f : Raylib.GetFrameTime();
             TakeInput(h);
+            FollowFullscreen();
             h.BeforeFrame(rt);
             rt.Frame(dt);
             Host.AfterFrame();
@@ -201,7 +202,12 @@ public sealed class WindowHost : IDisposable
             // the back key acts on its release; the window's own keys on their press
             if (e.Code == (int)KeyboardKey.Escape && !e.Pressed) h.Pointer.Post(PointerRouter.Kind.Back);
             else if (!e.Pressed) continue;
-            else if (e.Code == (int)KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            else if (NavKeyOf(e.Code) is { } nav) h.Pointer.Post(PointerRouter.Kind.Key, notches: new Vector2((int)nav, 0));
+            else if (e.Code == (int)KeyboardKey.F11)
+            {
+                PlayerSettings.Fullscreen = !PlayerSettings.Fullscreen;
+                PlayerSettings.Keep(PlayerSettings.FullscreenKey);
+            }
             else if (e.Code == (int)KeyboardKey.F12 || (e.Ctrl && e.Code == (int)KeyboardKey.S))
             {
                 var file = Path.Combine(DataFolder.Pictures(), $"Patakha {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png");
@@ -219,6 +225,24 @@ public sealed class WindowHost : IDisposable
         }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) h.Pointer.Post(PointerRouter.Kind.Wheel, box.ToReference(mouse), wheel);
+    }
+
+    static NavKey? NavKeyOf(int code) => (KeyboardKey)code switch
+    {
+        KeyboardKey.Up => NavKey.Up,
+        KeyboardKey.Down => NavKey.Down,
+        KeyboardKey.Left => NavKey.Left,
+        KeyboardKey.Right => NavKey.Right,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => NavKey.Enter,
+        _ => null,
+    };
+
+    // the window follows the player's choice (the settings panel, F11, or the stored one at start)
+    static void FollowFullscreen()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) == PlayerSettings.Fullscreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        Trace.Emit("fullscreen", ("on", PlayerSettings.Fullscreen));
     }
 
     void Capture(string file)

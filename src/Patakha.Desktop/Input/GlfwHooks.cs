@@ -20,7 +20,7 @@ static unsafe class GlfwHooks
     static delegate* unmanaged[Cdecl]<nint, nint, nint> setButton, setKey;
     static nint window;
 
-    const int Press = 1, Release = 0, ModControl = 0x2;
+    const int Press = 1, Release = 0, Repeat = 2, ModControl = 0x2;
 
     static Task<Dictionary<string, ulong>>? symbols;
 
@@ -84,9 +84,9 @@ static unsafe class GlfwHooks
     static void OnKey(nint w, int key, int scancode, int action, int mods)
     {
         if (previousKey is not null) previousKey(w, key, scancode, action, mods);
-        // the window library's key codes are raylib's
-        if (action is Press or Release)
-            sink?.Invoke(new WindowEvent(true, key, action == Press, (mods & ModControl) != 0, Raylib.GetMousePosition()));
+        // the window library's key codes are raylib's; a held arrow repeats, as it steps a slider
+        if (action is Press or Release || (action == Repeat && key is >= (int)KeyboardKey.Right and <= (int)KeyboardKey.Up))
+            sink?.Invoke(new WindowEvent(true, key, action != Release, (mods & ModControl) != 0, Raylib.GetMousePosition()));
     }
 
     static string? LoadedPath(string name)

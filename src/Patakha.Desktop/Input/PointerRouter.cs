@@ -11,7 +11,8 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class PointerRouter(Panels panels)
 {
-    public enum Kind { Down, Move, Up, Back, Wheel }
+    /// <summary>Key carries the arrow key or Enter in its notches' x.</summary>
+    public enum Kind { Down, Move, Up, Back, Wheel, Key }
 
     readonly Queue<(Kind Kind, Vector2 At, Vector2 Notches)> pending = new();
     bool held;
@@ -71,6 +72,10 @@ public sealed class PointerRouter(Panels panels)
                 break;
             case Kind.Back:
                 if (!panels.Back()) input.Back();
+                break;
+            // an open host panel has no keys of its own: they wait for the game
+            case Kind.Key when panels.Top is null:
+                input.Key((NavKey)(int)notches.X);
                 break;
         }
     }

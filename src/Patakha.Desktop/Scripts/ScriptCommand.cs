@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Patakha.Desktop;
 
-public enum ScriptVerb { Down, Move, Up, Wheel, Tap, Drag, Click, Back, Screenshot, Quit, Light }
+public enum ScriptVerb { Down, Move, Up, Wheel, Tap, Drag, Click, Back, Screenshot, Quit, Light, Key }
 
 public enum SelectorKind { Name, Tag, Path }
 
@@ -22,6 +22,8 @@ public sealed record ScriptCommand(int Line, double Time, ScriptVerb Verb)
     public Selector? To { get; init; }
     public double Seconds { get; init; }
     public string? File { get; init; }
+    /// <summary>The arrow key or Enter of a key command.</summary>
+    public Patakha.Engine.NavKey Key { get; init; }
 }
 
 /// <summary>A script that cannot be read or carried out; the message names the line.</summary>

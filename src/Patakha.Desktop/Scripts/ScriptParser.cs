@@ -67,6 +67,20 @@ public static class ScriptParser
                 if (args.Count == 1 && (!double.TryParse(args[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out each) || !double.IsFinite(each)))
                     throw new ScriptException(number, $"'{args[0]}' is not a length in seconds");
                 return new ScriptCommand(number, time, ScriptVerb.Light) { Seconds = each };
+            case "key":
+                Count(1, 1, "one of up, down, left, right, enter");
+                return new ScriptCommand(number, time, ScriptVerb.Key)
+                {
+                    Key = args[0] switch
+                    {
+                        "up" => Patakha.Engine.NavKey.Up,
+                        "down" => Patakha.Engine.NavKey.Down,
+                        "left" => Patakha.Engine.NavKey.Left,
+                        "right" => Patakha.Engine.NavKey.Right,
+                        "enter" => Patakha.Engine.NavKey.Enter,
+                        _ => throw new ScriptException(number, $"'{args[0]}' is not a key: up, down, left, right or enter"),
+                    },
+                };
             case "back":
                 Count(0, 0, "no arguments");
                 return new ScriptCommand(number, time, ScriptVerb.Back);

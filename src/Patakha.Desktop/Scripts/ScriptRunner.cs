@@ -78,6 +78,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
                     if (router is not null) router.Post(PointerRouter.Kind.Back);
                     else if (hostBack?.Invoke() != true) input.Back();
                     break;
+                case ScriptVerb.Key:
+                    if (router is not null) router.Post(PointerRouter.Kind.Key, notches: new Vector2((int)c.Key, 0));
+                    else input.Key(c.Key);
+                    break;
                 case ScriptVerb.Quit: quit(); break;
                 case ScriptVerb.Screenshot: screenshot(c.File!); break;
                 case ScriptVerb.Tap or ScriptVerb.Click:

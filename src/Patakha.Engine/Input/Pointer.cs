@@ -19,6 +19,10 @@ public static class Pointer
     public static bool IsHeld => Runtime.Current.Input.Held;
     public static bool WentDown => Runtime.Current.Input.WentDown;
     public static bool WentUp => Runtime.Current.Input.WentUp;
+    /// <summary>The wheel's notches this frame (y away from the user), wherever a scroll view did not take them.</summary>
+    public static Vector2 Wheel => Runtime.Current.Input.WheelNotches;
+    /// <summary>Where the wheel turned this frame.</summary>
+    public static Vector2 WheelAt => Runtime.Current.Input.WheelAt;
 }
 
 /// <summary>The device's back key (Escape on the desktop).</summary>
@@ -46,6 +50,9 @@ public sealed class InputState
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
     public bool BackReleased { get; private set; }
+    public Vector2 WheelNotches { get; private set; }
+    /// <summary>Where the wheel last turned, in reference pixels.</summary>
+    public Vector2 WheelAt { get; private set; }
     int keys;
     /// <summary>The collider object the held pointer went down on, if any.</summary>
     internal SceneObject? Pressed { get; set; }
@@ -73,6 +80,7 @@ public sealed class InputState
     {
         WentDown = WentUp = BackReleased = false;
         keys = 0;
+        WheelNotches = Vector2.Zero;
         drained.Clear();
         lock (gate)
         {
@@ -104,6 +112,10 @@ public sealed class InputState
             case InputKind.Key:
                 keys |= 1 << (int)e.Delta.X;
                 break;
+            case InputKind.Wheel:
+                WheelAt = e.Position;
+                WheelNotches += e.Delta;
+                break;
         }
     }
 
@@ -112,6 +124,7 @@ public sealed class InputState
         lock (gate) queue.Clear();
         Held = WentDown = WentUp = BackReleased = false;
         keys = 0;
+        WheelNotches = Vector2.Zero;
         Pressed = null;
     }
 }

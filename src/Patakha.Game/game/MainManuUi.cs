@@ -29,6 +29,8 @@ public sealed class MainManuUi : Behaviour
     protected override void OnUpdate()
     {
         if (!BackKey.Released) return;
+        // our settings panel sits over the options panel: the key closes it first, back to the options
+        if (SettingsPanel.TakeBack()) return;
         if (OptionCanvas!.ActiveSelf || Themeselect!.ActiveSelf)
         {
             Mu!.Play();

@@ -17,12 +17,14 @@ public static class PlayerSettings
     public static bool SafeFlashes = true;
     /// <summary>Scales burst flashes and stage light, 0 to 1.</summary>
     public static float FlashIntensity = 1f;
+    /// <summary>The window fills the screen; the desktop host follows it between frames, and F11 changes it too.</summary>
+    public static bool Fullscreen;
 
     /// <summary>Store keys of the choices; volumes and intensity in whole percent, switches 0 or 1.</summary>
     public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", QuietModeKey = "QuietMode",
-        SafeFlashesKey = "SafeFlashes", FlashIntensityKey = "FlashIntensity";
+        SafeFlashesKey = "SafeFlashes", FlashIntensityKey = "FlashIntensity", FullscreenKey = "Fullscreen";
 
-    internal static readonly string[] StoreKeys = [MusicVolumeKey, EffectsVolumeKey, QuietModeKey, SafeFlashesKey, FlashIntensityKey];
+    internal static readonly string[] StoreKeys = [MusicVolumeKey, EffectsVolumeKey, QuietModeKey, SafeFlashesKey, FlashIntensityKey, FullscreenKey];
 
     /// <summary>Process-start defaults.</summary>
     public static void Reset()
@@ -32,6 +34,7 @@ public static class PlayerSettings
         QuietMode = false;
         SafeFlashes = true;
         FlashIntensity = 1f;
+        Fullscreen = false;
     }
 
     /// <summary>The stored choices, else the settings, else the defaults; out-of-range values are brought in range.</summary>
@@ -42,16 +45,30 @@ public static class PlayerSettings
         QuietMode = Switch(QuietModeKey, "Sound:QuietMode", false);
         SafeFlashes = Switch(SafeFlashesKey, "Display:SafeFlashes", true);
         FlashIntensity = Percent(FlashIntensityKey, "Display:FlashIntensity");
+        Fullscreen = Switch(FullscreenKey, "Display:Fullscreen", false);
     }
 
-    /// <summary>Keeps the current choices in the store (written to the data folder when the store saves).</summary>
+    /// <summary>Keeps every current choice in the store (written to the data folder when the store saves).</summary>
     public static void Save()
     {
-        Store.SetInt(MusicVolumeKey, ToPercent(MusicVolume));
-        Store.SetInt(EffectsVolumeKey, ToPercent(EffectsVolume));
-        Store.SetInt(QuietModeKey, QuietMode ? 1 : 0);
-        Store.SetInt(SafeFlashesKey, SafeFlashes ? 1 : 0);
-        Store.SetInt(FlashIntensityKey, ToPercent(FlashIntensity));
+        foreach (var key in StoreKeys) Keep(key);
+    }
+
+    /// <summary>Keeps one choice, by its store key: the player made it, so the settings no longer decide it.</summary>
+    public static void Keep(string key)
+    {
+        var value = key switch
+        {
+            MusicVolumeKey => ToPercent(MusicVolume),
+            EffectsVolumeKey => ToPercent(EffectsVolume),
+            QuietModeKey => QuietMode ? 1 : 0,
+            SafeFlashesKey => SafeFlashes ? 1 : 0,
+            FlashIntensityKey => ToPercent(FlashIntensity),
+            FullscreenKey => Fullscreen ? 1 : 0,
+            _ => throw new ArgumentException($"no player setting is stored as '{key}'", nameof(key)),
+        };
+        if (Store.HasKey(key) && Store.GetInt(key, -1) == value) return;
+        Store.SetInt(key, value);
     }
 
     /// <summary>Forgets the stored choices: what the settings say (or the defaults) holds again.</summary>

@@ -67,6 +67,9 @@ public static class MenuScene
 
         menu.OptionCanvas = Options(root, menu);
         menu.Themeselect = Themes(root, menu);
+        // our own panel, over the options panel it is opened from
+        var settings = SettingsScreen.Build(root);
+        UiKit.Pill(menu.OptionCanvas.FindChild("Frame")!, "OnSettings", "Saffron", "Settings", () => { menu.Mu!.Play(); settings.Open(); }, 0, 50, 400, 120, 46);
         return root;
     }
 
@@ -74,11 +77,11 @@ public static class MenuScene
     {
         var panel = Ui.Panel(root, "OptionCanvas");
         UiKit.Dim(panel);
-        var frame = UiKit.Frame(panel, "Frame", 0, 0, 580, 470).Object;
-        UiKit.Ribbon(frame, "Options", 0, -235);
-        UiKit.Pill(frame, "Omtheme", "Purple", "Themes", menu.Omtheme, 0, -50, 400, 120, 46);
+        var frame = UiKit.Frame(panel, "Frame", 0, 0, 580, 600).Object;
+        UiKit.Ribbon(frame, "Options", 0, -300);
+        UiKit.Pill(frame, "Omtheme", "Purple", "Themes", menu.Omtheme, 0, -90, 400, 120, 46);
         var note = new SceneObject("Note", frame);
-        note.Rect().Centered(0, 105, 480, 110);
+        note.Rect().Centered(0, 185, 480, 110);
         UiKit.Label(note, "Pick the night sky for your show.\nEvery cracker is free to play!", 28, new Color(1f, 0.88f, 0.7f));
         UiKit.Icon(frame, "OnCloseOption", "Close", menu.OnCloseOption, UiAnchor.TopRight, -20, 20, 84);
         return panel;

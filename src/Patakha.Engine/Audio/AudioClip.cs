@@ -22,6 +22,28 @@ public sealed class AudioClip
     /// <summary>Length in seconds: what the game's timelines wait on.</summary>
     public float Length => (float)Frames / SampleRate;
 
+    /// <summary>
+    /// The mix's trim for a clip by its name (linear gain), for a clip made far louder or softer than
+    /// its neighbours; asked once a clip, the first time it sounds. None: every clip at 1.
+    /// </summary>
+    public static Func<string, float>? Trims { get; set; }
+
+    float trim = float.NaN;
+
+    /// <summary>This clip's trim in the mix (see <see cref="Trims"/>).</summary>
+    public float Trim
+    {
+        get
+        {
+            if (float.IsNaN(trim))
+            {
+                var t = Trims?.Invoke(Name) ?? 1f;
+                trim = float.IsFinite(t) ? Math.Max(0f, t) : 1f;
+            }
+            return trim;
+        }
+    }
+
     // 0 not yet looked at, 1 no, 2 yes: a plain int so a read on another thread sees a whole answer
     int bang;
 

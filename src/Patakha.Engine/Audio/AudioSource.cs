@@ -113,21 +113,21 @@ public sealed class AudioSource : Component
 
     internal override void Destroying() => Stop();
 
-    // a clip is looked at only once quiet mode asks
-    static float BangScale(AudioClip clip, float bangGain) => bangGain == 1f || !clip.IsBang ? 1f : bangGain;
+    // the clip's trim, and quiet mode's gain for a bang (a clip is looked at only once quiet mode asks)
+    static float ClipGain(AudioClip clip, float bangGain) => clip.Trim * (bangGain == 1f || !clip.IsBang ? 1f : bangGain);
 
     /// <summary>Adds this source's frames into the stereo buffer and advances every voice; clips that hold a bang play at <paramref name="bangGain"/>.</summary>
     internal void Render(Span<float> stereo, int frames, float bangGain = 1f)
     {
         if (playing)
         {
-            var gain = volume * main.Scale * BangScale(main.Clip, bangGain);
+            var gain = volume * main.Scale * ClipGain(main.Clip, bangGain);
             if (!main.Render(stereo, frames, gain, Loop)) playing = false;
         }
         for (var i = shots.Count - 1; i >= 0; i--)
         {
             var v = shots[i];
-            var alive = v.Render(stereo, frames, volume * v.Scale * BangScale(v.Clip, bangGain), false);
+            var alive = v.Render(stereo, frames, volume * v.Scale * ClipGain(v.Clip, bangGain), false);
             if (alive) shots[i] = v;
             else
             {

@@ -175,19 +175,27 @@ public sealed class SettingsPanel : Behaviour
                 row.Shown = bar.Value;
                 if (row.Fill is { } fill) SettingsScreen.FillTo(fill, bar, v);
             }
-            if (row.Value is { } text) text.Text = PlayerSettings.ToPercent(v) + "%";
+            if (row.Value is { } text) Say(text, PlayerSettings.ToPercent(v) + "%");
             if (row.Switch is { } sw)
             {
                 sw.Sprite = SettingsArt.Sprite(row.IsOn ? "Settings/SwitchOn" : "Settings/SwitchOff");
                 if (row.SwitchText is { } label)
                 {
-                    label.Text = row.IsOn ? "ON" : "OFF";
+                    Say(label, row.IsOn ? "ON" : "OFF");
                     // the word sits on the side the lamp is not on
                     label.Object.Parent!.Rect().Stretch(row.IsOn ? 14 : 70, 0, row.IsOn ? 70 : 14, 4);
                 }
             }
         }
         if (Rows.Count > 0) Place(FocusGlow, Rows[Focus].Holder);
+    }
+
+    // a label and its shadow say the same
+    static void Say(UiText label, string text)
+    {
+        if (label.Text == text) return;
+        label.Text = text;
+        if (label.Object.Parent?.FindChild("Shadow")?.GetComponent<UiText>() is { } shadow) shadow.Text = text;
     }
 
     static void Place(UiImage? glow, SceneObject? on)

@@ -80,7 +80,7 @@ public static class SettingsScreen
         bar.Size = KnobSize / TrackWidth;
         bar.TrackColor = new Color(0, 0, 0, 0);
         bar.HandleSprite = SettingsArt.Sprite("Settings/Knob");
-        var setting = new SettingRow { Name = name, Kind = SettingKind.Slider, Read = read, Write = Kept(name, write), Holder = row, Bar = bar, Fill = fill, Value = value };
+        var setting = new SettingRow { Name = name, Kind = SettingKind.Slider, Read = read, Write = Kept(name, read, write), Holder = row, Bar = bar, Fill = fill, Value = value };
         // a tap on the track (no drag) puts the knob there
         bar.Object.AddComponent<UiButton>().AddListener(() =>
         {
@@ -97,7 +97,7 @@ public static class SettingsScreen
         var row = Row(frame, name, y, 104);
         Text(row, "Title", label, 34, TextAlign.Left, 28, 8, 400, 48);
         Text(row, "Note", note, 22, TextAlign.Left, 28, 58, 400, 34, Soft);
-        var setting = new SettingRow { Name = name, Kind = SettingKind.Switch, Read = () => read() ? 1f : 0f, Write = Kept(name, v => write(v >= 0.5f)), Holder = row };
+        var setting = new SettingRow { Name = name, Kind = SettingKind.Switch, Read = () => read() ? 1f : 0f, Write = Kept(name, () => read() ? 1f : 0f, v => write(v >= 0.5f)), Holder = row };
         var sw = Ui.Button(row, "Switch", SettingsArt.Sprite("Settings/SwitchOff"), () =>
         {
             setting.Activate();
@@ -109,9 +109,11 @@ public static class SettingsScreen
         panel.Rows.Add(setting);
     }
 
-    // a choice made in the panel goes to the store at once: a window closed with the panel open loses nothing
-    static Action<float> Kept(string key, Action<float> write) => v =>
+    // a choice made in the panel goes to the store at once (a window closed with the panel open loses nothing);
+    // a key that changes nothing (right at 100%) stores nothing, so the settings still decide that choice
+    static Action<float> Kept(string key, Func<float> read, Action<float> write) => v =>
     {
+        if (v == read()) return;
         write(v);
         PlayerSettings.Keep(key);
     };

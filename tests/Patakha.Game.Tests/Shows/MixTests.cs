@@ -1,0 +1,100 @@
+using Patakha.Desktop;
+using Patakha.Engine;
+using Patakha.Game.Content;
+using Patakha.Game.Tests.Screens;
+
+namespace Patakha.Game.Tests.Shows;
+
+/// <summary>
+/// The player's volumes and quiet mode as they reach the mix: stored by an earlier run, read at the
+/// start, heard in the show. The sound switch keeps muting everything as before.
+/// </summary>
+public sealed class MixTests
+{
+    // the ground bomb: its fuse hisses from the lighting, its bang comes at 3.6 s
+    const string Cracker = "40";
+    const float FuseFrom = 1.8f, FuseTo = 3.4f, BangFrom = 3.6f, BangTo = 4.6f;
+
+    static float[] Show(Action? before = null, params (string Key, int Value)[] stored)
+    {
+        Platform.Reset();
+        foreach (var (key, value) in stored) Platform.Store.SetInt(key, value);
+        // the music off throughout, so the effects are all there is to hear
+        Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
+        using var run = new ScreensRun(2, () => { GlobalValue.SelBomb = Cracker; before?.Invoke(); }, freshStore: false);
+        var sink = new MemorySink();
+        run.Rt.AddAudioSink(sink);
+        var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
+        while (run.Rt.Clock.Time < BangTo + 0.2f)
+        {
+            script.Step(run.Rt, run.Rt.Clock.Time);
+            run.Frames(1);
+        }
+        return sink.Samples.ToArray();
+    }
+
+    static float Rms(float[] s, float from, float to)
+    {
+        int a = (int)(from * Mixer.SampleRate) * 2, b = (int)(to * Mixer.SampleRate) * 2;
+        double sum = 0;
+        for (var i = a; i < b; i++) sum += s[i] * s[i];
+        return (float)Math.Sqrt(sum / (b - a));
+    }
+
+    static float Peak(float[] s, float from, float to)
+    {
+        var peak = 0f;
+        for (var i = (int)(from * Mixer.SampleRate) * 2; i < (int)(to * Mixer.SampleRate) * 2; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
+        return peak;
+    }
+
+    public static TheoryData<string, int, int, float, float> Cases => new()
+    {
+        // case, effects volume, quiet mode, the fuse's share of the full mix, the bang's
+        { "effects at half", 50, 0, 0.25f, 0.25f },
+        { "quiet mode", 100, 1, 1f, 0.25f },
+        { "both", 50, 1, 0.25f, 0.0625f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Stored_volumes_and_quiet_mode_scale_the_show_as_heard(string name, int effects, int quiet, float fuseShare, float bangShare)
+    {
+        var full = Show();
+        var heard = Show(null, (PlayerSettings.EffectsVolumeKey, effects), (PlayerSettings.QuietModeKey, quiet));
+        Assert.True(Peak(full, BangFrom, BangTo) > 0.3f, "the bang is missing from the full mix");
+        Assert.InRange(Rms(heard, FuseFrom, FuseTo) / Rms(full, FuseFrom, FuseTo), fuseShare * 0.97f, fuseShare * 1.03f);
+        Assert.InRange(Peak(heard, BangFrom, BangTo) / Peak(full, BangFrom, BangTo), bangShare * 0.9f, bangShare * 1.1f);
+        Assert.NotEmpty(name);
+    }
+
+    [Fact]
+    public void The_sound_switch_still_mutes_everything_whatever_the_volumes()
+    {
+        var off = Show(() => GlobalValue.IsMusic = false, (PlayerSettings.EffectsVolumeKey, 100));
+        Assert.Equal(0f, Peak(off, 0.5f, BangTo));
+    }
+
+    [Fact]
+    public void The_music_volume_scales_the_menu_music_and_leaves_its_place_in_the_loop()
+    {
+        float[] Menu(int volume)
+        {
+            Platform.Reset();
+            Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, volume);
+            using var run = new ScreensRun(0, freshStore: false);
+            var sink = new MemorySink();
+            run.Rt.AddAudioSink(sink);
+            run.Seconds(4f);
+            var music = MusicManager.instance!.GetComponent<AudioSource>()!;
+            // the switch's volume on the source stays as the sound rule sets it
+            Assert.Equal(1f, music.Volume);
+            return sink.Samples.ToArray();
+        }
+        var full = Menu(100);
+        var half = Menu(50);
+        Assert.True(Rms(full, 1f, 4f) > 0.02f, "no music on the menu");
+        Assert.InRange(Rms(half, 1f, 4f) / Rms(full, 1f, 4f), 0.24f, 0.26f);
+        Assert.Equal(0f, Peak(Menu(0), 1f, 4f));
+    }
+}

@@ -27,6 +27,10 @@ public static class CommandLine
           --record-audio FILE      WAV of the mix (48 kHz stereo)
           --record-video FILE      MP4 of the window and the mix, 30 fps (needs a window and ffmpeg)
           --trace FILE             JSON Lines trace of the run
+          --record-frames FILE     every drawn frame, small, with its game time, for the flash check (needs a window)
+          --frames-from T          the recorded frames start at game second T
+          --fixed-step             a window run steps 1/60 s a frame as fast as it draws, without vsync or sound
+          --no-flash-limit         the safe-flash limit off for this run
           --quit-after T           quit after T game seconds
           --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
           --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
@@ -75,6 +79,10 @@ public static class CommandLine
                 case "--script": o = o with { ScriptFile = NonEmpty(a, Value()) }; break;
                 case "--record-audio": o = o with { RecordAudio = NonEmpty(a, Value()) }; break;
                 case "--record-video": o = o with { RecordVideo = NonEmpty(a, Value()) }; break;
+                case "--record-frames": o = o with { RecordFrames = NonEmpty(a, Value()) }; break;
+                case "--frames-from": o = o with { FramesFrom = Seconds(a, Value()) }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--no-flash-limit": o = o with { NoFlashLimit = true }; break;
                 case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
@@ -88,6 +96,8 @@ public static class CommandLine
         }
         if (o.Headless && o.RecordVideo is not null)
             throw new UsageException("--record-video needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
+        if (o.Headless && o.RecordFrames is not null)
+            throw new UsageException("--record-frames needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         if (o.Headless && shots.Count > 0)
             throw new UsageException("--screenshot-at needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         return o with { Screenshots = shots, SettingArgs = settings, Args = [.. args] };

@@ -33,6 +33,7 @@ public sealed class Host
     WavWriter? wav;
     StopSignals? stopSignals;
     Video.VideoRecorder? video;
+    FrameRecorder? frames;
 
     Host(HostOptions options, Func<SettingsTable> config)
     {
@@ -126,6 +127,7 @@ public sealed class Host
         CheckOutputFile("--trace", o.TraceFile);
         CheckOutputFile("--record-audio", o.RecordAudio);
         CheckOutputFile("--record-video", o.RecordVideo);
+        CheckOutputFile("--record-frames", o.RecordFrames);
         CheckOutputFile("--record-script", o.RecordScript);
         DataFolder.Checked(o.DataDir);
     }
@@ -215,6 +217,11 @@ public sealed class Host
                 catch (NotSupportedException ex) { throw new UsageException($"--record-video: {ex.Message}"); }
                 window.FrameDrawn = video.Capture;
             }
+            if (Options.RecordFrames is { } ff)
+            {
+                frames = new FrameRecorder(ff, Options.FramesFrom);
+                window.FrameDrawn += frames.Capture;
+            }
             return window.Run(() =>
             {
                 Install(script);
@@ -261,6 +268,7 @@ public sealed class Host
         wav?.Dispose();
         video?.Finish();
         video?.Dispose();
+        frames?.Dispose();
         Platform.Store.Save();
         Trace.Emit("exit");
         Trace.Off();
@@ -311,7 +319,7 @@ public sealed class Host
             Seed = Options.Seed,
             Draw = !Options.Headless,
             StartScene = Options.Scene,
-            FixedStep = Options.Headless,
+            FixedStep = Options.Headless || Options.FixedStep,
             WebReplyFrames = Math.Max(1, Settings.GetInt("Web:ReplyFrames", 1)),
         });
         if (Options.RecordAudio is { } file)
@@ -321,6 +329,11 @@ public sealed class Host
             rt.AddAudioSink(wav);
         }
         if (video is not null) rt.AddAudioSink(video.Sound);
+        if (Options.NoFlashLimit)
+        {
+            var chosen = rt.Flashes.Choice;
+            rt.Flashes.Choice = () => (false, chosen().Intensity);
+        }
         Trace.Emit("boot", ("scene", rt.Scenes.Active.BuildIndex), ("seed", Options.Seed), ("headless", Options.Headless));
         return rt;
     }

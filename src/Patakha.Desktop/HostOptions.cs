@@ -41,4 +41,12 @@ public sealed record HostOptions
     public string? MakeContent { get; init; }
     /// <summary>--list: the catalogue with its ids.</summary>
     public bool List { get; init; }
+    /// <summary>A window run whose frames step a fixed 1/60 s of game time, as fast as they can be drawn.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>--record-frames: small frames with their game time, for the flash check.</summary>
+    public string? RecordFrames { get; init; }
+    /// <summary>Game second the recorded frames start at.</summary>
+    public double FramesFrom { get; init; }
+    /// <summary>The safe-flash limit off for this run, whatever the player chose.</summary>
+    public bool NoFlashLimit { get; init; }
 }

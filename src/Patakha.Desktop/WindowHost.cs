@@ -27,6 +27,8 @@ public sealed class WindowHost : IDisposable
     {
         this.host = host;
         host.CopyToClipboard = Raylib.SetClipboardText;
+        // a fixed step goes as fast as frames can be drawn; its sound would run ahead of the ear
+        Vsync = OpenAudio = !host.Options.FixedStep;
     }
 
     /// <summary>A window without a game host (benchmarks drive it themselves).</summary>
@@ -109,7 +111,7 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             // the clock starts at the first drawn frame: raylib's first frame time also holds the wait for the boot
-            var dt = FramesDrawn < 2 ? 1f / 60f : Raylib.GetFrameTime();
+            var dt = FramesDrawn < 2 || h.Options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
             TakeInput(h);
             FollowFullscreen();
             h.BeforeFrame(rt);
@@ -120,6 +122,12 @@ public sealed class WindowHost : IDisposable
             {
                 h.PendingScreenshots.Enqueue(shots[0].File);
                 shots.RemoveAt(0);
+            }
+            if (Skips(h, rt))
+            {
+                Raylib.PollInputEvents();
+                if (h.ShouldQuit(rt)) break;
+                continue;
             }
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
             FrameDrawn?.Invoke(target.Texture, rt.Clock.Time);
@@ -136,6 +144,11 @@ public sealed class WindowHost : IDisposable
         }
         return Host.ExitOk;
     }
+
+    /// <summary>A fixed-step run that records frames from a later moment draws none before it (nor a shot or video asks).</summary>
+    static bool Skips(Host h, Runtime rt) =>
+        h.Options is { FixedStep: true, RecordFrames: not null, RecordVideo: null } o
+        && rt.Clock.Time < o.FramesFrom - 1e-6 && h.PendingScreenshots.Count == 0;
 
     /// <summary>
     /// Draws one frame letterboxed into the window and takes asked-for screenshots. The frame is drawn

@@ -61,6 +61,8 @@ public sealed class PatakhaGame : IGame
 
     public void OnBoot(int firstScene)
     {
+        // the stage light follows the player's flash choices from the first frame
+        Runtime.Current.Flashes.Choice = static () => (PlayerSettings.SafeFlashes, PlayerSettings.FlashIntensity);
         foreach (var m in Modules) m.OnBoot(firstScene);
     }
 

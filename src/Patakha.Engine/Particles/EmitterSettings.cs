@@ -56,6 +56,9 @@ public sealed record EmitterSettings
     /// <summary>Streaks: length over width grows by this much per unit of speed, and particles turn along their velocity. 0 = round.</summary>
     public float StretchBySpeed { get; init; }
 
+    /// <summary>Lights the whole stage (a burst's flash, a stage light): scaled by the flash intensity and held to a safe flash rate.</summary>
+    public bool LightsStage { get; init; }
+
     public int SortingLayer { get; init; }
     public int SortingOrder { get; init; }
 

@@ -336,6 +336,7 @@ public sealed class ParticleEffect : Component
         }
         b.Texture = s.Texture;
         b.Blend = s.Blend;
+        b.LightsStage = s.LightsStage;
         b.Count = n;
 
         var local = s.Space == SimulationSpace.Local;

@@ -25,6 +25,8 @@ public sealed class ParticleBatch
 {
     public Sprite? Texture;
     public BlendMode Blend;
+    /// <summary>The effect lights the whole stage (see <see cref="EmitterSettings.LightsStage"/>).</summary>
+    public bool LightsStage;
     public int Count;
     /// <summary>World positions.</summary>
     public float[] X = [];

@@ -56,6 +56,8 @@ public sealed class Runtime
     public InputState Input { get; } = new();
     public Mixer Mixer { get; } = new();
     public DrawList DrawList { get; } = new();
+    /// <summary>Holds the stage light of each frame's draw list to a safe flash rate.</summary>
+    public FlashLimit Flashes { get; } = new();
     public Camera DefaultCamera { get; }
 
     internal Registry<Behaviour> Behaviours { get; } = new();
@@ -381,5 +383,6 @@ public sealed class Runtime
         Array.Sort(sortKeys, 0, count);
         for (var i = 0; i < count; i++) dl.World.Add(worldItems[(int)(uint)sortKeys[i]].Draw);
         UiSystem.AppendDraws(this, dl.Ui, dl.UiBehind);
+        Flashes.Apply(dl, Clock.Time);
     }
 }

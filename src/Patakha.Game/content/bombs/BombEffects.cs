@@ -102,7 +102,7 @@ public static class BombEffects
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.5f, StartSpeed = 0f, StartSize = size,
         StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.25f, 0.55f), (1f, 0f)]),
         SizeOverLife = Curve.Linear(0.7f, 1.15f), Blend = BlendMode.Additive, Texture = Tex("GlowDot"),
-        MaxParticles = 1, SortingLayer = 10,
+        MaxParticles = 1, SortingLayer = 10, LightsStage = true,
     };
 
     /// <summary>A broad, flat light that brightens the whole stage for a moment, sky included.</summary>
@@ -110,7 +110,7 @@ public static class BombEffects
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = seconds, StartSpeed = 0f, StartSize = size,
         StartColor = color, ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.3f, 0.45f), (1f, 0f)]),
-        Blend = BlendMode.Additive, Texture = Tex("Wash"), MaxParticles = 1, SortingLayer = 10,
+        Blend = BlendMode.Additive, Texture = Tex("Wash"), MaxParticles = 1, SortingLayer = 10, LightsStage = true,
     };
 
     public static EmitterSettings ShockRing(float size) => new()

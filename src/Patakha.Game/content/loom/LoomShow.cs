@@ -104,7 +104,7 @@ public static class LoomShow
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.45f, StartSpeed = 0f, StartSize = 16f,
         StartColor = C(0xFFE6F4, 0.85f), ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.3f, 0.5f), (1f, 0f)]),
-        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 10,
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 10, LightsStage = true,
     };
 
     static EmitterSettings Glitter() => new()

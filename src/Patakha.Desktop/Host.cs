@@ -221,6 +221,8 @@ public sealed class Host
             {
                 frames = new FrameRecorder(ff, Options.FramesFrom);
                 window.FrameDrawn += frames.Capture;
+                // drawn a quarter the size each way, the frames cost a software GL a sixteenth of the filling
+                if (video is null) window.FrameDivisor = FrameRecorder.Block / 2;
             }
             return window.Run(() =>
             {

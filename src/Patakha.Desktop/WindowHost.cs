@@ -47,6 +47,8 @@ public sealed class WindowHost : IDisposable
     public long FramesDrawn { get; private set; }
     /// <summary>Called after each frame is drawn with the 720x1280 picture and the game time it shows (--record-video).</summary>
     public Action<Texture2D, double>? FrameDrawn { get; set; }
+    /// <summary>The picture <see cref="FrameDrawn"/> gets is this many times smaller each way (a flash check needs no detail).</summary>
+    public int FrameDivisor { get; set; } = 1;
 
     public void Open(bool withAudio = true)
     {
@@ -167,13 +169,15 @@ public sealed class WindowHost : IDisposable
             EndFrame(screenshots);
             return;
         }
+        var divisor = Math.Max(1, FrameDivisor);
         if (target.Id == 0)
         {
-            target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+            target = Raylib.LoadRenderTexture(Screen.Width / divisor, Screen.Height / divisor);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(target);
-        Renderer.Draw(dl, panels);
+        if (divisor == 1) Renderer.Draw(dl, panels);
+        else Renderer.Draw(dl, panels, new Letterbox(0, 0, 1f / divisor));
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -181,7 +185,7 @@ public sealed class WindowHost : IDisposable
         // the target darken those spots against the black window.
         Rlgl.DisableColorBlend();
         // a render texture is stored upside down
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Screen.Width, -Screen.Height),
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

@@ -5,7 +5,7 @@ namespace Patakha.Desktop;
 
 /// <summary>
 /// <c>--record-frames</c>: every drawn frame from a game second on, shrunk to 90x160 (each pixel the
-/// average light of an 8x8 block) with the game time it shows, for the flash check to read.
+/// average light of its block of the picture) with the game time it shows, for the flash check to read.
 /// </summary>
 public sealed class FrameRecorder : IDisposable
 {
@@ -17,6 +17,7 @@ public sealed class FrameRecorder : IDisposable
     readonly double from;
     readonly byte[] small = new byte[Width * Height * 3];
     readonly float[] sums = new float[Width * 3];
+    int block = Block;
 
     public FrameRecorder(string path, double from)
     {
@@ -35,6 +36,8 @@ public sealed class FrameRecorder : IDisposable
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // the window may draw the picture smaller already
+            block = Math.Max(1, image.Width / Width);
             Shrink(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
         }
         finally
@@ -52,19 +55,19 @@ public sealed class FrameRecorder : IDisposable
         for (var by = 0; by < Height; by++)
         {
             Array.Clear(sums);
-            for (var y = by * Block; y < (by + 1) * Block && y < h; y++)
+            for (var y = by * block; y < (by + 1) * block && y < h; y++)
             {
                 var row = rgba.Slice((h - 1 - y) * w * 4, w * 4);
-                for (var x = 0; x < Width * Block && x < w; x++)
+                for (var x = 0; x < Width * block && x < w; x++)
                 {
-                    var s = x / Block * 3;
+                    var s = x / block * 3;
                     sums[s] += RelativeLuminance.Linear(row[x * 4]);
                     sums[s + 1] += RelativeLuminance.Linear(row[x * 4 + 1]);
                     sums[s + 2] += RelativeLuminance.Linear(row[x * 4 + 2]);
                 }
             }
             for (var i = 0; i < sums.Length; i++)
-                small[by * Width * 3 + i] = FrameFile.ToSrgbByte(sums[i] / (Block * Block));
+                small[by * Width * 3 + i] = FrameFile.ToSrgbByte(sums[i] / (block * block));
         }
     }
 

@@ -4,8 +4,9 @@ namespace Patakha.Engine;
 /// Keeps the light of particles marked <see cref="EmitterSettings.LightsStage"/> (burst flashes,
 /// stage lights) to a safe flash rate and scales it by the player's intensity. It models the
 /// window as a coarse grid over the backdrop, follows every cell's swings of relative luminance,
-/// and dims this frame's stage light just enough that no large part of the window rises more
-/// than <see cref="RisesPerSecond"/> times a second. Depends only on the draw lists and game time.
+/// and dims this frame's stage light just enough that no cell rises more than
+/// <see cref="RisesPerSecond"/> times a second: a cell let past its rate now and then would add up,
+/// frame by frame, to a large part of the window. Depends only on the draw lists and game time.
 /// </summary>
 public sealed class FlashLimit
 {
@@ -17,8 +18,6 @@ public sealed class FlashLimit
     public const float DarkLimit = 0.8f;
     /// <summary>Two of the three flashes a second allowed; the third is left for light the limit does not hold (a sky switch).</summary>
     public const int RisesPerSecond = 2;
-    /// <summary>Cells that may go past the rate: a flash counts from a quarter of the window.</summary>
-    const int SpareCells = Cells / 5;
     const int SearchSteps = 10;
 
     readonly LightSwing[] swings = new LightSwing[Cells];
@@ -61,12 +60,12 @@ public sealed class FlashLimit
     /// <summary>The largest share of the stage light that keeps the rate, found by halving.</summary>
     float Allowed()
     {
-        if (Over(1f) <= SpareCells) return 1f;
+        if (Over(1f) == 0) return 1f;
         float lo = 0f, hi = 1f;
         for (var i = 0; i < SearchSteps; i++)
         {
             var mid = (lo + hi) / 2;
-            if (Over(mid) <= SpareCells) lo = mid;
+            if (Over(mid) == 0) lo = mid;
             else hi = mid;
         }
         return lo;

@@ -14,8 +14,9 @@ sealed class ScreensRun : IDisposable
     public Runtime Rt { get; private set; } = null!;
     public List<(LogLevel Level, string Text)> Logs { get; } = [];
 
-    public ScreensRun(int scene = 0, Action? beforeBoot = null, bool online = false, bool freshStore = true)
+    public ScreensRun(int scene = 0, Action? beforeBoot = null, bool online = false, bool freshStore = true, bool draw = false)
     {
+        this.draw = draw;
         if (freshStore) Platform.Reset();
         Platform.Network = new FakeNetwork { IsReachable = online };
         Trace.ToMemory();
@@ -27,9 +28,11 @@ sealed class ScreensRun : IDisposable
     /// <summary>A new process on the same device: statics back to defaults, the store kept.</summary>
     public void Restart(int scene, Action? beforeBoot = null) => Boot(scene, beforeBoot);
 
+    readonly bool draw;
+
     void Boot(int scene, Action? beforeBoot)
     {
-        Rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = false, StartScene = scene });
+        Rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = scene });
         beforeBoot?.Invoke();
         Rt.Frame(Dt);
     }

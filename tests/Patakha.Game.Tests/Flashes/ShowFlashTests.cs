@@ -1,0 +1,118 @@
+using Patakha.Desktop;
+using Patakha.Engine;
+using Patakha.FlashCheck;
+using Patakha.Game.Content;
+using Patakha.Game.Tests.Desktop;
+using Patakha.Game.Tests.Screens;
+using Xunit.Abstractions;
+
+namespace Patakha.Game.Tests.Flashes;
+
+/// <summary>
+/// Every cracker and gun, drawn in a window with safe flashes on (the default) and judged by the
+/// frame analyser over the stretch of its show where stage light comes thickest.
+/// </summary>
+public sealed class ShowFlashTests(ITestOutputHelper output)
+{
+    const double Span = 2.5;
+    const double Lead = 0.5;
+    const int Parallel = 4;
+
+    static IEnumerable<string> Shows =>
+        Catalogue.Crackers.Select(c => c.TemplatePath[1..]).Concat(Catalogue.Guns.Select(g => "g" + g.TemplatePath[5..]));
+
+    [DisplayFact]
+    public void No_second_of_any_show_flashes_too_often_with_safe_flashes_on()
+    {
+        var results = new Dictionary<string, string>();
+        var failures = new List<string>();
+        using var gate = new SemaphoreSlim(Parallel);
+        var runs = new List<Task>();
+        foreach (var show in Shows)
+        {
+            // the window is picked headless while the windows before it are drawn
+            var from = LitStretch(show);
+            gate.Wait();
+            runs.Add(Task.Run(() =>
+            {
+                try
+                {
+                    var (line, fails) = Check(show, from);
+                    lock (results)
+                    {
+                        results[show] = line;
+                        if (fails) failures.Add(show + ": " + line);
+                    }
+                }
+                finally { gate.Release(); }
+            }));
+        }
+        Task.WaitAll([.. runs]);
+        foreach (var show in Shows) output.WriteLine($"{show,4}: {results[show]}");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>Where a headless run of the show starts the most stage lights within the span, less a lead to see the stage dark first.</summary>
+    static double LitStretch(string show)
+    {
+        var gun = show.StartsWith('g');
+        var id = gun ? show[1..] : show;
+        using var run = new ScreensRun(gun ? 3 : 2, () =>
+        {
+            if (gun) GlobalValue.SelGun = id;
+            else GlobalValue.SelBomb = id;
+        }, draw: true);
+        var light = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
+        var autoplay = new Autoplay();
+        var onsets = new List<double>();
+        var lit = 0;
+        var backdrop = 0;
+        while (run.Rt.Clock.Time < 60 && !ScreensRun.Active("ResultPopup"))
+        {
+            if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
+            else light.Step(run.Rt, run.Rt.Clock.Time);
+            run.Frames(1);
+            var dl = run.Rt.DrawList;
+            var now = dl.World.Sum(w => w.Particles is { LightsStage: true } b ? b.Count : 0);
+            // a new stage light, or the backdrop switching to another picture
+            var seen = dl.UiBehind.Aggregate(17, (h, d) => h * 31 + (d.Sprite?.Id ?? 0));
+            if (now > lit || (backdrop != 0 && seen != backdrop)) onsets.Add(run.Rt.Clock.Time);
+            lit = now;
+            backdrop = seen;
+            // a long show's first stretches tell enough
+            if (onsets.Count > 0 && run.Rt.Clock.Time > onsets[0] + 4 * Span) break;
+        }
+        if (onsets.Count == 0) return Math.Max(1, run.Rt.Clock.Time - Span);
+        var best = onsets.MaxBy(t => onsets.Count(o => o >= t && o < t + Span - Lead));
+        return Math.Max(1, best - Lead);
+    }
+
+    static (string Line, bool Fails) Check(string show, double from)
+    {
+        var dir = Directory.CreateTempSubdirectory("patakha-flash-").FullName;
+        try
+        {
+            var gun = show.StartsWith('g');
+            var frames = Path.Combine(dir, "frames");
+            var r = HostProcess.Run(
+            [
+                "--scene", gun ? "3" : "2", gun ? "--gun" : "--cracker", gun ? show[1..] : show, "--autoplay", "--fixed-step",
+                "--data-dir", Path.Combine(dir, "data"), "--record-frames", frames,
+                "--frames-from", Str(from), "--quit-after", Str(from + Span),
+            ], Display.Name);
+            if (r.ExitCode != 0) return ($"the window run failed ({r.ExitCode}): {r.Err}", true);
+            var (w, h, list) = FrameFile.Read(frames);
+            if (list.Count < Span * 50) return ($"only {list.Count} frames recorded", true);
+            var seconds = FlashAnalyser.Analyse(w, h, list);
+            var line = $"{Str(from)}-{Str(from + Span)} s, worst second {seconds.Max(s => s.General)} general, {seconds.Max(s => s.Red)} red";
+            return (line, seconds.Any(s => s.Fails));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static string Str(double s) => s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+}

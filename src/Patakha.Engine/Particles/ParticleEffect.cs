@@ -74,7 +74,11 @@ public sealed class ParticleEffect : Component
     {
         Restart();
         TraceOp("play");
-        if (withChildren) ForChildEffects(static e => e.Restart());
+        if (withChildren)
+        {
+            ForChildEffects(static e => e.Restart());
+            ShellEffect.ForEachUnder(Object, false, static e => e.Play());
+        }
     }
 
     /// <summary>Stops emitting; live particles die out on their own.</summary>
@@ -82,7 +86,11 @@ public sealed class ParticleEffect : Component
     {
         emitting = false;
         TraceOp("stop");
-        if (withChildren) ForChildEffects(static e => e.emitting = false);
+        if (withChildren)
+        {
+            ForChildEffects(static e => e.emitting = false);
+            ShellEffect.ForEachUnder(Object, false, static e => e.Stop());
+        }
     }
 
     /// <summary>Removes every live particle at once.</summary>
@@ -217,7 +225,8 @@ public sealed class ParticleEffect : Component
         {
             if (o.IsDestroyed) return false;
             foreach (var c in o.Components)
-                if (c is ParticleEffect e && !e.IsDestroyed && e.IsActiveAndEnabled && e.IsPlaying) return true;
+                if ((c is ParticleEffect e && !e.IsDestroyed && e.IsActiveAndEnabled && e.IsPlaying)
+                    || (c is ShellEffect shell && !shell.IsDestroyed && shell.IsActiveAndEnabled && shell.IsPlaying)) return true;
             for (var i = 0; i < o.ChildCount; i++)
                 if (Alive(o.Children[i])) return true;
             return false;

@@ -4,6 +4,7 @@ namespace Patakha.Engine;
 internal static class ParticleWorld
 {
     [ThreadStatic] static ParticleEffect[]? buffer;
+    [ThreadStatic] static ShellEffect[]? shellBuffer;
 
     internal static void Step(Runtime rt, float dt)
     {
@@ -14,6 +15,15 @@ internal static class ParticleWorld
         {
             var e = list[i];
             list[i] = null!;
+            if (e.IsActiveAndEnabled && !e.IsDestroyed) e.Step(dt);
+        }
+        var shells = shellBuffer ??= new ShellEffect[16];
+        var m = rt.Shells.Snapshot(ref shells);
+        shellBuffer = shells;
+        for (var i = 0; i < m; i++)
+        {
+            var e = shells[i];
+            shells[i] = null!;
             if (e.IsActiveAndEnabled && !e.IsDestroyed) e.Step(dt);
         }
     }
@@ -36,6 +46,31 @@ internal static class ParticleWorld
                 Order = s.SortingOrder,
                 Particles = e.FillBatch(),
             }));
+        }
+        AppendShells(rt, into);
+    }
+
+    /// <summary>A shell's halos, trails, sparks, stars and pops, one order apart so they stack in that order.</summary>
+    static void AppendShells(Runtime rt, List<(int Layer, int Order, WorldDraw Draw)> into)
+    {
+        var shells = shellBuffer ??= new ShellEffect[16];
+        var n = rt.Shells.Snapshot(ref shells);
+        shellBuffer = shells;
+        for (var i = 0; i < n; i++)
+        {
+            var e = shells[i];
+            shells[i] = null!;
+            if (!e.IsActiveAndEnabled || e.IsDestroyed || !e.IsPlaying) continue;
+            e.Fill();
+            var s = e.Settings;
+            var batches = e.Batches;
+            for (var k = 0; k < batches.Count; k++)
+            {
+                var b = batches[k];
+                if (b.Count == 0) continue;
+                var order = s.SortingOrder * 8 + k;
+                into.Add((s.SortingLayer, order, new WorldDraw { Kind = WorldDrawKind.Particles, Layer = s.SortingLayer, Order = order, Particles = b }));
+            }
         }
     }
 }

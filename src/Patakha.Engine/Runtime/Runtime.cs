@@ -66,6 +66,7 @@ public sealed class Runtime
     internal Registry<Collider2D> Colliders { get; } = new();
     internal Registry<Animator> Animators { get; } = new();
     internal Registry<ParticleEffect> Effects { get; } = new();
+    internal Registry<ShellEffect> Shells { get; } = new();
     internal Registry<AudioSource> Sources { get; } = new();
     internal Registry<SpriteRenderer> Renderers { get; } = new();
     internal Registry<Camera> Cameras { get; } = new();

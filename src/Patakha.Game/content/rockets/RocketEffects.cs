@@ -16,89 +16,68 @@ public static class RocketEffects
     static SceneObject Node(string name, EmitterSettings s, bool removeWhenDone = true, Vector3? local = null) =>
         BombEffects.Node(name, s, removeWhenDone: removeWhenDone, local: local);
 
-    /// <summary>A sphere of stars: they all leave near one speed, so the shell keeps its round edge as it grows and falls.</summary>
-    static EmitterSettings Stars(int count, FloatRange speed, Color color) => LaunchedBombEffects.Peony(count, color, color) with
-    {
-        StartColorAlt = null, StartSpeed = speed, Lifetime = new(1.8f, 2.6f), StartSize = new(0.13f, 0.19f),
-        Drag = 1.5f, Gravity = new Vector2(0, -1.5f), StretchBySpeed = 0.35f, Texture = Tex("Spark"), SortingLayer = 9,
-        // bright as they leave the shell, then they fade as they fall
-        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 1f), (0.6f, 0.9f), (1f, 0f)]),
-        SizeOverLife = new Curve((0f, 1.3f), (0.5f, 1f), (1f, 0.4f)),
-    };
-
     /// <summary>
-    /// "Partycle/RocketParticale3": the rocket's burst. The root's stars take the colour drawn from the
-    /// body's palette; the flash, the light over the stage and the golden glitter are neutral, so any
-    /// colour sits on them.
+    /// "Partycle/RocketParticale3": the rocket's burst. Its shells are those of the rocket that flew
+    /// into the line; the root's soft bloom takes the colour drawn from the body's palette, and the
+    /// core flash and the light over the sky follow it, a brief white only at the very core.
     /// </summary>
     public static SceneObject RocketBurst()
     {
-        var root = Node("RocketParticale3", Stars(300, new(5.5f, 6.3f), C(0xFF4FA0)));
-        var tint = root.AddComponent<BurstColour>();
+        var root = Node("RocketParticale3", Bloom(C(0xFF4FA0)));
+        var burst = root.AddComponent<SkyBurst>();
+        burst.Layers = [new SkyLayer(ShellKind.Peony)];
         SceneObject Tinted(SceneObject child, float whiten)
         {
-            tint.Follow.Add((child.GetComponent<ParticleEffect>()!, whiten));
+            burst.Follow.Add((child.GetComponent<ParticleEffect>()!, whiten));
             return child;
         }
-        // the inside of the sphere: stars seen across its middle, slower the nearer they point at us
-        root.With(Tinted(Node("Inner", Stars(170, new(1.2f, 5.3f), C(0xFFFFFF))), 0.15f));
-        root.With(Tinted(Node("Glow", Stars(110, new(4.6f, 6.2f), C(0xFFFFFF, 0.35f)) with
+        root.With(Tinted(Node("CoreFlash", CoreFlash(2.6f, C(0xFFFFFF, 0.9f))), 0.7f));
+        root.With(Tinted(Node("SkyLight", SkyLight(26f, C(0xFFFFFF, 0.2f), 1f)), 0.15f));
+        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8C8898, 0.22f), 3.4f) with
         {
-            Texture = Tex("GlowDot"), StartSize = new(0.4f, 0.6f), StretchBySpeed = 0f, SortingLayer = 8,
-        }), 0.3f));
-        root.With(Tinted(Node("Flash", BombEffects.Flash(9f, C(0xFFFFFF, 0.9f)) with { SortingLayer = 9 }), 0.6f));
-        root.With(Tinted(Node("Light", BombEffects.StageLight(30f, C(0xFFFFFF, 0.5f), 0.9f) with { SortingLayer = 9 }), 0.45f));
-        root.With(Node("Core", Stars(40, new(0.3f, 1.5f), C(0xFFF4D0)) with { StartSize = new(0.05f, 0.08f) }));
-        root.With(Node("Willow", new EmitterSettings
-        {
-            Duration = 0.1f, Bursts = [new Burst(0, 120)], Lifetime = new(2.2f, 3.2f), StartSpeed = new(1.5f, 4.6f),
-            StartSize = new(0.03f, 0.05f), Shape = EmitterShape.Circle(0.15f), Gravity = new Vector2(0, -1.9f), Drag = 1.4f,
-            StartColor = C(0xFFD88A), StartColorAlt = C(0xFFB050),
-            ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.8f), (0.5f, 0.6f), (1f, 0f)]),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.18f, MaxParticles = 120, SortingLayer = 8,
-        }));
-        root.With(Node("Crackle", LaunchedBombEffects.Glitter() with
-        {
-            Bursts = [new Burst(0.55f, 40, 4, 0.22f)], Duration = 1.5f, MaxParticles = 170, Shape = EmitterShape.Circle(3.2f),
-            Lifetime = new(0.12f, 0.45f), SortingLayer = 9,
-        }));
-        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x9C98A8, 0.35f), 3.4f) with
-        {
-            Bursts = [new Burst(0, 8)], StartSpeed = new(0.3f, 1.4f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.2f),
-            Shape = EmitterShape.Circle(1.2f), MaxParticles = 8,
+            Bursts = [new Burst(0, 8)], StartSpeed = new(0.3f, 1.2f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.4f),
+            Shape = EmitterShape.Circle(1f), MaxParticles = 8,
         }));
         return root;
     }
 
+    /// <summary>A few wide soft lights growing with the ball: the air round the burst lit in its colour.</summary>
+    public static EmitterSettings Bloom(Color color) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(1.1f, 1.4f), StartSpeed = 0f, StartSize = new(2.6f, 3.2f),
+        StartColor = color, SizeOverLife = Curve.Linear(0.6f, 1.6f),
+        // faint by its own curve: the drawn colour set on the root arrives at full alpha
+        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.09f), (0.3f, 0.06f), (1f, 0f)]),
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 3, SortingLayer = 8,
+    };
+
+    /// <summary>The break's own flash: small and gone in a blink, the only white a shell shows.</summary>
+    public static EmitterSettings CoreFlash(float size, Color color) => new()
+    {
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.14f, StartSpeed = 0f, StartSize = size,
+        StartColor = color, ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(0.5f, 1.2f),
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 9,
+    };
+
+    /// <summary>The sky lit by a burst: one broad, faint wash that fades over about a second.</summary>
+    public static EmitterSettings SkyLight(float size, Color color, float seconds) => BombEffects.StageLight(size, color, seconds) with { SortingLayer = 7 };
+
     /// <summary>
-    /// "Partycle/RocketParticale2": the fire gun's burning star bursting: a fireball of flame-coloured
-    /// sparks with a flash that lights the stage, crackling embers and a puff of smoke.
+    /// "Partycle/RocketParticale2": the fire gun's burning star at the burst line: a gold comet that
+    /// climbs a moment on its tail and breaks into flame-coloured stars that crackle as they die.
     /// </summary>
     public static SceneObject GunBurst()
     {
-        var root = Node("RocketParticale2", Stars(240, new(3f, 4.8f), C(0xFFB030)) with
+        var root = Node("RocketParticale2", Bloom(C(0xFF8A30)));
+        var burst = root.AddComponent<SkyBurst>();
+        burst.ShowTag = "FireGunobj";
+        burst.Layers = [new SkyLayer(ShellKind.Comet, Step: null, SecondStep: null) { Tweak = s => s with { SecondColor = C(0xFF5A1E), Mix = [] } }];
+        root.With(Node("CoreFlash", CoreFlash(1.6f, C(0xFFE0B0, 0.9f))));
+        root.With(Node("SkyLight", SkyLight(22f, C(0xFFA060, 0.18f), 0.8f)));
+        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.3f), 3f) with
         {
-            StartColorAlt = C(0xFF5A18), Lifetime = new(1.2f, 2f), Texture = Tex("Ember"), StretchBySpeed = 0.05f,
-        });
-        root.With(Node("Flash", BombEffects.Flash(8f, C(0xFFD890, 0.95f)) with { SortingLayer = 9 }));
-        root.With(Node("Light", BombEffects.StageLight(26f, C(0xFFB870, 0.5f), 0.7f) with { SortingLayer = 9 }));
-        root.With(Node("Ring", BombEffects.ShockRing(5f) with { StartColor = C(0xFFE0A0, 0.8f), SortingLayer = 9 }));
-        root.With(Node("Fire", new EmitterSettings
-        {
-            Duration = 0.1f, Bursts = [new Burst(0, 26)], Lifetime = new(0.35f, 0.7f), StartSpeed = new(0.4f, 1.6f),
-            StartSize = new(0.5f, 0.9f), StartRotation = new(0f, 360f), Shape = EmitterShape.Circle(0.3f), Drag = 2f,
-            StartColor = C(0xFFC040), StartColorAlt = C(0xFF4010), SizeOverLife = Curve.Linear(0.8f, 1.6f),
-            ColorOverLife = Gradient.FadeOut(0.2f), Blend = BlendMode.Additive, Texture = Tex("Smoke"), MaxParticles = 26, SortingLayer = 9,
-        }));
-        root.With(Node("Crackle", LaunchedBombEffects.Glitter() with
-        {
-            Bursts = [new Burst(0.4f, 35, 3, 0.2f)], Duration = 1.2f, MaxParticles = 110, Shape = EmitterShape.Circle(2.4f),
-            StartColorAlt = C(0xFFC060), Lifetime = new(0.12f, 0.4f), SortingLayer = 9,
-        }));
-        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.4f), 3f) with
-        {
-            Bursts = [new Burst(0, 8)], StartSpeed = new(0.2f, 1f), StartSize = new(0.5f, 0.9f), SizeOverLife = Curve.Linear(1f, 2.2f),
-            Shape = EmitterShape.Circle(0.6f), MaxParticles = 8,
+            Bursts = [new Burst(0, 6)], StartSpeed = new(0.2f, 0.8f), StartSize = new(0.4f, 0.7f), SizeOverLife = Curve.Linear(1f, 2.2f),
+            Shape = EmitterShape.Circle(0.4f), MaxParticles = 6,
         }));
         return root;
     }

@@ -43,6 +43,28 @@ public static class RocketTemplates
     };
 
     /// <summary>
+    /// The shells each rocket bursts into; steps go along its palette from the drawn colour, null keeps
+    /// the recipe's own gold. 21 a chrysanthemum round a peony with a crackling tail, 22 a golden willow
+    /// through coloured palm fronds, 23 a colour-changing peony, a ring and a second break, all differing.
+    /// </summary>
+    public static IReadOnlyList<SkyLayer> Shells(int id) => id switch
+    {
+        22 => [new(ShellKind.Willow, Step: null), new(ShellKind.Palm, Delay: 0.05f)],
+        23 =>
+        [
+            new(ShellKind.Peony, Scale: 0.85f, SecondStep: 3) { Tweak = s => s with { ChangeAt = 0.5f } },
+            new(ShellKind.Ring, Step: 2, Scale: 1.05f),
+            new(ShellKind.MultiBreak, Delay: 0.35f, Scale: 0.6f, Step: 4, SecondStep: 5),
+        ],
+        _ =>
+        [
+            new(ShellKind.Chrysanthemum),
+            new(ShellKind.Peony, Scale: 0.6f, Step: 1) { Tweak = s => s with { Stars = 50 } },
+            new(ShellKind.Crackling, Delay: 0.8f, Scale: 0.7f, Step: null),
+        ],
+    };
+
+    /// <summary>
     /// The burst line "Roketcol": an invisible trigger strip across the whole screen and beyond, so a
     /// body or shot that leans on its way up still crosses it; its clip is the rocket's burst.
     /// </summary>
@@ -92,6 +114,7 @@ public static class RocketTemplates
         var controller = body.AddComponent<RocketController>();
         controller.Cnd = BurstPalette(id);
         controller.Enabled = false;
+        body.AddComponent<SkyShow>().Layers = Shells(id);
         if (id == 22) Source(body, FireworkContent.Clip("Sound/Rocket_whistle"));
         foreach (var fx in RocketEffects.BodyTrail())
         {

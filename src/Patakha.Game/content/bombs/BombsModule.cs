@@ -13,7 +13,7 @@ public sealed class BombsModule : IGameModule
         Resources.RegisterTemplate("B13", BombTemplates.Sutli);
         Resources.RegisterTemplate("B14", () => BombTemplates.RocketBomb(14));
         Resources.RegisterTemplate("B15", () => BombTemplates.RocketBomb(15));
-        foreach (var id in BombTemplates.PetiIds) Resources.RegisterTemplate("B" + id, () => BombTemplates.Peti(id));
+        foreach (var id in BombTemplates.PetiIds) Resources.RegisterTemplate("B" + id, () => LaunchedBombEffects.WithBelt(BombTemplates.Peti(id), id));
         Resources.RegisterTemplate("B17", BombTemplates.FogBomb);
 
         foreach (var path in new[] { "Sound/B1", "Sound/Sutli", "Sound/Rocket_launch", "Sound/Roket_blast" })

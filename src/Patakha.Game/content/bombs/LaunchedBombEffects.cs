@@ -49,18 +49,7 @@ public static class LaunchedBombEffects
             Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 60, SortingLayer = 7,
         }));
         var top = new Vector3(0, rise, 0);
-        root.With(Node("Burst", Peony(260, C(0xFF5AA0), C(0x9AF0FF)) with
-        {
-            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 260)],
-        }, local: top));
-        root.With(Node("Flash", Flash(15f, C(0xFFE0F0, 0.95f)) with
-        {
-            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt, 1)],
-        }, local: top));
-        root.With(Node("Crackle", Glitter() with
-        {
-            Looping = true, Duration = cycle, Bursts = [new Burst(burstAt + 0.5f, 70)],
-        }, local: top));
+        Salute(root, top, C(0xFFD890), burstAt, cycle);
         return root;
     }
 
@@ -122,10 +111,7 @@ public static class LaunchedBombEffects
         var root = Node("bombblast" + n, Shell(rise, flight, b), removeWhenDone: true);
         root.With(Node("Trail", Trail(rise, flight), removeWhenDone: true));
         var top = new Vector3(0, rise, 0);
-        root.With(Node("Burst", Peony(320, a, b) with { StartDelay = flight, StartSpeed = new(3f, 5.4f) }, removeWhenDone: true, local: top));
-        root.With(Node("Inner", Peony(70, b, C(0xFFFFFF)) with { StartDelay = flight, StartSpeed = new(1f, 2f) }, removeWhenDone: true, local: top));
-        root.With(Node("Flash", Flash(15f, a.WithAlpha(0.95f)) with { StartDelay = flight }, removeWhenDone: true, local: top));
-        root.With(Node("Crackle", Glitter() with { StartDelay = flight + 0.6f }, removeWhenDone: true, local: top));
+        Salute(root, top, a, flight, 0f, b);
         return root;
     }
 
@@ -137,32 +123,83 @@ public static class LaunchedBombEffects
     public static SceneObject PetiRun(int n, float run)
     {
         var (a, b) = BurstColors[n - 1];
-        var at = new Vector3(0, -4f, 0);
-        var root = Node("Peti" + n, new EmitterSettings
+        // the belt's haze: the root lives until every report's light and smoke is gone, then removes the clone
+        var root = Node("Peti" + n, EmitterSettings.Smoke(3f, C(0xA8A29C, 0.3f), 0.5f, looping: false) with
         {
-            Duration = run, Rate = 45, Lifetime = new(0.06f, 0.16f), StartSpeed = 0f, StartSize = new(0.5f, 1.1f),
-            Shape = EmitterShape.Edge(4.2f), StartColor = a, StartColorAlt = Hot, ColorOverLife = Gradient.FadeOut(),
-            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 20, SortingLayer = 7,
-        }, removeWhenDone: true, local: at);
-        root.With(Node("Sparks", new EmitterSettings
-        {
-            Duration = run, Rate = 260, Lifetime = new(0.2f, 0.55f), StartSpeed = new(1.5f, 4.5f), StartSize = new(0.03f, 0.06f),
-            Shape = EmitterShape.Edge(4.2f, 90f, 60f), Gravity = new Vector2(0, -6f), Drag = 1f,
-            StartColor = Hot, StartColorAlt = a, ColorOverLife = Gradient.FadeOut(0.3f),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 200, SortingLayer = 7,
-        }, removeWhenDone: true));
-        root.With(Node("Flicker", StageLight(9f, a.WithAlpha(0.3f), 0.1f) with
-        {
-            Duration = run, Bursts = [], Rate = 14, Lifetime = new(0.05f, 0.12f), Shape = EmitterShape.Edge(3.6f), MaxParticles = 4,
-        }, removeWhenDone: true));
-        root.With(Node("Paper", Debris(40, a, b) with { Duration = run, Bursts = [], Rate = 50, Shape = EmitterShape.Edge(4.2f, 90f, 40f), MaxParticles = 120 }, removeWhenDone: true));
-        root.With(Node("Smoke", BurstSmoke(C(0xA09A94, 0.6f), 2.4f) with { Duration = run, Bursts = [], Rate = 9, Shape = EmitterShape.Edge(4.2f), MaxParticles = 40 }, removeWhenDone: true));
-        var up = new Vector3(0, 0.4f, 0);
-        root.With(Node("Finale", Peony(160, a, b) with
-        {
-            StartDelay = run, Gravity = new Vector2(0, -3f), StartSpeed = new(3f, 7f), Shape = EmitterShape.Edge(3f, 90f, 80f),
-        }, removeWhenDone: true, local: up));
-        root.With(Node("Flash", Flash(12f, a.WithAlpha(0.7f)) with { StartDelay = run }, removeWhenDone: true, local: up));
+            Duration = run, Shape = EmitterShape.Edge(BeltReports.Length), Texture = Tex("Smoke"), SortingLayer = 6,
+        }, removeWhenDone: true, local: new Vector3(0, -4f, 0));
+        var belt = root.AddComponent<BeltRun>();
+        belt.Run = run;
+        belt.Colors = (a, b);
         return root;
+    }
+
+    /// <summary>A peti bomb's template with the design of its belt, which its belt effects read when placed.</summary>
+    public static SceneObject WithBelt(SceneObject template, int id)
+    {
+        template.AddComponent<BeltShow>().Design = BeltDesign.For(id);
+        return template;
+    }
+
+    /// <summary>One report of a belt: a small flash of its own, a spit of sparks, scraps of paper and a puff.</summary>
+    internal static IEnumerable<SceneObject> Report(IReadOnlyList<BeltReport> reports, float size, Color a, Color b)
+    {
+        Burst[] Each(int count) => [.. reports.Select(r => new Burst(r.Time, count))];
+        EmitterSettings Once(EmitterSettings s, int count) => s with { Duration = reports[^1].Time + 0.1f, Bursts = Each(count), Rate = 0, Looping = false };
+        yield return Node("ReportFlash", Once(Flash(size, Color.Lerp(a, Hot, 0.6f).WithAlpha(0.9f)) with
+        {
+            Lifetime = new(0.06f, 0.11f), StartSize = new(size * 0.75f, size * 1.25f), MaxParticles = 4, SortingLayer = 10,
+        }, 1), removeWhenDone: true);
+        yield return Node("ReportLight", Once(StageLight(size * 5f, a.WithAlpha(0.16f), 0.12f), 1) with { MaxParticles = 3 }, removeWhenDone: true);
+        yield return Node("ReportSparks", Once(new EmitterSettings
+        {
+            Lifetime = new(0.15f, 0.45f), StartSpeed = new(1.5f, 4.5f * size), StartSize = new(0.03f, 0.06f),
+            Shape = EmitterShape.Cone(70f), Gravity = new Vector2(0, -6f), Drag = 1.2f,
+            StartColor = Hot, StartColorAlt = a, ColorOverLife = Gradient.FadeOut(0.3f),
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 160, SortingLayer = 7,
+        }, 12), removeWhenDone: true);
+        yield return Node("ReportPaper", Once(Debris(6, a, b) with { StartSpeed = new(1f, 3.5f), Shape = EmitterShape.Cone(60f), MaxParticles = 90 }, 3), removeWhenDone: true);
+        yield return Node("ReportPuff", Once(BurstSmoke(C(0xA09A94, 0.5f), 1.8f) with
+        {
+            StartSize = new(0.3f * size, 0.6f * size), StartSpeed = new(0.2f, 0.8f), Shape = EmitterShape.Circle(0.1f), MaxParticles = 40,
+        }, 1), removeWhenDone: true);
+    }
+
+    /// <summary>The belt's last big crackers at the end of its run: a flash and a spray in its colours.</summary>
+    internal static IEnumerable<SceneObject> Finale(float run, Color a, Color b)
+    {
+        var up = new Vector3(0, 0.4f, 0);
+        yield return Node("Finale", Peony(120, a, b) with
+        {
+            StartDelay = run, Gravity = new Vector2(0, -4f), StartSpeed = new(2.5f, 6f), Shape = EmitterShape.Edge(2.4f, 90f, 70f),
+        }, removeWhenDone: true, local: up);
+        yield return Node("CoreFlash", Flash(5f, Color.Lerp(a, Hot, 0.4f).WithAlpha(0.7f)) with { StartDelay = run, Lifetime = 0.2f }, removeWhenDone: true, local: up);
+    }
+
+    /// <summary>
+    /// A heavy salute breaking at <paramref name="top"/> <paramref name="at"/> s after play (again every
+    /// <paramref name="every"/> s when above 0): a core flash and sky light, a ball of smoke and a few stars.
+    /// </summary>
+    static void Salute(SceneObject root, Vector3 top, Color stars, float at, float every, Color? second = null)
+    {
+        var looping = every > 0;
+        EmitterSettings Timed(EmitterSettings s) => looping
+            ? s with { Looping = true, Duration = every, Bursts = [.. s.Bursts.Select(b => b with { Time = b.Time + at })] }
+            : s with { StartDelay = at };
+        var remove = !looping;
+        root.With(Node("CoreFlash", Timed(Flash(4.5f, C(0xFFF0D8, 0.95f)) with { Lifetime = 0.16f }), remove, top));
+        root.With(Node("SkyLight", Timed(StageLight(26f, Color.Lerp(stars, Color.White, 0.3f).WithAlpha(0.28f), 0.7f)), remove, top));
+        root.With(Node("SmokeBall", Timed(BurstSmoke(C(0x9C968E, 0.5f), 3.6f) with
+        {
+            Bursts = [new Burst(0, 14)], StartSpeed = new(0.6f, 1.8f), StartSize = new(0.7f, 1.1f), Shape = EmitterShape.Circle(0.3f),
+            SizeOverLife = Curve.Linear(0.8f, 2.6f), MaxParticles = 14,
+        }), remove, top));
+        var shell = new SceneObject("Stars");
+        shell.Transform.LocalPosition = top;
+        var e = shell.AddComponent<ShellEffect>();
+        e.Settings = ShellRecipes.Of(ShellKind.Salute) with { Delay = at, Period = every, SortingLayer = 7 };
+        e.Color = stars;
+        if (second is { } c) e.Settings = e.Settings with { Mix = [c] };
+        root.With(shell);
     }
 }

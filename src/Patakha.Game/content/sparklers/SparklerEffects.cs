@@ -32,7 +32,8 @@ public static class SparklerEffects
     static EmitterSettings Branches(Color a, Color b, float rate, float reach) => new()
     {
         Rate = rate, Lifetime = new(0.05f, 0.13f), StartSpeed = new(0f, 0.3f), StartSize = new(0.3f, 0.62f), StartRotation = new(0f, 360f),
-        Shape = EmitterShape.Circle(reach), StartColor = a, StartColorAlt = b, ColorOverLife = Gradient.FadeOut(0.5f),
+        // a little short of full strength: where forks cross they add up, and at full strength every colour turns white
+        Shape = EmitterShape.Circle(reach), StartColor = a.WithAlpha(0.7f), StartColorAlt = b.WithAlpha(0.7f), ColorOverLife = Gradient.FadeOut(0.5f),
         Blend = BlendMode.Additive, Texture = BranchTex, MaxParticles = (int)(rate * 0.13f) + 8, SortingLayer = 8,
     };
 
@@ -85,7 +86,7 @@ public static class SparklerEffects
         Node("Stars", Streaks(a, b, 280, EmitterShape.Circle(0.04f), new(2.5f, 5f), new(0.12f, 0.32f)) with
         {
             Texture = Tex("Star"), StartSize = new(0.12f, 0.22f), StretchBySpeed = 0f, StartRotation = new(0f, 360f), AngularVelocity = new(-360f, 360f),
-        }).With(Node("Branches", Branches(a, Pale(b), 130, 1f)));
+        }).With(Node("Branches", Branches(a, b, 130, 1f)));
 
     static SceneObject Fountain(Color a, Color b) =>
         Node("Fountain", Streaks(a, b, 340, EmitterShape.Cone(45f), new(4f, 7.5f), new(0.2f, 0.45f), gravity: -9f))

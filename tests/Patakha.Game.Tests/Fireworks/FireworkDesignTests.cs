@@ -120,7 +120,7 @@ public sealed class FireworkDesignTests
     // id, sound
     [InlineData("28", true)]
     [InlineData("41", false)]
-    public void A_spinner_wheel_cools_from_its_fire_going_out_to_the_result_with_nothing_standing_dead(string id, bool sound)
+    public void A_spinner_wheel_has_its_own_voice_and_cools_from_its_fire_going_out_to_the_result_with_nothing_standing_dead(string id, bool sound)
     {
         using var run = new BombRun(id, sound);
         var pieces = new[] { "vat1", "vat2", "vat3" }.Select(n => World.Find(n)!.GetComponent<Vatanimdestroy>()!).ToArray();
@@ -134,7 +134,15 @@ public sealed class FireworkDesignTests
         var crackle = cooling.GetComponent<AudioSource>()!;
         var embers = cooling.FindChild("Embers")!.GetComponent<ParticleEffect>()!;
         var left = cooling.GetComponentsInChildren<ParticleEffect>();
+        var voice = World.Find("Wheel")!.FindChild("Voice")!.GetComponent<AudioSource>()!;
         float Clock() => pieces[0].timeleft;
+
+        // the wheel's own voice joins the whirl on the show clock's first second
+        while (Clock() < WheelVoice.From - 0.05f) run.Frame();
+        Assert.False(voice.IsPlaying);
+        while (Clock() < WheelVoice.From + 0.05f) run.Frame();
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(sound ? 1f : 0f, voice.Volume);
 
         while (Clock() < WheelCooling.From - 0.1f) run.Frame();
         Assert.Equal(0f, glow.Color.A);
@@ -167,6 +175,7 @@ public sealed class FireworkDesignTests
         { "sparkler", ["Sound/Sparkler24", "Sound/Sparkler25", "Sound/Sparkler26"], 1f, 13f },
         { "flower pot", ["Sound/FlowerpotVoice30", "Sound/FlowerpotVoice31", "Sound/FlowerpotVoice32", "Sound/FlowerpotVoice33"], 3.5f, 11f },
         { "ground spinner", ["Sound/Spinner18", "Sound/Spinner19", "Sound/Spinner20"], 1.5f, 7.5f },
+        { "spinner wheel voice", ["Sound/SpinnerVoice28", "Sound/SpinnerVoice41"], 5f, 20f },
         { "spinner wheel cooling", ["Sound/SpinnerCooling28", "Sound/SpinnerCooling41"], 0.5f, 10f },
     };
 

@@ -7,6 +7,9 @@ public sealed class SpinnerModule : IGameModule
 {
     public void ResetStatics() => Vatanimdestroy.counter = 0;
 
+    /// <summary>The resource path of a wheel's own voice.</summary>
+    public static string VoicePath(int id) => "Sound/SpinnerVoice" + id;
+
     public void RegisterContent()
     {
         for (int k = 1; k <= 3; k++)
@@ -19,6 +22,8 @@ public sealed class SpinnerModule : IGameModule
         {
             var (seed, warmth) = (look.Seed, look.Warmth);
             ShowKit.RegisterClip(WheelCoolingParts.ClipPath(look.Id), () => SpinnerSounds.Cooling(seed, warmth));
+            var design = look.Design;
+            ShowKit.RegisterClip(VoicePath(look.Id), () => SpinnerSounds.Voice(design, seed + 50));
         }
         Resources.RegisterTemplate("B28", () => SpinnerShow.Template(SpinnerShow.Wheel28));
         Resources.RegisterTemplate("B41", () => SpinnerShow.Template(SpinnerShow.Wheel41));

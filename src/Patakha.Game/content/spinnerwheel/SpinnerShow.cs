@@ -70,6 +70,9 @@ public static class SpinnerShow
         sparkle.SetParent(wheel, false);
         fire.SetParent(wheel, false);
         WheelCoolingParts.Make(look).SetParent(wheel, false);
+        var voice = new SceneObject("Voice");
+        voice.AddComponent(new WheelVoice { Voice = Source(voice, Clip(SpinnerModule.VoicePath(look.Id))) });
+        voice.SetParent(wheel, false);
 
         var smoke = new SceneObject("Smoke");
         smoke.Transform.LocalPosition = look.Hub;

@@ -164,4 +164,73 @@ public static class SpinnerSounds
         Pcm.FadeOut(stereo, 1.5f, 2);
         return Synth.ToClip("SpinnerCooling" + seed, Pcm.Normalize(stereo, 0.5f), 2);
     }
+
+    /// <summary>The fade the show gives the pieces' sources, by the show clock, for a layer that fades with them.</summary>
+    static float ShowFade(float t) => t switch
+    {
+        < 25f => 1f,
+        < 27f => 0.7f,
+        < 30f => 0.4f,
+        < 32f => 0.2f,
+        < 35f => 0.1f,
+        _ => 0f,
+    };
+
+    /// <summary>
+    /// A wheel's own voice, from the show clock's first second to the whirl's end: a cartwheel's fire
+    /// crackling thicker as it speeds up; a lotus's tubes whistling, the pitch rising with the speed and
+    /// beating three times a turn. It fades with the pieces' sources, smoothly.
+    /// </summary>
+    public static AudioClip Voice(WheelDesign design, int seed)
+    {
+        const float len = 35.5f - WheelVoice.From;
+        int frames = Synth.Frames(len);
+        // the stepped speed and fade, smoothed as the wheel's inertia and a fader would
+        var speed = Pcm.Buffer(frames);
+        var fade = Pcm.Buffer(frames);
+        float v = Speed(WheelVoice.From), g = 0f, k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate)), kf = 1f - MathF.Exp(-1f / (0.5f * Synth.SampleRate));
+        for (int i = 0; i < frames; i++)
+        {
+            float t = WheelVoice.From + i / (float)Synth.SampleRate;
+            v += (Speed(t) - v) * k;
+            g += (ShowFade(t) - g) * kf;
+            speed[i] = v;
+            fade[i] = g;
+        }
+        float[] stereo;
+        if (design == WheelDesign.Lotus)
+        {
+            float At(float t) => speed[Math.Clamp((int)(t * Synth.SampleRate), 0, frames - 1)];
+            var whistle = Synth.Tone(len, Waveform.Sine, t => 900f + 1.1f * At(t));
+            var breath = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 900f + 1.1f * At(t), 6f);
+            Pcm.Normalize(breath, 1f);
+            double phase = 0;
+            var mono = Pcm.Buffer(frames);
+            for (int i = 0; i < frames; i++)
+            {
+                phase += 3.0 * speed[i] / 360.0 / Synth.SampleRate;
+                float beat = 0.55f + 0.45f * MathF.Sin((float)(phase * 2 * Math.PI));
+                float level = MathF.Min(1f, speed[i] / 700f);
+                mono[i] = (0.35f * whistle[i] + 0.5f * breath[i]) * beat * level * fade[i];
+            }
+            stereo = Reverb.Stereo(Pcm.Normalize(mono, 0.8f), 0.5f, 0.5f, 0.25f, 1f, 0.4f);
+            stereo = Pcm.Slice(stereo, 0f, len, 2);
+        }
+        else
+        {
+            // two crackles, the thick one let in as the wheel speeds up
+            var thin = SoundRecipes.Crackle(seconds: len, intensity: 0.8f, seed: seed, loudness: 0.7f).Samples;
+            var thick = SoundRecipes.Crackle(seconds: len, intensity: 2.6f, seed: seed + 1, loudness: 0.7f).Samples;
+            stereo = Pcm.Buffer(frames * 2);
+            for (int i = 0; i < frames && 2 * i + 1 < thin.Length && 2 * i + 1 < thick.Length; i++)
+            {
+                float fast = MathF.Min(1f, speed[i] / 1200f);
+                for (int c = 0; c < 2; c++)
+                    stereo[2 * i + c] = (thin[2 * i + c] * (1f - fast) + thick[2 * i + c] * fast) * (0.4f + 0.6f * fast) * fade[i];
+            }
+        }
+        Pcm.FadeIn(stereo, 0.3f, 2);
+        Pcm.FadeOut(stereo, 0.3f, 2);
+        return Synth.ToClip("SpinnerVoice" + seed, Pcm.Normalize(stereo, 0.3f), 2);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
     {
         if (!File.Exists(path)) throw new FileNotFoundException("video file not found", path);
         var full = Path.GetFullPath(path);
-        var (code, output, error) = MediaTools.Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames:format=duration", "-of", "default=nw=1", full], ProbeTimeout);
+        var (code, output, error) = MediaTools.Run("ffprobe", ["-v", "error", "-show_entries", "stream=codec_type,width,height,avg_frame_rate,nb_frames,duration:format=duration", "-of", "default=nw=1", full], ProbeTimeout);
         if (code != 0) throw new InvalidDataException($"not a video: {(error.Length > 0 ? error : "ffprobe exit " + code)}");
         var info = Probe.Parse(output);
         if (info.Width <= 0 || info.Height <= 0 || info.FrameRate <= 0) throw new InvalidDataException("not a video: no picture stream");
@@ -50,7 +50,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         public static Probe Parse(string text)
         {
             int w = 0, h = 0, frames = 0;
-            float fps = 0, duration = 0;
+            float fps = 0, duration = 0, pictureDuration = 0;
             var audio = false;
             string? kind = null;
             foreach (var raw in text.Split('\n', StringSplitOptions.TrimEntries))
@@ -65,12 +65,17 @@ public sealed class PipeVideoDecoder : IVideoDecoder
                     case "height" when kind == "video" && h == 0: h = Int(v); break;
                     case "avg_frame_rate" when kind == "video" && fps == 0: fps = Rate(v); break;
                     case "nb_frames" when kind == "video" && frames == 0: frames = Int(v); break;
-                    case "duration": duration = float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0; break;
+                    // a fragmented file counts no frames: the picture's own length is the loop's, not a longer sound track's
+                    case "duration" when kind == "video" && pictureDuration == 0: pictureDuration = Seconds(v); break;
+                    case "duration": duration = Seconds(v); break;
                 }
             }
+            if (pictureDuration > 0) duration = pictureDuration;
             if (frames <= 0 && fps > 0) frames = (int)MathF.Round(duration * fps);
             return new Probe(w, h, fps, frames, frames > 0 && fps > 0 ? frames / fps : duration, audio);
         }
+
+        static float Seconds(string v) => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
 
         static int Int(string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
 
@@ -211,7 +216,8 @@ public sealed class PipeVideoDecoder : IVideoDecoder
             List<string> args = ["-v", "error", "-nostdin"];
             if (loop) args.AddRange(["-stream_loop", "-1"]);
             // one decoding thread: a small preview needs no more, and frame threads cost more CPU in all
-            args.AddRange(["-threads", "1", "-i", path, "-an", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+            // every decoded frame once, none repeated to fill a longer sound track
+            args.AddRange(["-threads", "1", "-i", path, "-an", "-fps_mode", "passthrough", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
             process = MediaTools.Start("ffmpeg", args);
             errors = process.StandardError.ReadToEndAsync();
             reader = new Thread(Read) { IsBackground = true, Name = "video " + Path.GetFileName(path) };

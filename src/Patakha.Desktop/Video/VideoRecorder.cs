@@ -29,7 +29,9 @@ public sealed class VideoRecorder : IDisposable
     /// <summary>Called once a frame with the picture just drawn and the game time it shows.</summary>
     public unsafe void Capture(Texture2D picture, double time)
     {
-        if (time + 1e-9 < nextAt) return;
+        // a picture before the game's sound has begun (the window's first frames) would wait on ffmpeg,
+        // which waits for that sound: the recording starts with the game
+        if (time + 1e-9 < nextAt || !encoder.Hearing) return;
         var image = Raylib.LoadImageFromTexture(picture);
         try
         {

@@ -45,6 +45,9 @@ public static class HostProcess
         return dir;
     });
 
+    /// <summary>The content cache the test runs of the game share.</summary>
+    public static string CacheHome => cacheHome.Value;
+
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

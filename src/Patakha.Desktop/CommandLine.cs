@@ -38,6 +38,7 @@ public static class CommandLine
           --record-script FILE     write the run's pointer and key input as a script that --script replays
           --make-content DIR       paint the menu's pictures and fonts into DIR and quit (a Release build keeps them in content/ beside the program)
           --verbose                print the debug lines too (they always go to the log file in the data folder)
+          --make-icons DIR         write the game's icon as PNG files of every desktop size into DIR and quit
           --list                   the crackers, guns, lighters and themes with their ids
           --help                   this text; --help settings lists every setting with its default
         """;
@@ -88,6 +89,7 @@ public static class CommandLine
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
                 case "--record-script": o = o with { RecordScript = NonEmpty(a, Value()) }; break;
                 case "--make-content": o = o with { MakeContent = NonEmpty(a, Value()) }; break;
+                case "--make-icons": o = o with { MakeIcons = NonEmpty(a, Value()) }; break;
                 default:
                     if (IsSetting(a)) settings.Add(a);
                     else throw new UsageException($"unknown flag '{a}'");

@@ -61,6 +61,7 @@ public sealed class Host
                 return ExitOk;
             }
             if (o.MakeContent is { } folder) return MakeContent(folder);
+            if (o.MakeIcons is { } icons) return MakeIcons(icons);
             // a bad value on the command line stops the run before a window opens; warnings come with the rest below
             SettingKeys.CheckArgs(o.SettingArgs);
             script = ReadScript(o);
@@ -139,6 +140,27 @@ public sealed class Host
     /// <summary>Where a Release build leaves the menu's pictures it made (see --make-content).</summary>
     public static string ShippedContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The game's icon as PNG files of every size a desktop asks for, named patakha-SIZE.png.</summary>
+    static int MakeIcons(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var size in AppIconArt.Sizes)
+            {
+                using var p = new Painter(size, size);
+                AppIconArt.Paint(p, size);
+                p.SavePng(Path.Combine(folder, $"patakha-{size}.png"));
+            }
+            return ExitOk;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Patakha: --make-icons: cannot write to '{folder}': {ex.Message}");
+            return ExitFailed;
+        }
+    }
+
     static int MakeContent(string folder)
     {
         Log.EchoToConsole = true;
@@ -185,7 +207,7 @@ public sealed class Host
     {
         Log.EchoToConsole = true;
         // the pictures and sounds are the same on every run: made once per machine, read back after
-        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(ContentDisk.DefaultRoot(), shippedRoot: ShippedContentRoot, maxBytes: CacheBound());
+        ContentCache.SharedDisk = Options.NoCache ? null : ContentDisk.ForThisBuild(DataFolder.Cache(), shippedRoot: ShippedContentRoot, maxBytes: CacheBound());
         using var signals = StopSignals.Catch();
         stopSignals = signals;
         try

@@ -39,6 +39,8 @@ public sealed record HostOptions
     public bool HelpSettings { get; init; }
     /// <summary>--make-content: the folder the build's made pictures go to; nothing else runs.</summary>
     public string? MakeContent { get; init; }
+    /// <summary>--make-icons: the folder the icon's PNG files go to; nothing else runs.</summary>
+    public string? MakeIcons { get; init; }
     /// <summary>--list: the catalogue with its ids.</summary>
     public bool List { get; init; }
     /// <summary>A window run whose frames step a fixed 1/60 s of game time, as fast as they can be drawn.</summary>

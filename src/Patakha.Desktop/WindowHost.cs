@@ -97,6 +97,17 @@ public sealed class WindowHost : IDisposable
         Trace.Emit("window", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()));
     }
 
+    /// <summary>The game's own icon on the window (its title bar, the task bar, the window switcher).</summary>
+    static unsafe void SetIcon()
+    {
+        const int Size = 64;
+        using var p = new Patakha.Game.Content.Painter(Size, Size);
+        Patakha.Game.Content.AppIconArt.Paint(p, Size);
+        var pixels = p.ToPixels(bleedEdges: false);
+        fixed (uint* data = pixels)
+            Raylib.SetWindowIcon(new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     /// <summary>Opens the window, boots the game and runs it until the window closes or the run quits.</summary>
     public int Run(Func<Runtime> boot)
     {
@@ -141,6 +152,8 @@ public sealed class WindowHost : IDisposable
                 if (OpenAudio && !ending && (audio = RaylibAudioOutput.TryOpen()) is not null) rt.AddAudioSink(audio);
                 // the kept choice of fonts is checked once the start-up work is over
                 if (!ending) FontSet.RecheckLater(Patakha.Game.Content.ContentCache.SharedDisk, TimeSpan.FromSeconds(5));
+                // the window's icon is painted once the first picture is up: it is not worth a wait before it
+                if (!ending) SetIcon();
             }
             if (h.ShouldQuit(rt)) break;
         }

@@ -1,6 +1,6 @@
 namespace Patakha.Desktop;
 
-/// <summary>Where the game keeps its data: --data-dir, else $XDG_DATA_HOME/Patakha, else ~/.local/share/Patakha.</summary>
+/// <summary>Where the game keeps its data (--data-dir, else by the system's rules), its content cache and screenshots.</summary>
 public static class DataFolder
 {
     /// <summary>
@@ -24,26 +24,38 @@ public static class DataFolder
     }
 
     static bool FromXdg() =>
-        !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } x && Path.IsPathRooted(x);
+        FontFolders.Current == DesktopSystem.Linux && Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } x && Path.IsPathRooted(x);
 
-    public static string Resolve(string? dataDir)
-    {
-        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Patakha");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Patakha");
-    }
+    public static string Resolve(string? dataDir) =>
+        !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir) : Here().Data;
 
-    /// <summary>The pictures folder for screenshots: XDG_PICTURES_DIR, else ~/Pictures.</summary>
-    public static string Pictures()
+    /// <summary>The content cache's folder: XDG_CACHE_HOME on Linux, Caches on macOS, the local application data on Windows.</summary>
+    public static string Cache() => Here().Cache;
+
+    /// <summary>The pictures folder for screenshots: XDG_PICTURES_DIR on Linux, else the user's Pictures.</summary>
+    public static string Pictures() => Here().Pictures;
+
+    static (string Data, string Cache, string Pictures) Here() => For(FontFolders.Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+        Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
+
+    /// <summary>The data, cache and pictures folders by each system's own rules.</summary>
+    public static (string Data, string Cache, string Pictures) For(DesktopSystem system, Func<string, string?> env, string home, string localAppData, string myPictures)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        var mine = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        return !string.IsNullOrEmpty(mine) ? mine : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        string Pics() => myPictures.Length > 0 ? myPictures : Path.Combine(home, "Pictures");
+        switch (system)
+        {
+            case DesktopSystem.Windows:
+                return (Path.Combine(localAppData, "Patakha"), Path.Combine(localAppData, "Patakha", "Cache"), Pics());
+            case DesktopSystem.MacOS:
+                var library = Path.Combine(home, "Library");
+                return (Path.Combine(library, "Application Support", "Patakha"), Path.Combine(library, "Caches", "Patakha"), Pics());
+            default:
+                string Xdg(string name, params string[] fallback) =>
+                    env(name) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine([home, .. fallback]);
+                return (Path.Combine(Xdg("XDG_DATA_HOME", ".local", "share"), "Patakha"), Path.Combine(Xdg("XDG_CACHE_HOME", ".cache"), "Patakha"),
+                    env("XDG_PICTURES_DIR") is { Length: > 0 } p && Path.IsPathRooted(p) ? p : Pics());
+        }
     }
 }

@@ -273,7 +273,8 @@ public sealed unsafe class FontSet : IDisposable
     {
         var set = new FontSet { pending = pending };
         (set.regular, set.ownRegular, set.RegularPath) = Upload(pending.RegularFace());
-        Log.Debug(set.RegularPath is { } p ? $"text font {p}" : "no system font found: using the built-in font");
+        if (set.RegularPath is { } p) Log.Debug($"text font {p}");
+        else Log.Warning("no system font found: the text uses the built-in pixel font");
         return set;
     }
 
@@ -368,21 +369,8 @@ public sealed unsafe class FontSet : IDisposable
             var hit = (picks ?? startPicks.Value)[bold ? 1 : 0];
             if (hit is not null && IsFontFile(hit) && File.Exists(hit)) return hit;
         }
-        string[] candidates = OperatingSystem.IsWindows()
-            ? [Win("segoeuib.ttf", bold, "segoeui.ttf"), Win("arialbd.ttf", bold, "arial.ttf")]
-            : OperatingSystem.IsMacOS()
-                ? ["/System/Library/Fonts/Supplemental/Arial" + (bold ? " Bold" : "") + ".ttf", "/Library/Fonts/Arial" + (bold ? " Bold" : "") + ".ttf"]
-                : [
-                    "/usr/share/fonts/truetype/dejavu/DejaVuSans" + (bold ? "-Bold" : "") + ".ttf",
-                    "/usr/share/fonts/TTF/DejaVuSans" + (bold ? "-Bold" : "") + ".ttf",
-                    "/usr/share/fonts/truetype/liberation/LiberationSans-" + (bold ? "Bold" : "Regular") + ".ttf",
-                    "/usr/share/fonts/truetype/noto/NotoSans-" + (bold ? "Bold" : "Regular") + ".ttf",
-                ];
-        return candidates.FirstOrDefault(File.Exists);
+        return FontFolders.First(bold);
     }
-
-    static string Win(string boldFile, bool bold, string regularFile) =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Fonts), bold ? boldFile : regularFile);
 
     /// <summary>The file fc-match prints for a pattern (Find checks that it is a font file that exists).</summary>
     internal static string? FcMatch(string pattern)

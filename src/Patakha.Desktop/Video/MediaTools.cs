@@ -9,12 +9,24 @@ namespace Patakha.Desktop.Video;
 /// </summary>
 public static class MediaTools
 {
-    public const string Missing = "the ffmpeg program is not installed (apt-get install ffmpeg)";
+    public static readonly string Missing = OperatingSystem.IsWindows()
+        ? "the ffmpeg program is not found (put ffmpeg.exe and ffprobe.exe beside Patakha.exe, or on PATH)"
+        : OperatingSystem.IsMacOS()
+            ? "the ffmpeg program is not found (brew install ffmpeg, or put ffmpeg and ffprobe beside the program)"
+            : "the ffmpeg program is not installed (apt-get install ffmpeg)";
+
+    /// <summary>The tool beside the program when a package carries it, else its bare name for the PATH.</summary>
+    public static string Locate(string tool, string? programFolder = null)
+    {
+        var name = OperatingSystem.IsWindows() && !tool.EndsWith(".exe", StringComparison.OrdinalIgnoreCase) ? tool + ".exe" : tool;
+        var beside = Path.Combine(programFolder ?? AppContext.BaseDirectory, name);
+        return File.Exists(beside) ? beside : name;
+    }
 
     /// <summary>Starts a tool with its pipes redirected; throws <see cref="NotSupportedException"/> when it is not installed.</summary>
     public static Process Start(string tool, IEnumerable<string> args, bool stdin = false)
     {
-        var psi = new ProcessStartInfo(tool)
+        var psi = new ProcessStartInfo(Locate(tool))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

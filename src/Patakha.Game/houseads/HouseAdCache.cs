@@ -14,14 +14,23 @@ public static partial class HouseAdCache
 
     public const int MaxNameLength = 128;
 
-    /// <summary>A plain file name: no separator, no "..", no leading dot, no control character, at most 128 characters.</summary>
+    /// <summary>
+    /// A plain file name every system can hold: no separator, no "..", no leading dot, no control
+    /// character, at most 128 characters, and none of what Windows refuses (its device names such as
+    /// CON or COM1 with any extension, a trailing dot or space, the characters &lt;&gt;:"|?*).
+    /// </summary>
     public static bool IsSafeFileName(string? name) =>
         !string.IsNullOrEmpty(name)
         && name.Length <= MaxNameLength
         && name[0] != '.'
         && !name.Contains("..", StringComparison.Ordinal)
-        && name.IndexOfAny(['/', '\\', ':']) < 0
-        && !name.Any(char.IsControl);
+        && name.IndexOfAny(['/', '\\', ':', '<', '>', '"', '|', '?', '*']) < 0
+        && !name.Any(char.IsControl)
+        && name[^1] is not ('.' or ' ')
+        && !WindowsDevice().IsMatch(name);
+
+    [GeneratedRegex(@"^(CON|PRN|AUX|NUL|COM[1-9]|LPT[1-9])(\..*)?$", RegexOptions.CultureInvariant | RegexOptions.IgnoreCase)]
+    private static partial Regex WindowsDevice();
 
     /// <summary>A store package identifier: at least two dot-separated segments of letters, digits and underscores, each starting with a letter.</summary>
     public static bool IsPackageId(string? id) => !string.IsNullOrEmpty(id) && PackageId().IsMatch(id);

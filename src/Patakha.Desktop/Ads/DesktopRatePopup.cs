@@ -57,21 +57,23 @@ public static class DesktopRatePopup
         var stars = new UiImage[5];
         var picked = 0;
         var starsTop = 150 + lines.Count * 40;
+        var keys = root.AddComponent<RateKeys>();
         for (var i = 0; i < 5; i++)
         {
             var n = i + 1;
             var b = Ui.Button(card.Object, "Star" + n, off);
+            keys.Stars[i] = b;
             b.Rect.Place(UiAnchor.TopLeft, (Width - 5 * 96) / 2f + i * 96 + 4, starsTop, 88, 88).SetPivot(0, 0);
             stars[i] = b.Object.GetComponent<UiImage>()!;
             b.AddListener(() =>
             {
-                picked = n;
+                picked = keys.Picked = n;
                 for (var k = 0; k < 5; k++) stars[k].Sprite = k < picked ? on : off;
             });
         }
 
         var buttonsY = height / 2f - 110;
-        UiKit.Pill(card.Object, "RateNow", "Saffron", Arg(4), () =>
+        keys.Rate = UiKit.Pill(card.Object, "RateNow", "Saffron", Arg(4), () =>
         {
             Platform.OpenUrl(StoreLink);
             World.Destroy(root);
@@ -125,5 +127,20 @@ public static class DesktopRatePopup
         }
         if (line.Length > 0) lines.Add(line);
         return lines;
+    }
+
+    /// <summary>The popup by keyboard: left and right light fewer or more stars, Enter rates (Escape is No thanks).</summary>
+    public sealed class RateKeys : Behaviour
+    {
+        public readonly UiButton?[] Stars = new UiButton?[5];
+        public UiButton? Rate;
+        public int Picked;
+
+        protected override void OnUpdate()
+        {
+            if (NavKeys.Pressed(NavKey.Right)) Stars[Math.Min(4, Picked)]?.Click();
+            if (NavKeys.Pressed(NavKey.Left) && Picked > 1) Stars[Picked - 2]?.Click();
+            if (NavKeys.Pressed(NavKey.Enter)) Rate?.Click();
+        }
     }
 }

@@ -112,6 +112,27 @@ public sealed class DesktopAdsTests
         Assert.Null(Layer(DesktopRatePopup.ObjectName));
     }
 
+    [Fact]
+    public void The_rate_popup_works_by_keys_alone()
+    {
+        using var run = Boot();
+        NativeRateManager.Request();
+        ((NativeBridge)Platform.Native).RunUiThread();
+        run.Frames(1);
+        var popup = Layer(DesktopRatePopup.ObjectName)!;
+        foreach (var key in new[] { NavKey.Right, NavKey.Right, NavKey.Right, NavKey.Right, NavKey.Left })
+        {
+            run.Rt.Input.Key(key);
+            run.Frames(1);
+        }
+        var lit = Enumerable.Range(1, 5).Count(i => popup.FindChild("Card/Star" + i)!.GetComponent<UiImage>()!.Sprite!.Name == "StarOn");
+        Assert.Equal(3, lit);
+        run.Rt.Input.Key(NavKey.Enter);
+        run.Frames(1);
+        Assert.Equal([DesktopRatePopup.DefaultStoreUrl], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
+        Assert.Null(Layer(DesktopRatePopup.ObjectName));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

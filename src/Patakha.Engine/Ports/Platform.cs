@@ -24,6 +24,9 @@ public static class Platform
     /// <summary>The device's persistent data folder.</summary>
     public static string DataPath { get; set; } = DoubleDataPath;
 
+    /// <summary>Why this run keeps nothing it changes, in the player's words (another window owns the data folder, say); null when it saves.</summary>
+    public static string? NotSaving { get; set; }
+
     /// <summary>Fresh doubles everywhere and an emptied private data folder, as a new process would see.</summary>
     public static void Reset()
     {
@@ -38,6 +41,7 @@ public static class Platform
         Screen = new FakeScreen();
         App = new RecordingApp();
         DataPath = DoubleDataPath;
+        NotSaving = null;
         try
         {
             if (Directory.Exists(DoubleDataPath)) Directory.Delete(DoubleDataPath, recursive: true);

@@ -65,6 +65,8 @@ public static class MenuScene
         tag.Rect.Place(UiAnchor.Bottom, 0, -160, 620, 62);
         UiKit.Inset(UiKit.Label(tag.Object, "No smoke, no pollution: all sparkle!", 27, new Color(1f, 0.85f, 0.55f)), 0, 0, 0, 4);
 
+        NoSaveNote.Add(root);
+
         menu.OptionCanvas = Options(root, menu);
         menu.Themeselect = Themes(root, menu);
         // our own panel, over the options panel it is opened from

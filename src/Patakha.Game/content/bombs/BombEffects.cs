@@ -167,18 +167,34 @@ public static class BombEffects
         return root;
     }
 
-    /// <summary>"Partycle/fogparticle": thick coloured fog from the nozzle rolling over the stage until stopped.</summary>
+    /// <summary>
+    /// "Partycle/fogparticle": thick coloured fog from the nozzle rolling over the stage until stopped.
+    /// Its colour turns as the can empties, rose to violet to sea-green to gold, each billow folding
+    /// into the last, so the long fog keeps changing; the last colour runs until the fog is stopped.
+    /// </summary>
     public static SceneObject Fog()
     {
-        var root = Node("fogparticle", new EmitterSettings
+        var root = Node("fogparticle", FogBillow(C(0xF3E6F0, 0.45f), C(0xE6F0F3, 0.45f)) with { Rate = 3.5f });
+        (uint A, uint B, float From)[] colours =
+        [
+            (0xF3A8D4, 0xFF8FC8, 0f), (0xC7A4F2, 0xA48CFF, 6f), (0x9EEBD9, 0x7CD8F0, 12f), (0xFFD79A, 0xFFB3A8, 18f),
+        ];
+        for (var k = 0; k < colours.Length; k++)
         {
-            Looping = true, Duration = 2f, Rate = 9, Lifetime = new(4.5f, 6.5f), StartSpeed = new(0.5f, 1.6f),
-            StartSize = new(1.0f, 1.8f), StartRotation = new(0f, 360f), AngularVelocity = new(-20f, 20f),
-            Shape = EmitterShape.Cone(40f, 90f, 0.1f), Gravity = new Vector2(0, 0.15f), Drag = 0.45f,
-            StartColor = C(0xF3B8DA, 0.6f), StartColorAlt = C(0xC8F0EC, 0.6f), SizeOverLife = Curve.Linear(1f, 3.2f),
-            ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.7f, 0.8f), (1f, 0f)]),
-            Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 6, SortingOrder = 2,
-        });
+            var (a, b, from) = colours[k];
+            var last = k == colours.Length - 1;
+            root.With(Node("Billow" + k, FogBillow(C(a, 0.6f), C(b, 0.6f)) with
+            {
+                Looping = last, StartDelay = from, Duration = last ? 2f : 8f,
+            }));
+        }
+        // the can's mouth glows the colour of the fog it is pouring
+        root.With(Node("Mouth", new EmitterSettings
+        {
+            Looping = true, Duration = 1f, Rate = 14, Lifetime = new(0.2f, 0.4f), StartSpeed = 0f, StartSize = new(0.5f, 0.8f),
+            StartColor = C(0xFFC8E8, 0.45f), StartColorAlt = C(0xC8FFF0, 0.45f), ColorOverLife = Gradient.FadeOut(),
+            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 12, SortingLayer = 6, SortingOrder = 4,
+        }, local: new Vector3(-0.18f, -0.6f, 0)));
         root.With(Node("Jet", new EmitterSettings
         {
             Looping = true, Duration = 1f, Rate = 40, Lifetime = new(0.4f, 0.8f), StartSpeed = new(2f, 3.5f),
@@ -197,4 +213,15 @@ public static class BombEffects
         }, local: new Vector3(0, -0.6f, 0)));
         return root;
     }
+
+    /// <summary>One colour of the fog: big soft puffs pushed up out of the nozzle, spreading and thinning as they roll.</summary>
+    static EmitterSettings FogBillow(Color a, Color b) => new()
+    {
+        Looping = true, Duration = 2f, Rate = 9, Lifetime = new(4.5f, 6.5f), StartSpeed = new(0.5f, 1.6f),
+        StartSize = new(1.0f, 1.8f), StartRotation = new(0f, 360f), AngularVelocity = new(-20f, 20f),
+        Shape = EmitterShape.Cone(40f, 90f, 0.1f), Gravity = new Vector2(0, 0.15f), Drag = 0.45f,
+        StartColor = a, StartColorAlt = b, SizeOverLife = Curve.Linear(1f, 3.2f),
+        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.7f, 0.8f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 6, SortingOrder = 2,
+    };
 }

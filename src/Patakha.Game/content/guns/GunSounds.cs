@@ -24,7 +24,10 @@ public static class GunSounds
         return Synth.ToClip(name, Pcm.Normalize(shifted, 0.85f), 2);
     }
 
-    /// <summary>The fire gun: a hollow "whump" of the charge, then the star's fizzing rush into the sky.</summary>
+    /// <summary>
+    /// The fire gun: a hollow "whump" of the charge, then the star's fizzing rush into the sky, and
+    /// under it the knock of the gun set down on its stand as it lands.
+    /// </summary>
     public static AudioClip FireLaunch(string name, int seed, float pitch)
     {
         const float len = 1.8f;
@@ -39,6 +42,10 @@ public static class GunSounds
         var tail = Pcm.Slice(fizz.Samples, 0f, len - 0.1f, 2);
         Pcm.FadeIn(tail, 0.1f, 2);
         Pcm.AddInto(stereo, tail, 0.08f, 0.3f, 2);
+        var thud = Pcm.Multiply(Synth.Tone(0.12f, Waveform.Sine, 190f * pitch, 85f * pitch, 0.05f), Synth.Decay(0.12f, 0.07f, 0.001f));
+        var tap = Pcm.Multiply(Filter.BandPass(Synth.Noise(0.05f, NoiseColor.White, seed + 3), 1800f, 1.2f), Synth.Decay(0.05f, 0.02f, 0.0005f));
+        var knock = Pcm.Normalize(Pcm.Sum((thud, 1f), (tap, 0.5f)), 1f);
+        Pcm.AddInto(stereo, Pcm.Interleave(knock, knock), 0.24f, 0.45f, 2);
         Pcm.FadeOut(stereo, 0.5f, 2);
         return Synth.ToClip(name, Pcm.Normalize(stereo, 0.85f), 2);
     }

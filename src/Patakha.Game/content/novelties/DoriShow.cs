@@ -63,6 +63,8 @@ public static class DoriShow
         var pops = Effect(chain, "Pops", Pops(), new Vector3(FuseTip, 0));
         Effect(pops, "Flash", PopFlash());
         Effect(pops, "Paper", PopPaper());
+        Effect(pops, "Core", PopCore());
+        Effect(pops, "Puff", PopPuff());
         Effect(chain, "Smoke", EmitterSettings.Smoke(10f, C(0xBDB6AE, 0.45f), 0.45f) with
         {
             Duration = End, Looping = false, Lifetime = new(1.6f, 2.6f), Texture = Tex("Smoke"), SortingLayer = 6, MaxParticles = 40,
@@ -131,9 +133,27 @@ public static class DoriShow
 
     static EmitterSettings PopFlash() => new()
     {
-        Duration = End, Bursts = Bursts(1, 3), Lifetime = new(0.12f, 0.22f), StartSpeed = 0f, StartSize = new(1.8f, 2.6f),
+        Duration = End, Bursts = Bursts(1, 3), Lifetime = new(0.12f, 0.22f), StartSpeed = 0f, StartSize = new(2.3f, 3.1f),
         StartColor = C(0xFFE8B0, 0.9f), ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(0.6f, 1.4f),
         Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 4, SortingLayer = 10,
+    };
+
+    /// <summary>The white-hot snap at the heart of each pop, over in a blink.</summary>
+    static EmitterSettings PopCore() => new()
+    {
+        Duration = End, Bursts = Bursts(1, 2), Lifetime = new(0.06f, 0.1f), StartSpeed = 0f, StartSize = new(0.5f, 0.75f),
+        StartRotation = new(0f, 360f), StartColor = C(0xFFFFFF), ColorOverLife = Gradient.FadeOut(0.4f),
+        SizeOverLife = Curve.Linear(0.7f, 1.3f), Blend = BlendMode.Additive, Texture = Tex("Star"), MaxParticles = 4, SortingLayer = 10,
+    };
+
+    /// <summary>A puff of grey smoke left hanging where each cracker was, drifting up off the string.</summary>
+    static EmitterSettings PopPuff() => new()
+    {
+        Duration = End, Bursts = Bursts(4, 12), Lifetime = new(1.2f, 2f), StartSpeed = new(0.3f, 1f), StartSize = new(0.25f, 0.45f),
+        StartRotation = new(0f, 360f), AngularVelocity = new(-40f, 40f), Shape = EmitterShape.Circle(0.08f),
+        Gravity = new Vector2(0.05f, 0.4f), Drag = 1.8f, StartColor = C(0xCFC8C0, 0.45f), SizeOverLife = Curve.Linear(0.8f, 2.4f),
+        ColorOverLife = new Gradient([(0f, C(0xFFD9A0)), (0.2f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.5f, 0.6f), (1f, 0f)]),
+        Texture = Tex("Smoke"), MaxParticles = 80, SortingLayer = 6,
     };
 
     static EmitterSettings PopPaper() => new()

@@ -77,8 +77,8 @@ public static class BombArt
 
     // ---- plain fused bombs: wrapped cylinders ----
 
-    /// <summary>An upright paper cylinder, 0.6 x 1.2 units, with two wraps and a crimped top.</summary>
-    public static Sprite FusedBomb(string name, BombPalette pal) => Painter.Paint(name, 120, 240, p =>
+    /// <summary>An upright paper cylinder, 0.6 x 1.2 units times <paramref name="scale"/>, with two wraps and a crimped top.</summary>
+    public static Sprite FusedBomb(string name, BombPalette pal, float scale = 1f) => Painter.Paint(name, 120, 240, p =>
     {
         var body = new SKRect(14, 26, 106, 232);
         p.FillOval(new SKRect(4, 218, 116, 240), SKColors.Black.WithAlpha(0.35f));
@@ -102,7 +102,7 @@ public static class BombArt
         top2.Add(new SKPoint(body.Right, 34));
         p.FillPolygon(top2.ToArray(), SkiaColors.Lerp(pal.Main, SKColors.White, 0.2f));
         p.StrokeRoundRect(body, 10, SkiaColors.Lerp(pal.Main, Ink, 0.7f), 3);
-    }, pixelsPerUnit: Ppu);
+    }, pixelsPerUnit: Ppu / scale);
 
     // ---- the 555 bomb: a red paper box ----
 

@@ -23,6 +23,7 @@ public static class BombContent
         ("Sound/Fuse/sutli", () => BombSounds.Fuse(BombTemplates.BurnTime(13) + 2.3f, 705, 1.5f)),
         ("Sound/Fuse/rocket", () => BombSounds.Fuse(BombTemplates.BurnTime(14) + 2.8f, 706)),
         ("Sound/Fuse/peti", () => BombSounds.Fuse(BombTemplates.BurnTime(16) + 2.8f, 707, 1.6f)),
+        .. BombLooks.Ids.Select(id => (BangLayers.Key(id), (Func<object>)(() => BangLayers.Make(id)))),
     ];
 
     // after the clips: static fields are set in the order they are written

@@ -70,30 +70,32 @@ public static class BombEffects
     // ---- the burst of a ground or fused bomb ----
 
     /// <summary>
-    /// "Partycle/B1": a flash that lights the whole stage, a shock of sparks and debris from the
-    /// ground and a smoke cloud that drifts up and fades, all gone within 4 s. Placed at y = -2.3;
+    /// "Partycle/B1": the burst every ground and fused bomb shares, kept to a small bomb's size so each
+    /// bomb's own remains carry its scale: a flash, a shock of sparks and debris from the ground, a
+    /// ring running out along the floor and a little smoke, all gone within 4 s. Placed at y = -2.3;
     /// the ground it bursts from is 1.6 below.
     /// </summary>
     public static SceneObject GroundBurst()
     {
         var ground = new Vector3(0, -1.6f, 0);
         // the light comes from the ground where the bomb lies; the root's glow only fills the air above it
-        var root = Node("B1", Flash(12f, C(0xFFF1C8, 0.5f)));
-        root.With(Node("Light", StageLight(24f, C(0xFFE2B0, 0.6f), 0.45f), local: ground));
+        var root = Node("B1", Flash(8f, C(0xFFF1C8, 0.45f)));
+        root.With(Node("Light", StageLight(20f, C(0xFFE2B0, 0.5f), 0.4f), local: ground));
         root.With(Node("Core", new EmitterSettings
         {
-            Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(0.18f, 0.3f), StartSpeed = 0f, StartSize = new(2.4f, 3.2f),
+            Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(0.16f, 0.26f), StartSpeed = 0f, StartSize = new(1.6f, 2.2f),
             StartColor = C(0xFFFFFF), ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(0.6f, 1.3f),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 3, SortingLayer = 10,
         }, local: ground));
-        root.With(Node("Ring", ShockRing(9f), local: ground));
-        root.With(Node("Shock", EmitterSettings.Explosion(220, new(4f, 11f), new(0.45f, 1.3f), C(0xFFE6A0), 0.07f) with
+        // drawn flat on the floor: a round ring this wide would run off the bottom of the window
+        root.With(Node("Ring", ShockRing(3.6f) with { Texture = BombTextures.GroundRing, StartColor = C(0xFFF6D8, 0.85f) }, local: ground));
+        root.With(Node("Shock", EmitterSettings.Explosion(140, new(3f, 9f), new(0.35f, 1f), C(0xFFE6A0), 0.06f) with
         {
             Shape = EmitterShape.Cone(80f, 90f, 0.3f), Drag = 2.4f, Gravity = new Vector2(0, -5f),
             StartColorAlt = C(0xFF8A30), Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.08f, SortingLayer = 10,
         }, local: ground));
-        root.With(Node("Debris", Debris(70, C(0xC8402A), C(0xF0D9A8)), local: ground));
-        root.With(Node("Smoke", BurstSmoke(C(0xB8B2AA, 0.6f), 3.6f), local: ground + new Vector3(0, 0.6f, 0)));
+        root.With(Node("Debris", Debris(40, C(0xC8402A), C(0xF0D9A8)), local: ground));
+        root.With(Node("Smoke", BurstSmoke(C(0xB8B2AA, 0.5f), 2.8f) with { Bursts = [new Burst(0, 10)] }, local: ground + new Vector3(0, 0.4f, 0)));
         return root;
     }
 

@@ -8,8 +8,16 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class BombSounds
 {
-    /// <summary>A ground or plain fused bomb: crack, low thump, outdoor tail.</summary>
-    public static AudioClip Bang() => SoundRecipes.Bang(loudness: 0.82f, size: 1.4f, seed: 101, name: "B1");
+    /// <summary>
+    /// A ground or plain fused bomb: crack, low thump, outdoor tail. Kept well under full scale: each
+    /// bomb's own layer, which its remains play over this, carries most of how big it sounds.
+    /// </summary>
+    public static AudioClip Bang()
+    {
+        var bang = (float[])SoundRecipes.Bang(loudness: 1f, size: 1.4f, seed: 101, name: "B1").Samples.Clone();
+        Pcm.SoftClip(bang, 2f);
+        return Synth.ToClip("B1", Pcm.Normalize(bang, 0.35f), 2);
+    }
 
     /// <summary>The sutli and 555 bombs: bigger, louder and with a harder crack on the front.</summary>
     public static AudioClip Sutli()
@@ -21,7 +29,8 @@ public static class BombSounds
         Pcm.AddInto(stereo, Pcm.Normalize(crackStereo, 1f), 0f, 0.9f, 2);
         // Driven harder than the plain bang: more of it stays near the peak.
         Pcm.SoftClip(stereo, 2.4f);
-        return Synth.ToClip("Sutli", Pcm.Normalize(stereo, 1f), 2);
+        // under full scale, as the plain bang, so the 555's and the sutli's own layers sit on top of it
+        return Synth.ToClip("Sutli", Pcm.Normalize(stereo, 0.45f), 2);
     }
 
     /// <summary>A rising whoosh: the launch of a rocket bomb and the run of a peti belt.</summary>

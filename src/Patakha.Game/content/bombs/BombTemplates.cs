@@ -26,24 +26,9 @@ public static class BombTemplates
 
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
-    public static BombPalette Palette(int id) => id switch
+    /// <summary>The paper colours of a cracker: a bomb with a look takes its own, the launched bombs theirs.</summary>
+    public static BombPalette Palette(int id) => BombLooks.Ids.Contains(id) ? BombLooks.Of(id).Body.Palette : id switch
     {
-        1 => new(H(0xE0262B), H(0xF6C945), H(0x1E9E4A), 0),
-        2 => new(H(0x1FA84A), H(0xFFE14D), H(0xE0262B), 1),
-        3 => new(H(0x2A63D8), H(0xE8EEF8), H(0xF6C945), 2),
-        4 => new(H(0x8A2BD0), H(0xFF7AC8), H(0xF6C945), 3),
-        5 => new(H(0xFF8A1E), H(0x1FA84A), H(0xFFF2D0), 0),
-        6 => new(H(0x14A8A0), H(0xE0262B), H(0xFFE14D), 1),
-        34 => new(H(0xFF7043), H(0xFFFFFF), H(0x1E9E4A), 1),
-        35 => new(H(0xAD1457), H(0xFFE082), H(0xFFFFFF), 2),
-        36 => new(H(0x262626), H(0xFF5722), H(0xF6C945), 3),
-        37 => new(H(0xFFD21E), H(0xD41F8A), H(0x2A63D8), 2),
-        40 => new(H(0xD8202A), H(0x20A050), H(0xF6C945), 3),
-        7 => new(H(0xD8202A), H(0xF6C945), H(0x1E6FD0), 0),
-        8 => new(H(0x1FA84A), H(0xFFE14D), H(0xD8202A), 1),
-        9 => new(H(0x2A63D8), H(0xF2F2F2), H(0xFF8A1E), 0),
-        10 => new(H(0xFFC81E), H(0xD8202A), H(0x6A2BA0), 1),
-        11 => new(H(0xE8509A), H(0x5AD0E8), H(0xFFF2D0), 0),
         14 => new(H(0xD8202A), H(0xF6C945), H(0xFFFFFF), 0),
         15 => new(H(0x2A63D8), H(0xE8EEF8), H(0xF6C945), 0),
         16 => new(H(0xD8202A), H(0xB01818), H(0xF6C945), 0),
@@ -77,9 +62,11 @@ public static class BombTemplates
 
     public static SceneObject Ground(int id)
     {
-        var pal = Palette(id);
+        var look = BombLooks.Of(id).Body;
+        var pal = look.Palette;
+        var size = look.Size;
+        var paint = NewGroundBombs.Picture(id, pal);
         var root = new SceneObject("B" + id) { Tag = "B1" };
-        var (size, paint) = NewGroundBombs.Look(id, pal);
         // a smaller or larger bomb keeps its foot on the ground line
         root.Transform.LocalPosition = new Vector3(0, -3.8f - 0.55f * (1f - size), 0);
         root.Transform.LocalScale = new Vector3(size, size, 1f);
@@ -89,11 +76,20 @@ public static class BombTemplates
         Source(root, BombContent.Clip("Sound/Fuse/ground"));
         root.AddComponent<CircleCollider2D>().Radius = 0.45f;
         root.AddComponent<BombScript>();
-        BombEffects.Node("Sparks", BombEffects.CoreSparks(2.3f, 65f), playOnCreate: false, local: new Vector3(0, 0.35f, 0)).SetParent(root, false);
-        BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: new Vector3(0.14f, 0.5f, 0)).SetParent(root, false);
+        BombEffects.Node("Sparks", LitSparks(look, 2.3f), playOnCreate: false, local: new Vector3(0, 0.35f, 0)).SetParent(root, false);
+        BombEffects.Node("FuseSpark", FuseSpark(look), playOnCreate: false, local: new Vector3(0.14f, 0.5f, 0)).SetParent(root, false);
         if (id == 37) IncenseStick().SetParent(root, false);
         return root;
     }
+
+    /// <summary>The sparks a lit bomb spits from its core, in its own colours and strength.</summary>
+    static EmitterSettings LitSparks(BodyLook look, float? seconds) => BombEffects.CoreSparks(seconds, look.SparkSpread) with
+    {
+        Rate = look.SparkRate, StartColor = look.SparkHot, StartColorAlt = Color.White,
+        ColorOverLife = Gradient.Between(Color.White, look.SparkTail),
+    };
+
+    static EmitterSettings FuseSpark(BodyLook look) => BombEffects.FuseSpark() with { StartColor = look.SparkHot, StartColorAlt = look.SparkTail };
 
     /// <summary>
     /// Cracker 37's own lighter: an incense stick lying beside the bomb, dragged by the player.
@@ -129,12 +125,18 @@ public static class BombTemplates
         string ObjectName, string BodyTag, Sprite Body, Vector3 BodyAt, Vector2 ColliderSize, string Entry,
         Vector2 FuseBase, Vector2 FuseControl, Vector2 FuseTip, Vector3 SparksAt, float? SparksFor, AudioClip Sound, bool LoopSound = false);
 
-    public static SceneObject PlainFused(int id) => Controller(id, new Layout("K", "B2",
-        Art("Art/Fused" + id, () => BombArt.FusedBomb("B" + id, Palette(id))), new(0, -3.75f, 0), new(0.6f, 1.2f), "Destroyanim",
-        new(0, 0.5f), new(0.24f, 0.7f), new(0.1f, 0.95f), new(0, 0.45f, 0), null, BombContent.Clip("Sound/Fuse/fused")), body =>
-        {
-            SpriteNode("Scorch", Art("Art/Scorch1", () => BombArt.Scorch("scorch", 1.2f)), new(0, -0.55f, 0), -1).SetParent(body, false);
-        });
+    /// <summary>A plain fused bomb: a paper cylinder whose size, colours and sparks are its own; it stands on the ground line.</summary>
+    public static SceneObject PlainFused(int id)
+    {
+        var look = BombLooks.Of(id).Body;
+        var k = look.Size;
+        return Controller(id, new Layout("K", "B2",
+            Art("Art/Fused" + id, () => BombArt.FusedBomb("B" + id, look.Palette, k)), new(0, -4.35f + 0.6f * k, 0), new(0.6f * k, 1.2f * k), "Destroyanim",
+            new(0, 0.5f * k), new(0.24f * k, 0.7f * k), new(0.1f * k, 0.95f * k), new(0, 0.45f * k, 0), null, BombContent.Clip("Sound/Fuse/fused")), body =>
+            {
+                SpriteNode("Scorch", Art("Art/ScorchFused" + id, () => BombArt.Scorch("scorch", 1.2f * k)), new(0, -0.55f * k, 0), -1).SetParent(body, false);
+            }, look);
+    }
 
     public static SceneObject Bomb555() => Controller(12, new Layout("K", "B2",
         Art("Art/555", BombArt.Box555), new(0, -3.75f, 0), new(1f, 1.1f), "Destroyanim555",
@@ -142,7 +144,7 @@ public static class BombTemplates
         {
             SpriteNode("Print", Art("Art/555print", BombArt.Print555), Vector3.Zero, 1).SetParent(body, false);
             SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.55f, 0), -1).SetParent(body, false);
-        });
+        }, BombLooks.Of(12).Body);
 
     public static SceneObject Sutli() => Controller(13, new Layout("K", "B2",
         Art("Art/sutli", BombArt.SutliBall), new(0, -3.8f, 0), new(1.05f, 1.05f), "DestroyanimSutli",
@@ -150,7 +152,7 @@ public static class BombTemplates
         {
             SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.5f, 0), -1).SetParent(body, false);
             SpriteNode("Twine", Art("Art/sutliTwine", BombArt.SutliTwine), Vector3.Zero, 1).SetParent(body, false);
-        });
+        }, BombLooks.Of(13).Body);
 
     public static SceneObject RocketBomb(int id) => Controller(id, new Layout("Rocketbomb", "B3",
         Art("Art/Rocket" + id, () => BombArt.RocketBomb("B" + id, Palette(id), tube: id == 15)), new(0, -3.2f, 0), new(0.7f, 2.2f),
@@ -166,7 +168,7 @@ public static class BombTemplates
         Art("Art/fog", BombArt.FogCanister), new(0, -3.7f, 0), new(0.8f, 1.3f), "fogbomb",
         new(0, 0.58f), new(0.22f, 0.78f), new(0.1f, 1f), new(0, 0.58f, 0), null, BombContent.Clip("Sound/Fog"), LoopSound: true), null);
 
-    static SceneObject Controller(int id, Layout l, Action<SceneObject>? dressBody)
+    static SceneObject Controller(int id, Layout l, Action<SceneObject>? dressBody, BodyLook? look = null)
     {
         var t = BurnTime(id);
         var root = new SceneObject("B" + id);
@@ -181,8 +183,9 @@ public static class BombTemplates
         Source(bomb, l.Sound, l.LoopSound);
         bomb.AddComponent<BoxCollider2D>().Size = l.ColliderSize;
         var tip = new Vector3(l.FuseTip, 0);
-        BombEffects.Node("Sparks", BombEffects.CoreSparks(l.SparksFor), playOnCreate: false, local: l.SparksAt).SetParent(bomb, false);
-        BombEffects.Node("FuseSpark", BombEffects.FuseSpark(), playOnCreate: false, local: tip).SetParent(bomb, false);
+        var sparks = look is null ? BombEffects.CoreSparks(l.SparksFor) : LitSparks(look, l.SparksFor);
+        BombEffects.Node("Sparks", sparks, playOnCreate: false, local: l.SparksAt).SetParent(bomb, false);
+        BombEffects.Node("FuseSpark", look is null ? BombEffects.FuseSpark() : FuseSpark(look), playOnCreate: false, local: tip).SetParent(bomb, false);
         BombEffects.Node("FuseGlow", BombEffects.FuseGlow(t), playOnCreate: false, local: tip).SetParent(bomb, false);
         var frames = BombContent.Cache.GetOrAdd("Art/Fuse" + id, () => BombArt.FuseFrames("fuse" + id, l.FuseBase, l.FuseControl, l.FuseTip, 10));
         SpriteNode("Fuse", frames[0], Vector3.Zero, 2).SetParent(bomb, false);

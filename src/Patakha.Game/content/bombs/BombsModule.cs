@@ -20,13 +20,11 @@ public sealed class BombsModule : IGameModule
             Resources.Register(path, () => BombContent.Clip(path));
 
         Resources.RegisterTemplate("Partycle/B1", BombEffects.GroundBurst);
-        foreach (var id in BombTemplates.GroundIds.Concat(BombTemplates.PlainFusedIds))
+        foreach (var id in BombLooks.Ids)
         {
-            var pal = BombTemplates.Palette(id);
-            Resources.RegisterTemplate("Partycle/part_B" + id, () => BombEffects.Remains("part_B" + id, pal.Main.ToEngine(), pal.Alt.ToEngine(), new(0, -4.2f, 0)));
+            var look = BombLooks.Of(id);
+            Resources.RegisterTemplate("Partycle/" + BombLooks.RemainsName(id), () => BombAfterEffects.Remains(look));
         }
-        Resources.RegisterTemplate("Partycle/part_555", () => BombEffects.Remains("part_555", Color.FromHex(0xD21F1B), Color.FromHex(0xF6C945), new(0, -4.2f, 0), 2.6f));
-        Resources.RegisterTemplate("Partycle/part_sutli", () => BombEffects.Remains("part_sutli", Color.FromHex(0xB9854A), Color.FromHex(0xE9D9A6), new(0, -4.2f, 0), 2.8f));
 
         // The rocket shows are timed to the launch clip, exactly as the controller's waits are.
         Resources.RegisterTemplate("Partycle/Rocketbomb1", () => LaunchedBombEffects.RocketShow(BombContent.LaunchLength + 1.6f, BombContent.LaunchLength + 1f));

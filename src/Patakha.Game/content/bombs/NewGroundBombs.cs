@@ -19,13 +19,12 @@ public static class NewGroundBombs
         p.StrokePath(path, color, width);
     }
 
-    /// <summary>The bomb's size against the round paper bomb, and its own picture where it has one.</summary>
-    public static (float Size, Func<Sprite>? Paint) Look(int id, BombPalette pal) => id switch
+    /// <summary>The bomb's own picture where it is not the round paper bomb.</summary>
+    public static Func<Sprite>? Picture(int id, BombPalette pal) => id switch
     {
-        34 => (0.72f, null),
-        35 => (1f, () => Tikli("B35", pal)),
-        36 => (1.25f, () => Kali("B36", pal)),
-        _ => (1f, null),
+        35 => () => Tikli("B35", pal),
+        36 => () => Kali("B36", pal),
+        _ => null,
     };
 
     /// <summary>A flat round tablet of paper and clay, 0.9 x 0.35 units, lying on the ground, its fuse rising from the middle.</summary>

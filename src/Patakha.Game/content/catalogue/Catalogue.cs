@@ -34,6 +34,9 @@ public sealed record CrackerEntry(int Id, CrackerKind Kind, string Name, float S
 
     /// <summary>The template path of the cracker.</summary>
     public string TemplatePath => "B" + Id;
+
+    /// <summary>How loud the cracker's bang is, where it has one (see <see cref="Catalogue.BangLoudness"/>).</summary>
+    public float? BangLoudness => Catalogue.BangLoudness.TryGetValue(Id, out var db) ? db : null;
 }
 
 public enum GunKind { CapGun, FireGun }
@@ -149,6 +152,20 @@ public static class Catalogue
         new(9, "Lakeside"),
         new(10, "Snowy Valley"),
     ];
+
+    /// <summary>
+    /// How loud each bomb's bang is: dB of the mix's RMS over the 200 ms after it goes off, with the
+    /// sound on and before the player's volume. From the tikli's snap up to the Atom Bomb; the quietest
+    /// still stands well clear of the applause that follows it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, float> BangLoudness = new Dictionary<int, float>
+    {
+        [35] = -9.5f, [34] = -9f, [37] = -8.5f,
+        [7] = -8f, [8] = -8f, [9] = -8f, [10] = -8f,
+        [4] = -7.6f, [40] = -7.5f, [5] = -7.2f, [12] = -7f, [11] = -6.8f,
+        [3] = -6.5f, [36] = -6.3f, [6] = -6f,
+        [13] = -5.7f, [2] = -5.3f, [1] = -4.8f,
+    };
 
     /// <summary>The cracker with that id, or null.</summary>
     public static CrackerEntry? Cracker(int id) => id >= 1 && id <= Crackers.Count ? Crackers[id - 1] : null;

@@ -23,11 +23,12 @@ internal sealed class BombRun : IDisposable
     public float Contact = float.NaN;
     int seen;
 
-    public BombRun(string id, bool sound = true, Action? content = null)
+    /// <param name="draw">Build the draw list each frame, so effects hand over their particles as the window would draw them.</param>
+    public BombRun(string id, bool sound = true, Action? content = null, bool draw = false)
     {
         Log.ClearSinks();
         Trace.Off();
-        Rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = false, StartScene = 2 });
+        Rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = 2 });
         Log.AddSink((level, text) => { if (level == LogLevel.Error) Errors.Add(text); });
         GlobalValue.SelBomb = id;
         GlobalValue.IsMusic = sound;

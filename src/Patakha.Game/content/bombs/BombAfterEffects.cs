@@ -124,7 +124,7 @@ public static class BombAfterEffects
     static IEnumerable<SceneObject> MushroomCloud(RemainsLook r)
     {
         var s = r.Scale;
-        yield return Node("Light", Light(30f, C(0xFFC890, 0.7f), 1.1f), 0f, 1f);
+        yield return Node("Light", Light(30f, C(0xFFC890, 0.55f), 1.1f), 0f, 1f);
         yield return Node("Flash", Flash(9f * s, r.Main.WithAlpha(0.9f), 0.8f), 0f, 0.6f);
         yield return Node("Shock", GroundRing(5.4f, C(0xFFE0B0, 0.95f), 0.7f), 0f, 0.05f);
         yield return Node("Shock2", GroundRing(4f, C(0xFFB070, 0.6f), 0.8f, 0.18f), 0f, 0.05f);
@@ -148,7 +148,7 @@ public static class BombAfterEffects
     /// <summary>Hydrogen Bomb: a blue-white dome swells over the ground and glitters as it fades.</summary>
     static IEnumerable<SceneObject> PlasmaDome(RemainsLook r)
     {
-        yield return Node("Light", Light(28f, C(0xCFE4FF, 0.75f), 1f), 0f, 1f);
+        yield return Node("Light", Light(28f, C(0xCFE4FF, 0.55f), 1f), 0f, 1f);
         yield return Node("Dome", new EmitterSettings
         {
             Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 1.7f, StartSpeed = 0f, StartSize = 0.8f,
@@ -167,44 +167,54 @@ public static class BombAfterEffects
         yield return Node("Mist", Puffs(14, C(0xB8D4F0, 0.5f), new(1f, 1.6f), new(2.5f, 3.4f), new(0.3f, 1.2f), EmitterShape.Box(3f, 0.3f, 90f, 60f), new(0, 0.3f)) with { StartDelay = 0.4f }, 0f, 0.3f);
     }
 
-    /// <summary>Thunder Bomb: violet-white bolts crack upward again and again under a dark storm of smoke.</summary>
+    /// <summary>Thunder Bomb: violet-white bolts crack up from the ground into a dark storm cloud that flickers with lightning.</summary>
     static IEnumerable<SceneObject> ThunderBolts(RemainsLook r)
     {
         var strikes = BangLayers.StrikeTimes;
-        yield return Node("Storm", Puffs(18, C(0x3A3C5A, 0.75f), new(1f, 1.6f), new(3f, 3.8f), new(0.8f, 2f), EmitterShape.Cone(40f, 90f, 0.5f), new(0, 0.5f)), 0f, 0.3f);
+        yield return Node("Storm", Puffs(26, C(0x2A2C50, 0.85f), new(1.4f, 2.2f), new(3.2f, 4f), new(0.3f, 1.2f), EmitterShape.Box(3.6f, 0.8f, 90f, 60f), new(0, 0.25f), 1.8f) with
+        {
+            StartDelay = 0.05f, ColorOverLife = new Gradient([(0f, C(0xC8C0FF)), (0.2f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.75f, 0.85f), (1f, 0f)]),
+        }, 0f, 2.6f);
         yield return Node("Bolts", new EmitterSettings
         {
-            Duration = 1.6f, Bursts = [.. strikes.Select((t, i) => new Burst(t, 34 - 4 * i))], Lifetime = new(0.1f, 0.26f),
-            StartSpeed = new(9f, 16f), StartSize = new(0.05f, 0.1f), Shape = EmitterShape.Cone(38f, 90f, 0.3f), Drag = 5f,
+            Duration = 2.2f, Rate = 110, Bursts = [.. strikes.Select((t, i) => new Burst(t, 40 - 4 * i))], Lifetime = new(0.15f, 0.35f),
+            StartSpeed = new(10f, 18f), StartSize = new(0.06f, 0.12f), Shape = EmitterShape.Cone(30f, 90f, 0.3f), Drag = 4f,
             StartColor = r.Accent, StartColorAlt = r.Main, ColorOverLife = Gradient.FadeOut(0.5f),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.3f, MaxParticles = 200, SortingLayer = 7,
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.35f, MaxParticles = 260, SortingLayer = 7,
         }, 0f, 0.2f);
-        yield return Node("Crackle", Twinkles(90f, 1.8f, EmitterShape.Box(3.4f, 2.6f), C(0xFFFFFF), r.Main, new(0.12f, 0.3f), new(0f, 0.3f), 0f) with
+        yield return Node("Crackle", Twinkles(70f, 2.2f, EmitterShape.Box(3.6f, 1.4f), C(0xFFFFFF), r.Main, new(0.2f, 0.45f), new(0f, 0.3f), 0f) with
         {
-            Lifetime = new(0.04f, 0.12f), ColorOverLife = null,
-        }, 0f, 1.6f);
-        yield return Node("Flash", Flash(6f, r.Main.WithAlpha(0.55f), 0.12f) with { Bursts = [.. strikes.Select(t => new Burst(t, 1))], Duration = 1.6f, MaxParticles = 2 }, 0f, 1.4f);
+            Lifetime = new(0.05f, 0.14f), ColorOverLife = null,
+        }, 0f, 2.6f);
+        yield return Node("Flash", Flash(4f, r.Main.WithAlpha(0.8f), 0.15f) with { Bursts = [.. strikes.Select(t => new Burst(t, 1))], Duration = 1.6f, MaxParticles = 2 }, 0f, 2.6f);
+        yield return Node("Haze", Puffs(10, C(0x4A4C70, 0.6f), new(0.9f, 1.4f), new(2.6f, 3.4f), new(0.4f, 1.4f), EmitterShape.Box(2.4f, 0.2f, 90f, 40f), new(0, 0.4f)), 0f, 0.3f);
     }
 
-    /// <summary>Bijli Bomb: yellow sparks skitter along the ground both ways and jump in short arcs, glinting.</summary>
+    /// <summary>Bijli Bomb: yellow current crawls along the ground both ways, flickering, and throws sparks up in short arcs.</summary>
     static IEnumerable<SceneObject> GroundLightning(RemainsLook r)
     {
         foreach (var (name, dir) in new[] { ("ArcLeft", 180f), ("ArcRight", 0f) })
             yield return Node(name, new EmitterSettings
             {
-                Duration = 1.8f, Rate = 70, Bursts = [new Burst(0, 30)], Lifetime = new(0.15f, 0.45f), StartSpeed = new(3f, 9f),
-                StartSize = new(0.04f, 0.08f), Shape = EmitterShape.Cone(18f, dir, 0.2f), Gravity = new Vector2(0, -2f), Drag = 2.2f,
+                Duration = 2.2f, Rate = 150, Bursts = [new Burst(0, 40)], Lifetime = new(0.2f, 0.6f), StartSpeed = new(3f, 10f),
+                StartSize = new(0.05f, 0.1f), Shape = EmitterShape.Cone(14f, dir, 0.2f), Gravity = new Vector2(0, -1.5f), Drag = 2f,
                 StartColor = r.Main, StartColorAlt = C(0xFFFFFF), ColorOverLife = Gradient.FadeOut(0.3f),
-                Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.25f, MaxParticles = 120, SortingLayer = 7,
+                Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.3f, MaxParticles = 420, SortingLayer = 7,
             }, 0f, 0.12f);
+        yield return Node("Current", new EmitterSettings
+        {
+            Duration = 2.2f, Rate = 40, Lifetime = new(0.08f, 0.22f), StartSpeed = 0f, StartSize = new(0.7f, 1.3f),
+            Shape = EmitterShape.Box(4.4f, 0.15f), StartColor = r.Main.WithAlpha(0.6f), StartColorAlt = r.Accent.WithAlpha(0.5f),
+            ColorOverLife = Gradient.FadeOut(), Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 16, SortingLayer = 7,
+        }, 0f, 0.1f);
         yield return Node("Jumps", new EmitterSettings
         {
-            Duration = 1.8f, Rate = 80, Lifetime = new(0.3f, 0.6f), StartSpeed = new(2f, 5f), StartSize = new(0.04f, 0.07f),
-            Shape = EmitterShape.Box(4.6f, 0.1f, 90f, 45f), Gravity = new Vector2(0, -16f), Drag = 0.5f,
+            Duration = 2.2f, Rate = 130, Lifetime = new(0.35f, 0.7f), StartSpeed = new(3f, 7f), StartSize = new(0.05f, 0.09f),
+            Shape = EmitterShape.Box(4.6f, 0.1f, 90f, 40f), Gravity = new Vector2(0, -16f), Drag = 0.5f,
             StartColor = r.Accent, StartColorAlt = r.Main, ColorOverLife = Gradient.FadeOut(0.5f),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.15f, MaxParticles = 70, SortingLayer = 7,
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.18f, MaxParticles = 120, SortingLayer = 7,
         }, 0f, 0.1f);
-        yield return Node("Glints", Twinkles(40f, 1.8f, EmitterShape.Box(4.8f, 0.5f), C(0xFFFFFF), r.Main, new(0.25f, 0.5f), new(0f, 0.2f), 0f) with
+        yield return Node("Glints", Twinkles(45f, 2.2f, EmitterShape.Box(4.8f, 0.5f), C(0xFFFFFF), r.Main, new(0.35f, 0.7f), new(0f, 0.2f), 0f) with
         {
             Lifetime = new(0.05f, 0.14f), ColorOverLife = null,
         }, 0f, 0.3f);
@@ -215,19 +225,20 @@ public static class BombAfterEffects
     /// <summary>Lakshmi Bomb: gold thrown high that rains back down as a glittering shower.</summary>
     static IEnumerable<SceneObject> GoldShower(RemainsLook r)
     {
-        yield return Node("Light", Light(22f, C(0xFFD890, 0.55f), 0.8f), 0f, 1f);
+        yield return Node("Light", Light(22f, C(0xFFD890, 0.4f), 0.8f), 0f, 1f);
         yield return Node("Fountain", new EmitterSettings
         {
-            Duration = 1.2f, Rate = 110, Bursts = [new Burst(0, 160)], Lifetime = new(1.6f, 2.6f), StartSpeed = new(5f, 9.5f),
-            StartSize = new(0.05f, 0.1f), Shape = EmitterShape.Cone(28f, 90f, 0.2f), Gravity = new Vector2(0, -5f), Drag = 0.9f,
+            Duration = 1.8f, Rate = 160, Bursts = [new Burst(0, 160)], Lifetime = new(1.6f, 2.6f), StartSpeed = new(5f, 9.5f),
+            StartSize = new(0.1f, 0.18f), Shape = EmitterShape.Cone(28f, 90f, 0.2f), Gravity = new Vector2(0, -5f), Drag = 0.9f,
             StartColor = r.Main, StartColorAlt = r.Accent, ColorOverLife = new Gradient([(0f, C(0xFFFFFF)), (0.2f, Color.White)], [(0f, 1f), (0.8f, 0.9f), (1f, 0f)]),
-            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), StretchBySpeed = 0.08f, MaxParticles = 320, SortingLayer = 7,
+            Blend = BlendMode.Additive, Texture = Tex("GlowDot"), StretchBySpeed = 0.08f, MaxParticles = 600, SortingLayer = 7,
         }, 0f, 0.3f);
-        yield return Node("Rain", Twinkles(90f, 2.2f, EmitterShape.Box(4.4f, 0.3f, -90f, 10f), r.Main, r.Accent, new(0.08f, 0.16f), new(0.4f, 1.2f), -2f) with
+        yield return Node("Rain", Twinkles(150f, 2.2f, EmitterShape.Box(4.4f, 0.3f, -90f, 10f), r.Main, r.Accent, new(0.12f, 0.24f), new(0.4f, 1.2f), -2f) with
         {
-            StartDelay = 0.5f, Lifetime = new(1.4f, 2.2f),
+            StartDelay = 0.3f, Lifetime = new(1.4f, 2.2f),
         }, 0f, 5.2f);
         yield return Node("Flash", Flash(5f, r.Main.WithAlpha(0.7f), 0.6f), 0f, 0.5f);
+        yield return Node("Glow", Flash(4f, r.Main.WithAlpha(0.45f), 2f), 0f, 0.3f);
     }
 
     /// <summary>Cannon Bomb: a hard muzzle flash and a fat smoke ring that rolls up from the ground.</summary>
@@ -257,7 +268,7 @@ public static class BombAfterEffects
     }
 
     /// <summary>The moments of the tikli's snaps after its burst; the sound layer snaps at the same ones.</summary>
-    public static readonly float[] SnapTimes = [0.1f, 0.24f, 0.33f, 0.5f, 0.62f, 0.71f, 0.9f, 1.05f, 1.2f, 1.28f, 1.45f, 1.62f];
+    public static readonly float[] SnapTimes = [0.1f, 0.24f, 0.33f, 0.5f, 0.62f, 0.71f, 0.9f, 1.02f, 1.1f, 1.28f, 1.45f, 1.52f, 1.7f, 1.81f, 1.98f, 2.1f, 2.25f];
 
     /// <summary>Tikli Bomb: a string of tiny white snaps popping here and there on the ground.</summary>
     static IEnumerable<SceneObject> Snaps(RemainsLook r)
@@ -265,20 +276,20 @@ public static class BombAfterEffects
         var bursts = SnapTimes.Select(t => new Burst(t, 1)).ToArray();
         yield return Node("Pops", new EmitterSettings
         {
-            Duration = 1.8f, Bursts = bursts, Lifetime = new(0.06f, 0.1f), StartSpeed = 0f, StartSize = new(0.35f, 0.6f),
+            Duration = 2.4f, Bursts = bursts, Lifetime = new(0.08f, 0.14f), StartSpeed = 0f, StartSize = new(0.6f, 1f),
             Shape = EmitterShape.Box(2.6f, 0.25f), StartColor = r.Main, StartColorAlt = r.Accent, ColorOverLife = Gradient.FadeOut(),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 4, SortingLayer = 7,
         }, 0f, 0.15f);
         yield return Node("Flicks", new EmitterSettings
         {
-            Duration = 1.8f, Bursts = [.. SnapTimes.Select(t => new Burst(t, 10))], Lifetime = new(0.1f, 0.25f), StartSpeed = new(1f, 3f),
-            StartSize = new(0.025f, 0.05f), Shape = EmitterShape.Box(2.6f, 0.25f, 90f, 70f), Gravity = new Vector2(0, -6f), Drag = 1f,
+            Duration = 2.4f, Bursts = [.. SnapTimes.Select(t => new Burst(t, 14))], Lifetime = new(0.15f, 0.35f), StartSpeed = new(1f, 3.5f),
+            StartSize = new(0.035f, 0.065f), Shape = EmitterShape.Box(2.6f, 0.25f, 90f, 70f), Gravity = new Vector2(0, -6f), Drag = 1f,
             StartColor = C(0xFFFFFF), StartColorAlt = r.Accent, ColorOverLife = Gradient.FadeOut(0.3f),
-            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 40, SortingLayer = 7,
+            Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 60, SortingLayer = 7,
         }, 0f, 0.15f);
         yield return Node("Wisps", Puffs(8, C(0xE0DCD8, 0.45f), new(0.2f, 0.35f), new(1f, 1.6f), new(0.2f, 0.6f), EmitterShape.Box(2.4f, 0.2f), new(0, 0.4f)) with
         {
-            Duration = 1.8f, Bursts = [], Rate = 7,
+            Duration = 2.4f, Bursts = [], Rate = 7, MaxParticles = 24,
         }, 0f, 0.2f);
     }
 
@@ -330,16 +341,16 @@ public static class BombAfterEffects
     /// <summary>Classic Bomb: an orange fireball and a fan of red and green paper thrown high, fluttering down.</summary>
     static IEnumerable<SceneObject> ConfettiFan(RemainsLook r)
     {
-        yield return Node("Fireball", FireballCore(5, 1.6f, r.Main, r.Accent, 1.6f, 0.8f), 0f, 0.4f);
-        yield return Node("Confetti", BombEffects.Debris(110, r.Accent, r.Main) with
+        yield return Node("Fireball", FireballCore(6, 2f, r.Main, r.Accent, 1.8f, 1f), 0f, 0.4f);
+        yield return Node("Confetti", BombEffects.Debris(150, r.Accent, r.Main) with
         {
             StartSpeed = new(5f, 9f), Shape = EmitterShape.Cone(35f, 90f, 0.2f), Gravity = new Vector2(0, -3.2f), Drag = 1.7f,
-            Lifetime = new(2.2f, 3f), StartColor = C(0xD8202A), StartColorAlt = C(0x20A050), MaxParticles = 110, SortingLayer = 7,
+            StartSize = new(0.14f, 0.26f), Lifetime = new(2.2f, 3f), StartColor = C(0xD8202A), StartColorAlt = C(0x20A050), MaxParticles = 150, SortingLayer = 7,
         }, 0f, 0.3f);
         yield return Node("Gold", BombEffects.Debris(40, r.Accent, r.Accent) with
         {
             StartSpeed = new(4f, 8f), Shape = EmitterShape.Cone(30f, 90f, 0.2f), Gravity = new Vector2(0, -3f), Drag = 1.8f,
-            Lifetime = new(2f, 2.8f), StartColor = C(0xF6C945), StartColorAlt = C(0xFFF0A0), MaxParticles = 40, SortingLayer = 7,
+            StartSize = new(0.12f, 0.22f), Lifetime = new(2f, 2.8f), StartColor = C(0xF6C945), StartColorAlt = C(0xFFF0A0), MaxParticles = 40, SortingLayer = 7,
         }, 0f, 0.3f);
         yield return Node("Puff", Puffs(10, C(0xC8C0B8, 0.6f), new(0.7f, 1.1f), new(2f, 2.8f), new(0.5f, 1.6f), EmitterShape.Circle(0.3f), new(0, 0.5f)), 0f, 0.4f);
     }
@@ -350,7 +361,11 @@ public static class BombAfterEffects
     static IEnumerable<SceneObject> SparkFan(RemainsLook r)
     {
         yield return Node("Flash", Flash(4f, r.Main.WithAlpha(0.8f), 0.4f), 0f, 0.5f);
-        yield return Node("Fan", Sparks(200, new(5f, 10f), EmitterShape.Cone(55f, 90f, 0.2f), r.Main, r.Accent, new(0.6f, 1.3f), -7f, 1.2f), 0f, 0.4f);
+        yield return Node("Fan", Sparks(200, new(5f, 10f), EmitterShape.Cone(55f, 90f, 0.2f), r.Main, r.Accent, new(0.6f, 1.3f), -7f, 1.2f) with
+        {
+            Duration = 1.6f, Rate = 220, StartSize = new(0.05f, 0.1f), MaxParticles = 520,
+        }, 0f, 0.4f);
+        yield return Node("Smoke", Puffs(14, C(0xC86A6A, 0.6f), new(0.8f, 1.2f), new(2.4f, 3.2f), new(0.5f, 1.6f), EmitterShape.Cone(40f, 90f, 0.3f), new(0, 0.5f)), 0f, 0.4f);
         yield return Node("Crackle", Twinkles(60f, 1.2f, EmitterShape.Box(3.2f, 2.4f), C(0xFFE0C0), r.Main, new(0.08f, 0.16f), new(0f, 0.2f), -1f) with
         {
             StartDelay = 0.5f, Lifetime = new(0.05f, 0.14f), ColorOverLife = null,
@@ -376,10 +391,11 @@ public static class BombAfterEffects
     static IEnumerable<SceneObject> GlitterCloud(RemainsLook r)
     {
         yield return Node("Flash", Flash(5f, r.Main.WithAlpha(0.8f), 0.5f), 0f, 1f);
-        yield return Node("Glitter", Twinkles(0f, 0.1f, EmitterShape.Circle(1.3f), r.Main, r.Accent, new(0.1f, 0.2f), new(0.3f, 1.2f), -0.25f) with
+        yield return Node("Glitter", Twinkles(0f, 0.1f, EmitterShape.Circle(1.3f), r.Main, r.Accent, new(0.16f, 0.3f), new(0.3f, 1.2f), -0.25f) with
         {
-            Bursts = [new Burst(0, 220)], Lifetime = new(1.4f, 2.6f), MaxParticles = 220,
+            Bursts = [new Burst(0, 280)], Lifetime = new(1.6f, 2.8f), MaxParticles = 280,
         }, 0f, 1.6f);
+        yield return Node("Haze", Puffs(12, C(0xD8B870, 0.5f), new(1f, 1.5f), new(2.6f, 3.4f), new(0.3f, 1f), EmitterShape.Circle(0.8f), new(0, 0.3f)), 0f, 1.2f);
         yield return Node("Dust", Sparks(90, new(3f, 6f), EmitterShape.Circle(0.2f), r.Main, r.Accent, new(0.4f, 0.9f), -2f, 2f), 0f, 1f);
     }
 
@@ -431,7 +447,7 @@ public static class BombAfterEffects
     /// <summary>Sutli Bomb: a heavy cloud of brown dust, jute fibres flung out in every direction and a ground shock.</summary>
     static IEnumerable<SceneObject> JuteDust(RemainsLook r)
     {
-        yield return Node("Light", Light(24f, C(0xFFD8A8, 0.6f), 0.7f), 0f, 1f);
+        yield return Node("Light", Light(24f, C(0xFFD8A8, 0.3f), 0.6f), 0f, 1f);
         yield return Node("Shock", GroundRing(5f, C(0xFFE6C0, 0.9f), 0.6f), 0f, 0.05f);
         yield return Node("Cloud", Puffs(28, r.Main.WithAlpha(0.85f), new(1.1f, 1.8f), new(3.2f, 4f), new(1f, 3f), EmitterShape.Cone(70f, 90f, 0.4f), new(0.1f, 0.35f), 2.6f) with
         {

@@ -171,7 +171,7 @@ public static class BombAfterEffects
     static IEnumerable<SceneObject> ThunderBolts(RemainsLook r)
     {
         var strikes = BangLayers.StrikeTimes;
-        yield return Node("Storm", Puffs(26, C(0x2A2C50, 0.85f), new(1.4f, 2.2f), new(3.2f, 4f), new(0.3f, 1.2f), EmitterShape.Box(3.6f, 0.8f, 90f, 60f), new(0, 0.25f), 1.8f) with
+        yield return Node("Storm", Puffs(26, C(0x6A6C9A, 0.8f), new(1.4f, 2.2f), new(3.2f, 4f), new(0.3f, 1.2f), EmitterShape.Box(3.6f, 0.8f, 90f, 60f), new(0, 0.25f), 1.8f) with
         {
             StartDelay = 0.05f, ColorOverLife = new Gradient([(0f, C(0xC8C0FF)), (0.2f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.75f, 0.85f), (1f, 0f)]),
         }, 0f, 2.6f);

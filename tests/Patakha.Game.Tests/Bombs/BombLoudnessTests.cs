@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Patakha.Engine;
 using Patakha.Game.Content;
 using Patakha.Game.Tests.Desktop;
 
@@ -46,6 +47,16 @@ public sealed class BombLoudnessTests(Xunit.Abstractions.ITestOutputHelper outpu
     });
 
     static string Table => string.Join("\n", bangs.Value.Select(b => $"{b.Id,3}: planned {b.Planned,5:0.0} measured {b.Db,5:0.0} dB, applause {b.Applause,5:0.0} dB, margin {b.Margin,4:0.0}"));
+
+    [Fact]
+    public void Every_bombs_burst_and_its_own_layer_read_as_bangs_so_quiet_mode_lowers_both()
+    {
+        foreach (var id in BombLooks.Ids)
+        {
+            Assert.True(BombContent.Clip(BombLooks.BurstClip(id)).IsBang, $"{BombLooks.BurstClip(id)} does not read as a bang");
+            Assert.True(BombContent.Clip(BangLayers.Key(id)).IsBang, $"the layer of bomb {id} does not read as a bang");
+        }
+    }
 
     [Fact]
     public void Every_bang_stands_at_least_ten_decibels_over_the_applause()

@@ -36,30 +36,26 @@ public static class BangLayers
     }
 
     /// <summary>
-    /// The gain on the layer that brings shared + layer to the target RMS (dB) over the window, as the
-    /// master's limiter would leave it; where the target is out of reach, the loudest the pair gets.
+    /// The gain on the layer that brings shared + layer to the target RMS (dB) over the window; never
+    /// so much that the pair peaks over <see cref="Ceiling"/>, since the master's limiter is a guard
+    /// and must not be what sets a bang's loudness. Out of reach, the loudest the pair gets under it.
     /// </summary>
     internal static float FitGain(float[] shared, float[] layer, float targetDb)
     {
-        // the limiter makes loudness rise and then fall with the gain, so look along it: the least gain
-        // that reaches the target, else the gain at which the pair is loudest
-        const int steps = 48;
-        float best = 0f, bestDb = float.NegativeInfinity;
-        for (var i = 0; i <= steps; i++)
+        float lo = 0f, hi = MaxGain;
+        if (PairPeak(shared, layer, hi) > Ceiling)
         {
-            var g = MaxGain * i / steps;
-            var db = WindowDb(shared, layer, g);
-            if (db >= targetDb) return i == 0 ? 0f : Refine(shared, layer, targetDb, MaxGain * (i - 1) / steps, g);
-            if (db > bestDb) (best, bestDb) = (g, db);
+            // the most layer the pair takes before it peaks over the ceiling
+            float under = 0f, over = hi;
+            for (var i = 0; i < 20; i++)
+            {
+                var mid = 0.5f * (under + over);
+                if (PairPeak(shared, layer, mid) > Ceiling) over = mid; else under = mid;
+            }
+            hi = under;
         }
-        return best;
-    }
-
-    const float MaxGain = 2f;
-
-    static float Refine(float[] shared, float[] layer, float targetDb, float lo, float hi)
-    {
-        for (var i = 0; i < 12; i++)
+        if (WindowDb(shared, layer, hi) <= targetDb) return hi;
+        for (var i = 0; i < 20; i++)
         {
             var mid = 0.5f * (lo + hi);
             if (WindowDb(shared, layer, mid) < targetDb) lo = mid; else hi = mid;
@@ -67,24 +63,31 @@ public static class BangLayers
         return hi;
     }
 
-    /// <summary>RMS in dB of the first 200 ms of shared + gain × layer through a peak limiter like the master's.</summary>
+    const float MaxGain = 2f;
+
+    /// <summary>Where the pair may peak: under the master's ceiling, with room for the peaks between samples.</summary>
+    public const float Ceiling = 0.8f;
+
+    /// <summary>RMS in dB of the first 200 ms of shared + gain × layer.</summary>
     internal static float WindowDb(float[] shared, float[] layer, float gain)
     {
         var n = Math.Min(Synth.Frames(Window) * 2, Math.Max(shared.Length, layer.Length));
-        const float ceiling = 0.891f;
-        var release = 1f - MathF.Exp(-1f / (0.2f * Synth.SampleRate));
-        float g = 1f;
         double sum = 0;
-        for (var i = 0; i + 1 < n; i += 2)
+        for (var i = 0; i < n; i++)
         {
-            var l = At(shared, i) + gain * At(layer, i);
-            var r = At(shared, i + 1) + gain * At(layer, i + 1);
-            var peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            g += (1f - g) * release;
-            if (peak * g > ceiling) g = ceiling / peak;
-            sum += (l * g) * (l * g) + (r * g) * (r * g);
+            var v = At(shared, i) + gain * At(layer, i);
+            sum += v * v;
         }
         return 10f * MathF.Log10((float)(sum / Math.Max(1, n)) + 1e-12f);
+    }
+
+    /// <summary>The highest sample of shared + gain × layer.</summary>
+    internal static float PairPeak(float[] shared, float[] layer, float gain)
+    {
+        var peak = 0f;
+        var n = Math.Max(shared.Length, layer.Length);
+        for (var i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Abs(At(shared, i) + gain * At(layer, i)));
+        return peak;
     }
 
     static float At(float[] buf, int i) => i < buf.Length ? buf[i] : 0f;
@@ -123,9 +126,49 @@ public static class BangLayers
         var size = Math.Max(1f, 2.2f * r.Scale - 0.6f);
         var body = SoundRecipes.Bang(loudness: 1f, size: size, seed: seed + 50, name: "body").Samples;
         var stereo = Pcm.Mix(Pcm.Normalize(character, 1f), body, 0f, 0.9f, 2);
-        Pcm.SoftClip(Pcm.Normalize(stereo, 1f), 2.4f + 0.4f * size);
+        Pcm.SoftClip(Sustain(Pcm.Normalize(stereo, 1f), Window + 0.1f), 4f + 0.8f * size);
+        // in as the shared clip's crack dies, so the two do not peak together
+        Pcm.FadeIn(stereo, 0.04f, 2);
         Pcm.FadeOut(stereo, 0.25f, 2);
         return stereo;
+    }
+
+    /// <summary>
+    /// Holds the blast's body at its own loudest for <paramref name="hold"/> seconds, then lets it die
+    /// as it would: a bang that pushes air that long is heard as big without peaking any higher.
+    /// </summary>
+    static float[] Sustain(float[] stereo, float hold)
+    {
+        const float step = 0.01f, release = 0.3f;
+        var frames = Synth.Frames(step);
+        var windows = stereo.Length / 2 / frames;
+        var level = new float[windows];
+        for (var w = 0; w < windows; w++)
+        {
+            double sum = 0;
+            for (var i = w * frames * 2; i < (w + 1) * frames * 2; i++) sum += stereo[i] * stereo[i];
+            level[w] = (float)Math.Sqrt(sum / (frames * 2)) + 1e-6f;
+        }
+        var holdWindows = Math.Min(windows, (int)(hold / step));
+        var top = level.Take(holdWindows).DefaultIfEmpty(1e-6f).Max();
+        var gains = new float[windows];
+        for (var w = 0; w < windows; w++)
+        {
+            var t = w * step;
+            var full = Math.Min(6f, top / level[w]);
+            // held through the window, then easing back to the blast's own decay
+            var k = t < hold ? 1f : Math.Max(0f, 1f - (t - hold) / release);
+            gains[w] = 1f + (Math.Max(1f, full) - 1f) * k;
+        }
+        for (var i = 0; i < stereo.Length; i++)
+        {
+            var pos = i / 2 / (float)frames - 0.5f;
+            var w0 = Math.Clamp((int)MathF.Floor(pos), 0, windows - 1);
+            var w1 = Math.Min(windows - 1, w0 + 1);
+            var f = Math.Clamp(pos - w0, 0f, 1f);
+            stereo[i] *= gains[w0] + (gains[w1] - gains[w0]) * f;
+        }
+        return Pcm.Normalize(stereo, 1f);
     }
 
     /// <summary>A sine that drops in pitch and dies away, driven into a soft clip so it pushes air.</summary>

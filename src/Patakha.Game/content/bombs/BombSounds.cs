@@ -9,28 +9,34 @@ namespace Patakha.Game.Content;
 public static class BombSounds
 {
     /// <summary>
-    /// A ground or plain fused bomb: crack, low thump, outdoor tail. Kept well under full scale: each
-    /// bomb's own layer, which its remains play over this, carries most of how big it sounds.
+    /// A ground or plain fused bomb: the crack and a short thump. Each bomb's own layer, which its
+    /// remains play over this, swells in as the crack dies and carries how big the bomb sounds.
     /// </summary>
     public static AudioClip Bang()
     {
-        var bang = (float[])SoundRecipes.Bang(loudness: 1f, size: 1.4f, seed: 101, name: "B1").Samples.Clone();
+        var bang = (float[])SoundRecipes.Bang(loudness: 1f, size: 0.6f, seed: 101, name: "B1").Samples.Clone();
         Pcm.SoftClip(bang, 2f);
-        return Synth.ToClip("B1", Pcm.Normalize(bang, 0.35f), 2);
+        Pcm.Multiply(bang, Pcm.Interleave(CrackEnvelope(bang.Length / 2), CrackEnvelope(bang.Length / 2)));
+        return Synth.ToClip("B1", Pcm.Normalize(bang, 0.5f), 2);
     }
 
-    /// <summary>The sutli and 555 bombs: bigger, louder and with a harder crack on the front.</summary>
+    // full for the crack, then down to its echo by the time the bomb's own layer has swelled in
+    static float[] CrackEnvelope(int frames) =>
+        Synth.Envelope(frames / (float)Synth.SampleRate, (0f, 1f), (0.025f, 1f), (0.06f, 0.3f));
+
+    /// <summary>The sutli and 555 bombs: a harder crack on the front; their own layers bring the weight.</summary>
     public static AudioClip Sutli()
     {
-        var bang = SoundRecipes.Bang(loudness: 1f, size: 2.3f, seed: 202, name: "Sutli");
+        var bang = SoundRecipes.Bang(loudness: 1f, size: 0.9f, seed: 202, name: "Sutli");
         var stereo = (float[])bang.Samples.Clone();
         var crack = Pcm.Multiply(Filter.HighPass(Synth.Noise(0.05f, NoiseColor.White, 203), 2500f), Synth.Decay(0.05f, 0.02f, 0.0001f));
         var crackStereo = Pcm.Interleave(crack, crack);
         Pcm.AddInto(stereo, Pcm.Normalize(crackStereo, 1f), 0f, 0.9f, 2);
         // Driven harder than the plain bang: more of it stays near the peak.
         Pcm.SoftClip(stereo, 2.4f);
+        Pcm.Multiply(stereo, Pcm.Interleave(CrackEnvelope(stereo.Length / 2), CrackEnvelope(stereo.Length / 2)));
         // under full scale, as the plain bang, so the 555's and the sutli's own layers sit on top of it
-        return Synth.ToClip("Sutli", Pcm.Normalize(stereo, 0.45f), 2);
+        return Synth.ToClip("Sutli", Pcm.Normalize(stereo, 0.55f), 2);
     }
 
     /// <summary>A rising whoosh: the launch of a rocket bomb and the run of a peti belt.</summary>

@@ -160,11 +160,11 @@ public static class Catalogue
     /// </summary>
     public static readonly IReadOnlyDictionary<int, float> BangLoudness = new Dictionary<int, float>
     {
-        [35] = -9.5f, [34] = -9f, [37] = -8.5f,
-        [7] = -8f, [8] = -8f, [9] = -8f, [10] = -8f,
-        [4] = -7.6f, [40] = -7.5f, [5] = -7.2f, [12] = -7f, [11] = -6.8f,
-        [3] = -6.5f, [36] = -6.3f, [6] = -6f,
-        [13] = -5.7f, [2] = -5.3f, [1] = -4.8f,
+        [35] = -9.5f, [34] = -9.1f, [37] = -8.7f,
+        [7] = -8.3f, [8] = -8.3f, [9] = -8.3f, [10] = -8.3f,
+        [12] = -8.1f, [40] = -8f, [13] = -7.9f, [4] = -7.8f, [5] = -7.7f,
+        [11] = -7.6f, [3] = -7.5f, [36] = -7.4f, [6] = -7.3f,
+        [2] = -7.2f, [1] = -6.9f,
     };
 
     /// <summary>The cracker with that id, or null.</summary>

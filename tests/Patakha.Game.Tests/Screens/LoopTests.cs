@@ -79,7 +79,7 @@ public sealed class LoopTests
         Assert.Equal([0, 1, 2, 2, 1, 0], ScreensRun.ScenesLoaded());
         Assert.Contains(("Bomb", 1f), ((RecordingAnalytics)Platform.Analytics).Events);
         // the rate prompt's draw may pass on this seed, and the desktop has no native rate class to call
-        Assert.Empty(run.Errors.Where(e => e != "native class 'com.rate.rateapp2.PopupManager' is not available"));
+        Assert.DoesNotContain(run.Errors, e => e != "native class 'com.rate.rateapp2.PopupManager' is not available");
     }
 
     [Fact]

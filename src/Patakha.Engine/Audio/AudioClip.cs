@@ -23,24 +23,32 @@ public sealed class AudioClip
     public float Length => (float)Frames / SampleRate;
 
     /// <summary>
-    /// The mix's trim for a clip by its name (linear gain), for a clip made far louder or softer than
-    /// its neighbours; asked once a clip, the first time it sounds. None: every clip at 1.
+    /// The mix's trim for a clip (linear gain), for one made far louder or softer than its neighbours;
+    /// asked once a clip, the first time it sounds as an effect. None: every clip at 1.
     /// </summary>
-    public static Func<string, float>? Trims { get; set; }
+    public static Func<AudioClip, float>? Trims { get; set; }
 
-    float trim = float.NaN;
+    Task<float>? trim;
 
-    /// <summary>This clip's trim in the mix (see <see cref="Trims"/>).</summary>
+    /// <summary>Starts working out the trim on a worker, so that the clip's first sound does not wait for it.</summary>
+    public void PrepareTrim()
+    {
+        if (trim is not null || Trims is not { } trims) return;
+        // a race between two threads makes the same figure twice: both are the same
+        trim = Task.Run(() =>
+        {
+            var t = trims(this);
+            return float.IsFinite(t) ? Math.Max(0f, t) : 1f;
+        });
+    }
+
+    /// <summary>This clip's trim in the mix (see <see cref="Trims"/>); waits for its working out if it is under way.</summary>
     public float Trim
     {
         get
         {
-            if (float.IsNaN(trim))
-            {
-                var t = Trims?.Invoke(Name) ?? 1f;
-                trim = float.IsFinite(t) ? Math.Max(0f, t) : 1f;
-            }
-            return trim;
+            PrepareTrim();
+            return trim is null ? 1f : trim.GetAwaiter().GetResult();
         }
     }
 

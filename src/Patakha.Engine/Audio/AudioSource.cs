@@ -22,6 +22,8 @@ public sealed class AudioSource : Component
             if (ReferenceEquals(clip, value)) return;
             if (playing) playing = false;
             clip = value;
+            // the music plays untrimmed: no need to read its 48 s
+            if (Bus == AudioBus.Effects) clip?.PrepareTrim();
         }
     }
 
@@ -116,18 +118,22 @@ public sealed class AudioSource : Component
     // the clip's trim, and quiet mode's gain for a bang (a clip is looked at only once quiet mode asks)
     static float ClipGain(AudioClip clip, float bangGain) => clip.Trim * (bangGain == 1f || !clip.IsBang ? 1f : bangGain);
 
-    /// <summary>Adds this source's frames into the stereo buffer and advances every voice; clips that hold a bang play at <paramref name="bangGain"/>.</summary>
+    /// <summary>
+    /// Adds this source's frames into the stereo buffer and advances every voice. On the effects bus
+    /// each clip plays at its trim, and those that hold a bang at <paramref name="bangGain"/> too.
+    /// </summary>
     internal void Render(Span<float> stereo, int frames, float bangGain = 1f)
     {
+        var effects = Bus == AudioBus.Effects;
         if (playing)
         {
-            var gain = volume * main.Scale * ClipGain(main.Clip, bangGain);
+            var gain = volume * main.Scale * (effects ? ClipGain(main.Clip, bangGain) : 1f);
             if (!main.Render(stereo, frames, gain, Loop)) playing = false;
         }
         for (var i = shots.Count - 1; i >= 0; i--)
         {
             var v = shots[i];
-            var alive = v.Render(stereo, frames, volume * v.Scale * ClipGain(v.Clip, bangGain), false);
+            var alive = v.Render(stereo, frames, volume * v.Scale * (effects ? ClipGain(v.Clip, bangGain) : 1f), false);
             if (alive) shots[i] = v;
             else
             {

@@ -9,8 +9,8 @@ namespace Patakha.Engine;
 /// </summary>
 internal sealed class Limiter(int sampleRate)
 {
-    // -1 dBTP with a little to spare for the estimate and the 16-bit rounding of the WAV writer and sound cards
-    public const float Ceiling = 0.871f;
+    // -1.4 dBFS: -1 dBTP with room for the estimate between samples and the 16-bit rounding of the WAV writer and sound cards
+    public const float Ceiling = 0.851f;
     const float ReleaseSeconds = 0.2f;
     // the gain may fall by at most this much a sample: a drop spread over about 32 samples
     const float AttackStep = 1f / 32f;

@@ -20,6 +20,8 @@ public static class Loudness
         for (var i = 0; i < frames; i++) sums[i + 1] = sums[i] + power[i];
         var blocks = new List<double>();
         for (var start = 0; start + Block <= frames; start += Hop) blocks.Add((sums[start + Block] - sums[start]) / Block);
+        // a sound shorter than a block counts as one block of it
+        if (blocks.Count == 0 && frames > 0) blocks.Add(sums[frames] / frames);
         var absolute = blocks.Where(z => Lufs(z) > -70).ToList();
         if (absolute.Count == 0) return -70;
         var relative = Lufs(absolute.Average()) - 10;
@@ -33,6 +35,19 @@ public static class Loudness
         var peak = 0.0;
         for (var ch = 0; ch < 2; ch++) peak = Math.Max(peak, OversampledPeak(stereo, ch));
         return 20 * Math.Log10(Math.Max(peak, 1e-10));
+    }
+
+    /// <summary>
+    /// How loud a clip is while it sounds, for levelling clips against each other: its integrated
+    /// loudness (LUFS) played alone, a mono clip on both sides. -70 for a silent clip.
+    /// </summary>
+    public static double Held(AudioClip clip)
+    {
+        if (clip.SampleRate != Rate) throw new ArgumentException("the meter reads 48 kHz clips", nameof(clip));
+        if (clip.Channels == 2) return Integrated(clip.Samples);
+        var stereo = new float[clip.Samples.Length * 2];
+        for (var i = 0; i < clip.Samples.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = clip.Samples[i];
+        return Integrated(stereo);
     }
 
     static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(Math.Max(meanSquare, 1e-20));

@@ -11,12 +11,62 @@ public static class MixLevels
 {
     /// <summary>The music loop is made with headroom (peak 0.3): this brings it to -16 LUFS.</summary>
     public const float MusicDb = 7.8f;
-    /// <summary>Under a show the music steps back, as it did before the levels were set.</summary>
-    public const float MusicUnderShowDb = -10f;
+    /// <summary>Under a show the music steps well back: the cracker is what the player listens to.</summary>
+    public const float MusicUnderShowDb = -13f;
     /// <summary>Every effect together: crackers, guns, buttons, applause.</summary>
-    public const float EffectsDb = 0f;
+    public const float EffectsDb = 0.5f;
     /// <summary>Quiet mode: bangs this much lower.</summary>
     public const float QuietBangsDb = -12f;
+
+    /// <summary>
+    /// No sound but a bang is louder than this played alone (LUFS, as <see cref="Loudness.Held"/> reads
+    /// a clip): a spinner's whirl, a jet or a whistle made hotter is brought down to it, so a show of
+    /// such a sound sits where a show of bangs does. Bangs keep the levels their makers set against
+    /// each other and the applause (which sits under the cap).
+    /// </summary>
+    public const float HeldCapDb = -15f;
+
+    /// <summary>
+    /// Held sounds whose shows sit far from their neighbours' (dB, by the start of their resource
+    /// path): sounds that play together and add up, or one made far under the rest.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Prefix, float Db)> HeldTrimsDb =
+    [
+        // a flower pot's fountain and its voice sound at once for a quarter minute
+        ("Sound/Flowerpot", -2.5f),
+        // the snake's hiss is the whole of its slow show, and was made far under the others
+        ("Sound/Snake", 2f),
+    ];
+
+    static float HeldTrim(string name)
+    {
+        foreach (var (prefix, db) in HeldTrimsDb)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return db;
+        return 0f;
+    }
+
+    /// <summary>
+    /// Bangs whose crack goes past the master's ceiling at their made level (dB, by resource path):
+    /// brought down just enough that the limiter only guards.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, float> BangTrimsDb = new Dictionary<string, float>(StringComparer.Ordinal)
+    {
+        ["Sound/Sutli"] = -4f,
+        ["Sound/Rocket_burst"] = -1.5f,
+        ["Sound/gunfireblast"] = -0.5f,
+    };
+
+    /// <summary>A clip's trim in the mix: a bang's from its table, a held sound's down to the cap, else 1.</summary>
+    public static float TrimOf(AudioClip clip)
+    {
+        if (clip.IsBang) return BangTrimsDb.TryGetValue(clip.Name, out var db) ? Gain(db) : 1f;
+        var trim = HeldTrim(clip.Name);
+        var over = Loudness.Held(clip) + trim - HeldCapDb;
+        return Gain(trim - (float)Math.Max(0, over));
+    }
+
+    /// <summary>Hands the mixer the clips' trims (once a process is enough; every boot is harmless).</summary>
+    public static void InstallTrims() => AudioClip.Trims = TrimOf;
 
     /// <summary>Puts the player's choices and the scene's music level into the mixer; settle skips the glide.</summary>
     public static void Apply(Mixer mixer, int scene, bool settle = false)

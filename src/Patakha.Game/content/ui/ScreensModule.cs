@@ -16,6 +16,7 @@ public sealed class ScreensModule : IGameModule
     public void OnBoot(int firstScene)
     {
         PlayerSettings.Load();
+        MixLevels.InstallTrims();
         MixLevels.Apply(Runtime.Current.Mixer, firstScene, settle: true);
     }
 

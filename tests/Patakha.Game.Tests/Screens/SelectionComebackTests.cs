@@ -22,6 +22,15 @@ public sealed class SelectionComebackTests
     }
 
     [Fact]
+    public void Every_cracker_has_bar_values_of_its_own()
+    {
+        var pairs = Catalogue.Crackers.Select(c => (c.Id, c.Speed, c.Distance)).ToList();
+        Assert.All(pairs, p => Assert.True(p.Speed is > 0 and <= 1 && p.Distance is > 0 and <= 1, $"{p} is not a bar"));
+        var shared = pairs.GroupBy(p => (p.Speed, p.Distance)).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(p => p.Id)));
+        Assert.Empty(shared);
+    }
+
+    [Fact]
     public void The_list_keeps_its_scroll_position_across_a_stage_and_the_cards_show_the_choices()
     {
         using var run = new ScreensRun(1, () => { GlobalValue.SelLighter = 3; GlobalValue.SelTheme = "5"; });

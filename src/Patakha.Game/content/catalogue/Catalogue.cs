@@ -107,7 +107,7 @@ public static class Catalogue
         new(26, CrackerKind.Sparkler, "Golden Sparkler", 0.40f, 0.25f, 0xBDBDBD, 0xFFD740),
         new(27, CrackerKind.Loom, "Loom", 0.60f, 0.50f, 0xF4511E, 0xFFEB3B),
         new(28, CrackerKind.SpinnerWheel, "Spinner Wheel", 0.75f, 0.45f, 0x3949AB, 0xFFCA28),
-        new(29, CrackerKind.DoriNovelty, "Dori Patakha", 0.55f, 0.70f, 0xD81B60, 0xFFF59D),
+        new(29, CrackerKind.DoriNovelty, "Dori Patakha", 0.50f, 0.70f, 0xD81B60, 0xFFF59D),
         new(30, CrackerKind.FlowerPot, "Anar", 0.45f, 0.65f, 0xF57C00, 0xFFF176),
         new(31, CrackerKind.FountainFlowerPot, "Rainbow Anar", 0.50f, 0.75f, 0x00ACC1, 0xF06292),
         new(32, CrackerKind.FountainFlowerPot, "Tricolour Anar", 0.50f, 0.80f, 0xFF9933, 0x138808),

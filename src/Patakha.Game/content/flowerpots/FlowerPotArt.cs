@@ -65,8 +65,8 @@ public static class FlowerPotArt
         p.Line(100, 8, 104, 0, SkiaColors.Hex(0x3E5A2B), 4);
     }, Pivot, Ppu * Scale);
 
-    /// <summary>The pot after its fountain: charred paper, soot round the mouth, a last glow inside.</summary>
-    public static Sprite Burnt(string name) => Painter.Paint(name, W, H, p =>
+    /// <summary>The pot after its fountain: charred paper where its bands still show through dark, soot round the mouth, a last glow inside.</summary>
+    public static Sprite Burnt(string name, SKColor[] bands) => Painter.Paint(name, W, H, p =>
     {
         var char_ = SkiaColors.Hex(0x3A2A22);
         p.FillOval(new SKRect(6, 176, 194, 190), SKColors.Black.WithAlpha(0.35f));
@@ -75,6 +75,13 @@ public static class FlowerPotArt
             [SkiaColors.Hex(0x2A1E18), SkiaColors.Hex(0x5A4434), char_, SkiaColors.Hex(0x1A120E)], [0f, 0.3f, 0.55f, 1f]));
         p.Canvas.Save();
         p.Canvas.ClipPath(cone, SKClipOperation.Intersect, true);
+        for (int i = 0; i < bands.Length; i++)
+        {
+            float y = 60 + i * 34;
+            using var band = new SKPath();
+            band.MoveTo(0, y); band.QuadTo(100, y + 12, 200, y); band.LineTo(200, y + 18); band.QuadTo(100, y + 30, 0, y + 18); band.Close();
+            p.FillPath(band, SkiaColors.Lerp(bands[i], SkiaColors.Hex(0x1A120E), 0.72f).WithAlpha(0.85f));
+        }
         p.Speckle(new SKRect(10, 10, 190, 184), 70, 2, 7, SkiaColors.Hex(0x120C0A), seed: 31);
         p.FillOval(new SKRect(40, -30, 160, 70), SkiaColors.Hex(0x0E0A08).WithAlpha(0.8f));
         p.Canvas.Restore();

@@ -35,7 +35,7 @@ public static class FlowerPotTemplates
         hit.Radius = 0.5f * inv;
         hit.Offset = new Vector2(FlowerPotArt.Mouth.X, -0.2f) * inv;
         var pot = root.AddComponent<FlowerPotscript>();
-        pot.s1 = FireworkContent.Art("Art/FlowerpotBurnt", () => FlowerPotArt.Burnt("flowerpotburnt"));
+        pot.s1 = FireworkContent.Art("Art/FlowerpotBurnt" + id, () => FlowerPotArt.Burnt("flowerpotburnt" + id, bands));
 
         // children 0 to 2 at the mouth, kept at their own size under the pot's small scale
         var mouth = new Vector3(FlowerPotArt.Mouth * inv, 0);

@@ -124,5 +124,5 @@ public static class SparklerEffects
             .With(Node("Green", Streaks(b, C(0x2AE05A), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
             .With(Node("Blue", Streaks(C(0x3A6AFF), C(0x8A4AFF), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
             .With(Node("Gold", Streaks(C(0xFFC82A), C(0xFF8A1A), 100, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
-            .With(Node("Branches", Branches(C(0xFF4AB0), C(0x4AC8FF), 100, 0.9f)));
+            .With(Node("Branches", Branches(C(0xFFD84A), C(0x4AC8FF), 100, 0.9f)));
 }

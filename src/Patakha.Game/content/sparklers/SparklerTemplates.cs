@@ -57,7 +57,7 @@ public static class SparklerTemplates
             var look = design.Looks[design.BaseLook(child)];
             children.Add(SparklerEffects.Look(design.Shapes[child - 3], C(look.SparkA), C(look.SparkB)));
         }
-        children.Add(SparklerEffects.Halo(C(first.SparkA)));
+        children.Add(SparklerEffects.Halo(HaloOf(design, 0)));
         foreach (var child in children)
         {
             if (child.GetComponent<ParticleEffect>() is not null) child.Transform.LocalPosition = tip;
@@ -71,6 +71,10 @@ public static class SparklerTemplates
         clock.SetParent(root, false);
         return root;
     }
+
+    /// <summary>The light a look throws round its tip: its own colour, or white for a rainbow, whose colours are all its own.</summary>
+    static Color HaloOf(SparklerDesign design, int look) =>
+        design.Shapes[SparklesScript.EffectChild(look) - 3] == SparkShape.Rainbow ? C(0xFFF4E8) : C(design.Looks[look].SparkA);
 
     /// <summary>
     /// What each look recolours: the tip and the halo always, and the second look of each shared
@@ -91,7 +95,7 @@ public static class SparklerTemplates
         for (int look = 0; look < design.Looks.Length; look++)
         {
             var l = design.Looks[look];
-            var children = new List<(int, EmitterSettings[])> { (0, Layers(SparklerEffects.Tip(C(l.SparkB)))), (7, Layers(SparklerEffects.Halo(C(l.SparkA)))) };
+            var children = new List<(int, EmitterSettings[])> { (0, Layers(SparklerEffects.Tip(C(l.SparkB)))), (7, Layers(SparklerEffects.Halo(HaloOf(design, look)))) };
             var child = SparklesScript.EffectChild(look);
             if (design.BaseLook(child) != look) children.Add((child, Layers(SparklerEffects.Look(design.Shapes[child - 3], C(l.SparkA), C(l.SparkB)))));
             recolours[look] = [.. children];

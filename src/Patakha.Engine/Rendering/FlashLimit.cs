@@ -4,9 +4,9 @@ namespace Patakha.Engine;
 /// Keeps the light of particles marked <see cref="EmitterSettings.LightsStage"/> (burst flashes,
 /// stage lights) to a safe flash rate and scales it by the player's intensity. It models the
 /// window as a coarse grid over the backdrop, follows every cell's swings of relative luminance,
-/// and dims this frame's stage light just enough that no cell rises more than
-/// <see cref="RisesPerSecond"/> times a second: a cell let past its rate now and then would add up,
-/// frame by frame, to a large part of the window. Depends only on the draw lists and game time.
+/// and dims this frame's stage light just enough that no more than a fifth of the cells rose more
+/// than <see cref="RisesPerSecond"/> times within the last second: a small light may flicker
+/// faster, a large one may not. Depends only on the draw lists and game time.
 /// </summary>
 public sealed class FlashLimit
 {
@@ -18,11 +18,16 @@ public sealed class FlashLimit
     public const float DarkLimit = 0.8f;
     /// <summary>Two of the three flashes a second allowed; the third is left for light the limit does not hold (a sky switch).</summary>
     public const int RisesPerSecond = 2;
+    /// <summary>Cells that may go past the rate within a second: a flash counts from a quarter of the window.</summary>
+    const int SpareCells = Cells / 5;
+    const double Second = 1.05;
     const int SearchSteps = 10;
 
     readonly LightSwing[] swings = new LightSwing[Cells];
     // the last two rises of each cell, in game seconds
     readonly double[] rise0 = new double[Cells], rise1 = new double[Cells];
+    // when each cell last rose past its rate
+    readonly double[] excess = new double[Cells];
     readonly Color[] backdrop = new Color[Cells];
     readonly Color[] light = new Color[Cells];
     readonly float[] levels = new float[Cells];
@@ -32,6 +37,7 @@ public sealed class FlashLimit
     {
         Array.Fill(rise0, double.NegativeInfinity);
         Array.Fill(rise1, double.NegativeInfinity);
+        Array.Fill(excess, double.NegativeInfinity);
     }
 
     /// <summary>The player's choice, read every frame: the limit on or off, and the intensity (0..1).</summary>
@@ -60,33 +66,37 @@ public sealed class FlashLimit
     /// <summary>The largest share of the stage light that keeps the rate, found by halving.</summary>
     float Allowed()
     {
-        if (Over(1f) == 0) return 1f;
+        if (Over(1f) <= SpareCells) return 1f;
+        // past the spare cells without any stage light (the backdrop switched): at least add no more
+        var most = Math.Max(SpareCells, Over(0f));
         float lo = 0f, hi = 1f;
         for (var i = 0; i < SearchSteps; i++)
         {
             var mid = (lo + hi) / 2;
-            if (Over(mid) == 0) lo = mid;
+            if (Over(mid) <= most) lo = mid;
             else hi = mid;
         }
         return lo;
     }
 
-    /// <summary>Cells that would rise past their rate with this share of the light.</summary>
+    /// <summary>Cells past their rate within the last second, counting those this share of the light would put there.</summary>
     int Over(float g)
     {
         var n = 0;
         for (var i = 0; i < Cells; i++)
-            if (swings[i].Peek(Level(i, g), Threshold, DarkLimit) > 0 && RecentRises(i) >= RisesPerSecond) n++;
+            if (now - excess[i] < Second || (RecentRises(i) >= RisesPerSecond && swings[i].Peek(Level(i, g), Threshold, DarkLimit) > 0)) n++;
         return n;
     }
 
-    int RecentRises(int i) => (now - rise0[i] < 1.05 ? 1 : 0) + (now - rise1[i] < 1.05 ? 1 : 0);
+    int RecentRises(int i) => (now - rise0[i] < Second ? 1 : 0) + (now - rise1[i] < Second ? 1 : 0);
 
     void Commit(float g)
     {
         for (var i = 0; i < Cells; i++)
         {
+            var over = RecentRises(i) >= RisesPerSecond;
             if (swings[i].Step(Level(i, g), Threshold, DarkLimit) <= 0) continue;
+            if (over) excess[i] = now;
             rise1[i] = rise0[i];
             rise0[i] = now;
         }

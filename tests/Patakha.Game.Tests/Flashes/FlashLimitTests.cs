@@ -17,8 +17,9 @@ public sealed class FlashLimitTests
         public readonly ParticleBatch Light = Batch(lightsStage: true);
         public readonly ParticleBatch Sparks = Batch(lightsStage: false);
 
-        public Stage()
+        public Stage(float lightSize)
         {
+            Light.Size[0] = lightSize;
             List.World.Add(new WorldDraw { Kind = WorldDrawKind.Particles, Particles = Light });
             List.World.Add(new WorldDraw { Kind = WorldDrawKind.Particles, Particles = Sparks });
         }
@@ -31,9 +32,9 @@ public sealed class FlashLimitTests
     }
 
     /// <summary>Two seconds at 60 frames a second; returns the frames as drawn and the light's alpha as the limit left it.</summary>
-    static (List<(double, byte[])> Frames, List<float> Alphas) Play(FlashLimit limit, double hertz, float alpha = 0.8f)
+    static (List<(double, byte[])> Frames, List<float> Alphas) Play(FlashLimit limit, double hertz, float alpha = 0.8f, float size = 30f)
     {
-        var stage = new Stage();
+        var stage = new Stage(size);
         var frames = new List<(double, byte[])>();
         var alphas = new List<float>();
         for (var f = 0; f < 120; f++)
@@ -80,6 +81,15 @@ public sealed class FlashLimitTests
         Assert.Equal(0.8f, alphas.Max(), 2);
         Assert.Equal(1, Worst(frames));
         Assert.Equal(1f, limit.Held);
+    }
+
+    [Fact]
+    public void A_small_light_may_flicker_faster_than_the_window_may_flash()
+    {
+        // a glow a world unit and a half across covers a few cells of the window
+        var limit = new FlashLimit();
+        var (_, alphas) = Play(limit, 8.0, size: 1.5f);
+        Assert.All(alphas.Where(a => a > 0), a => Assert.Equal(0.8f, a, 2));
     }
 
     [Theory]

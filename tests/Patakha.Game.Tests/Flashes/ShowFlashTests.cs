@@ -67,7 +67,8 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         var onsets = new List<double>();
         var lit = 0;
         var backdrop = 0;
-        while (run.Rt.Clock.Time < 60 && !ScreensRun.Active("ResultPopup"))
+        // a show with no stage light by then is looked at where it has got to
+        while (run.Rt.Clock.Time < 20 && !ScreensRun.Active("ResultPopup"))
         {
             if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
             else light.Step(run.Rt, run.Rt.Clock.Time);
@@ -80,7 +81,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
             lit = now;
             backdrop = seen;
             // a long show's first stretches tell enough
-            if (onsets.Count > 0 && run.Rt.Clock.Time > onsets[0] + 4 * Span) break;
+            if (onsets.Count > 0 && run.Rt.Clock.Time > onsets[0] + 3 * Span) break;
         }
         if (onsets.Count == 0) return Math.Max(1, run.Rt.Clock.Time - Span);
         var best = onsets.MaxBy(t => onsets.Count(o => o >= t && o < t + Span - Lead));

@@ -106,8 +106,8 @@ public static class FlashAnalyser
         return events;
     }
 
-    /// <summary>Seconds either side within which transitions of many pixels count as one change of the window (two frames at 60 a second).</summary>
-    public const double Together = 0.035;
+    /// <summary>Seconds either side within which transitions of many pixels count as one change of the window: a brightening over a gradient reaches its pixels a little apart.</summary>
+    public const double Together = 0.1;
 
     static int Around(IReadOnlyList<(double Time, byte[] Rgb)> frames, List<int[]> events, int f)
     {

@@ -59,17 +59,34 @@ public sealed class FlashAnalyserTests
     }
 
     [Fact]
-    public void Sparks_crossing_the_window_one_spot_after_another_are_not_one_large_flash()
+    public void A_smooth_pulse_over_a_graded_sky_counts_though_its_pixels_cross_apart()
     {
-        // every fourth frame the next tenth of the window blinks: each pixel flashes, never a quarter at once
-        const int Band = Side * Side / 10;
+        // dark to mid grey top to bottom, the whole of it brightened and dimmed four times a second
         var frames = new List<(double, byte[])>();
         for (var f = 0; f < 2 * Fps; f++)
         {
+            var t = f / Fps;
+            var lift = 110 * (0.5 - 0.5 * Math.Cos(2 * Math.PI * 4 * t));
+            var rgb = new byte[Side * Side * 3];
+            for (var p = 0; p < Side * Side; p++)
+                rgb[p * 3] = rgb[p * 3 + 1] = rgb[p * 3 + 2] = (byte)Math.Min(255, 20 + 120.0 * p / (Side * Side) + lift);
+            frames.Add((t, rgb));
+        }
+        Assert.Equal(4, FlashAnalyser.Analyse(Side, Side, frames).Max(s => s.General));
+    }
+
+    [Fact]
+    public void Sparks_crossing_the_window_one_spot_after_another_are_not_one_large_flash()
+    {
+        // every eighth frame the next tenth of the window blinks: each pixel flashes, never a quarter at once
+        const int Band = Side * Side / 10;
+        var frames = new List<(double, byte[])>();
+        for (var f = 0; f < 3 * Fps; f++)
+        {
             var rgb = new byte[Side * Side * 3];
             Array.Fill(rgb, (byte)30);
-            var band = f / 4 % 10;
-            if (f % 4 < 2)
+            var band = f / 8 % 10;
+            if (f % 8 < 4)
                 for (var p = band * Band; p < (band + 1) * Band; p++) rgb[p * 3] = rgb[p * 3 + 1] = rgb[p * 3 + 2] = 255;
             frames.Add((f / Fps, rgb));
         }

@@ -31,6 +31,8 @@ public static class CommandLine
           --frames-from T          the recorded frames start at game second T
           --fixed-step             a window run steps 1/60 s a frame as fast as it draws, without vsync or sound
           --no-flash-limit         the safe-flash limit off for this run
+          --shows "ID@FROM-TO ..."  play these crackers (gN: gun N) one after another, each recording frames into FILE.ID
+                                   of --record-frames from its game second FROM, ended at TO (implies --autoplay and --fixed-step)
           --quit-after T           quit after T game seconds
           --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
           --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
@@ -84,6 +86,7 @@ public static class CommandLine
                 case "--frames-from": o = o with { FramesFrom = Seconds(a, Value()) }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--no-flash-limit": o = o with { NoFlashLimit = true }; break;
+                case "--shows": o = o with { Shows = Shows(Value()), Autoplay = true, FixedStep = true }; break;
                 case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
@@ -100,6 +103,8 @@ public static class CommandLine
             throw new UsageException("--record-video needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         if (o.Headless && o.RecordFrames is not null)
             throw new UsageException("--record-frames needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
+        if (o.Shows.Count > 0 && (o.Headless || o.RecordFrames is null))
+            throw new UsageException("--shows needs a window and --record-frames FILE");
         if (o.Headless && shots.Count > 0)
             throw new UsageException("--screenshot-at needs a window: a headless run draws nothing (drop --headless; under no display run it with Xvfb)");
         return o with { Screenshots = shots, SettingArgs = settings, Args = [.. args] };
@@ -136,6 +141,26 @@ public static class CommandLine
 
     static string NonEmpty(string flag, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{flag} needs a non-empty value") : v;
+
+    /// <summary>"21@5.7-8.2 g3@1-3.5": ids with the stretch each is recorded over.</summary>
+    static List<ShowStretch> Shows(string v)
+    {
+        var list = new List<ShowStretch>();
+        foreach (var item in v.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries))
+        {
+            var at = item.IndexOf('@', StringComparison.Ordinal);
+            var dash = at < 0 ? -1 : item.IndexOf('-', at);
+            if (at <= 0 || dash < 0) throw new UsageException($"--shows: '{item}' is not ID@FROM-TO");
+            var id = item[..at];
+            var number = id.StartsWith('g') ? id[1..] : id;
+            Id("--shows", number);
+            var from = Seconds("--shows", item[(at + 1)..dash]);
+            var to = Seconds("--shows", item[(dash + 1)..]);
+            if (to <= from) throw new UsageException($"--shows: '{item}' ends before it starts");
+            list.Add(new ShowStretch(id, from, to));
+        }
+        return list.Count > 0 ? list : throw new UsageException("--shows needs at least one ID@FROM-TO");
+    }
 
     static (double, string) Shot(string v)
     {

@@ -15,7 +15,8 @@ public sealed class Host
     /// <summary>When the first host of this process started (asking the system for the process's start is slow).</summary>
     public static long StartedAt { get; private set; }
 
-    public HostOptions Options { get; }
+    /// <summary>The run's options; with --shows, those of the show being played.</summary>
+    public HostOptions Options { get; private set; }
     public SettingsTable Config => config.Value;
     public Panels Panels { get; } = new();
     /// <summary>Pointer and back key on their way to the panels or the game, from the window and the script.</summary>
@@ -120,6 +121,11 @@ public sealed class Host
         Known("--gun", o.Gun, Catalogue.Gun, Catalogue.Guns.Count);
         Known("--theme", o.Theme, Catalogue.Theme, Catalogue.Themes.Count);
         Known("--lighter", o.Lighter?.ToString(System.Globalization.CultureInfo.InvariantCulture), Catalogue.Lighter, Catalogue.Lighters.Count);
+        foreach (var show in o.Shows)
+        {
+            if (show.IsGun) Known("--shows", show.Number, Catalogue.Gun, Catalogue.Guns.Count);
+            else Known("--shows", show.Number, Catalogue.Cracker, Catalogue.Crackers.Count);
+        }
     }
 
     /// <summary>Output files and the data folder the run may not use are usage errors before anything starts.</summary>
@@ -239,12 +245,14 @@ public sealed class Host
                 catch (NotSupportedException ex) { throw new UsageException($"--record-video: {ex.Message}"); }
                 window.FrameDrawn = video.Capture;
             }
+            if (Options.Shows.Count > 0) PlayShow(0);
             if (Options.RecordFrames is { } ff)
             {
-                frames = new FrameRecorder(ff, Options.FramesFrom);
-                window.FrameDrawn += frames.Capture;
+                frames = new FrameRecorder(FramesFile(ff), Options.FramesFrom);
+                // a later show records into a recorder of its own
+                window.FrameDrawn += (t, time) => frames?.Capture(t, time);
                 // drawn a quarter the size each way, the frames cost a software GL a sixteenth of the filling
-                if (video is null) window.FrameDivisor = FrameRecorder.Block / 2;
+                if (video is null) window.FrameDivisor = FrameRecorder.Block;
             }
             return window.Run(() =>
             {
@@ -334,6 +342,34 @@ public sealed class Host
     internal static string StartLine(bool headless, string? log) =>
         (headless ? "Patakha: a headless run; Ctrl+C stops it" : "Patakha: Escape on the menu (or closing the window) quits")
         + (log is null ? "; no log file this run" : $"; the log is in {log}");
+
+    readonly List<ShowStretch> shows = [];
+    int show = -1;
+
+    /// <summary>Makes show i of --shows the one the options describe.</summary>
+    void PlayShow(int i)
+    {
+        if (shows.Count == 0) shows.AddRange(Options.Shows);
+        show = i;
+        var s = shows[i];
+        Options = Options with
+        {
+            Scene = s.IsGun ? 3 : 2, Cracker = s.IsGun ? null : s.Number, Gun = s.IsGun ? s.Number : null,
+            FramesFrom = s.From, QuitAfter = s.To,
+        };
+    }
+
+    string FramesFile(string file) => show < 0 ? file : file + "." + shows[show].Id;
+
+    /// <summary>With --shows, boots the next show once one has ended; null when none is left.</summary>
+    public Runtime? NextShow()
+    {
+        if (show < 0 || show + 1 >= shows.Count || App.QuitRequested || stopSignals?.Stopped() == true) return null;
+        frames?.Dispose();
+        PlayShow(show + 1);
+        frames = new FrameRecorder(FramesFile(Options.RecordFrames!), Options.FramesFrom);
+        return Boot();
+    }
 
     /// <summary>Boots the game with the command line's choices; throws UsageException for an unknown scene.</summary>
     public Runtime Boot()

@@ -51,4 +51,13 @@ public sealed record HostOptions
     public double FramesFrom { get; init; }
     /// <summary>The safe-flash limit off for this run, whatever the player chose.</summary>
     public bool NoFlashLimit { get; init; }
+    /// <summary>--shows: stages played one after another in one window, each until its own end, recording frames from its own start.</summary>
+    public IReadOnlyList<ShowStretch> Shows { get; init; } = [];
+}
+
+/// <summary>One show of --shows: a cracker or gun id (gN), its frames recorded from game second From, its run ended at To.</summary>
+public sealed record ShowStretch(string Id, double From, double To)
+{
+    public bool IsGun => Id.StartsWith('g');
+    public string Number => IsGun ? Id[1..] : Id;
 }

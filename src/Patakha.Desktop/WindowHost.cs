@@ -65,7 +65,9 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Screen.Width / 2, Screen.Height / 2, "Patakha");
         if (!Raylib.IsWindowReady()) throw new NoWindowException("cannot open a window (is there a display?)");
         var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = Letterbox.StartSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // a window that shows small frames is as small: filling a large one cost a software GL more than the frame
+        var (w, h) = FrameDivisor > 1 ? (Screen.Width / FrameDivisor, Screen.Height / FrameDivisor)
+            : Letterbox.StartSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         Raylib.SetWindowMinSize(Screen.Width / 8, Screen.Height / 8);
@@ -139,7 +141,9 @@ public sealed class WindowHost : IDisposable
             if (Skips(h, rt))
             {
                 Raylib.PollInputEvents();
-                if (h.ShouldQuit(rt)) break;
+                if (!h.ShouldQuit(rt)) continue;
+                if (h.NextShow() is not { } next) break;
+                rt = next;
                 continue;
             }
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
@@ -155,7 +159,9 @@ public sealed class WindowHost : IDisposable
                 // the window's icon is painted once the first picture is up: it is not worth a wait before it
                 if (!ending) SetIcon();
             }
-            if (h.ShouldQuit(rt)) break;
+            if (!h.ShouldQuit(rt)) continue;
+            if (h.NextShow() is not { } following) break;
+            rt = following;
         }
         return Host.ExitOk;
     }

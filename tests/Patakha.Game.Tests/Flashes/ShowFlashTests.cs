@@ -16,7 +16,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
 {
     const double Span = 2.5;
     const double Lead = 0.5;
-    const int Parallel = 4;
+    const int Windows = 2;
 
     static IEnumerable<string> Shows =>
         Catalogue.Crackers.Select(c => c.TemplatePath[1..]).Concat(Catalogue.Guns.Select(g => "g" + g.TemplatePath[5..]));
@@ -24,32 +24,31 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
     [DisplayFact]
     public void No_second_of_any_show_flashes_too_often_with_safe_flashes_on()
     {
-        var results = new Dictionary<string, string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var lines = new Dictionary<string, string>();
         var failures = new List<string>();
-        using var gate = new SemaphoreSlim(Parallel);
-        var runs = new List<Task>();
-        foreach (var show in Shows)
+        // a few windows, each playing its share of the shows one after another, started as soon as its stretches are picked
+        var all = Shows.ToList();
+        var windows = new List<Task>();
+        for (var w = 0; w < Windows; w++)
         {
-            // the window is picked headless while the windows before it are drawn
-            var from = LitStretch(show);
-            gate.Wait();
-            runs.Add(Task.Run(() =>
+            var share = all.Skip(w * all.Count / Windows).Take((w + 1) * all.Count / Windows - w * all.Count / Windows)
+                .Select(s => (Show: s, From: LitStretch(s))).ToList();
+            windows.Add(Task.Run(() =>
             {
-                try
-                {
-                    var (line, fails) = Check(show, from);
-                    lock (results)
+                foreach (var (show, line, fails) in Check(share))
+                    lock (lines)
                     {
-                        results[show] = line;
+                        lines[show] = line;
                         if (fails) failures.Add(show + ": " + line);
                     }
-                }
-                finally { gate.Release(); }
             }));
         }
-        Task.WaitAll([.. runs]);
-        foreach (var show in Shows) output.WriteLine($"{show,4}: {results[show]}");
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        output.WriteLine($"stretches picked headless in {clock.Elapsed.TotalSeconds:0.0} s");
+        Task.WaitAll([.. windows]);
+        output.WriteLine($"all shows drawn and checked in {clock.Elapsed.TotalSeconds:0.0} s");
+        foreach (var show in Shows) output.WriteLine($"{show,4}: {lines.GetValueOrDefault(show, "not checked")}");
+        Assert.True(failures.Count == 0 && lines.Count == all.Count, string.Join("\n", failures));
     }
 
     /// <summary>Where a headless run of the show starts the most stage lights within the span, less a lead to see the stage dark first.</summary>
@@ -88,25 +87,34 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         return Math.Max(1, best - Lead);
     }
 
-    static (string Line, bool Fails) Check(string show, double from)
+    static List<(string Show, string Line, bool Fails)> Check(List<(string Show, double From)> shows)
     {
         var dir = Directory.CreateTempSubdirectory("patakha-flash-").FullName;
         try
         {
-            var gun = show.StartsWith('g');
             var frames = Path.Combine(dir, "frames");
-            var r = HostProcess.Run(
-            [
-                "--scene", gun ? "3" : "2", gun ? "--gun" : "--cracker", gun ? show[1..] : show, "--autoplay", "--fixed-step",
-                "--data-dir", Path.Combine(dir, "data"), "--record-frames", frames,
-                "--frames-from", Str(from), "--quit-after", Str(from + Span),
-            ], Display.Name);
-            if (r.ExitCode != 0) return ($"the window run failed ({r.ExitCode}): {r.Err}", true);
-            var (w, h, list) = FrameFile.Read(frames);
-            if (list.Count < Span * 50) return ($"only {list.Count} frames recorded", true);
-            var seconds = FlashAnalyser.Analyse(w, h, list);
-            var line = $"{Str(from)}-{Str(from + Span)} s, worst second {seconds.Max(s => s.General)} general, {seconds.Max(s => s.Red)} red";
-            return (line, seconds.Any(s => s.Fails));
+            var list = string.Join(' ', shows.Select(s => $"{s.Show}@{Str(s.From)}-{Str(s.From + Span)}"));
+            var r = HostProcess.Run(["--shows", list, "--data-dir", Path.Combine(dir, "data"), "--record-frames", frames], Display.Name, timeoutSeconds: 300);
+            var results = new List<(string, string, bool)>();
+            foreach (var (show, from) in shows)
+            {
+                var file = frames + "." + show;
+                if (!File.Exists(file))
+                {
+                    results.Add((show, $"no frames (the window run ended with {r.ExitCode}: {r.Err})", true));
+                    continue;
+                }
+                var (w, h, recorded) = FrameFile.Read(file);
+                if (recorded.Count < Span * 50)
+                {
+                    results.Add((show, $"only {recorded.Count} frames recorded", true));
+                    continue;
+                }
+                var seconds = FlashAnalyser.Analyse(w, h, recorded);
+                var line = $"{Str(from)}-{Str(from + Span)} s, worst second {seconds.Max(s => s.General)} general, {seconds.Max(s => s.Red)} red";
+                results.Add((show, line, seconds.Any(s => s.Fails)));
+            }
+            return results;
         }
         finally
         {

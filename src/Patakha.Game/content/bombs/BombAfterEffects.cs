@@ -263,8 +263,12 @@ public static class BombAfterEffects
     static IEnumerable<SceneObject> SmallPuff(RemainsLook r)
     {
         yield return Node("Flash", Flash(2.5f, r.Main.WithAlpha(0.8f), 0.25f), 0f, 0.3f);
-        yield return Node("Puff", Puffs(9, C(0xE8E4DC, 0.7f), new(0.3f, 0.5f), new(1.2f, 1.8f), new(0.4f, 1.2f), EmitterShape.Circle(0.15f), new(0, 0.4f), 2.4f), 0f, 0.3f);
-        yield return Node("Spit", Sparks(40, new(1.5f, 4f), EmitterShape.Cone(60f, 90f, 0.1f), C(0xFFF4C0), r.Accent, new(0.2f, 0.5f)), 0f, 0.2f);
+        yield return Node("Fireball", FireballCore(4, 1.1f, r.Accent, C(0xFFC060), 0.8f, 0.7f), 0f, 0.3f);
+        yield return Node("Puff", Puffs(9, C(0xF0D8C0, 0.75f), new(0.35f, 0.55f), new(1.4f, 2f), new(0.4f, 1.2f), EmitterShape.Circle(0.15f), new(0, 0.4f), 2.4f), 0f, 0.3f);
+        yield return Node("Spit", Sparks(90, new(1.5f, 4.5f), EmitterShape.Cone(60f, 90f, 0.1f), C(0xFFF4C0), r.Accent, new(0.3f, 0.8f)) with
+        {
+            StartSize = new(0.05f, 0.09f),
+        }, 0f, 0.2f);
     }
 
     /// <summary>The moments of the tikli's snaps after its burst; the sound layer snaps at the same ones.</summary>
@@ -276,17 +280,18 @@ public static class BombAfterEffects
         var bursts = SnapTimes.Select(t => new Burst(t, 1)).ToArray();
         yield return Node("Pops", new EmitterSettings
         {
-            Duration = 2.4f, Bursts = bursts, Lifetime = new(0.08f, 0.14f), StartSpeed = 0f, StartSize = new(0.6f, 1f),
-            Shape = EmitterShape.Box(2.6f, 0.25f), StartColor = r.Main, StartColorAlt = r.Accent, ColorOverLife = Gradient.FadeOut(),
+            Duration = 2.4f, Bursts = bursts, Lifetime = new(0.1f, 0.16f), StartSpeed = 0f, StartSize = new(0.8f, 1.3f),
+            Shape = EmitterShape.Box(2.6f, 0.25f), StartColor = r.Accent, StartColorAlt = r.Main, ColorOverLife = Gradient.FadeOut(),
             Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 4, SortingLayer = 7,
         }, 0f, 0.15f);
         yield return Node("Flicks", new EmitterSettings
         {
             Duration = 2.4f, Bursts = [.. SnapTimes.Select(t => new Burst(t, 14))], Lifetime = new(0.15f, 0.35f), StartSpeed = new(1f, 3.5f),
             StartSize = new(0.035f, 0.065f), Shape = EmitterShape.Box(2.6f, 0.25f, 90f, 70f), Gravity = new Vector2(0, -6f), Drag = 1f,
-            StartColor = C(0xFFFFFF), StartColorAlt = r.Accent, ColorOverLife = Gradient.FadeOut(0.3f),
+            StartColor = r.Accent, StartColorAlt = C(0xFFFFFF), ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 60, SortingLayer = 7,
         }, 0f, 0.15f);
+        yield return Node("Glitter", Twinkles(30f, 2.4f, EmitterShape.Box(2.8f, 0.4f), r.Accent, C(0xFFFFFF), new(0.12f, 0.24f), new(0.1f, 0.5f), -0.5f), 0f, 0.2f);
         yield return Node("Wisps", Puffs(8, C(0xE0DCD8, 0.45f), new(0.2f, 0.35f), new(1f, 1.6f), new(0.2f, 0.6f), EmitterShape.Box(2.4f, 0.2f), new(0, 0.4f)) with
         {
             Duration = 2.4f, Bursts = [], Rate = 7, MaxParticles = 24,

@@ -95,7 +95,7 @@ public static class BombEffects
             StartColorAlt = C(0xFF8A30), Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.08f, SortingLayer = 10,
         }, local: ground));
         root.With(Node("Debris", Debris(40, C(0xC8402A), C(0xF0D9A8)), local: ground));
-        root.With(Node("Smoke", BurstSmoke(C(0xB8B2AA, 0.5f), 2.8f) with { Bursts = [new Burst(0, 10)] }, local: ground + new Vector3(0, 0.4f, 0)));
+        root.With(Node("Smoke", BurstSmoke(C(0xB8B2AA, 0.45f), 2.4f) with { Bursts = [new Burst(0, 7)] }, local: ground + new Vector3(0, 0.4f, 0)));
         return root;
     }
 

@@ -220,8 +220,9 @@ public sealed class ShellEffect : Component
         if (s.StrobeHz > 0 && u > s.StrobeFrom && Frac(t * s.StrobeHz + phase) > 0.5f) light *= 0.06f;
         else if (u > 0.8f && stars.Pieces == 0) light *= 0.6f + 0.4f * Hash.Unit(own, (uint)(t * 24f), 14);
         var size = s.StarSize * (1f - 0.35f * u) * (0.9f + 0.1f * depth);
-        Add(lights, at, size, 0f, 1f, Pack(Color.Lerp(c, Color.White, 0.25f), light));
-        Add(halos, at, size * s.HaloScale, 0f, 1f, Pack(c, s.HaloAlpha * light));
+        Add(lights, at, size, 0f, 1f, Pack(Color.Lerp(c, Color.White, 0.2f), light));
+        // halos grow in as the ball opens: all of them piled on the break would wash its middle out to white
+        Add(halos, at, size * s.HaloScale, 0f, 1f, Pack(c, s.HaloAlpha * light * MathF.Min(1f, t / 0.2f)));
 
         // the trail: the star's own path over the last moments, dimmer the older it is
         var trail = s.Trail;

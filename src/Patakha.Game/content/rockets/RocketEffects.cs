@@ -56,7 +56,7 @@ public static class RocketEffects
     {
         Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = 0.14f, StartSpeed = 0f, StartSize = size,
         StartColor = color, ColorOverLife = Gradient.FadeOut(), SizeOverLife = Curve.Linear(0.5f, 1.2f),
-        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 9,
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 9, LightsStage = true,
     };
 
     /// <summary>The sky lit by a burst: one broad, faint wash that fades over about a second.</summary>

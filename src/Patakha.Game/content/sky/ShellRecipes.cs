@@ -69,8 +69,8 @@ public static class ShellRecipes
         },
         ShellKind.Salute => Base() with
         {
-            Stars = 16, Speed = new(3.4f, 4f), Drag = 1.8f, Burn = 0.9f, StarSize = 0.14f, HaloAlpha = 0.1f, Trail = 3, TrailSpan = 0.2f,
-            Color = C(0xFFE6B0), Crackle = 2, CrackleSpan = 0.3f,
+            Stars = 20, Speed = new(5f, 6f), Drag = 2.4f, Burn = 1.1f, StarSize = 0.2f, HaloAlpha = 0.12f, Trail = 4, TrailSpan = 0.25f,
+            Color = C(0xFFE6B0), Crackle = 3, CrackleSpan = 0.35f, Sparks = 3, SparkLife = 0.35f,
         },
         _ => Base(),
     };

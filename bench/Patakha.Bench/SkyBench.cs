@@ -24,6 +24,11 @@ public static class SkyBench
         SceneManager.LoadScene(2);
         rt.RunSeconds(0.5f);
         var palette = World.FindWithTag("R1")!.GetComponent<RocketController>()!.Cnd;
+        // the stage's own garbage, before any burst
+        for (var f = 0; f < 60; f++) { rt.Frame(1f / 60f); window.DrawFrame(rt.DrawList, null); }
+        var stageBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 120; f++) { rt.Frame(1f / 60f); window.DrawFrame(rt.DrawList, null); }
+        var stageGarbage = (GC.GetAllocatedBytesForCurrentThread() - stageBefore) / 120;
         var k = 0;
         var next = 0f;
         var clock = 0f;
@@ -60,9 +65,17 @@ public static class SkyBench
             peak = Math.Max(peak, n);
             shells += rt.DrawList.World.Count(w => w.Particles is not null);
         }
+        // one burst alone, from just after its set-up until its smoke is about to go: the frames of a burning show
+        for (var f = 0; f < 300; f++) { rt.Frame(1f / 60f); window.DrawFrame(rt.DrawList, null); }
+        var one = Resources.Load<Template>("Partycle/RocketParticale3")!.Place();
+        one.Transform.Position = new Vector3(0, RocketTemplates.BurstLineY, 0);
+        for (var f = 0; f < 3; f++) { rt.Frame(1f / 60f); window.DrawFrame(rt.DrawList, null); }
+        var burning = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 150; f++) { rt.Frame(1f / 60f); window.DrawFrame(rt.DrawList, null); }
+        var burningGarbage = (GC.GetAllocatedBytesForCurrentThread() - burning) / 150;
         Console.WriteLine($"window host, rocket {rocket}'s burst every {every:0.0} s, quality {ShellEffect.Quality:0.00}: {quads / frames:N0} quads a frame (peak {peak:N0}, " +
             $"{rt.DrawList.UiBehind.Count} behind the world, {shells / frames} batches): {sw.Elapsed.TotalMilliseconds / frames:0.00} ms a frame over {frames} frames, " +
-            $"{(quiet > 0 ? garbage / quiet : 0)} B of garbage a frame between bursts");
+            $"{(quiet > 0 ? garbage / quiet : 0)} B of garbage a frame between bursts ({stageGarbage} B a frame on the stage before any, {burningGarbage} B a frame while one burst burns)");
         Runtime.Shutdown();
     }
 }

@@ -236,7 +236,7 @@ public sealed class ShellEffect : Component
                 var ts = t - j * step;
                 if (ts < 0) break;
                 var tail = motion.Position(from, v0, ts);
-                var width = size * (1.3f - 0.7f * j / trail);
+                var width = size * (0.8f - 0.4f * j / trail);
                 var seg = head - tail;
                 var len = seg.Length();
                 var heading = len > 1e-6f ? MathF.Atan2(seg.Y, seg.X) * (180f / MathF.PI) : 0f;

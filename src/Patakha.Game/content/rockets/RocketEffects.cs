@@ -16,6 +16,9 @@ public static class RocketEffects
     static SceneObject Node(string name, EmitterSettings s, bool removeWhenDone = true, Vector3? local = null) =>
         BombEffects.Node(name, s, removeWhenDone: removeWhenDone, local: local);
 
+    // a burst's parts stay until the whole burst is gone: nothing is destroyed while it burns
+    static SceneObject Part(string name, EmitterSettings s) => Node(name, s, removeWhenDone: false);
+
     /// <summary>
     /// "Partycle/RocketParticale3": the rocket's burst. Its shells are those of the rocket that flew
     /// into the line; the root's soft bloom takes the colour drawn from the body's palette, and the
@@ -31,12 +34,12 @@ public static class RocketEffects
             burst.Follow.Add((child.GetComponent<ParticleEffect>()!, whiten));
             return child;
         }
-        root.With(Tinted(Node("CoreFlash", CoreFlash(2.6f, C(0xFFFFFF, 0.9f))), 0.7f));
-        root.With(Tinted(Node("SkyLight", SkyLight(26f, C(0xFFFFFF, 0.2f), 1f)), 0.15f));
-        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8C8898, 0.22f), 3.4f) with
+        root.With(Tinted(Part("CoreFlash", CoreFlash(2.6f, C(0xFFFFFF, 0.9f))), 0.7f));
+        root.With(Tinted(Part("SkyLight", SkyLight(20f, C(0xFFFFFF, 0.22f), 0.6f)), 0.15f));
+        root.With(Part("Smoke", BombEffects.BurstSmoke(C(0x8C8898, 0.22f), 3.4f) with
         {
-            Bursts = [new Burst(0, 8)], StartSpeed = new(0.3f, 1.2f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.4f),
-            Shape = EmitterShape.Circle(1f), MaxParticles = 8,
+            Bursts = [new Burst(0, 5)], StartSpeed = new(0.3f, 1.2f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.2f),
+            Shape = EmitterShape.Circle(1f), MaxParticles = 5,
         }));
         return root;
     }
@@ -44,11 +47,11 @@ public static class RocketEffects
     /// <summary>A few wide soft lights growing with the ball: the air round the burst lit in its colour.</summary>
     public static EmitterSettings Bloom(Color color) => new()
     {
-        Duration = 0.1f, Bursts = [new Burst(0, 3)], Lifetime = new(1.1f, 1.4f), StartSpeed = 0f, StartSize = new(2.6f, 3.2f),
-        StartColor = color, SizeOverLife = Curve.Linear(0.6f, 1.6f),
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = new(1.1f, 1.4f), StartSpeed = 0f, StartSize = new(2.6f, 3f),
+        StartColor = color, SizeOverLife = Curve.Linear(0.6f, 1.5f),
         // faint by its own curve: the drawn colour set on the root arrives at full alpha
-        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.09f), (0.3f, 0.06f), (1f, 0f)]),
-        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 3, SortingLayer = 8,
+        ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.2f), (0.3f, 0.13f), (1f, 0f)]),
+        Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 8,
     };
 
     /// <summary>The break's own flash: small and gone in a blink, the only white a shell shows.</summary>
@@ -72,9 +75,9 @@ public static class RocketEffects
         var burst = root.AddComponent<SkyBurst>();
         burst.ShowTag = "FireGunobj";
         burst.Layers = [new SkyLayer(ShellKind.Comet, Step: null, SecondStep: null) { Tweak = s => s with { SecondColor = C(0xFF5A1E), Mix = [] } }];
-        root.With(Node("CoreFlash", CoreFlash(1.6f, C(0xFFE0B0, 0.9f))));
-        root.With(Node("SkyLight", SkyLight(22f, C(0xFFA060, 0.18f), 0.8f)));
-        root.With(Node("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.3f), 3f) with
+        root.With(Part("CoreFlash", CoreFlash(1.6f, C(0xFFE0B0, 0.9f))));
+        root.With(Part("SkyLight", SkyLight(22f, C(0xFFA060, 0.18f), 0.8f)));
+        root.With(Part("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.3f), 3f) with
         {
             Bursts = [new Burst(0, 6)], StartSpeed = new(0.2f, 0.8f), StartSize = new(0.4f, 0.7f), SizeOverLife = Curve.Linear(1f, 2.2f),
             Shape = EmitterShape.Circle(0.4f), MaxParticles = 6,

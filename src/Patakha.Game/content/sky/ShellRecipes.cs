@@ -18,7 +18,7 @@ public static class ShellRecipes
 
     static ShellSettings Base() => new()
     {
-        StarTexture = Tex("GlowDot"), HaloTexture = Tex("GlowDot"), SparkTexture = Tex("Spark"), PopTexture = Tex("Twinkle"), HaloScale = 3f, HaloAlpha = 0.1f,
+        StarTexture = Tex("GlowDot"), HaloTexture = Tex("GlowDot"), SparkTexture = Tex("Spark"), PopTexture = Tex("Twinkle"), HaloScale = 2.3f, HaloAlpha = 0.14f,
         SortingLayer = 8,
     };
 
@@ -39,7 +39,7 @@ public static class ShellRecipes
         ShellKind.Palm => Base() with
         {
             Pattern = StarPattern.Fronds, Stars = 9, Speed = new(5.4f, 6f), Drag = 2f, Gravity = new Vector2(0, -2.4f), Burn = 2f, StarSize = 0.26f,
-            HaloScale = 3.5f, Trail = 7, TrailSpan = 0.6f, TrailAlpha = 0.6f, Sparks = 6, SparkLife = 0.6f, SparkColor = C(0xFFB850),
+            HaloScale = 2.6f, Trail = 7, TrailSpan = 0.6f, TrailAlpha = 0.6f, Sparks = 6, SparkLife = 0.6f, SparkColor = C(0xFFB850),
         },
         ShellKind.Ring => Base() with { Pattern = StarPattern.Ring, Stars = 48, Speed = new(5.6f, 5.8f), Drag = 2.6f, Gravity = new Vector2(0, -2f), Burn = 1.5f, StarSize = 0.19f, Trail = 2, TrailSpan = 0.12f },
         ShellKind.Crossette => Base() with

@@ -33,14 +33,16 @@ public sealed class AudioClip
     /// <summary>Starts working out the trim on a worker, so that the clip's first sound does not wait for it.</summary>
     public void PrepareTrim()
     {
-        if (trim is not null || Trims is not { } trims) return;
-        // a race between two threads makes the same figure twice: both are the same
-        trim = Task.Run(() =>
-        {
-            var t = trims(this);
-            return float.IsFinite(t) ? Math.Max(0f, t) : 1f;
-        });
+        if (trim is null && Trims is { } trims) trim = WorkOut(trims);
     }
+
+    // on its own, so the closure is made only when there is work (the mixer asks every frame);
+    // a race between two threads makes the same figure twice: both are the same
+    Task<float> WorkOut(Func<AudioClip, float> trims) => Task.Run(() =>
+    {
+        var t = trims(this);
+        return float.IsFinite(t) ? Math.Max(0f, t) : 1f;
+    });
 
     /// <summary>This clip's trim in the mix (see <see cref="Trims"/>); waits for its working out if it is under way.</summary>
     public float Trim

@@ -19,6 +19,8 @@ internal sealed class Limiter(int sampleRate)
     readonly float release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     // points a quarter, a half and three quarters of the way between two samples, from the 24 around them
     static readonly float[][] between = [Interpolator.Taps(Taps, 0.25), Interpolator.Taps(Taps, 0.5), Interpolator.Taps(Taps, 0.75)];
+    // no point between samples can stand higher than this many times the tallest sample around it
+    static readonly float reach = between.Max(w => w.Sum(MathF.Abs));
     // the last input frames of the previous buffer, for the points just after its end
     readonly float[] history = new float[Taps * 2];
     float[] need = new float[1024];
@@ -29,11 +31,23 @@ internal sealed class Limiter(int sampleRate)
     {
         var frames = stereo.Length / 2;
         if (need.Length < frames) need = new float[frames];
-        for (var i = 0; i < frames; i++)
+        var tallest = Tallest(stereo);
+        if (tallest * reach <= Ceiling)
         {
-            var peak = MathF.Max(PeakBefore(stereo, i, 0), PeakBefore(stereo, i, 1));
-            need[i] = !float.IsFinite(peak) ? 0f : peak > Ceiling ? Ceiling / peak : 1f;
+            // nothing near the ceiling and the gain back at one: the buffer goes out as it is
+            if (gain >= 1f && frames >= Taps)
+            {
+                stereo[^(Taps * 2)..].CopyTo(history);
+                return tallest;
+            }
+            Array.Fill(need, 1f, 0, frames);
         }
+        else
+            for (var i = 0; i < frames; i++)
+            {
+                var peak = MathF.Max(PeakBefore(stereo, i, 0), PeakBefore(stereo, i, 1));
+                need[i] = !float.IsFinite(peak) ? 0f : peak > Ceiling ? Ceiling / peak : 1f;
+            }
         // lean in ahead of each peak: no gain may be more than a ramp's reach above a later need
         for (var i = frames - 2; i >= 0; i--) need[i] = MathF.Min(need[i], need[i + 1] + AttackStep);
         var g = gain;
@@ -53,6 +67,40 @@ internal sealed class Limiter(int sampleRate)
         }
         gain = g;
         return peakOut;
+    }
+
+    // the tallest sample of the buffer and of the history its first points reach back into (NaN counts as tall)
+    float Tallest(Span<float> stereo)
+    {
+        var tallest = MathF.Max(Tallest((ReadOnlySpan<float>)stereo), Tallest(history));
+        return float.IsFinite(tallest) ? tallest : float.PositiveInfinity;
+    }
+
+    // a NaN makes the answer NaN, which the caller reads as tall
+    static float Tallest(ReadOnlySpan<float> s)
+    {
+        var i = 0;
+        var top = 0f;
+        if (System.Numerics.Vector.IsHardwareAccelerated && s.Length >= System.Numerics.Vector<float>.Count)
+        {
+            var v = System.Numerics.Vector<float>.Zero;
+            var nan = System.Numerics.Vector<float>.Zero;
+            var blocks = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(s);
+            foreach (var b in blocks)
+            {
+                v = System.Numerics.Vector.Max(v, System.Numerics.Vector.Abs(b));
+                nan |= System.Numerics.Vector.AsVectorSingle(~System.Numerics.Vector.Equals(b, b));
+            }
+            for (var k = 0; k < System.Numerics.Vector<float>.Count; k++) top = MathF.Max(top, v[k]);
+            if (nan != System.Numerics.Vector<float>.Zero) return float.NaN;
+            i = blocks.Length * System.Numerics.Vector<float>.Count;
+        }
+        for (; i < s.Length; i++)
+        {
+            if (float.IsNaN(s[i])) return float.NaN;
+            top = MathF.Max(top, MathF.Abs(s[i]));
+        }
+        return top;
     }
 
     // the highest level of one side at sample i and between it and the sample before

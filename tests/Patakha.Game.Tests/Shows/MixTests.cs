@@ -68,6 +68,65 @@ public sealed class MixTests
         Assert.NotEmpty(name);
     }
 
+    // the whole show to its result popup, by the lighting script or the gun's taps
+    static float[] WholeShow(string id, bool quiet)
+    {
+        Platform.Reset();
+        Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
+        Platform.Store.SetInt(PlayerSettings.QuietModeKey, quiet ? 1 : 0);
+        var gun = id.StartsWith('g');
+        using var run = new ScreensRun(gun ? 3 : 2, () =>
+        {
+            if (gun) GlobalValue.SelGun = id[1..];
+            else GlobalValue.SelBomb = id;
+        }, freshStore: false);
+        var sink = new MemorySink();
+        run.Rt.AddAudioSink(sink);
+        var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
+        var autoplay = new Autoplay();
+        while (!ScreensRun.Active("ResultPopup") && run.Rt.Clock.Time < 90)
+        {
+            if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
+            else script.Step(run.Rt, run.Rt.Clock.Time);
+            run.Frames(1);
+        }
+        return sink.Samples.ToArray();
+    }
+
+    public static TheoryData<string, bool> QuietShows => new()
+    {
+        // every kind of bang: ground, fused, 555, peti belt, sky rocket, the dori's pops, cap gun, fire gun
+        { "1", true }, { "7", true }, { "12", true }, { "16", true }, { "21", true }, { "29", true }, { "g1", true }, { "g3", true },
+        // and shows without one: a sparkler, a fountain, a ground spinner
+        { "24", false }, { "31", false }, { "18", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietShows))]
+    public void Quiet_mode_takes_every_kind_of_bang_12_dB_down_and_leaves_a_show_without_one(string id, bool bangs)
+    {
+        // to the popup, before the applause (no bang); the same run but for quiet mode, frame for frame
+        var loud = WholeShow(id, quiet: false);
+        var quiet = WholeShow(id, quiet: true);
+        Assert.Equal(loud.Length, quiet.Length);
+        // the most any 10 ms of the show went down: a bang's crack where it stands over the rest
+        var drop = 0.0;
+        const int window = Mixer.SampleRate / 100 * 2;
+        for (var at = 0; at + window <= loud.Length; at += window)
+        {
+            float l = 0, q = 0;
+            for (var i = at; i < at + window; i++)
+            {
+                l = MathF.Max(l, MathF.Abs(loud[i]));
+                q = MathF.Max(q, MathF.Abs(quiet[i]));
+            }
+            if (l > 0.1f) drop = Math.Max(drop, 20 * Math.Log10(l / Math.Max(q, 1e-6f)));
+        }
+        // the loud show's crack may meet the master's ceiling, so a little less than the full 12 dB can show
+        if (bangs) Assert.InRange(drop, 9.5, 12.5);
+        else Assert.InRange(drop, 0, 0.5);
+    }
+
     [Fact]
     public void The_sound_switch_still_mutes_everything_whatever_the_volumes()
     {

@@ -50,24 +50,33 @@ public static class HostProcess
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Executable);
+        var all = new Dictionary<string, string>
+        {
+            // a test run must not reach the user's data folder or open a browser
+            ["PATAKHA_Desktop__OpenAddresses"] = "false",
+            // nor the user's content cache
+            ["XDG_CACHE_HOME"] = cacheHome.Value,
+            // the tests read the debug lines from the console
+            ["PATAKHA_Log__Verbose"] = "true",
+        };
+        if (display is not null) all["DISPLAY"] = display;
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) all[k] = v;
+        return RunProgram("dotnet", [Executable, .. args], all, timeoutSeconds);
+    }
+
+    /// <summary>Runs a program to its end with these variables added to its environment; throws when it outlasts the time-out.</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string> env, int timeoutSeconds)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (display is not null) psi.Environment["DISPLAY"] = display;
-        // a test run must not reach the user's data folder or open a browser
-        psi.Environment["PATAKHA_Desktop__OpenAddresses"] = "false";
-        // nor the user's content cache
-        psi.Environment["XDG_CACHE_HOME"] = cacheHome.Value;
-        // the tests read the debug lines from the console
-        psi.Environment["PATAKHA_Log__Verbose"] = "true";
-        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish in {timeoutSeconds} s");
+            throw new TimeoutException($"{program} did not finish in {timeoutSeconds} s");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

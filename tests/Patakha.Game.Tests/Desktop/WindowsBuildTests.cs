@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace Patakha.Game.Tests.Desktop;
@@ -29,21 +28,10 @@ public sealed class WindowsBuildTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    static string Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string> env, int timeoutSeconds = 600)
+    static void Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
     {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish in {timeoutSeconds} s");
-        }
-        Assert.True(p.ExitCode == 0, $"{program} {string.Join(' ', args)}: exit {p.ExitCode}\n{stdout.Result}\n{stderr.Result}");
-        return stdout.Result;
+        var r = HostProcess.RunProgram(program, args, env, timeoutSeconds: 600);
+        Assert.True(r.ExitCode == 0, $"{program} {string.Join(' ', args)}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
     }
 
     /// <summary>A path as the Windows program sees this machine's files through Wine's Z: drive.</summary>

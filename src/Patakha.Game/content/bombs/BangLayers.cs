@@ -29,7 +29,10 @@ public static class BangLayers
     {
         var look = BombLooks.Of(id);
         var layer = Pcm.Normalize(Stereo(look.Remains), 1f);
-        var shared = BombContent.Clip(BombLooks.BurstClip(id)).Samples;
+        // the shared clip as the mix plays it, after any trim the mix gives it
+        var path = BombLooks.BurstClip(id);
+        var trim = MixLevels.BangTrimsDb.TryGetValue(path, out var db) ? MixLevels.Gain(db) : 1f;
+        var shared = Pcm.Gain((float[])BombContent.Clip(path).Samples.Clone(), trim);
         var target = Catalogue.Cracker(id)?.BangLoudness ?? -9f;
         var gain = FitGain(shared, layer, target);
         return Synth.ToClip("Layer/B" + id, Pcm.Gain(layer, gain), 2);

@@ -118,11 +118,16 @@ public static class SparklerEffects
         }).With(Node("Streaks", Streaks(a, b, 260, EmitterShape.Circle(0.04f), new(2.5f, 6f), new(0.1f, 0.3f), gravity: -4f)))
           .With(Node("Branches", Branches(a, b, 60, 1.1f)));
 
-    // red, green, blue and gold streaks from one tip, each layer its own deep colour, so they stay colours where they cross
-    static SceneObject Rainbow(Color a, Color b) =>
-        Node("Rainbow", Streaks(a, C(0xFF2A6A), 130, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f)))
-            .With(Node("Green", Streaks(b, C(0x2AE05A), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
-            .With(Node("Blue", Streaks(C(0x3A6AFF), C(0x8A4AFF), 110, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
-            .With(Node("Gold", Streaks(C(0xFFC82A), C(0xFF8A1A), 100, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.1f, 0.28f))))
+    // red, green, blue and gold streaks from one tip, each layer its own deep colour, so they stay colours where they cross;
+    // a little fatter than the other shapes' so each colour reads on its own
+    static SceneObject Rainbow(Color a, Color b)
+    {
+        EmitterSettings Layer(Color x, Color y, float rate) =>
+            Streaks(x, y, rate, EmitterShape.Circle(0.04f), new(3f, 6.5f), new(0.12f, 0.3f)) with { StartSize = new(0.065f, 0.1f) };
+        return Node("Rainbow", Layer(a, C(0xFF2A6A), 150))
+            .With(Node("Green", Layer(b, C(0x2AE05A), 130)))
+            .With(Node("Blue", Layer(C(0x3A6AFF), C(0x8A4AFF), 130)))
+            .With(Node("Gold", Layer(C(0xFFC82A), C(0xFF8A1A), 120)))
             .With(Node("Branches", Branches(C(0xFFD84A), C(0x4AC8FF), 100, 0.9f)));
+    }
 }

@@ -72,9 +72,9 @@ public static class SparklerTemplates
         return root;
     }
 
-    /// <summary>The light a look throws round its tip: its own colour, or white for a rainbow, whose colours are all its own.</summary>
+    /// <summary>The light a look throws round its tip: its own colour, or a pale lilac for a rainbow, which lets its colours be their own.</summary>
     static Color HaloOf(SparklerDesign design, int look) =>
-        design.Shapes[SparklesScript.EffectChild(look) - 3] == SparkShape.Rainbow ? C(0xFFF4E8) : C(design.Looks[look].SparkA);
+        design.Shapes[SparklesScript.EffectChild(look) - 3] == SparkShape.Rainbow ? C(0xC8B0FF) : C(design.Looks[look].SparkA);
 
     /// <summary>
     /// What each look recolours: the tip and the halo always, and the second look of each shared

@@ -1,5 +1,5 @@
-using Patakha.Engine;
 using System.Numerics;
+using Patakha.Engine;
 using SkiaSharp;
 
 namespace Patakha.Game.Content;

@@ -270,8 +270,8 @@ public static class GunArt
         p.TextCentered((chambers - shots).ToString(System.Globalization.CultureInfo.InvariantCulture), new SKRect(c - 16, c - 13, c + 16, c + 13), 18, SKColors.White, true, Ink, 3);
     }, pixelsPerUnit: CapPpu);
 
-    /// <summary>A gun's picture in the selection list: the gun at rest, with its full roll of caps, on a warm glow.</summary>
-    public static Sprite Icon(string name, GunLook look, Sprite gun, Sprite? drum, int size = 160) => Painter.Paint(name, size, size, p =>
+    /// <summary>A gun's picture in the selection list: the gun at rest, with its full roll of caps or the star in its muzzle, on a warm glow.</summary>
+    public static Sprite Icon(string name, GunLook look, Sprite gun, Sprite? drum, Sprite? star = null, int size = 160) => Painter.Paint(name, size, size, p =>
     {
         p.Halo(size / 2f, size / 2f, size / 2f - 2, H(0xFFDC78, 0.35f), 2f);
         float scale = (size - 12) / (float)Math.Max(gun.Width, gun.Height);
@@ -282,6 +282,14 @@ public static class GunArt
         {
             float d = drum.Width * scale, cx = at.Left + DrumAt(look).X * scale, cy = at.Top + DrumAt(look).Y * scale;
             DrawInto(p, drum, new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2));
+        }
+        if (star is not null)
+        {
+            // the star waits at the muzzle, as the fire gun's own child shows it on the stage
+            float d = star.Width * 0.85f * scale;
+            float cx = at.Left + (gun.Pivot.X * gun.Width + FireGunArt.Muzzle.X * gun.PixelsPerUnit) * scale;
+            float cy = at.Top + ((1f - gun.Pivot.Y) * gun.Height - FireGunArt.Muzzle.Y * gun.PixelsPerUnit) * scale;
+            DrawInto(p, star, new SKRect(cx - d / 2, cy - d / 2, cx + d / 2, cy + d / 2));
         }
     });
 

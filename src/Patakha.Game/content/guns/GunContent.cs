@@ -72,8 +72,12 @@ public static class GunContent
     public static Sprite Art(string key) => Cache.Get<Sprite>(key);
 
     /// <summary>The gun's picture for the selection list, made from its stage pictures.</summary>
-    public static Sprite Icon(int id) => GunArt.Icon("Icon/G" + id, Look(id), Art(ArtKey(id, "rest")),
-        Catalogue.Gun(id)?.Kind == GunKind.CapGun ? Art(DrumKey(id, 0)) : null);
+    public static Sprite Icon(int id)
+    {
+        var capGun = Catalogue.Gun(id)?.Kind == GunKind.CapGun;
+        return GunArt.Icon("Icon/G" + id, Look(id), Art(ArtKey(id, "rest")),
+            capGun ? Art(DrumKey(id, 0)) : null, capGun ? null : Art(ArtKey(id, "charge")));
+    }
 
     /// <summary>Everything a gun's template shows and plays, for making ahead of the stage.</summary>
     public static IEnumerable<string> Needed(int id)

@@ -158,7 +158,11 @@ public static class LaunchedBombEffects
             StartColor = Hot, StartColorAlt = a, ColorOverLife = Gradient.FadeOut(0.3f),
             Blend = BlendMode.Additive, Texture = Tex("Spark"), StretchBySpeed = 0.1f, MaxParticles = 160, SortingLayer = 7,
         }, 12), removeWhenDone: true);
-        yield return Node("ReportPaper", Once(Debris(6, a, b) with { StartSpeed = new(1f, 3.5f), Shape = EmitterShape.Cone(60f), MaxParticles = 90 }, 3), removeWhenDone: true);
+        // the belt's own red paper and cream wrapping, torn small
+        yield return Node("ReportPaper", Once(Debris(6, C(0xC8402A), C(0xF0D9A8)) with
+        {
+            StartSpeed = new(1f, 3.5f), StartSize = new(0.04f, 0.09f), Shape = EmitterShape.Cone(60f), MaxParticles = 90,
+        }, 3), removeWhenDone: true);
         yield return Node("ReportPuff", Once(BurstSmoke(C(0xA09A94, 0.5f), 1.8f) with
         {
             StartSize = new(0.3f * size, 0.6f * size), StartSpeed = new(0.2f, 0.8f), Shape = EmitterShape.Circle(0.1f), MaxParticles = 40,

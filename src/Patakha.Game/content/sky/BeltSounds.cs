@@ -22,7 +22,7 @@ public static class BeltSounds
             Pcm.AddInto(right, crack, r.Time, 0.5f * (1f + pan));
         }
         var stereo = Pcm.Interleave(left, right);
-        stereo = Reverb.StereoToStereo(stereo, roomSize: 0.75f, damping: 0.5f, wet: 0.25f, dry: 1f, tailSeconds: 0.8f);
+        stereo = Reverb.StereoToStereo(stereo, roomSize: 0.7f, damping: 0.65f, wet: 0.14f, dry: 1f, tailSeconds: 0.6f);
         Pcm.SoftClip(Pcm.Normalize(stereo, 1f), 1.4f);
         Pcm.FadeOut(stereo, 0.3f, 2);
         return Synth.ToClip("PetiBelt" + d.Name, Pcm.Normalize(stereo, 0.9f), 2);

@@ -142,7 +142,11 @@ public static class BombAfterEffects
             StartDelay = 0.55f, ColorOverLife = new Gradient([(0f, C(0xFFB060)), (0.3f, Color.White)], [(0f, 0f), (0.1f, 1f), (0.7f, 0.8f), (1f, 0f)]),
         }, 0f, 3.6f);
         yield return Node("Fireball", FireballCore(8, 2.2f * s, r.Main, C(0xFFE08A), 3.2f, 1.3f), 0f, 0.4f);
-        yield return Node("CapFire", FireballCore(6, 2.4f, r.Main.WithAlpha(0.8f), C(0xFF5020, 0.8f), 0.4f, 1.2f) with { StartDelay = 0.5f }, 0f, 3.5f);
+        // the cap glows from within as one rolling ball, wider than the stem it sits on
+        yield return Node("CapFire", FireballCore(12, 1.8f, r.Main.WithAlpha(0.6f), C(0xFF5020, 0.6f), 0.3f, 1.2f) with
+        {
+            StartDelay = 0.5f, Shape = EmitterShape.Circle(0.7f), Drag = 2.5f,
+        }, 0f, 3.5f);
     }
 
     /// <summary>Hydrogen Bomb: a blue-white dome swells over the ground and glitters as it fades.</summary>

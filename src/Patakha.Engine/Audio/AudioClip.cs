@@ -40,8 +40,17 @@ public sealed class AudioClip
     // a race between two threads makes the same figure twice: both are the same
     Task<float> WorkOut(Func<AudioClip, float> trims) => Task.Run(() =>
     {
-        var t = trims(this);
-        return float.IsFinite(t) ? Math.Max(0f, t) : 1f;
+        try
+        {
+            var t = trims(this);
+            return float.IsFinite(t) ? Math.Max(0f, t) : 1f;
+        }
+        catch (Exception ex)
+        {
+            // an odd clip plays as it was made rather than stopping the mix
+            Log.Error($"clip '{Name}': no trim ({ex.GetType().Name}: {ex.Message}); it plays as made");
+            return 1f;
+        }
     });
 
     /// <summary>This clip's trim in the mix (see <see cref="Trims"/>); waits for its working out if it is under way.</summary>

@@ -3,7 +3,8 @@ namespace Patakha.Engine;
 /// <summary>
 /// Tells a bang from the rest by its shape: a sudden rise out of near silence to a loud body that
 /// lasts. A click or a crackle rises as fast but dies within a few milliseconds; a fuse, a
-/// fountain or applause is loud without the sudden rise.
+/// fountain or applause is loud without the sudden rise, and a loop that starts at full level
+/// is no louder at its start than it holds (a bang stands well over the rest of its clip).
 /// </summary>
 public static class BangDetector
 {
@@ -15,6 +16,8 @@ public static class BangDetector
     const float Body = 0.126f;
     // and the onset over -13 dBFS: loops that start at full level (fountains, jets) sit lower
     const float Loud = 0.05f;
+    // and at least 10 dB over the clip's middling level: a bang dies away, a loop holds
+    const float OverHeld = 10f;
 
     public static bool IsBang(AudioClip clip)
     {
@@ -23,10 +26,11 @@ public static class BangDetector
         var body = Math.Max(window, (int)(BodySeconds * rate));
         var energy = WindowEnergies(clip, window);
         var bodyWindows = body / window;
+        var held = Median(energy);
         for (var i = 0; i < energy.Length; i++)
         {
             var onset = energy[i];
-            if (onset < Loud) continue;
+            if (onset < Loud || onset < held * OverHeld) continue;
             if (onset < Mean(energy, i - bodyWindows, i) * Rise) continue;
             if (Mean(energy, i, i + bodyWindows) >= onset * Body) return true;
         }
@@ -49,6 +53,13 @@ public static class BangDetector
             e[w] = (float)(sum / (window * ch));
         }
         return e;
+    }
+
+    // the middle of the windows that sound at all
+    static float Median(float[] e)
+    {
+        var sounding = e.Where(v => v > 1e-7f).Order().ToArray();
+        return sounding.Length == 0 ? 0f : sounding[sounding.Length / 2];
     }
 
     // windows before the clip's start count as silence

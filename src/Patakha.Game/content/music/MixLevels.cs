@@ -61,6 +61,8 @@ public static class MixLevels
     {
         if (clip.IsBang) return BangTrimsDb.TryGetValue(clip.Name, out var db) ? Gain(db) : 1f;
         var trim = HeldTrim(clip.Name);
+        // the meter reads the mixer's own rate; a clip made at another plays with its name's trim only
+        if (clip.SampleRate != Mixer.SampleRate) return Gain(trim);
         var over = Loudness.Held(clip) + trim - HeldCapDb;
         return Gain(trim - (float)Math.Max(0, over));
     }

@@ -19,5 +19,6 @@ static class UiSounds
         return Synth.ToClip("Click", Pcm.Normalize(Pcm.Interleave(mono, mono), 0.5f), 2);
     }
 
-    internal static AudioClip Applause() => SoundRecipes.Applause(4.5f, 40, 3, 0.8f, "Applause");
+    // the show's reward sits well under its bangs: at 0.8 the crowd was within 6 dB of the Atom Bomb it cheered
+    internal static AudioClip Applause() => SoundRecipes.Applause(4.5f, 40, 3, 0.5f, "Applause");
 }

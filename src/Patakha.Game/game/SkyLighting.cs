@@ -22,10 +22,16 @@ public sealed class SkyLighting : Behaviour
     /// <summary>The ground picture the light is laid over.</summary>
     public UiImage? Ground;
 
+    /// <summary>A band of smoke wider than the window, drifting over the lit sky; shown once lit.</summary>
+    public UiImage? Haze;
+
+    // one slow swing of the smoke to one side and back, in game seconds
+    const float DriftSeconds = 80f;
+
     /// <summary>The light picture made for a ground picture, or null when it has none.</summary>
     public Func<Sprite, Sprite?> LightOf = _ => null;
 
-    double startedAt;
+    double startedAt, litAt;
     float seconds = DefaultBlendSeconds;
     bool blending, lit;
     Sprite? lightFor;
@@ -43,6 +49,7 @@ public sealed class SkyLighting : Behaviour
         if (was is null || was.Id == now.Id) return;
         startedAt = GameTime.TimeExact;
         seconds = Math.Max(BlendSeconds, 1e-3f);
+        if (!lit) litAt = startedAt;
         blending = lit = true;
         if (Before is { } before)
         {
@@ -71,9 +78,21 @@ public sealed class SkyLighting : Behaviour
         // eased at both ends, so the light swells and settles instead of starting and stopping hard
         var eased = t * t * (3f - 2f * t);
         if (Before is { } before) before.Color = Color.White.WithAlpha(1f - eased);
+        Drift();
         if (Light is not { } light) return;
         FollowGround(light);
         light.Color = Color.White.WithAlpha(eased);
+    }
+
+    // the smoke swings slowly across the sky and back, from the moment the sky was first lit; the
+    // old sky, drawn over it while it fades out, brings it in with the lit sky
+    void Drift()
+    {
+        if (Haze is not { } haze) return;
+        haze.Object.SetActive(true);
+        var swing = (haze.Rect.SizeDelta.X - Canvas.ReferenceWidth) / 2;
+        var phase = (float)((GameTime.TimeExact - litAt) / DriftSeconds) * MathF.Tau;
+        haze.Rect.AnchoredPosition = new(-swing + swing * 0.9f * MathF.Sin(phase), 0);
     }
 
     // the ground picture can change under the light (theme 10 with the spinner wheel or the mega peti)

@@ -102,14 +102,14 @@ public sealed class LitSkyTests
     static float RelativeLuminance(float r, float g, float b) => 0.2126f * r + 0.7152f * g + 0.0722f * b;
 
     /// <summary>
-    /// Mean relative luminance of the stage's backdrop as drawn: the sky, the ground picture over it
-    /// and, when lit, the show's light over that; at the sky's half size, the ground sampled every
-    /// other pixel.
+    /// Mean relative luminance of the stage's backdrop as drawn: the sky with, when lit, the
+    /// drifting smoke over it, the ground picture over that and, when lit, the show's light on it;
+    /// at the sky's half size, the ground sampled every other pixel.
     /// </summary>
-    static float Backdrop(Sprite sky, Sprite ground, Sprite? showLight)
+    static float Backdrop(Sprite sky, Sprite ground, Sprite? showLight, Sprite? haze = null, Color smoke = default)
     {
         var (s, g) = (sky.Pixels, ground.Pixels);
-        var l = showLight?.Pixels;
+        var (l, h) = (showLight?.Pixels, haze?.Pixels);
         double sum = 0;
         for (int y = 0; y < sky.Height; y++)
             for (int x = 0; x < sky.Width; x++)
@@ -117,8 +117,16 @@ public sealed class LitSkyTests
                 var i = y * sky.Width + x;
                 var gp = g[2 * y * ground.Width + 2 * x];
                 float Over(float under, uint top, float alpha) => under * (1 - alpha) + Linear(top) * alpha;
+                float r = Linear(s[i] & 0xFF), gr = Linear((s[i] >> 8) & 0xFF), b = Linear((s[i] >> 16) & 0xFF);
+                if (h is not null)
+                {
+                    // the middle of the band of smoke, twice the window's width at half the sky's size
+                    var hp = h[y * haze!.Height / sky.Height * haze.Width + (x + sky.Width / 2) * haze.Width / (2 * sky.Width)];
+                    float ha = (hp >> 24) / 255f;
+                    (r, gr, b) = (Over(r, (uint)((hp & 0xFF) * smoke.R), ha), Over(gr, (uint)(((hp >> 8) & 0xFF) * smoke.G), ha), Over(b, (uint)(((hp >> 16) & 0xFF) * smoke.B), ha));
+                }
                 float ga = (gp >> 24) / 255f;
-                float r = Over(Linear(s[i] & 0xFF), gp & 0xFF, ga), gr = Over(Linear((s[i] >> 8) & 0xFF), (gp >> 8) & 0xFF, ga), b = Over(Linear((s[i] >> 16) & 0xFF), (gp >> 16) & 0xFF, ga);
+                (r, gr, b) = (Over(r, gp & 0xFF, ga), Over(gr, (gp >> 8) & 0xFF, ga), Over(b, (gp >> 16) & 0xFF, ga));
                 if (l is not null)
                 {
                     float la = (l[i] >> 24) / 255f;
@@ -136,9 +144,10 @@ public sealed class LitSkyTests
         {
             var ground = Art("Theme/Fg/" + t);
             var calm = Backdrop(Art("Theme/Sky/" + t), ground, null);
-            var lit = Backdrop(Art("Bgsprite/" + t), ground, Art("Theme/Light/" + t));
-            // a change of a tenth of full white in relative luminance over the whole window counts as a flash
-            Assert.InRange(lit - calm, 0.005f, 0.1f);
+            var lit = Backdrop(Art("Bgsprite/" + t), ground, Art("Theme/Light/" + t), Art(StageArt.HazeKey), ThemeArt.SmokeOf(t));
+            // a change of a tenth of full white in relative luminance over the whole window counts as
+            // a flash; the lit sky keeps well under it, leaving the bursts' own light the rest
+            Assert.InRange(lit - calm, 0.01f, 0.08f);
         }
     }
 }

@@ -82,4 +82,24 @@ public sealed class SkyLightingTests
         Assert.False(Image("SkyBefore").Object.ActiveInHierarchy);
         Assert.Equal(0f, Image("ShowLight").Color.A);
     }
+
+    [Fact]
+    public void The_smoke_over_a_lit_sky_drifts_and_always_covers_the_window()
+    {
+        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        rt.RunSeconds(0.2f);
+        var haze = Image("SkyHaze");
+        Assert.False(haze.Object.ActiveSelf);
+        ThemeBackground.ApplyListed("1");
+        var seen = new List<float>();
+        for (var i = 0; i < 200; i++)
+        {
+            rt.RunSeconds(0.5f, 0.05f);
+            var r = haze.Rect.ScreenRect;
+            Assert.True(r.X <= 0 && r.X + r.W >= Canvas.ReferenceWidth, $"the smoke's edge shows at {r.X:0}..{r.X + r.W:0}");
+            seen.Add(r.X);
+        }
+        Assert.True(haze.Object.ActiveInHierarchy);
+        Assert.True(seen.Max() - seen.Min() > 200f, "the smoke stands still");
+    }
 }

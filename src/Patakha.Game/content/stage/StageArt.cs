@@ -8,9 +8,14 @@ static class StageArt
 {
     internal const int HighlightSize = 128;
 
+    /// <summary>The drifting smoke over a lit sky: twice the window's width, at a quarter of its resolution.</summary>
+    internal const string HazeKey = "Stage/Haze";
+    internal const int HazeWidth = ThemeArt.Width / 2, HazeHeight = ThemeArt.Height / 4;
+
     internal static void Register(ContentCache cache)
     {
         cache.Register("Stage/CourtyardFloor", () => Painter.Paint("Stage/CourtyardFloor", ThemeArt.Width, ThemeArt.Height, CourtyardFloor, null, ThemeArt.FullPpu));
+        cache.Register(HazeKey, () => Painter.Paint(HazeKey, HazeWidth, HazeHeight, Haze));
         cache.Register("Highlight/Select", () => Painter.Paint("Highlight/Select", HighlightSize, HighlightSize, p => Highlight(p, false)));
         cache.Register("Highlight/Selected", () => Painter.Paint("Highlight/Selected", HighlightSize, HighlightSize, p => Highlight(p, true)));
     }
@@ -75,6 +80,21 @@ static class StageArt
         }
         p.Halo(w / 2, h * 0.62f, w * 0.7f, Hex(0xFFB74D, 0.22f), 1.5f, SKBlendMode.Screen);
         p.Vignette(0.55f);
+    }
+
+    /// <summary>
+    /// Soft white smoke in two bands, where the bursts hang and low over the skylines, clear at the
+    /// top and bottom; the stage tints it with the theme's smoke colour.
+    /// </summary>
+    static void Haze(Painter p)
+    {
+        p.Noise(p.Bounds, p.Height / 2.5f, SKColors.Transparent, SKColors.White.WithAlpha(0.22f), 211, 4, SKBlendMode.SrcOver, 2.4f);
+        SKColor keep = SKColors.White, none = SKColors.Transparent;
+        using var bands = Painter.Shaded(Painter.VerticalGradient(p.Bounds,
+            [none, keep.WithAlpha(0.7f), keep.WithAlpha(0.3f), keep, none],
+            [0.1f, 0.28f, 0.4f, 0.52f, 0.72f]));
+        bands.BlendMode = SKBlendMode.DstIn;
+        p.Canvas.DrawRect(p.Bounds, bands);
     }
 
     static void Highlight(Painter p, bool chosen)

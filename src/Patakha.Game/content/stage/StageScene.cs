@@ -54,6 +54,7 @@ public static class StageScene
         // what a burst lights the stage with, ready before the show so it never paints mid-show
         yield return "Bgsprite/" + ThemeIndex();
         yield return "Theme/Light/" + ThemeIndex();
+        yield return StageArt.HazeKey;
     }
 
     /// <summary>
@@ -75,13 +76,17 @@ public static class StageScene
         // The sky: the calm night of the chosen theme until a burst lights it up.
         var sky = Ui.Image(backdrop.Object, "BG", art.Get<Sprite>("Theme/Sky/" + ThemeIndex()));
         sky.Rect.Stretch();
+        var haze = Ui.Image(sky.Object, "SkyHaze", art.GetDeferred(StageArt.HazeKey, StageArt.HazeWidth, StageArt.HazeHeight), ThemeArt.SmokeOf(ThemeIndex()));
+        haze.RaycastTarget = false;
+        haze.Rect.Place(UiAnchor.StretchLeft, 0, 0, 2 * Canvas.ReferenceWidth, 0);
+        haze.Object.SetActive(false);
         var before = Overlay(sky.Object, "SkyBefore");
         before.Object.SetActive(false);
 
         var ground = Ui.Image(backdrop.Object, "Background");
         ground.Rect.Stretch();
         var light = Overlay(backdrop.Object, "ShowLight");
-        sky.Object.AddComponent(new SkyLighting { Before = before, Light = light, Ground = ground, LightOf = LightOf });
+        sky.Object.AddComponent(new SkyLighting { Before = before, Light = light, Ground = ground, Haze = haze, LightOf = LightOf });
         var chooser = ground.Object.AddComponent<backgroundselection>();
         // only the chosen theme's ground is shown: the others are read back (or, on a first run, painted)
         // when one is, so a first run does not paint nine grounds into memory here

@@ -28,7 +28,7 @@ static class ThemeLitSky
     {
         var top = SkiaColors.Lerp(look.Zenith, look.Bursts[0], 0.5f).WithAlpha(0.04f * light);
         var mid = SkiaColors.Lerp(look.Glow, look.Bursts[1], 0.3f).WithAlpha(0.08f * light);
-        var low = look.Glow.WithAlpha(0.3f * light);
+        var low = look.Glow.WithAlpha(0.24f * light);
         using var wash = Painter.Shaded(Painter.VerticalGradient(p.Bounds, [top, mid, low, low], [0f, skyline * 0.6f, skyline, 1f]));
         wash.BlendMode = SKBlendMode.Screen;
         p.Canvas.DrawRect(p.Bounds, wash);
@@ -55,7 +55,7 @@ static class ThemeLitSky
     static void Haze(Painter p, ThemeArt.Look look, float light, float skyline, int seed)
     {
         using var smoke = new Painter(p.Width / 2, p.Height / 2);
-        var colour = SkiaColors.Lerp(look.Glow, new SKColor(150, 140, 165), 0.45f);
+        var colour = ThemeArt.SmokeOf(seed).ToSkia();
         smoke.Noise(smoke.Bounds, smoke.Width / 2.2f, SKColors.Transparent, colour.WithAlpha(0.22f * light), seed * 17 + 3, 4, SKBlendMode.SrcOver, 2.2f);
         // only the two bands keep their smoke
         float high = 0.3f, low = skyline / p.Height;
@@ -79,7 +79,7 @@ static class ThemeLitSky
         p.Canvas.Save();
         p.Canvas.Translate(w / 2, skyline);
         p.Canvas.Scale(1f, 0.32f);
-        p.Halo(0, 0, w * 0.85f, look.Glow.WithAlpha(0.45f * light), 1.6f, SKBlendMode.Screen);
+        p.Halo(0, 0, w * 0.85f, look.Glow.WithAlpha(0.38f * light), 1.6f, SKBlendMode.Screen);
         p.Halo(0, 0, w * 0.45f, SkiaColors.Lerp(look.Glow, SKColors.White, 0.3f).WithAlpha(0.22f * light), 2f, SKBlendMode.Screen);
         p.Canvas.Restore();
     }

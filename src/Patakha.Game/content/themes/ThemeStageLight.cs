@@ -49,7 +49,7 @@ static class ThemeStageLight
                 int i = y * Width + x;
                 run[x] = cover[i] > 0.5f ? run[x] + 1 : 0;
                 int depth = run[x] > 0 ? Math.Min(run[x] - 1, RimRows) : RimRows;
-                float amount = look.Light * (0.15f * height + 0.55f * rimLight[depth]) * cover[i];
+                float amount = look.Light * (0.12f * height + 0.55f * rimLight[depth]) * cover[i];
                 px[i] = colours[x * (RimRows + 1) + depth] | ((uint)(Math.Clamp(amount, 0f, 1f) * 255f + 0.5f) << 24);
             }
         }

@@ -462,7 +462,7 @@ static class ThemeGrounds
         p.Canvas.Save();
         p.Canvas.Translate(patch.MidX, patch.MidY);
         p.Canvas.Scale(1f, patch.Height / patch.Width);
-        p.Halo(0, 0, patch.Width / 2, Hex(0x3A4258, 0.6f), 1.1f);
+        p.Halo(0, 0, patch.Width / 2, Hex(0x2C3348, 0.8f), 0.9f);
         p.Canvas.Restore();
     }
 }

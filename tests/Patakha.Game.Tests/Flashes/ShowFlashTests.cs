@@ -10,7 +10,8 @@ namespace Patakha.Game.Tests.Flashes;
 
 /// <summary>
 /// Every cracker and gun, drawn in a window with safe flashes on (the default) and judged by the
-/// frame analyser over the stretch of its show where stage light comes thickest.
+/// frame analyser over the stretch of its show where stage light comes thickest; half of them on
+/// the city, half on the snow.
 /// </summary>
 public sealed class ShowFlashTests(ITestOutputHelper output)
 {
@@ -32,11 +33,12 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         var windows = new List<Task>();
         for (var w = 0; w < Windows; w++)
         {
-            var share = all.Skip(w * all.Count / Windows).Take((w + 1) * all.Count / Windows - w * all.Count / Windows)
-                .Select(s => (Show: s, From: LitStretch(s))).ToList();
+            // every other show on the snowy theme, whose bright ground shows the same light as a larger change
+            var theme = w % 2 == 0 ? "1" : "10";
+            var share = all.Where((_, i) => i % Windows == w).Select(s => (Show: s, From: LitStretch(s, theme))).ToList();
             windows.Add(Task.Run(() =>
             {
-                foreach (var (show, line, fails) in Check(share))
+                foreach (var (show, line, fails) in Check(share, theme))
                     lock (lines)
                     {
                         lines[show] = line;
@@ -52,7 +54,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
     }
 
     /// <summary>Where a headless run of the show starts the most stage lights within the span, less a lead to see the stage dark first.</summary>
-    static double LitStretch(string show)
+    static double LitStretch(string show, string theme)
     {
         var gun = show.StartsWith('g');
         var id = gun ? show[1..] : show;
@@ -60,6 +62,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         {
             if (gun) GlobalValue.SelGun = id;
             else GlobalValue.SelBomb = id;
+            GlobalValue.SelTheme = theme;
         }, draw: true);
         var light = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
         var autoplay = new Autoplay();
@@ -87,14 +90,14 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         return Math.Max(1, best - Lead);
     }
 
-    static List<(string Show, string Line, bool Fails)> Check(List<(string Show, double From)> shows)
+    static List<(string Show, string Line, bool Fails)> Check(List<(string Show, double From)> shows, string theme)
     {
         var dir = Directory.CreateTempSubdirectory("patakha-flash-").FullName;
         try
         {
             var frames = Path.Combine(dir, "frames");
             var list = string.Join(' ', shows.Select(s => $"{s.Show}@{Str(s.From)}-{Str(s.From + Span)}"));
-            var r = HostProcess.Run(["--shows", list, "--data-dir", Path.Combine(dir, "data"), "--record-frames", frames], Display.Name, timeoutSeconds: 300);
+            var r = HostProcess.Run(["--shows", list, "--theme", theme, "--data-dir", Path.Combine(dir, "data"), "--record-frames", frames], Display.Name, timeoutSeconds: 300);
             var results = new List<(string, string, bool)>();
             foreach (var (show, from) in shows)
             {
@@ -111,7 +114,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
                     continue;
                 }
                 var seconds = FlashAnalyser.Analyse(w, h, recorded);
-                var line = $"{Str(from)}-{Str(from + Span)} s, worst second {seconds.Max(s => s.General)} general, {seconds.Max(s => s.Red)} red";
+                var line = $"theme {theme}, {Str(from)}-{Str(from + Span)} s, worst second {seconds.Max(s => s.General)} general, {seconds.Max(s => s.Red)} red";
                 results.Add((show, line, seconds.Any(s => s.Fails)));
             }
             return results;

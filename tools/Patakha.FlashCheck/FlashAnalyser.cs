@@ -59,15 +59,8 @@ public static class FlashAnalyser
     static float Luminance(byte[] rgb, int p) => RelativeLuminance.Of(rgb[p * 3], rgb[p * 3 + 1], rgb[p * 3 + 2]);
 
     /// <summary>(R-G-B)x320 of a saturated red, 0 for any other colour.</summary>
-    static float Redness(byte[] rgb, int p)
-    {
-        var r = RelativeLuminance.Linear(rgb[p * 3]);
-        var g = RelativeLuminance.Linear(rgb[p * 3 + 1]);
-        var b = RelativeLuminance.Linear(rgb[p * 3 + 2]);
-        var sum = r + g + b;
-        if (sum <= 0 || r / sum < 0.8f) return 0;
-        return MathF.Max(0, r - g - b) * 320f;
-    }
+    static float Redness(byte[] rgb, int p) =>
+        RelativeLuminance.Redness(RelativeLuminance.Linear(rgb[p * 3]), RelativeLuminance.Linear(rgb[p * 3 + 1]), RelativeLuminance.Linear(rgb[p * 3 + 2]));
 
     /// <summary>
     /// For each frame, the pixels that completed a transition in it, kept only where a quarter of

@@ -5,8 +5,8 @@ namespace Patakha.Engine;
 /// stage lights) to a safe flash rate and scales it by the player's intensity. It models the
 /// window as a coarse grid over the backdrop, follows every cell's swings of relative luminance,
 /// and dims this frame's stage light just enough that no more than a fifth of the cells rose more
-/// than <see cref="RisesPerSecond"/> times within the last second: a small light may flicker
-/// faster, a large one may not. Depends only on the draw lists and game time.
+/// than <see cref="RisesPerSecond"/> times within the last second, or turned saturated red: a
+/// small light may flicker faster, a large one may not. Depends only on the draw lists and game time.
 /// </summary>
 public sealed class FlashLimit
 {
@@ -16,6 +16,9 @@ public sealed class FlashLimit
     /// <summary>Below the counted 0.1 so that what the grid misses (small sparks, its coarseness) stays under it.</summary>
     public const float Threshold = 0.08f;
     public const float DarkLimit = 0.8f;
+    /// <summary>Below the counted 20 of a red transition; a red flash is never allowed, so stage light may not turn a cell saturated red and back.</summary>
+    public const float RedThreshold = 15f;
+    const float Saturated = 0.7f;
     /// <summary>Two of the three flashes a second allowed; the third is left for light the limit does not hold (a sky switch).</summary>
     public const int RisesPerSecond = 2;
     /// <summary>Cells that may go past the rate within a second: a flash counts from a quarter of the window.</summary>
@@ -24,6 +27,7 @@ public sealed class FlashLimit
     const int SearchSteps = 10;
 
     readonly LightSwing[] swings = new LightSwing[Cells];
+    readonly LightSwing[] reds = new LightSwing[Cells];
     // the last two rises of each cell, in game seconds
     readonly double[] rise0 = new double[Cells], rise1 = new double[Cells];
     // when each cell last rose past its rate
@@ -84,7 +88,8 @@ public sealed class FlashLimit
     {
         var n = 0;
         for (var i = 0; i < Cells; i++)
-            if (now - excess[i] < Second || (RecentRises(i) >= RisesPerSecond && swings[i].Peek(Level(i, g), Threshold, DarkLimit) > 0)) n++;
+            if (now - excess[i] < Second || reds[i].Peek(Redness(i, g), RedThreshold, float.PositiveInfinity) > 0
+                || (RecentRises(i) >= RisesPerSecond && swings[i].Peek(Level(i, g), Threshold, DarkLimit) > 0)) n++;
         return n;
     }
 
@@ -95,11 +100,22 @@ public sealed class FlashLimit
         for (var i = 0; i < Cells; i++)
         {
             var over = RecentRises(i) >= RisesPerSecond;
+            // a turn into saturated red counts as past the rate at once
+            if (reds[i].Step(Redness(i, g), RedThreshold, float.PositiveInfinity) > 0) excess[i] = now;
             if (swings[i].Step(Level(i, g), Threshold, DarkLimit) <= 0) continue;
             if (over) excess[i] = now;
             rise1[i] = rise0[i];
             rise0[i] = now;
         }
+    }
+
+    float Redness(int i, float g)
+    {
+        var b = backdrop[i];
+        var l = light[i];
+        // a colour just short of saturated counts too: the step at the edge is larger than any margin on the change
+        return RelativeLuminance.Redness(RelativeLuminance.ToLinear(MathF.Min(1f, b.R + l.R * g)),
+            RelativeLuminance.ToLinear(MathF.Min(1f, b.G + l.G * g)), RelativeLuminance.ToLinear(MathF.Min(1f, b.B + l.B * g)), Saturated);
     }
 
     float Level(int i, float g)

@@ -32,8 +32,11 @@ public sealed class FlashLimitTests
     }
 
     /// <summary>Two seconds at 60 frames a second; returns the frames as drawn and the light's alpha as the limit left it.</summary>
-    static (List<(double, byte[])> Frames, List<float> Alphas) Play(FlashLimit limit, double hertz, float alpha = 0.8f, float size = 30f)
+    static readonly Color Warm = new(1f, 0.95f, 0.85f);
+
+    static (List<(double, byte[])> Frames, List<float> Alphas) Play(FlashLimit limit, double hertz, float alpha = 0.8f, float size = 30f, Color? colour = null)
     {
+        var tint = colour ?? Warm;
         var stage = new Stage(size);
         var frames = new List<(double, byte[])>();
         var alphas = new List<float>();
@@ -41,13 +44,13 @@ public sealed class FlashLimitTests
         {
             var t = f / 60.0;
             var on = hertz > 0 && (t * hertz) % 1.0 < 0.5;
-            stage.Light.Rgba[0] = new Color(1f, 0.95f, 0.85f, on ? alpha : 0f).ToRgba32();
+            stage.Light.Rgba[0] = tint.WithAlpha(on ? alpha : 0f).ToRgba32();
             stage.Sparks.Rgba[0] = Color.White.ToRgba32();
             limit.Apply(stage.List, t);
             Assert.Equal(Color.White.ToRgba32(), stage.Sparks.Rgba[0]);
             var a = (stage.Light.Rgba[0] >> 24) / 255f;
             alphas.Add(a);
-            var c = new Color(Backdrop.R + a, Backdrop.G + 0.95f * a, Backdrop.B + 0.85f * a);
+            var c = new Color(Backdrop.R + tint.R * a, Backdrop.G + tint.G * a, Backdrop.B + tint.B * a);
             var rgb = new byte[4 * 4 * 3];
             for (var p = 0; p < 16; p++)
             {
@@ -81,6 +84,17 @@ public sealed class FlashLimitTests
         Assert.Equal(0.8f, alphas.Max(), 2);
         Assert.Equal(1, Worst(frames));
         Assert.Equal(1f, limit.Held);
+    }
+
+    [Fact]
+    public void A_red_stage_light_is_kept_from_flashing_red_even_once()
+    {
+        var red = new Color(1f, 0.08f, 0.05f);
+        var off = FlashAnalyser.Analyse(4, 4, Play(new FlashLimit { Choice = () => (false, 1f) }, 1.0, colour: red).Frames);
+        Assert.True(off.Max(s => s.Red) >= 1, "the fixture flashes red");
+        var (frames, alphas) = Play(new FlashLimit(), 1.0, colour: red);
+        Assert.Equal(0, FlashAnalyser.Analyse(4, 4, frames).Max(s => s.Red));
+        Assert.True(alphas.Max() > 0.05f, "some red light still shows");
     }
 
     [Fact]

@@ -100,24 +100,32 @@ public sealed class ContentDisk
     /// </summary>
     public static long Bound(string parent, long maxBytes)
     {
+        // what the tidy finds is this machine's disk, not the game's: its lines are timing lines,
+        // which a trace comparison leaves out, since they come when the background tidy runs
         try
         {
-            var files = new DirectoryInfo(parent).GetFiles("*.bin", SearchOption.AllDirectories);
+            var files = new List<(string Path, long Length, DateTime Used)>();
+            foreach (var f in new DirectoryInfo(parent).EnumerateFiles("*.bin", SearchOption.AllDirectories))
+            {
+                // another run of the game may tidy the same folder at the same time
+                try { files.Add((f.FullName, f.Length, f.LastAccessTimeUtc > f.LastWriteTimeUtc ? f.LastAccessTimeUtc : f.LastWriteTimeUtc)); }
+                catch (IOException) { }
+            }
             var total = files.Sum(f => f.Length);
             if (total <= maxBytes) return 0;
             var removed = 0L;
-            foreach (var f in files.OrderBy(f => f.LastAccessTimeUtc > f.LastWriteTimeUtc ? f.LastAccessTimeUtc : f.LastWriteTimeUtc))
+            foreach (var f in files.OrderBy(f => f.Used))
             {
                 if (total - removed <= maxBytes) break;
-                TryDelete(f.FullName);
-                if (!File.Exists(f.FullName)) removed += f.Length;
+                TryDelete(f.Path);
+                if (!File.Exists(f.Path)) removed += f.Length;
             }
-            Log.Debug($"content cache: {total / 1048576.0:0.#} MB kept, over its bound of {maxBytes / 1048576.0:0.#} MB: the least used {removed / 1048576.0:0.#} MB removed");
+            Log.Timing($"content cache: {total / 1048576.0:0.#} MB kept, over its bound of {maxBytes / 1048576.0:0.#} MB: the least used {removed / 1048576.0:0.#} MB removed");
             return removed;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"content cache: cannot keep it within its bound: {ex.Message}");
+            Log.Timing($"content cache: cannot keep it within its bound: {ex.Message}");
             return 0;
         }
     }
@@ -142,7 +150,7 @@ public sealed class ContentDisk
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"content cache: cannot remove old versions: {ex.Message}");
+            Log.Timing($"content cache: cannot remove old versions: {ex.Message}");
         }
     }
 

@@ -36,6 +36,15 @@ public class CommandLineTests
         Assert.Throws<UsageException>(() => CommandLine.Parse(["--record-script"]));
     }
 
+    [Fact]
+    public void Reads_the_shows_of_a_flash_check_run()
+    {
+        var o = CommandLine.Parse(["--shows", "21@5.7-8.2 g3@1-3.5,7@0-2", "--record-frames", "f", "--no-flash-limit"]);
+        Assert.Equal([new ShowStretch("21", 5.7, 8.2), new ShowStretch("g3", 1, 3.5), new ShowStretch("7", 0, 2)], o.Shows);
+        Assert.Equal((true, false, "3"), (o.Shows[1].IsGun, o.Shows[0].IsGun, o.Shows[1].Number));
+        Assert.True(o.Autoplay && o.FixedStep && o.NoFlashLimit, "a show check plays itself at a fixed step");
+    }
+
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--scene")]
@@ -54,6 +63,14 @@ public class CommandLineTests
     [InlineData("--headless", "--record-video", "a.mp4")]
     [InlineData("--data-dir", " ")]
     [InlineData("--Store=1")]
+    [InlineData("--headless", "--record-frames", "f")]
+    [InlineData("--shows", "21@1-3")]
+    [InlineData("--shows", "21", "--record-frames", "f")]
+    [InlineData("--shows", "21@5", "--record-frames", "f")]
+    [InlineData("--shows", "21@5-4", "--record-frames", "f")]
+    [InlineData("--shows", "x@1-2", "--record-frames", "f")]
+    [InlineData("--shows", "g@1-2", "--record-frames", "f")]
+    [InlineData("--frames-from", "-2")]
     public void Bad_flags_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 }

@@ -70,6 +70,30 @@ public class PainterTests
         Assert.True(worst <= 4 && mean < 1, $"{shape}: channels differ by up to {worst}, {mean:0.00} on average");
     }
 
+    // Shapes drawn inside a layer land in the layer, whose own blend decides what reaches the
+    // picture: one wiped off by its mask leaves the picture as it was.
+    [Theory]
+    [InlineData("vertical gradient")]
+    [InlineData("noise, screened")]
+    [InlineData("noise, laid over")]
+    public void Shapes_drawn_inside_a_layer_stay_in_the_layer(string shape)
+    {
+        var ground = new SKColor(90, 40, 120);
+        using var p = new Painter(64, 48);
+        p.FillRect(p.Bounds, ground);
+        p.Canvas.SaveLayer();
+        switch (shape)
+        {
+            case "vertical gradient": p.FillVertical([SKColors.White, SKColors.Yellow], [0f, 1f]); break;
+            case "noise, screened": p.Noise(p.Bounds, 256, SKColors.Transparent, new SKColor(220, 160, 90, 200), 21, 4, SKBlendMode.Screen); break;
+            case "noise, laid over": p.Noise(p.Bounds, 64, new SKColor(250, 240, 90, 230), SKColors.White, 5, 2); break;
+        }
+        using (var wipe = new SKPaint { BlendMode = SKBlendMode.Clear }) p.Canvas.DrawRect(p.Bounds, wipe);
+        p.Canvas.Restore();
+        var want = ground.Red | ((uint)ground.Green << 8) | ((uint)ground.Blue << 16) | 0xFF000000u;
+        Assert.All(p.ToPixels(bleedEdges: false), px => Assert.Equal(want, px));
+    }
+
     [Fact]
     public void Text_renders_with_a_system_typeface()
     {

@@ -19,6 +19,8 @@ public static class SpinnerArt
     static readonly SKColor Bamboo = SkiaColors.Hex(0xD9B26A);
     static readonly SKColor Char = SkiaColors.Hex(0x2A2320);
     static readonly SKColor Ash = SkiaColors.Hex(0x57504A);
+    // the burnt coil: charred darker than the bamboo, so its embers and cooling glow show in it
+    static readonly SKColor Charcoal = SkiaColors.Hex(0x3A302A);
 
     /// <summary>The angles (degrees, counter-clockwise from the right) at which the three fire tubes lie.</summary>
     public static readonly float[] TubeAngles = [90f, 210f, 330f];
@@ -83,7 +85,7 @@ public static class SpinnerArt
         }
         // the coiled rim: a thick ring of paper, striped where the coil winds round
         p.StrokeCircle(cx, cy, rim, burnt ? Char : SkiaColors.Lerp(pal.CoilA, Ink, 0.55f), coil * 2f + 6f);
-        p.StrokeCircle(cx, cy, rim, burnt ? Ash : pal.CoilA, coil * 2f);
+        p.StrokeCircle(cx, cy, rim, burnt ? Charcoal : pal.CoilA, coil * 2f);
         int stripes = 56;
         for (int i = 0; i < stripes; i++)
         {
@@ -186,9 +188,9 @@ public static class SpinnerArt
         }
         // the inner ring and the outer coil, striped where the coil winds
         p.StrokeCircle(cx, cy, inner, Or(SkiaColors.Lerp(pal.CoilB, Ink, 0.5f), Char), coil * 0.9f + 4f);
-        p.StrokeCircle(cx, cy, inner, Or(pal.CoilB, Ash), coil * 0.9f);
+        p.StrokeCircle(cx, cy, inner, Or(pal.CoilB, Charcoal), coil * 0.9f);
         p.StrokeCircle(cx, cy, rim, Or(SkiaColors.Lerp(pal.CoilA, Ink, 0.55f), Char), coil * 2f + 6f);
-        p.StrokeCircle(cx, cy, rim, Or(pal.CoilA, Ash), coil * 2f);
+        p.StrokeCircle(cx, cy, rim, Or(pal.CoilA, Charcoal), coil * 2f);
         for (int i = 0; i < 72; i += 3)
         {
             var a0 = At(cx, cy, rim - coil, i * 5f);

@@ -115,6 +115,25 @@ public sealed class AudioSource : Component
 
     internal override void Destroying() => Stop();
 
+    /// <summary>
+    /// Adds what this source will play in the next frames without moving anything on: copies of its
+    /// voices render, the source is left as it was (the master guard looks ahead with it).
+    /// </summary>
+    internal void Peek(Span<float> stereo, int frames, float bangGain = 1f)
+    {
+        var effects = Bus == AudioBus.Effects;
+        if (playing)
+        {
+            var m = main;
+            m.Render(stereo, frames, volume * m.Scale * (effects ? ClipGain(m.Clip, bangGain) : 1f), Loop);
+        }
+        foreach (var shot in shots)
+        {
+            var v = shot;
+            v.Render(stereo, frames, volume * v.Scale * (effects ? ClipGain(v.Clip, bangGain) : 1f), false);
+        }
+    }
+
     // the clip's trim, and quiet mode's gain for a bang (a clip is looked at only once quiet mode asks)
     static float ClipGain(AudioClip clip, float bangGain) => clip.Trim * (bangGain == 1f || !clip.IsBang ? 1f : bangGain);
 

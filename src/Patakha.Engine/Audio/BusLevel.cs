@@ -47,6 +47,13 @@ internal sealed class BusLevel
         }
     }
 
+    /// <summary>Scales a stereo buffer by where the gain stands now, moving nothing on (a look ahead).</summary>
+    public void Hold(Span<float> stereo)
+    {
+        if (current == 1f) return;
+        for (var i = 0; i < stereo.Length; i++) stereo[i] *= current;
+    }
+
     (float From, float To) Step(int frames)
     {
         var from = current;

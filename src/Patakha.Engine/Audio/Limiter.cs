@@ -14,24 +14,33 @@ internal sealed class Limiter(int sampleRate)
     const float ReleaseSeconds = 0.2f;
     // the gain may fall by at most this much a sample: a drop spread over about 32 samples
     const float AttackStep = 1f / 32f;
-    const int Taps = 24, Half = Taps / 2;
+    const int Taps = 32, Half = Taps / 2;
+    /// <summary>Frames past a buffer's end the guard reads, for the points near its end.</summary>
+    public const int LookAhead = Half;
 
     readonly float release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
-    // points a quarter, a half and three quarters of the way between two samples, from the 24 around them
+    // points a quarter, a half and three quarters of the way between two samples, from the 32 around them
     static readonly float[][] between = [Interpolator.Taps(Taps, 0.25), Interpolator.Taps(Taps, 0.5), Interpolator.Taps(Taps, 0.75)];
     // no point between samples can stand higher than this many times the tallest sample around it
-    static readonly float reach = between.Max(w => w.Sum(MathF.Abs));
+    static readonly float reach = between.Max(w => w.Sum(MathF.Abs)) * 1.25f;
     // the last input frames of the previous buffer, for the points just after its end
     readonly float[] history = new float[Taps * 2];
     float[] need = new float[1024];
+    readonly float[] ahead = new float[LookAhead * 2];
+    int aheadFrames;
     float gain = 1f;
 
-    /// <summary>Limits interleaved stereo in place; returns the peak of the output.</summary>
-    public float Process(Span<float> stereo)
+    /// <summary>
+    /// Limits interleaved stereo in place; returns the peak of the output. <paramref name="coming"/> is
+    /// what follows the buffer as far as it is known (sounds already playing), for the points near its end.
+    /// </summary>
+    public float Process(Span<float> stereo, ReadOnlySpan<float> coming = default)
     {
+        aheadFrames = Math.Min(LookAhead, coming.Length / 2);
+        coming[..(aheadFrames * 2)].CopyTo(ahead);
         var frames = stereo.Length / 2;
         if (need.Length < frames) need = new float[frames];
-        var tallest = Tallest(stereo);
+        var tallest = MathF.Max(Tallest(stereo), Tallest((ReadOnlySpan<float>)ahead.AsSpan(0, aheadFrames * 2)));
         if (tallest * reach <= Ceiling)
         {
             // nothing near the ceiling and the gain back at one: the buffer goes out as it is
@@ -106,19 +115,30 @@ internal sealed class Limiter(int sampleRate)
     // the highest level of one side at sample i and between it and the sample before
     float PeakBefore(Span<float> stereo, int i, int ch)
     {
-        var peak = MathF.Abs(At(stereo, i, ch));
+        var sample = MathF.Abs(At(stereo, i, ch));
+        var sides = MathF.Max(sample, MathF.Abs(At(stereo, i - 1, ch)));
+        var peak = sample;
         foreach (var taps in between)
         {
             var y = 0f;
             for (var t = 0; t < Taps; t++) y += taps[t] * At(stereo, i - Half + t, ch);
-            peak = MathF.Max(peak, MathF.Abs(y));
+            // what a point stands over the samples either side counts a quarter more: our reading of such
+            // overshoots runs up to 0.4 dB under a broadcast meter's
+            var point = MathF.Abs(y);
+            peak = MathF.Max(peak, point > sides ? point + (point - sides) * 0.25f : point);
         }
         return peak;
     }
 
-    // before the buffer: its history; past its end: the last sample held
-    float At(Span<float> stereo, int k, int ch) =>
-        k < 0 ? history[(Taps + k) * 2 + ch] : stereo[2 * Math.Min(k, stereo.Length / 2 - 1) + ch];
+    // before the buffer: its history; past its end: what is coming, and past that the last sample held
+    float At(Span<float> stereo, int k, int ch)
+    {
+        var frames = stereo.Length / 2;
+        if (k < 0) return history[(Taps + k) * 2 + ch];
+        if (k < frames) return stereo[2 * k + ch];
+        if (k - frames < aheadFrames) return ahead[2 * (k - frames) + ch];
+        return aheadFrames > 0 ? ahead[2 * (aheadFrames - 1) + ch] : stereo[2 * (frames - 1) + ch];
+    }
 
     void KeepHistory(float l, float r)
     {

@@ -11,6 +11,9 @@ public sealed class Mixer
 
     AudioSource[] sources = new AudioSource[64];
     float[] musicBuffer = new float[4096];
+    // what the sources already playing will play just after this buffer, for the guard to see coming
+    readonly float[] ahead = new float[Limiter.LookAhead * 2];
+    readonly float[] aheadMusic = new float[Limiter.LookAhead * 2];
     readonly Limiter limiter = new(SampleRate);
     readonly BusLevel music = new();
     readonly BusLevel effects = new();
@@ -40,6 +43,26 @@ public sealed class Mixer
         effects.Settle();
     }
 
+    // renders the next few frames of every sounding source without moving them on
+    ReadOnlySpan<float> LookAhead(int count)
+    {
+        Array.Clear(ahead);
+        Array.Clear(aheadMusic);
+        for (var i = 0; i < count; i++)
+        {
+            var s = peeked[i];
+            if (s.Bus == AudioBus.Music) s.Peek(aheadMusic, Limiter.LookAhead);
+            else s.Peek(ahead, Limiter.LookAhead, bangGain);
+        }
+        Array.Clear(peeked, 0, count);
+        effects.Hold(ahead);
+        music.Hold(aheadMusic);
+        for (var i = 0; i < ahead.Length; i++) ahead[i] += aheadMusic[i];
+        return ahead;
+    }
+
+    AudioSource[] peeked = new AudioSource[64];
+
     internal void Mix(Runtime rt, int frames, Span<float> stereo)
     {
         stereo.Clear();
@@ -47,6 +70,8 @@ public sealed class Mixer
         var musicMix = musicBuffer.AsSpan(0, stereo.Length);
         musicMix.Clear();
         var n = rt.Sources.Snapshot(ref sources);
+        if (peeked.Length < n) peeked = new AudioSource[sources.Length];
+        var sounding = 0;
         for (var i = 0; i < n; i++)
         {
             var s = sources[i];
@@ -54,9 +79,10 @@ public sealed class Mixer
             if (!s.IsSounding) continue;
             if (s.Bus == AudioBus.Music) s.Render(musicMix, frames);
             else s.Render(stereo, frames, bangGain);
+            if (s.IsSounding) peeked[sounding++] = s;
         }
         effects.Apply(stereo, frames);
         music.AddInto(stereo, musicMix, frames);
-        LastPeak = limiter.Process(stereo);
+        LastPeak = limiter.Process(stereo, LookAhead(sounding));
     }
 }

@@ -38,13 +38,16 @@ internal sealed class SpriteLight
 
     SpriteLight(Sprite s)
     {
+        // seen first in the frame that shows it, while its pixels are still here for the GPU's upload
         var px = s.Pixels;
         var sums = new double[Size * Size * 4];
         var counts = new int[Size * Size];
-        for (var y = 0; y < s.Height; y++)
+        // a few samples a cell are enough, and keep a full-window picture's first frame quick
+        var stride = Math.Max(1, Math.Min(s.Width, s.Height) / (Size * 4));
+        for (var y = 0; y < s.Height; y += stride)
         {
             var cy = y * Size / s.Height;
-            for (var x = 0; x < s.Width; x++)
+            for (var x = 0; x < s.Width; x += stride)
             {
                 var cell = cy * Size + x * Size / s.Width;
                 var c = px[y * s.Width + x];

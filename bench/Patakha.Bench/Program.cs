@@ -21,7 +21,8 @@ public static class Program
         if (which is "startup-bare") { WindowBench.StartupBare(); ran = true; }
         if (which is "frame-bare") { WindowBench.FrameBare(Arg(args, 1, WindowBench.Particles), Arg(args, 2, 0)); ran = true; }
         if (which is "frame-show") { WindowBench.FrameShow(args.Length > 1 ? args[1] : "31", args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 6f); ran = true; }
-        if (which is "frame-sky") { SkyBench.Run(args.Length > 1 ? args[1] : "23", args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1.2f); ran = true; }
+        if (which is "frame-sky") { SkyBench.Run(args.Length > 1 ? args[1] : "23", args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1.2f,
+            args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }
         if (which is "frame-spinner") { SpinnerBench.Run(args.Length > 1 ? args[1] : "28"); ran = true; }
         if (which is "video-decode") { VideoBench.Run(args.Length > 1 ? args[1] : null); ran = true; }

@@ -15,8 +15,9 @@ namespace Patakha.Bench;
 /// </summary>
 public static class SkyBench
 {
-    public static void Run(string rocket, float every)
+    public static void Run(string rocket, float every, float quality = 1f)
     {
+        ShellEffect.Quality = quality;
         using var window = new WindowHost { Vsync = false, OpenAudio = false };
         window.Open();
         var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = true, StartScene = 2 });

@@ -240,7 +240,7 @@ public sealed class ShellEffect : Component
                 var seg = head - tail;
                 var len = seg.Length();
                 var heading = len > 1e-6f ? MathF.Atan2(seg.Y, seg.X) * (180f / MathF.PI) : 0f;
-                Add(trails, (head + tail) * 0.5f, width, heading, MathF.Max(1f, 1.6f * len / width),
+                Add(trails, (head + tail) * 0.5f, width, heading, MathF.Max(1f, 1.3f * len / width),
                     Pack(tc, s.TrailAlpha * fade * near * (1f - (j - 1f) / trail)));
                 head = tail;
             }

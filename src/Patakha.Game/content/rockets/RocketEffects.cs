@@ -35,11 +35,11 @@ public static class RocketEffects
             return child;
         }
         root.With(Tinted(Part("CoreFlash", CoreFlash(2.6f, C(0xFFFFFF, 0.9f))), 0.7f));
-        root.With(Tinted(Part("SkyLight", SkyLight(20f, C(0xFFFFFF, 0.22f), 0.6f)), 0.15f));
+        root.With(Tinted(Part("SkyLight", SkyLight(10f, C(0xFFFFFF, 0.26f), 0.5f)), 0.15f));
         root.With(Part("Smoke", BombEffects.BurstSmoke(C(0x8C8898, 0.22f), 3.4f) with
         {
-            Bursts = [new Burst(0, 5)], StartSpeed = new(0.3f, 1.2f), StartSize = new(0.6f, 1f), SizeOverLife = Curve.Linear(1f, 2.2f),
-            Shape = EmitterShape.Circle(1f), MaxParticles = 5,
+            Bursts = [new Burst(0, 4)], StartSpeed = new(0.3f, 1.2f), StartSize = new(0.5f, 0.8f), SizeOverLife = Curve.Linear(1f, 2f),
+            Shape = EmitterShape.Circle(1f), MaxParticles = 4,
         }));
         return root;
     }
@@ -47,8 +47,8 @@ public static class RocketEffects
     /// <summary>A few wide soft lights growing with the ball: the air round the burst lit in its colour.</summary>
     public static EmitterSettings Bloom(Color color) => new()
     {
-        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = new(1.1f, 1.4f), StartSpeed = 0f, StartSize = new(2.6f, 3f),
-        StartColor = color, SizeOverLife = Curve.Linear(0.6f, 1.5f),
+        Duration = 0.1f, Bursts = [new Burst(0, 1)], Lifetime = new(1.1f, 1.4f), StartSpeed = 0f, StartSize = new(2f, 2.3f),
+        StartColor = color, SizeOverLife = Curve.Linear(0.7f, 1.3f),
         // faint by its own curve: the drawn colour set on the root arrives at full alpha
         ColorOverLife = new Gradient([(0f, Color.White)], [(0f, 0.2f), (0.3f, 0.13f), (1f, 0f)]),
         Blend = BlendMode.Additive, Texture = Tex("GlowDot"), MaxParticles = 1, SortingLayer = 8,
@@ -76,7 +76,7 @@ public static class RocketEffects
         burst.ShowTag = "FireGunobj";
         burst.Layers = [new SkyLayer(ShellKind.Comet, Step: null, SecondStep: null) { Tweak = s => s with { SecondColor = C(0xFF5A1E), Mix = [] } }];
         root.With(Part("CoreFlash", CoreFlash(1.6f, C(0xFFE0B0, 0.9f))));
-        root.With(Part("SkyLight", SkyLight(22f, C(0xFFA060, 0.18f), 0.8f)));
+        root.With(Part("SkyLight", SkyLight(10f, C(0xFFA060, 0.22f), 0.5f)));
         root.With(Part("Smoke", BombEffects.BurstSmoke(C(0x8E8880, 0.3f), 3f) with
         {
             Bursts = [new Burst(0, 6)], StartSpeed = new(0.2f, 0.8f), StartSize = new(0.4f, 0.7f), SizeOverLife = Curve.Linear(1f, 2.2f),

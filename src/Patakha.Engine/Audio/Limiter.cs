@@ -26,6 +26,8 @@ internal sealed class Limiter(int sampleRate)
     // the last input frames of the previous buffer, for the points just after its end
     readonly float[] history = new float[Taps * 2];
     float[] need = new float[1024];
+    // each side laid out on its own, the history before and what is coming after, for the interpolation
+    float[] left = new float[2048], right = new float[2048];
     readonly float[] ahead = new float[LookAhead * 2];
     int aheadFrames;
     float gain = 1f;
@@ -52,13 +54,17 @@ internal sealed class Limiter(int sampleRate)
             Array.Fill(need, 1f, 0, frames);
         }
         else
+        {
+            Lay(stereo);
             for (var i = 0; i < frames; i++)
             {
-                var peak = MathF.Max(PeakBefore(stereo, i, 0), PeakBefore(stereo, i, 1));
+                var peak = MathF.Max(PeakBefore(left, i), PeakBefore(right, i));
                 need[i] = !float.IsFinite(peak) ? 0f : peak > Ceiling ? Ceiling / peak : 1f;
             }
+        }
         // lean in ahead of each peak: no gain may be more than a ramp's reach above a later need
         for (var i = frames - 2; i >= 0; i--) need[i] = MathF.Min(need[i], need[i + 1] + AttackStep);
+        KeepHistory(stereo);
         var g = gain;
         var peakOut = 0f;
         for (var i = 0; i < frames; i++)
@@ -67,7 +73,6 @@ internal sealed class Limiter(int sampleRate)
             var l = stereo[2 * i];
             var r = stereo[2 * i + 1];
             if (!float.IsFinite(l) || !float.IsFinite(r)) { l = 0; r = 0; }
-            KeepHistory(l, r);
             l = Math.Clamp(l * g, -1f, 1f);
             r = Math.Clamp(r * g, -1f, 1f);
             stereo[2 * i] = l;
@@ -113,37 +118,81 @@ internal sealed class Limiter(int sampleRate)
     }
 
     // the highest level of one side at sample i and between it and the sample before
-    float PeakBefore(Span<float> stereo, int i, int ch)
+    float PeakBefore(float[] side, int i)
     {
-        var sample = MathF.Abs(At(stereo, i, ch));
-        var sides = MathF.Max(sample, MathF.Abs(At(stereo, i - 1, ch)));
+        // frame k sits at k + Taps
+        var at = i + Taps;
+        var sample = MathF.Abs(side[at]);
+        var sides = MathF.Max(sample, MathF.Abs(side[at - 1]));
         var peak = sample;
+        var window = new ReadOnlySpan<float>(side, at - Half, Taps);
         foreach (var taps in between)
         {
-            var y = 0f;
-            for (var t = 0; t < Taps; t++) y += taps[t] * At(stereo, i - Half + t, ch);
             // what a point stands over the samples either side counts a quarter more: our reading of such
             // overshoots runs up to 0.4 dB under a broadcast meter's
-            var point = MathF.Abs(y);
+            var point = MathF.Abs(Dot(taps, window));
             peak = MathF.Max(peak, point > sides ? point + (point - sides) * 0.25f : point);
         }
         return peak;
     }
 
-    // before the buffer: its history; past its end: what is coming, and past that the last sample held
-    float At(Span<float> stereo, int k, int ch)
+    static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {
-        var frames = stereo.Length / 2;
-        if (k < 0) return history[(Taps + k) * 2 + ch];
-        if (k < frames) return stereo[2 * k + ch];
-        if (k - frames < aheadFrames) return ahead[2 * (k - frames) + ch];
-        return aheadFrames > 0 ? ahead[2 * (aheadFrames - 1) + ch] : stereo[2 * (frames - 1) + ch];
+        var i = 0;
+        var sum = 0f;
+        if (System.Numerics.Vector.IsHardwareAccelerated && a.Length >= System.Numerics.Vector<float>.Count)
+        {
+            var va = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(a);
+            var vb = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(b);
+            var acc = System.Numerics.Vector<float>.Zero;
+            for (var k = 0; k < va.Length; k++) acc += va[k] * vb[k];
+            sum = System.Numerics.Vector.Sum(acc);
+            i = va.Length * System.Numerics.Vector<float>.Count;
+        }
+        for (; i < a.Length; i++) sum += a[i] * b[i];
+        return sum;
     }
 
-    void KeepHistory(float l, float r)
+    // each side apart: the history, the buffer, what is coming, and past that the last sample held
+    void Lay(Span<float> stereo)
     {
-        Array.Copy(history, 2, history, 0, history.Length - 2);
-        history[^2] = l;
-        history[^1] = r;
+        var frames = stereo.Length / 2;
+        var length = Taps + frames + Half;
+        if (left.Length < length)
+        {
+            left = new float[length];
+            right = new float[length];
+        }
+        for (var k = 0; k < Taps; k++)
+        {
+            left[k] = history[2 * k];
+            right[k] = history[2 * k + 1];
+        }
+        for (var k = 0; k < frames; k++)
+        {
+            left[Taps + k] = stereo[2 * k];
+            right[Taps + k] = stereo[2 * k + 1];
+        }
+        for (var k = 0; k < Half; k++)
+        {
+            var from = k < aheadFrames ? ahead.AsSpan(2 * k, 2) : aheadFrames > 0 ? ahead.AsSpan(2 * (aheadFrames - 1), 2) : stereo.Slice(2 * (frames - 1), 2);
+            left[Taps + frames + k] = from[0];
+            right[Taps + frames + k] = from[1];
+        }
+    }
+
+    // the input's last frames, before the gain, for the next buffer's first points
+    void KeepHistory(Span<float> stereo)
+    {
+        var frames = stereo.Length / 2;
+        if (frames >= Taps) stereo[^(Taps * 2)..].CopyTo(history);
+        else
+        {
+            Array.Copy(history, frames * 2, history, 0, history.Length - frames * 2);
+            stereo.CopyTo(history.AsSpan(history.Length - frames * 2));
+        }
+        // a broken sample goes out as silence, and is kept as silence
+        for (var i = 0; i < history.Length; i++)
+            if (!float.IsFinite(history[i])) history[i] = 0f;
     }
 }

@@ -22,7 +22,7 @@ internal sealed class Limiter(int sampleRate)
     // points a quarter, a half and three quarters of the way between two samples, from the 32 around them
     static readonly float[][] between = [Interpolator.Taps(Taps, 0.25), Interpolator.Taps(Taps, 0.5), Interpolator.Taps(Taps, 0.75)];
     // no point between samples can stand higher than this many times the tallest sample around it
-    static readonly float reach = between.Max(w => w.Sum(MathF.Abs)) * 1.25f;
+    static readonly float reach = between.Max(w => w.Sum(MathF.Abs)) * 1.5f;
     // the last input frames of the previous buffer, for the points just after its end
     readonly float[] history = new float[Taps * 2];
     float[] need = new float[1024];
@@ -128,10 +128,10 @@ internal sealed class Limiter(int sampleRate)
         var window = new ReadOnlySpan<float>(side, at - Half, Taps);
         foreach (var taps in between)
         {
-            // what a point stands over the samples either side counts a quarter more: our reading of such
-            // overshoots runs up to 0.4 dB under a broadcast meter's
+            // what a point stands over the samples either side counts half again: our reading of such
+            // overshoots (a crackle's grains, a crack's noise) runs up to half a dB under a broadcast meter's
             var point = MathF.Abs(Dot(taps, window));
-            peak = MathF.Max(peak, point > sides ? point + (point - sides) * 0.25f : point);
+            peak = MathF.Max(peak, point > sides ? point + (point - sides) * 0.5f : point);
         }
         return peak;
     }

@@ -24,15 +24,17 @@ public sealed class LoudnessTests
     {
         var (wav, popup) = Record(["--scene", "2", "--cracker", cracker, "--autoplay"]);
         var mix = Cut(ReadWav(wav), popup + After);
+        var ff = FfmpegMeasure(wav, popup + After);
+        Directory.Delete(Path.GetDirectoryName(wav)!, recursive: true);
         var lufs = Loudness.Integrated(mix);
         var peak = Loudness.TruePeak(mix);
         Assert.InRange(lufs, -18.0, -14.0);
         Assert.True(peak <= -1.0, $"cracker {cracker}: true peak {peak:0.0} dBTP");
         // the meter reads as ffmpeg's does, where there is one to ask
-        if (FfmpegMeasure(wav, popup + After) is { } ff)
+        if (ff is { } other)
         {
-            Assert.InRange(lufs, ff.Lufs - 0.2, ff.Lufs + 0.2);
-            Assert.InRange(peak, ff.Peak - 0.4, ff.Peak + 0.4);
+            Assert.InRange(lufs, other.Lufs - 0.2, other.Lufs + 0.2);
+            Assert.InRange(peak, other.Peak - 0.4, other.Peak + 0.4);
         }
     }
 

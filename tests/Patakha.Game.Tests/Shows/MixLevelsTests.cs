@@ -38,7 +38,7 @@ public sealed class MixLevelsTests
 
     [Theory]
     // a bang named in the table takes its trim; any other bang plays as its maker set it, however loud
-    [InlineData("Sound/Sutli", -4.0)]
+    [InlineData("Sound/Sutli", -3.0)]
     [InlineData("Sound/Layer/B1", 0.0)]
     public void A_bang_keeps_its_level_unless_the_table_names_it(string name, double db)
     {

@@ -64,7 +64,8 @@ public sealed class MixTests
         var heard = Show(null, (PlayerSettings.EffectsVolumeKey, effects), (PlayerSettings.QuietModeKey, quiet));
         Assert.True(Peak(full, BangFrom, BangTo) > 0.3f, "the bang is missing from the full mix");
         Assert.InRange(Rms(heard, FuseFrom, FuseTo) / Rms(full, FuseFrom, FuseTo), fuseShare * 0.97f, fuseShare * 1.03f);
-        Assert.InRange(Peak(heard, BangFrom, BangTo) / Peak(full, BangFrom, BangTo), bangShare * 0.9f, bangShare * 1.1f);
+        // the bang's second as a whole: the full mix's crack may meet the master's ceiling for a moment
+        Assert.InRange(Rms(heard, BangFrom, BangTo) / Rms(full, BangFrom, BangTo), bangShare * 0.9f, bangShare * 1.1f);
         Assert.NotEmpty(name);
     }
 

@@ -14,7 +14,7 @@ public static class MixLevels
     /// <summary>Under a show the music steps well back: the cracker is what the player listens to.</summary>
     public const float MusicUnderShowDb = -13f;
     /// <summary>Every effect together: crackers, guns, buttons, applause.</summary>
-    public const float EffectsDb = 0.5f;
+    public const float EffectsDb = 2f;
     /// <summary>Quiet mode: bangs this much lower.</summary>
     public const float QuietBangsDb = -12f;
 
@@ -24,7 +24,7 @@ public static class MixLevels
     /// such a sound sits where a show of bangs does. Bangs keep the levels their makers set against
     /// each other and the applause (which sits under the cap).
     /// </summary>
-    public const float HeldCapDb = -15f;
+    public const float HeldCapDb = -16f;
 
     /// <summary>
     /// Held sounds whose shows sit far from their neighbours' (dB, by the start of their resource
@@ -33,34 +33,46 @@ public static class MixLevels
     public static readonly IReadOnlyList<(string Prefix, float Db)> HeldTrimsDb =
     [
         // a flower pot's fountain and its voice sound at once for a quarter minute
-        ("Sound/Flowerpot", -2.5f),
+        ("Sound/Flowerpot", -4f),
+        // a spinner wheel's crackle is one short clip played over a thousand times, many at once
+        ("Sound/spinnerchakri", -2f),
         // the snake's hiss is the whole of its slow show, and was made far under the others
-        ("Sound/Snake", 2f),
+        ("Sound/Snake", 5.5f),
     ];
 
-    static float HeldTrim(string name)
+    static float Trim(IReadOnlyList<(string Prefix, float Db)> table, string name)
     {
-        foreach (var (prefix, db) in HeldTrimsDb)
+        foreach (var (prefix, db) in table)
             if (name.StartsWith(prefix, StringComparison.Ordinal)) return db;
         return 0f;
     }
 
     /// <summary>
-    /// Bangs whose crack goes past the master's ceiling at their made level (dB, by resource path):
-    /// brought down just enough that the limiter only guards.
+    /// Bangs whose crack goes past the master's ceiling at their made level, or whose show sits far
+    /// under the rest (dB, by the start of their resource path): brought just far enough that the
+    /// limiter only guards.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, float> BangTrimsDb = new Dictionary<string, float>(StringComparer.Ordinal)
     {
-        ["Sound/Sutli"] = -4f,
+        ["Sound/Sutli"] = -3f,
         ["Sound/Rocket_burst"] = -1.5f,
         ["Sound/gunfireblast"] = -0.5f,
+        // the dori's pops are small against the bombs, and its show is long
+        ["Sound/Dori"] = 2f,
     };
+
+    /// <summary>Bangs of a family, by the start of their resource path (dB).</summary>
+    public static readonly IReadOnlyList<(string Prefix, float Db)> BangFamilyTrimsDb =
+    [
+        // a peti belt's pops come thick and fast, each on the last one's ring
+        ("Sound/PetiBelt/", -1.5f),
+    ];
 
     /// <summary>A clip's trim in the mix: a bang's from its table, a held sound's down to the cap, else 1.</summary>
     public static float TrimOf(AudioClip clip)
     {
-        if (clip.IsBang) return BangTrimsDb.TryGetValue(clip.Name, out var db) ? Gain(db) : 1f;
-        var trim = HeldTrim(clip.Name);
+        if (clip.IsBang) return Gain(BangTrimsDb.TryGetValue(clip.Name, out var db) ? db : Trim(BangFamilyTrimsDb, clip.Name));
+        var trim = Trim(HeldTrimsDb, clip.Name);
         // the meter reads the mixer's own rate; a clip made at another plays with its name's trim only
         if (clip.SampleRate != Mixer.SampleRate) return Gain(trim);
         var over = Loudness.Held(clip) + trim - HeldCapDb;

@@ -27,7 +27,19 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         var info = Probe.Parse(output);
         if (info.Width <= 0 || info.Height <= 0 || info.FrameRate <= 0) throw new InvalidDataException("not a video: no picture stream");
         if (Refusal(info) is { } why) throw new InvalidDataException(why);
-        return new PipeVideo(full, info);
+        return new PipeVideo(full, Shown(info));
+    }
+
+    /// <summary>Longest side of the frames handed out: a preview card needs no more, and a bigger picture is scaled down in ffmpeg, not held here.</summary>
+    public const int MaxShownSide = 960;
+
+    /// <summary>The size frames come out at: the file's, or scaled to fit <see cref="MaxShownSide"/> (even sides, as the decoder's output wants).</summary>
+    internal static Probe Shown(Probe info)
+    {
+        var longSide = Math.Max(info.Width, info.Height);
+        if (longSide <= MaxShownSide) return info;
+        var k = (double)MaxShownSide / longSide;
+        return info with { Width = Math.Max(2, (int)Math.Round(info.Width * k / 2) * 2), Height = Math.Max(2, (int)Math.Round(info.Height * k / 2) * 2), Scaled = true };
     }
 
     static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
@@ -45,7 +57,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         return null;
     }
 
-    internal readonly record struct Probe(int Width, int Height, float FrameRate, int Frames, float Duration, bool HasAudio)
+    internal readonly record struct Probe(int Width, int Height, float FrameRate, int Frames, float Duration, bool HasAudio, bool Scaled = false)
     {
         public static Probe Parse(string text)
         {
@@ -105,8 +117,10 @@ public sealed class PipeVideoDecoder : IVideoDecoder
             frameBytes = info.Width * info.Height * 4;
             if (info.HasAudio) audio = BackgroundWork.Run(DecodeAudio);
             // most players loop: start decoding now so the first frame is ready when it is asked for
-            session = new Session(path, frameBytes, loop);
+            session = new Session(path, frameBytes, loop, Scale);
         }
+
+        string? Scale => info.Scaled ? string.Create(CultureInfo.InvariantCulture, $"scale={info.Width}:{info.Height}") : null;
 
         public int Width => info.Width;
         public int Height => info.Height;
@@ -131,7 +145,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         {
             if (rgba.Length < info.Width * info.Height) throw new ArgumentException("buffer smaller than a frame", nameof(rgba));
             if (done || disposed) return false;
-            session ??= new Session(path, frameBytes, loop);
+            session ??= new Session(path, frameBytes, loop, Scale);
             if (session.Next(MemoryMarshal.AsBytes(rgba[..(info.Width * info.Height)]), out var error)) return true;
             done = true;
             if (error is not null) Log.Error($"video '{Path.GetFileName(path)}': {error}");
@@ -147,7 +161,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         void Restart()
         {
             session?.Dispose();
-            session = new Session(path, frameBytes, loop);
+            session = new Session(path, frameBytes, loop, Scale);
         }
 
         // The sound track, exactly one loop long, so that it stays with the picture loop after loop.
@@ -205,7 +219,7 @@ public sealed class PipeVideoDecoder : IVideoDecoder
         volatile string? failure;
         int readAt;
 
-        public Session(string path, int frameBytes, bool loop)
+        public Session(string path, int frameBytes, bool loop, string? scale)
         {
             this.frameBytes = frameBytes;
             Ring = Math.Clamp(RingBytes / Math.Max(1, frameBytes), 2, 4);
@@ -217,7 +231,9 @@ public sealed class PipeVideoDecoder : IVideoDecoder
             if (loop) args.AddRange(["-stream_loop", "-1"]);
             // one decoding thread: a small preview needs no more, and frame threads cost more CPU in all
             // every decoded frame once, none repeated to fill a longer sound track
-            args.AddRange(["-threads", "1", "-i", path, "-an", "-fps_mode", "passthrough", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
+            args.AddRange(["-threads", "1", "-i", path, "-an", "-fps_mode", "passthrough"]);
+            if (scale is not null) args.AddRange(["-vf", scale]);
+            args.AddRange(["-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
             process = MediaTools.Start("ffmpeg", args);
             errors = process.StandardError.ReadToEndAsync();
             reader = new Thread(Read) { IsBackground = true, Name = "video " + Path.GetFileName(path) };

@@ -76,22 +76,23 @@ public sealed class VideoPipeTests : IDisposable
         Assert.Throws<InvalidDataException>(() => new PipeVideoDecoder().Open(file).Dispose());
     }
 
-    public static TheoryData<string, bool> Sizes => new()
+    public static TheoryData<string, string?> Sizes => new()
     {
-        // size, frames a second, seconds; whether it plays
-        { "1920x1080 30 0.2", true },
-        { "1080x1920 30 0.2", true },
-        { "1922x1080 30 0.2", false },
-        { "1080x1922 30 0.2", false },
-        { "1200x1200 30 0.2", false },
-        { "64x36 240 0.2", false },
-        { "64x36 0.5 4", false },
-        { "64x36 2 150", false },
+        // size, frames a second, seconds; the size its frames come out at, null when it is refused
+        { "1920x1080 30 0.2", "960x540" },
+        { "1080x1920 30 0.2", "540x960" },
+        { "960x720 30 0.2", "960x720" },
+        { "1922x1080 30 0.2", null },
+        { "1080x1922 30 0.2", null },
+        { "1200x1200 30 0.2", null },
+        { "64x36 240 0.2", null },
+        { "64x36 0.5 4", null },
+        { "64x36 2 150", null },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void A_video_whose_frames_rate_or_length_are_out_of_bounds_is_refused_before_a_frame_is_held(string shape, bool plays)
+    public void A_video_out_of_bounds_is_refused_and_a_big_one_comes_out_scaled_to_a_preview(string shape, string? shown)
     {
         var (size, fps, seconds) = (shape.Split(' ')[0], shape.Split(' ')[1], shape.Split(' ')[2]);
         var file = Path.Combine(dir, "shape.mp4");
@@ -99,14 +100,17 @@ public sealed class VideoPipeTests : IDisposable
             "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", file]);
         Assert.True(made.Code == 0, made.Error);
 
-        if (!plays)
+        if (shown is null)
         {
             var refused = Assert.Throws<InvalidDataException>(() => new PipeVideoDecoder().Open(file).Dispose());
             Assert.StartsWith("refused: ", refused.Message, StringComparison.Ordinal);
             return;
         }
         using var video = new PipeVideoDecoder().Open(file);
+        Assert.Equal(shown, $"{video.Width}x{video.Height}");
         var frame = new uint[video.Width * video.Height];
         Assert.True(video.NextFrame(frame));
+        // the grey fills the whole scaled picture
+        Assert.InRange((int)(frame[^1] & 0xFF), 100, 160);
     }
 }

@@ -32,6 +32,9 @@ internal sealed class Limiter(int sampleRate)
     int aheadFrames;
     float gain = 1f;
 
+    /// <summary>The lowest gain the guard has put on the mix since it started (1: it never acted).</summary>
+    public float Deepest { get; private set; } = 1f;
+
     /// <summary>
     /// Limits interleaved stereo in place; returns the peak of the output. <paramref name="coming"/> is
     /// what follows the buffer as far as it is known (sounds already playing), for the points near its end.
@@ -67,9 +70,11 @@ internal sealed class Limiter(int sampleRate)
         KeepHistory(stereo);
         var g = gain;
         var peakOut = 0f;
+        var deepest = Deepest;
         for (var i = 0; i < frames; i++)
         {
             g = MathF.Min(need[i], g + (1f - g) * release);
+            deepest = MathF.Min(deepest, g);
             var l = stereo[2 * i];
             var r = stereo[2 * i + 1];
             if (!float.IsFinite(l) || !float.IsFinite(r)) { l = 0; r = 0; }
@@ -80,6 +85,7 @@ internal sealed class Limiter(int sampleRate)
             peakOut = MathF.Max(peakOut, MathF.Max(MathF.Abs(l), MathF.Abs(r)));
         }
         gain = g;
+        Deepest = deepest;
         return peakOut;
     }
 

@@ -9,6 +9,9 @@ public sealed class Mixer
 {
     public const int SampleRate = 48000;
 
+    /// <summary>The master guard's ceiling (linear): the mix's levels keep everything under it.</summary>
+    public const float Ceiling = Limiter.Ceiling;
+
     AudioSource[] sources = new AudioSource[64];
     float[] musicBuffer = new float[4096];
     // what the sources already playing will play just after this buffer, for the guard to see coming
@@ -20,6 +23,9 @@ public sealed class Mixer
 
     /// <summary>Peak of the last mixed buffer after limiting, for meters and checks.</summary>
     public float LastPeak { get; private set; }
+
+    /// <summary>The most the master guard has taken off since the mixer started, in dB (0: it never acted).</summary>
+    public float DeepestGuardDb => -20f * MathF.Log10(MathF.Max(limiter.Deepest, 1e-6f));
 
     /// <summary>Gain of everything on the music bus (linear); a change glides in over a few frames.</summary>
     public float MusicGain { get => music.Target; set => music.Target = value; }

@@ -48,9 +48,21 @@ public sealed class MixLevelsTests
     }
 
     [Fact]
+    public void A_held_sound_whose_sharpest_grain_would_pass_the_ceiling_is_brought_under_it()
+    {
+        // quiet on the whole, but one click at full scale
+        var s = new float[Mixer.SampleRate * 2 * 2];
+        for (var i = 0; i < s.Length; i++) s[i] = 0.01f * MathF.Sin(i * 0.05f);
+        s[Mixer.SampleRate] = s[Mixer.SampleRate + 1] = 1f;
+        var clip = new AudioClip("Sound/Tick", s, 2, Mixer.SampleRate);
+        var heard = Loudness.TruePeak(s) + Db(MixLevels.TrimOf(clip)) + MixLevels.EffectsDb;
+        Assert.True(heard <= 20 * Math.Log10(Mixer.Ceiling), $"the click would reach {heard:0.0} dBTP");
+    }
+
+    [Fact]
     public void A_clip_the_meter_cannot_read_plays_as_made_and_a_failing_trim_says_so_without_stopping_the_mix()
     {
-        Assert.Equal(1f, MixLevels.TrimOf(Noise("Sound/Odd", 0.9f, rate: 22050)));
+        Assert.Equal(1f, MixLevels.TrimOf(Noise("Sound/Odd", 0.2f, rate: 22050)));
 
         var errors = new List<string>();
         Log.ClearSinks();

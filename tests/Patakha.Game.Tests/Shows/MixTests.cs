@@ -70,7 +70,9 @@ public sealed class MixTests
     }
 
     // the whole show to its result popup, by the lighting script or the gun's taps
-    static float[] WholeShow(string id, bool quiet)
+    static float[] WholeShow(string id, bool quiet) => WholeShow(id, quiet, out _);
+
+    static float[] WholeShow(string id, bool quiet, out float guardDb)
     {
         Platform.Reset();
         Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
@@ -91,7 +93,20 @@ public sealed class MixTests
             else script.Step(run.Rt, run.Rt.Clock.Time);
             run.Frames(1);
         }
+        guardDb = run.Rt.Mixer.DeepestGuardDb;
         return sink.Samples.ToArray();
+    }
+
+    public static TheoryData<string> GuardShows => ["1", "2", "12", "16", "42", "21", "22", "29", "38", "g1", "g3"];
+
+    [Theory]
+    [MemberData(nameof(GuardShows))]
+    public void The_master_guard_only_shaves_a_crack_and_never_sets_a_show_level(string id)
+    {
+        WholeShow(id, quiet: false, out var guardDb);
+        Console.WriteLine($"show {id}: the guard took off at most {guardDb:0.0} dB");
+        // a moment's shave on the sharpest crack or click: the levels, not the guard, set how loud a show is
+        Assert.InRange(guardDb, 0, 4);
     }
 
     public static TheoryData<string, bool> QuietShows => new()

@@ -55,10 +55,10 @@ public static class MixLevels
     public static readonly IReadOnlyDictionary<string, float> BangTrimsDb = new Dictionary<string, float>(StringComparer.Ordinal)
     {
         ["Sound/Sutli"] = -3f,
-        ["Sound/Rocket_burst"] = -1.5f,
+        ["Sound/Rocket_burst"] = -2.5f,
         ["Sound/gunfireblast"] = -0.5f,
         // the dori's pops are small against the bombs, and its show is long
-        ["Sound/Dori"] = 2f,
+        ["Sound/Dori"] = 1f,
     };
 
     /// <summary>Bangs of a family, by the start of their resource path (dB).</summary>
@@ -74,9 +74,27 @@ public static class MixLevels
         if (clip.IsBang) return Gain(BangTrimsDb.TryGetValue(clip.Name, out var db) ? db : Trim(BangFamilyTrimsDb, clip.Name));
         var trim = Trim(HeldTrimsDb, clip.Name);
         // the meter reads the mixer's own rate; a clip made at another plays with its name's trim only
-        if (clip.SampleRate != Mixer.SampleRate) return Gain(trim);
+        if (clip.SampleRate != Mixer.SampleRate) return Gain(Math.Min(trim, PeakRoomDb(clip)));
         var over = Loudness.Held(clip) + trim - HeldCapDb;
-        return Gain(trim - (float)Math.Max(0, over));
+        return Gain(Math.Min(trim - (float)Math.Max(0, over), PeakRoomDb(clip)));
+    }
+
+    // a held sound's sharpest grain (a click, a crackle, a jet's spit) stays under the master's ceiling by
+    // itself, what rises between samples too: the guard is not what holds it down. A short clip is read
+    // between its samples; a long one allows 1.6 dB for that (reading it all would hold up its first sound)
+    static float PeakRoomDb(AudioClip clip)
+    {
+        double peakDb;
+        if (clip.Length <= 3f && clip.SampleRate == Mixer.SampleRate && clip.Channels == 2) peakDb = Loudness.TruePeak(clip.Samples);
+        else
+        {
+            var peak = 0f;
+            foreach (var v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
+            if (peak <= 0 || !float.IsFinite(peak)) return 0f;
+            peakDb = 20 * Math.Log10(peak) + 1.6;
+        }
+        // half a dB under the ceiling, for the guard's own reading of the points between samples
+        return (float)(20 * Math.Log10(Mixer.Ceiling) - 0.5 - peakDb) - EffectsDb;
     }
 
     /// <summary>Hands the mixer the clips' trims (once a process is enough; every boot is harmless).</summary>

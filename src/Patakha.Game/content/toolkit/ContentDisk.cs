@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Numerics;
@@ -10,7 +11,7 @@ namespace Patakha.Game.Content;
 /// <summary>
 /// Made pictures and clips kept on disk between runs: the recipes give the same asset on every
 /// run, so a machine paints and synthesises each once. One folder per version of the recipe code
-/// (a hash of the game's and the engine's builds), one file per asset, written whole or not at all
+/// (a hash of the game's and the engine's builds), one file per asset, packed small (<see cref="ContentPacking"/>), written whole or not at all
 /// and checked by a hash when read back. Anything missing, stale, short or corrupt reads as absent
 /// and is made again; a folder that cannot be written to only means nothing is kept.
 /// </summary>
@@ -18,7 +19,8 @@ public sealed class ContentDisk
 {
     const uint Magic = 0x434B5450; // "PTKC"
     // 2: the check is our own (below); checking with the first format's library XXH64 took as long as reading the file
-    const ushort Format = 2;
+    // 3: bodies packed (ContentPacking): raw pictures and float sound filled a cache folder with hundreds of megabytes
+    const ushort Format = 3;
     const byte KindSprite = 1, KindClip = 2, KindBytes = 3;
     const int HashSize = 8;
 
@@ -283,6 +285,13 @@ public sealed class ContentDisk
     static void Write(Stream file, string key, object asset)
     {
         var hash = new FileCheck();
+        var scale = asset is AudioClip clip ? ContentPacking.ScaleOf(clip.Samples) : 1f;
+        var body = asset switch
+        {
+            Sprite sp => ContentPacking.PackPixels(sp.Pixels),
+            AudioClip c => ContentPacking.PackSamples(c.Samples, c.Channels, scale),
+            _ => ContentPacking.PackBytes((byte[])asset),
+        };
         var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
@@ -306,23 +315,20 @@ public sealed class ContentDisk
                     w.Write(c.Channels);
                     w.Write(c.SampleRate);
                     w.Write(c.Samples.Length);
+                    w.Write(scale);
                     break;
                 case byte[] b:
                     w.Write(KindBytes);
                     w.Write(b.Length);
                     break;
             }
+            w.Write(body.Length);
         }
         Span<byte> length = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(length, (int)head.Length);
         Put(file, hash, length);
         Put(file, hash, head.GetBuffer().AsSpan(0, (int)head.Length));
-        Put(file, hash, asset switch
-        {
-            Sprite sp => MemoryMarshal.AsBytes(sp.Pixels.AsSpan()),
-            AudioClip c => MemoryMarshal.AsBytes(c.Samples.AsSpan()),
-            _ => (byte[])asset,
-        });
+        Put(file, hash, body);
         Span<byte> sum = stackalloc byte[HashSize];
         BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.Value);
         file.Write(sum);
@@ -348,8 +354,8 @@ public sealed class ContentDisk
         {
             using var r = new BinaryReader(new MemoryStream(head), Encoding.UTF8);
             if (r.ReadUInt32() != Magic || r.ReadUInt16() != Format || r.ReadString() != key) return null;
-            object asset;
-            Span<byte> body;
+            // what the body unpacks into, once it is read and checked
+            Func<ArraySegment<byte>, object?> unpack;
             switch (r.ReadByte())
             {
                 case KindSprite:
@@ -358,43 +364,64 @@ public sealed class ContentDisk
                     int w = r.ReadInt32(), h = r.ReadInt32();
                     var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
                     var ppu = r.ReadSingle();
-                    if (w <= 0 || h <= 0 || (long)w * h * 4 != file.Length - 4 - headLength - HashSize) return null;
+                    if (w <= 0 || h <= 0 || (long)w * h > MaxItems || !WholeBody(r, file, headLength)) return null;
                     // the pixels are read (and checked) when first needed
                     if (deferTo is not null) return Sprite.Deferred(name, w, h, deferTo, pivot, ppu);
-                    var px = new uint[w * h];
-                    body = MemoryMarshal.AsBytes(px.AsSpan());
-                    asset = new Sprite(name, w, h, px, pivot, ppu);
+                    unpack = packed =>
+                    {
+                        var px = new uint[w * h];
+                        return ContentPacking.UnpackPixels(packed, px) ? new Sprite(name, w, h, px, pivot, ppu) : null;
+                    };
                     break;
                 }
                 case KindClip:
                 {
                     var name = r.ReadString();
                     int channels = r.ReadInt32(), rate = r.ReadInt32(), n = r.ReadInt32();
-                    if (channels is < 1 or > 2 || rate <= 0 || n < 0 || n % channels != 0 || (long)n * 4 != file.Length - 4 - headLength - HashSize) return null;
-                    var samples = new float[n];
-                    body = MemoryMarshal.AsBytes(samples.AsSpan());
-                    asset = new AudioClip(name, samples, channels, rate);
+                    var scale = r.ReadSingle();
+                    if (channels is < 1 or > 2 || rate <= 0 || n is < 0 or > MaxItems || n % channels != 0 || !float.IsFinite(scale) || scale < 1f || !WholeBody(r, file, headLength)) return null;
+                    unpack = packed =>
+                    {
+                        var samples = new float[n];
+                        return ContentPacking.UnpackSamples(packed, samples, channels, scale) ? new AudioClip(name, samples, channels, rate) : null;
+                    };
                     break;
                 }
                 case KindBytes:
                 {
                     var n = r.ReadInt32();
-                    if (n < 0 || n != file.Length - 4 - headLength - HashSize) return null;
-                    var bytes = new byte[n];
-                    body = bytes;
-                    asset = bytes;
+                    if (n is < 0 or > MaxItems || !WholeBody(r, file, headLength)) return null;
+                    unpack = packed =>
+                    {
+                        var bytes = new byte[n];
+                        return ContentPacking.UnpackBytes(packed, bytes) ? bytes : null;
+                    };
                     break;
                 }
                 default:
                     return null;
             }
-            if (!Take(file, hash, body)) return null;
-            Span<byte> sum = stackalloc byte[HashSize];
-            if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
-            return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.Value ? asset : null;
+            var bodyLength = (int)(file.Length - 4 - headLength - HashSize);
+            var body = ArrayPool<byte>.Shared.Rent(bodyLength);
+            try
+            {
+                if (!Take(file, hash, body.AsSpan(0, bodyLength))) return null;
+                Span<byte> sum = stackalloc byte[HashSize];
+                if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
+                // only bytes that are as written are unpacked
+                return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.Value ? unpack(new ArraySegment<byte>(body, 0, bodyLength)) : null;
+            }
+            finally { ArrayPool<byte>.Shared.Return(body); }
         }
         catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
     }
+
+    // no asset of the game comes near this many pixels or samples; a header that says more is not ours
+    const int MaxItems = 1 << 27;
+
+    // the header's last word is the packed body's length, which with the header and the check makes the whole file
+    static bool WholeBody(BinaryReader r, Stream file, int headLength) =>
+        r.ReadInt32() is var body && body >= 0 && r.BaseStream.Position == headLength && 4L + headLength + body + HashSize == file.Length;
 
     static bool Take(Stream file, FileCheck hash, Span<byte> into)
     {

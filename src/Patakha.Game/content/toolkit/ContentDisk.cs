@@ -435,7 +435,7 @@ public sealed class ContentDisk
     /// four lanes, each piece seeded with the check so far. It lives here because the precompiled
     /// library hashes ran at a fraction of the speed this loop runs at.
     /// </summary>
-    sealed class FileCheck
+    internal sealed class FileCheck
     {
         const ulong P1 = 11400714785074694791, P2 = 14029467366897019727, P3 = 1609587929392839161, P4 = 9650029242287828579, P5 = 2870177450012600261;
 

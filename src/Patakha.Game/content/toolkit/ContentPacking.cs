@@ -65,10 +65,11 @@ public static class ContentPacking
             var planes = buffer.AsSpan(0, 2 * n);
             Span<short> before = stackalloc short[channels];
             before.Clear();
+            var step = scale / Full;
             for (var i = 0; i < n; i++)
             {
                 var q = Quantise(samples[i], scale);
-                samples[i] = q * scale / Full;
+                samples[i] = q * step;
                 var d = (short)(q - before[i % channels]);
                 before[i % channels] = q;
                 planes[i] = (byte)d;

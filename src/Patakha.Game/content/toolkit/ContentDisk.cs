@@ -205,6 +205,19 @@ public sealed class ContentDisk
         return asset;
     });
 
+    /// <summary>A kept file read on its own, whatever its key (to weigh and time the cache); null when it does not read back whole.</summary>
+    public static object? ReadFile(string path) => KeyOf(path) is { } key ? LoadFrom(path, key, ours: false) : null;
+
+    static string? KeyOf(string path)
+    {
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(path), Encoding.UTF8);
+            return r.ReadInt32() is >= 8 and <= 4096 && r.ReadUInt32() == Magic && r.ReadUInt16() == Format ? r.ReadString() : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException) { return null; }
+    }
+
     // A file that does not read back whole is removed when it is ours; the build's files are left as shipped.
     static object? LoadFrom(string path, string key, bool ours)
     {

@@ -63,17 +63,20 @@ public static class ContentPacking
         try
         {
             var planes = buffer.AsSpan(0, 2 * n);
-            Span<short> before = stackalloc short[channels];
-            before.Clear();
             var step = scale / Full;
-            for (var i = 0; i < n; i++)
+            // channel by channel, each sample against the one before it in its own channel
+            for (var c = 0; c < channels; c++)
             {
-                var q = Quantise(samples[i], scale);
-                samples[i] = q * step;
-                var d = (short)(q - before[i % channels]);
-                before[i % channels] = q;
-                planes[i] = (byte)d;
-                planes[n + i] = (byte)(d >> 8);
+                short before = 0;
+                for (var i = c; i < n; i += channels)
+                {
+                    var q = Quantise(samples[i], scale);
+                    samples[i] = q * step;
+                    var d = (short)(q - before);
+                    before = q;
+                    planes[i] = (byte)d;
+                    planes[n + i] = (byte)(d >> 8);
+                }
             }
             return Deflate(planes);
         }
@@ -89,14 +92,16 @@ public static class ContentPacking
         {
             var planes = buffer.AsSpan(0, 2 * n);
             if (!Inflate(packed, planes)) return false;
-            Span<short> before = stackalloc short[channels];
-            before.Clear();
             var step = scale / Full;
-            for (var i = 0; i < n; i++)
+            ReadOnlySpan<byte> low = planes[..n], high = planes[n..];
+            for (var c = 0; c < channels; c++)
             {
-                var q = (short)(before[i % channels] + (short)(planes[i] | planes[n + i] << 8));
-                before[i % channels] = q;
-                samples[i] = q * step;
+                short before = 0;
+                for (var i = c; i < n; i += channels)
+                {
+                    before += (short)(low[i] | high[i] << 8);
+                    samples[i] = before * step;
+                }
             }
             return true;
         }

@@ -57,6 +57,8 @@ public static class MixLevels
         ["Sound/Sutli"] = -3f,
         ["Sound/Rocket_burst"] = -2.5f,
         ["Sound/gunfireblast"] = -0.5f,
+        // a peti belt's and a rocket bomb's bursts, one on another's ring
+        ["Sound/Roket_blast"] = -1.5f,
         // the dori's pops are small against the bombs, and its show is long
         ["Sound/Dori"] = 1f,
     };
@@ -65,7 +67,7 @@ public static class MixLevels
     public static readonly IReadOnlyList<(string Prefix, float Db)> BangFamilyTrimsDb =
     [
         // a peti belt's pops come thick and fast, each on the last one's ring
-        ("Sound/PetiBelt/", -1.5f),
+        ("Sound/PetiBelt/", -2.5f),
     ];
 
     /// <summary>A clip's trim in the mix: a bang's from its table, a held sound's down to the cap, else 1.</summary>
@@ -80,12 +82,12 @@ public static class MixLevels
     }
 
     // a held sound's sharpest grain (a click, a crackle, a jet's spit) stays under the master's ceiling by
-    // itself, what rises between samples too: the guard is not what holds it down. A short clip is read
-    // between its samples; a long one allows 1.6 dB for that (reading it all would hold up its first sound)
+    // itself, what rises between samples too: the guard is not what holds it down. A clip up to 10 s is read
+    // between its samples (on a worker, as a source takes it); a longer one allows 1.6 dB for that
     static float PeakRoomDb(AudioClip clip)
     {
         double peakDb;
-        if (clip.Length <= 3f && clip.SampleRate == Mixer.SampleRate && clip.Channels == 2) peakDb = Loudness.TruePeak(clip.Samples);
+        if (clip.Length <= 10f && clip.SampleRate == Mixer.SampleRate && clip.Channels == 2) peakDb = Loudness.TruePeak(clip.Samples);
         else
         {
             var peak = 0f;

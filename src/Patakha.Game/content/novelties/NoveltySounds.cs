@@ -26,7 +26,9 @@ public static class NoveltySounds
     {
         var len = SnakeShow.FizzStops + 0.3f;
         var hiss = SoundRecipes.FuseCrackle(seconds: len, intensity: 0.5f, seed: 3801, loudness: 0.5f);
-        var stereo = (float[])hiss.Samples.Clone();
+        var stereo = Pcm.Normalize((float[])hiss.Samples.Clone(), 1f);
+        // its spits are rounded off: sharp grains on a soft hiss kept the whole show far under the others
+        for (int i = 0; i < stereo.Length; i++) stereo[i] = MathF.Tanh(7f * stereo[i]) * 0.5f;
         var bubbling = Filter.LowPass(Synth.Noise(len, NoiseColor.Brown, 3802), 600f);
         var wobble = Synth.Wander(len, 6f, 3803);
         for (int i = 0; i < bubbling.Length; i++) bubbling[i] *= 0.5f + 0.5f * wobble[i];

@@ -22,8 +22,9 @@ public static class ContentReadBench
             Console.WriteLine($"no kept files in {folder}");
             return;
         }
-        var largestPicture = (Path: "", Items: 0L);
-        var largestClip = (Path: "", Items: 0L);
+        // the largest by pixels or samples, and of those the one kept in the most bytes (the slowest to unpack)
+        var largestPicture = (Path: "", Items: 0L, Size: 0L);
+        var largestClip = (Path: "", Items: 0L, Size: 0L);
         long packed = 0, raw = 0, unread = 0;
         var all = Stopwatch.StartNew();
         foreach (var path in files)
@@ -34,11 +35,11 @@ public static class ContentReadBench
             {
                 case Sprite s:
                     raw += 4L * s.Width * s.Height;
-                    if ((long)s.Width * s.Height >= largestPicture.Items) largestPicture = (path, (long)s.Width * s.Height);
+                    if (((long)s.Width * s.Height, size).CompareTo((largestPicture.Items, largestPicture.Size)) > 0) largestPicture = (path, (long)s.Width * s.Height, size);
                     break;
                 case AudioClip c:
                     raw += 4L * c.Samples.Length;
-                    if (c.Samples.Length > largestClip.Items) largestClip = (path, c.Samples.Length);
+                    if (((long)c.Samples.Length, size).CompareTo((largestClip.Items, largestClip.Size)) > 0) largestClip = (path, c.Samples.Length, size);
                     break;
                 case byte[] b: raw += b.Length; break;
                 default: unread++; break;

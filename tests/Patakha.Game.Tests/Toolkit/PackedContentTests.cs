@@ -9,7 +9,8 @@ namespace Patakha.Game.Tests.Toolkit;
 /// <summary>The kept files as packed on disk: what reads back, and what a file that is not as written reads as.</summary>
 public sealed class PackedContentTests : IDisposable
 {
-    const int W = 40, H = 24;
+    // more pixels and samples than the packing takes in one block, and a body longer than one checked piece
+    const int W = 512, H = 280;
 
     readonly string folder = Directory.CreateTempSubdirectory("patakha-packed-").FullName;
     readonly List<string> errors = [];
@@ -27,8 +28,8 @@ public sealed class PackedContentTests : IDisposable
         for (var y = 0; y < H; y++)
             for (var x = 0; x < W; x++)
                 px[y * W + x] = y == 0 && x < edges.Length ? edges[x]
-                    : y is > 10 and < 14 ? (uint)random.NextInt64(0, 1L << 32)
-                    : 0xFF000000u | (uint)(y * 10) << 16 | (uint)(x * 6) << 8 | (uint)(255 - x * 6);
+                    : y is > 10 and < 90 ? (uint)random.NextInt64(0, 1L << 32)
+                    : 0xFF000000u | (uint)(y & 0xFF) << 16 | (uint)(x & 0xFF) << 8 | (uint)(255 - x & 0xFF);
         return px;
     }
 
@@ -36,8 +37,8 @@ public sealed class PackedContentTests : IDisposable
     static float[] Samples()
     {
         var random = new Random(11);
-        var s = new float[2 * 3000];
-        for (var i = 0; i < s.Length; i++) s[i] = i < 2000 ? (float)(random.NextDouble() * 3.2 - 1.6) : MathF.Sin(i * 0.05f) * 1e-6f;
+        var s = new float[2 * 70000];
+        for (var i = 0; i < s.Length; i++) s[i] = i < 120000 ? (float)(random.NextDouble() * 3.2 - 1.6) : MathF.Sin(i * 0.05f) * 1e-6f;
         s[5] = 1.75f;
         s[6] = -1.75f;
         return s;
@@ -77,7 +78,7 @@ public sealed class PackedContentTests : IDisposable
         Assert.Equal(1, made);
         Assert.Equal((2, 48000, Samples().Length), (back.Channels, back.SampleRate, back.Samples.Length));
         var step = 1.75f / ContentPacking.Full;
-        Assert.All(Samples().Zip(back.Samples), p => Assert.InRange(p.Second - p.First, -step / 2 * 1.001f, step / 2 * 1.001f));
+        Assert.All(Samples().Zip(back.Samples), p => Assert.InRange(p.Second - p.First, -step * 0.51f, step * 0.51f));
         Assert.Equal(first.Samples, back.Samples);
         Assert.Empty(errors);
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Numerics;
@@ -20,7 +19,8 @@ public sealed class ContentDisk
     const uint Magic = 0x434B5450; // "PTKC"
     // 2: the check is our own (below); checking with the first format's library XXH64 took as long as reading the file
     // 3: bodies packed (ContentPacking): raw pictures and float sound filled a cache folder with hundreds of megabytes
-    const ushort Format = 3;
+    // 4: the packed body checked in fixed pieces as it is unpacked, so reading holds no copy of it
+    const ushort Format = 4;
     const byte KindSprite = 1, KindClip = 2, KindBytes = 3;
     const int HashSize = 8;
 
@@ -341,7 +341,8 @@ public sealed class ContentDisk
         BinaryPrimitives.WriteInt32LittleEndian(length, (int)head.Length);
         Put(file, hash, length);
         Put(file, hash, head.GetBuffer().AsSpan(0, (int)head.Length));
-        Put(file, hash, body);
+        // the body is checked in pieces of a fixed size, so that a reader can check it as it unpacks
+        for (var at = 0; at < body.Length; at += Piece) Put(file, hash, body.AsSpan(at, Math.Min(Piece, body.Length - at)));
         Span<byte> sum = stackalloc byte[HashSize];
         BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.Value);
         file.Write(sum);
@@ -368,7 +369,7 @@ public sealed class ContentDisk
             using var r = new BinaryReader(new MemoryStream(head), Encoding.UTF8);
             if (r.ReadUInt32() != Magic || r.ReadUInt16() != Format || r.ReadString() != key) return null;
             // what the body unpacks into, once it is read and checked
-            Func<ArraySegment<byte>, object?> unpack;
+            Func<Stream, object?> unpack;
             switch (r.ReadByte())
             {
                 case KindSprite:
@@ -414,19 +415,72 @@ public sealed class ContentDisk
                 default:
                     return null;
             }
-            var bodyLength = (int)(file.Length - 4 - headLength - HashSize);
-            var body = ArrayPool<byte>.Shared.Rent(bodyLength);
-            try
-            {
-                if (!Take(file, hash, body.AsSpan(0, bodyLength))) return null;
-                Span<byte> sum = stackalloc byte[HashSize];
-                if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
-                // only bytes that are as written are unpacked
-                return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.Value ? unpack(new ArraySegment<byte>(body, 0, bodyLength)) : null;
-            }
-            finally { ArrayPool<byte>.Shared.Return(body); }
+            var body = new CheckedBody(file, hash, file.Length - 4 - headLength - HashSize);
+            var asset = unpack(body);
+            if (!body.ReadToEnd()) return null;
+            Span<byte> sum = stackalloc byte[HashSize];
+            if (file.ReadAtLeast(sum, HashSize, throwOnEndOfStream: false) != HashSize) return null;
+            // what unpacked from bytes not as written is not kept either
+            return BinaryPrimitives.ReadUInt64LittleEndian(sum) == hash.Value ? asset : null;
         }
         catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
+    }
+
+    const int Piece = 1 << 16;
+
+    /// <summary>
+    /// A file's packed body as the unpacking reads it: exactly its length, taken from the file in
+    /// pieces of <see cref="Piece"/> bytes (as they were written), each added to the check as it comes.
+    /// </summary>
+    sealed class CheckedBody(Stream file, FileCheck hash, long length) : Stream
+    {
+        readonly byte[] piece = new byte[(int)Math.Min(Piece, Math.Max(length, 0))];
+        long left = length;
+        int at, filled;
+        bool broken = length < 0;
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (at == filled && !Next()) return 0;
+            var n = Math.Min(buffer.Length, filled - at);
+            piece.AsSpan(at, n).CopyTo(buffer);
+            at += n;
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        bool Next()
+        {
+            if (left <= 0 || broken) return false;
+            var n = (int)Math.Min(Piece, left);
+            if (file.ReadAtLeast(piece.AsSpan(0, n), n, throwOnEndOfStream: false) != n)
+            {
+                broken = true;
+                return false;
+            }
+            hash.Append(piece.AsSpan(0, n));
+            left -= n;
+            (at, filled) = (0, n);
+            return true;
+        }
+
+        /// <summary>Takes in what the unpacking left, so that all of the body is checked; false when the file is short.</summary>
+        public bool ReadToEnd()
+        {
+            while (Next()) { }
+            return !broken && left == 0;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     // no asset of the game comes near this many pixels or samples; a header that says more is not ours

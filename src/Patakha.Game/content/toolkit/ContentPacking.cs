@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 
@@ -7,38 +6,40 @@ namespace Patakha.Game.Content;
 /// <summary>
 /// How a kept asset's body is packed on disk: pictures as the difference of each pixel from the one
 /// before it, byte by byte (exact); clips as 16-bit samples scaled to their own peak, as the
-/// difference from the sample before in the same channel, low bytes then high bytes; each then
-/// deflated. Painted pictures have wide flat runs and smooth gradients, and synthesised sound moves
-/// little from one sample to the next, so the differences are mostly small and pack well; inflating
-/// is quick, which keeps a warm start and a stage's load as fast as reading the raw file.
+/// difference from the sample before in the same channel, in blocks of low bytes then high bytes;
+/// each then deflated. Painted pictures have wide flat runs and smooth gradients, and synthesised
+/// sound moves little from one sample to the next, so the differences are mostly small and pack
+/// well. Both ways work through a small block at a time, so reading holds no more than the asset.
 /// </summary>
 public static class ContentPacking
 {
     const uint High = 0x80808080, Low = 0x7F7F7F7F;
 
+    // samples per block of a clip's low and high bytes: whole frames, small enough to stay in cache
+    const int Block = 1 << 17;
+
     /// <summary>The largest 16-bit step: a sample at the clip's peak.</summary>
     public const float Full = 32767f;
 
     /// <summary>A picture's pixels, packed.</summary>
-    public static byte[] PackPixels(ReadOnlySpan<uint> pixels)
+    public static byte[] PackPixels(uint[] pixels) => Deflate(z =>
     {
-        var buffer = ArrayPool<uint>.Shared.Rent(pixels.Length);
-        try
+        var diff = new uint[Math.Min(Block, pixels.Length)];
+        var before = 0u;
+        for (var start = 0; start < pixels.Length; start += Block)
         {
-            var diff = buffer.AsSpan(0, pixels.Length);
-            var before = 0u;
-            for (var i = 0; i < pixels.Length; i++)
+            var part = pixels.AsSpan(start, Math.Min(Block, pixels.Length - start));
+            for (var i = 0; i < part.Length; i++)
             {
-                diff[i] = ByteMinus(pixels[i], before);
-                before = pixels[i];
+                diff[i] = ByteMinus(part[i], before);
+                before = part[i];
             }
-            return Deflate(MemoryMarshal.AsBytes(diff));
+            z.Write(MemoryMarshal.AsBytes(diff.AsSpan(0, part.Length)));
         }
-        finally { ArrayPool<uint>.Shared.Return(buffer); }
-    }
+    });
 
-    /// <summary>Unpacks into <paramref name="pixels"/>; false when the packed bytes do not give exactly that many.</summary>
-    public static bool UnpackPixels(ArraySegment<byte> packed, Span<uint> pixels)
+    /// <summary>Unpacks from <paramref name="packed"/> into <paramref name="pixels"/>; false when it does not give exactly that many.</summary>
+    public static bool UnpackPixels(Stream packed, Span<uint> pixels)
     {
         if (!Inflate(packed, MemoryMarshal.AsBytes(pixels))) return false;
         var before = 0u;
@@ -56,63 +57,71 @@ public static class ContentPacking
     }
 
     /// <summary>A clip's samples at 16 bits, packed; <paramref name="samples"/> is left holding what unpacking gives, so a first run plays what later runs read back.</summary>
-    public static byte[] PackSamples(Span<float> samples, int channels, float scale)
+    public static byte[] PackSamples(float[] samples, int channels, float scale) => Deflate(z =>
     {
-        var n = samples.Length;
-        var buffer = ArrayPool<byte>.Shared.Rent(2 * n);
-        try
+        var planes = new byte[2 * Math.Min(Block, samples.Length)];
+        var step = scale / Full;
+        Span<short> before = stackalloc short[channels];
+        before.Clear();
+        for (var start = 0; start < samples.Length; start += Block)
         {
-            var planes = buffer.AsSpan(0, 2 * n);
-            var step = scale / Full;
+            var n = Math.Min(Block, samples.Length - start);
             // channel by channel, each sample against the one before it in its own channel
             for (var c = 0; c < channels; c++)
             {
-                short before = 0;
+                var last = before[c];
                 for (var i = c; i < n; i += channels)
                 {
-                    var q = Quantise(samples[i], scale);
-                    samples[i] = q * step;
-                    var d = (short)(q - before);
-                    before = q;
+                    var q = Quantise(samples[start + i], scale);
+                    samples[start + i] = q * step;
+                    var d = (short)(q - last);
+                    last = q;
                     planes[i] = (byte)d;
                     planes[n + i] = (byte)(d >> 8);
                 }
+                before[c] = last;
             }
-            return Deflate(planes);
+            z.Write(planes, 0, 2 * n);
         }
-        finally { ArrayPool<byte>.Shared.Return(buffer); }
-    }
+    });
 
-    /// <summary>Unpacks into <paramref name="samples"/>; false when the packed bytes do not give exactly that many.</summary>
-    public static bool UnpackSamples(ArraySegment<byte> packed, Span<float> samples, int channels, float scale)
+    /// <summary>Unpacks from <paramref name="packed"/> into <paramref name="samples"/>; false when it does not give exactly that many.</summary>
+    public static bool UnpackSamples(Stream packed, Span<float> samples, int channels, float scale)
     {
-        var n = samples.Length;
-        var buffer = ArrayPool<byte>.Shared.Rent(2 * n);
+        using var z = new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true);
+        var planes = new byte[2 * Math.Min(Block, samples.Length)];
+        var step = scale / Full;
+        Span<short> before = stackalloc short[channels];
+        before.Clear();
         try
         {
-            var planes = buffer.AsSpan(0, 2 * n);
-            if (!Inflate(packed, planes)) return false;
-            var step = scale / Full;
-            ReadOnlySpan<byte> low = planes[..n], high = planes[n..];
-            for (var c = 0; c < channels; c++)
+            for (var start = 0; start < samples.Length; start += Block)
             {
-                short before = 0;
-                for (var i = c; i < n; i += channels)
+                var n = Math.Min(Block, samples.Length - start);
+                if (z.ReadAtLeast(planes.AsSpan(0, 2 * n), 2 * n, throwOnEndOfStream: false) != 2 * n) return false;
+                ReadOnlySpan<byte> low = planes.AsSpan(0, n), high = planes.AsSpan(n, n);
+                var part = samples.Slice(start, n);
+                for (var c = 0; c < channels; c++)
                 {
-                    before += (short)(low[i] | high[i] << 8);
-                    samples[i] = before * step;
+                    var last = before[c];
+                    for (var i = c; i < n; i += channels)
+                    {
+                        last += (short)(low[i] | high[i] << 8);
+                        part[i] = last * step;
+                    }
+                    before[c] = last;
                 }
             }
-            return true;
+            return z.ReadByte() < 0;
         }
-        finally { ArrayPool<byte>.Shared.Return(buffer); }
+        catch (InvalidDataException) { return false; }
     }
 
     /// <summary>Bytes deflated as they are.</summary>
-    public static byte[] PackBytes(ReadOnlySpan<byte> bytes) => Deflate(bytes);
+    public static byte[] PackBytes(byte[] bytes) => Deflate(z => z.Write(bytes));
 
-    /// <summary>Unpacks into <paramref name="bytes"/>; false when the packed bytes do not give exactly that many.</summary>
-    public static bool UnpackBytes(ArraySegment<byte> packed, Span<byte> bytes) => Inflate(packed, bytes);
+    /// <summary>Unpacks from <paramref name="packed"/> into <paramref name="bytes"/>; false when it does not give exactly that many.</summary>
+    public static bool UnpackBytes(Stream packed, Span<byte> bytes) => Inflate(packed, bytes);
 
     static short Quantise(float sample, float scale) =>
         float.IsFinite(sample) ? (short)Math.Clamp(MathF.Round(sample / scale * Full), -Full, Full) : (short)0;
@@ -122,16 +131,16 @@ public static class ContentPacking
 
     static uint BytePlus(uint x, uint y) => ((x & Low) + (y & Low)) ^ ((x ^ y) & High);
 
-    static byte[] Deflate(ReadOnlySpan<byte> bytes)
+    static byte[] Deflate(Action<ZLibStream> write)
     {
-        var packed = new MemoryStream(bytes.Length / 4 + 64);
-        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(bytes);
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) write(z);
         return packed.ToArray();
     }
 
-    static bool Inflate(ArraySegment<byte> packed, Span<byte> into)
+    static bool Inflate(Stream packed, Span<byte> into)
     {
-        using var z = new ZLibStream(new MemoryStream(packed.Array!, packed.Offset, packed.Count, writable: false), CompressionMode.Decompress);
+        using var z = new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true);
         try
         {
             // exactly the size the header gives: not a byte short, not a byte over

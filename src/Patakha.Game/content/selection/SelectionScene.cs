@@ -81,8 +81,10 @@ public static class SelectionScene
         return (root, frame);
     }
 
-    /// <summary>The close button, named after its operation; added last so it draws over the list.</summary>
-    /// The back key presses it before the screen's back button, whichever way the list was opened.
+    /// <summary>
+    /// The close button, named after its operation; added last so it draws over the list. The back
+    /// key presses it before the screen's back button, whichever way the list was opened.
+    /// </summary>
     static void CloseButton(SceneObject frame, string name, Action close) =>
         UiKit.Icon(frame, name, "Close", close, UiAnchor.TopRight, -14, 14, 84).Object.AddComponent<BackKeyButton>().Priority = 1;
 
@@ -107,8 +109,9 @@ public static class SelectionScene
             var id = c.Id;
             var b = Ui.Button(content, "Bomb" + id, ScreensArt.Sprite("Ui/Tile"), () => sel.OnBombSelection(id));
             b.GetComponent<UiImage>()!.Border = 40;
-            b.OnHover.AddListener(() => { bars.Shown = id; sel.Functionality(id); });
-            b.OnPress.AddListener(() => { bars.Shown = id; sel.Functionality(id); });
+            Action pointed = () => { bars.Shown = id; sel.Functionality(id); };
+            b.OnHover.AddListener(pointed);
+            b.OnPress.AddListener(pointed);
             b.Rect.Place(UiAnchor.Top, (i % columns - 1) * cellW, 10 + i / columns * cellH, cellW - 14, cellH - 14);
             var icon = Ui.Image(b.Object, "Icon", c.Icon);
             icon.PreserveAspect = true;

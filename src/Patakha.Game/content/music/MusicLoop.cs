@@ -12,7 +12,7 @@ namespace Patakha.Game.Content;
 static class MusicLoop
 {
     internal const string Key = "Sound/Music";
-    const float Bpm = 120f;
+    const float Bpm = Festival.MusicTempo.BeatsPerMinute;
     const float Step = 60f / Bpm / 4f;
     const int Bars = 24;
     const float Peak = 0.3f;

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Patakha.Engine;
 
 namespace Patakha.Engine.Tests;
@@ -14,10 +16,14 @@ public sealed class JsonRecordsTests
 
     public sealed record Entry(string name, int priority, string video);
 
-    [Fact]
-    public void Missing_numbers_read_as_zero_missing_strings_as_empty_and_unknown_keys_are_ignored()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Missing_numbers_read_as_zero_missing_strings_as_empty_and_unknown_keys_are_ignored(bool generated)
     {
-        var s = JsonRecords.FromJson<Switches>("{\"AdsPriority\": \"3\", \"extra\": [1, {\"a\": 2}], \"Link\": null}");
+        const string json = "{\"AdsPriority\": \"3\", \"extra\": [1, {\"a\": 2}], \"Link\": null}";
+        // a native build reads through a generated type table; it must read exactly as the reflective reader does
+        var s = generated ? JsonRecords.FromJson<Switches>(json, TestJsonTypes.Default) : JsonRecords.FromJson<Switches>(json);
         Assert.Equal(0, s.IsAdsShow);
         Assert.Equal(3, s.AdsPriority);
         Assert.Equal("", s.AdsSequence);
@@ -45,5 +51,25 @@ public sealed class JsonRecordsTests
     {
         Assert.Contains("found an object", Assert.Throws<FormatException>(() => JsonRecords.ArrayFromJson<Entry>("{}")).Message, StringComparison.Ordinal);
         Assert.Contains("item 1", Assert.Throws<FormatException>(() => JsonRecords.ArrayFromJson<Entry>("[{}, 3]")).Message, StringComparison.Ordinal);
+    }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonRecordsTests.Switches))]
+internal sealed partial class TestJsonTypes : JsonSerializerContext;
+
+public sealed class JsonTextTests
+{
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("")]
+    [InlineData("quote \" and back\\slash")]
+    [InlineData("line\nbreak\ttab\u0001")]
+    [InlineData("<tag> & 'apostrophe'")]
+    [InlineData("दीवाली é ✨")]
+    public void Quoting_by_hand_writes_what_the_serializer_writes(string text)
+    {
+        Assert.Equal(JsonSerializer.Serialize(text), JsonText.Quote(text));
+        Assert.Equal(JsonSerializer.Serialize(new[] { text, "x" }), JsonText.Quote([text, "x"]));
     }
 }

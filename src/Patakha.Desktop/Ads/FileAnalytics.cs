@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Patakha.Engine;
 
 namespace Patakha.Desktop.Ads;
@@ -37,8 +36,8 @@ public sealed class FileAnalytics(string path, long maxBytes) : IAnalytics
     {
         Trace.Emit("analytics", ("name", name), ("value", value));
         if (!WritesFile) return;
-        var line = "{\"time\":" + JsonSerializer.Serialize(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)) +
-                   ",\"name\":" + JsonSerializer.Serialize(name) +
+        var line = "{\"time\":" + JsonText.Quote(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)) +
+                   ",\"name\":" + JsonText.Quote(name) +
                    ",\"value\":" + value.ToString("R", CultureInfo.InvariantCulture) + "}\n";
         try
         {

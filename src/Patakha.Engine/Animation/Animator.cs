@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Patakha.Engine;
@@ -119,13 +120,13 @@ public sealed class Animator : Component
         if (!called) Log.Error($"{Object.Path}: animation event '{operation}' has no receiver");
     }
 
-    static MethodInfo? Receiver(Type t, string name) =>
+    static MethodInfo? Receiver([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string name) =>
         t.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
 
     internal static bool HasReceiver(SceneObject o, string operation)
     {
-        foreach (var c in o.Components)
-            if (c is Behaviour && Receiver(c.GetType(), operation) is not null) return true;
+        foreach (var b in o.GetComponents<Behaviour>())
+            if (Receiver(b.GetType(), operation) is not null) return true;
         return false;
     }
 

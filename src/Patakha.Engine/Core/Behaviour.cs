@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Patakha.Engine;
 
@@ -6,6 +7,8 @@ namespace Patakha.Engine;
 /// Game code attached to an object. The engine calls its moments; every call is guarded, so an
 /// exception ends that moment only.
 /// </summary>
+// animation events call a behaviour's public methods by name, so a trimmed build keeps them
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour : Component
 {
     internal bool started;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -13,24 +14,44 @@ namespace Patakha.Engine;
 /// </summary>
 public static class JsonRecords
 {
-    static readonly JsonSerializerOptions Options = new()
+    // The reflective reader: every type by its members, where the runtime can make code (not in a native build).
+    static JsonSerializerOptions? reflective;
+
+    // One set of options per generated type table, made once.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IJsonTypeInfoResolver, JsonSerializerOptions> generated = new();
+
+    static JsonSerializerOptions With(IJsonTypeInfoResolver types) => new()
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { EmptyStrings } },
+        TypeInfoResolver = types.WithAddedModifier(EmptyStrings),
     };
 
-    public static T FromJson<T>(string json)
+    [RequiresUnreferencedCode("reads T's members by reflection; a native build passes a generated type table instead")]
+    [RequiresDynamicCode("reads T's members by reflection; a native build passes a generated type table instead")]
+    static JsonSerializerOptions Reflective() => reflective ??= With(new DefaultJsonTypeInfoResolver());
+
+    [RequiresUnreferencedCode("reads T's members by reflection; a native build passes a generated type table instead")]
+    [RequiresDynamicCode("reads T's members by reflection; a native build passes a generated type table instead")]
+    public static T FromJson<T>(string json) => ReadObject<T>(json, Reflective());
+
+    /// <summary>The same reading, with the type's members from a generated table (<see cref="JsonSerializerContext"/>).</summary>
+    public static T FromJson<T>(string json, IJsonTypeInfoResolver types) => ReadObject<T>(json, generated.GetValue(types, With));
+
+    static T ReadObject<T>(string json, JsonSerializerOptions options)
     {
         using var doc = Parse(json);
         Expect(doc.RootElement, JsonValueKind.Object, typeof(T));
-        return Read<T>(doc.RootElement);
+        return Read<T>(doc.RootElement, options);
     }
 
+    [RequiresUnreferencedCode("reads T's members by reflection; a native build passes a generated type table instead")]
+    [RequiresDynamicCode("reads T's members by reflection; a native build passes a generated type table instead")]
     public static T[] ArrayFromJson<T>(string json)
     {
+        var options = Reflective();
         using var doc = Parse(json);
         Expect(doc.RootElement, JsonValueKind.Array, typeof(T));
         var list = new List<T>();
@@ -39,7 +60,7 @@ public static class JsonRecords
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"JSON for {typeof(T).Name}[]: item {i} is {Kind(e.ValueKind)}, not an object");
-            list.Add(Read<T>(e));
+            list.Add(Read<T>(e, options));
             i++;
         }
         return [.. list];
@@ -58,9 +79,11 @@ public static class JsonRecords
             throw new FormatException($"JSON for {t.Name}{(kind == JsonValueKind.Array ? "[]" : "")}: expected {Kind(kind)}, found {Kind(root.ValueKind)}");
     }
 
-    static T Read<T>(JsonElement e)
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the options carry either a generated table or the reflective reader, whose callers are marked")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "the options carry either a generated table or the reflective reader, whose callers are marked")]
+    static T Read<T>(JsonElement e, JsonSerializerOptions options)
     {
-        try { return e.Deserialize<T>(Options) ?? throw new FormatException($"JSON for {typeof(T).Name} read as nothing"); }
+        try { return e.Deserialize<T>(options) ?? throw new FormatException($"JSON for {typeof(T).Name} read as nothing"); }
         catch (JsonException ex) { throw new FormatException($"JSON for {typeof(T).Name}: {ex.Message}", ex); }
     }
 

@@ -92,10 +92,10 @@ public static class Trace
         var sb = new StringBuilder(96);
         sb.Append("{\"t\":").Append((rt?.Clock.Time ?? 0).ToString("0.000", CultureInfo.InvariantCulture));
         sb.Append(",\"f\":").Append(rt?.Clock.Frame ?? 0);
-        sb.Append(",\"ev\":").Append(JsonSerializer.Serialize(ev));
+        sb.Append(",\"ev\":").Append(JsonText.Quote(ev));
         foreach (var (k, v) in fields)
         {
-            sb.Append(',').Append(JsonSerializer.Serialize(k)).Append(':').Append(Json(v));
+            sb.Append(',').Append(JsonText.Quote(k)).Append(':').Append(Json(v));
         }
         sb.Append('}');
         var line = sb.ToString();
@@ -113,9 +113,9 @@ public static class Trace
         float f => float.IsFinite(f) ? f.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         double d => double.IsFinite(d) ? d.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         int or long => Convert.ToString(v, CultureInfo.InvariantCulture)!,
-        string s => JsonSerializer.Serialize(s),
-        string[] a => JsonSerializer.Serialize(a),
-        _ => JsonSerializer.Serialize(v.ToString()),
+        string s => JsonText.Quote(s),
+        string[] a => JsonText.Quote(a),
+        _ => JsonText.Quote(v.ToString() ?? ""),
     };
 
     static string Format(object? v) => v is null ? "null" : Json(v);

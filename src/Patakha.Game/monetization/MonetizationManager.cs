@@ -85,7 +85,7 @@ public sealed class MonetizationManager : Behaviour
         if (request.IsNetworkError) yield break;
         // An HTTP error page is read like any other body; it simply fails to parse.
         var text = (request.Text ?? "").Replace("]", "", StringComparison.Ordinal).Replace("[", "", StringComparison.Ordinal);
-        var details = JsonRecords.FromJson<ApiDetails>(text);
+        var details = JsonRecords.FromJson<ApiDetails>(text, GameJsonTypes.Default);
         // a missing token and an empty one read alike; only a present one switches the ads
         if (!HasString(text, "dropboxaccesstoken"))
             throw new FormatException("remote ads configuration: \"dropboxaccesstoken\" is missing");

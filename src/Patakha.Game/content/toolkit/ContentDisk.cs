@@ -56,11 +56,19 @@ public sealed class ContentDisk
 
     static string MakeVersion()
     {
-        // the painter's version as this build references it: read from our metadata, without loading the painter
         var game = typeof(ContentDisk).Assembly;
-        var skia = Array.Find(game.GetReferencedAssemblies(), a => a.Name == "SkiaSharp")?.Version;
+        var skia = PainterVersion(game);
         var text = $"{Format}|{game.ManifestModule.ModuleVersionId}|{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId}|{skia}";
         return XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(text)).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // The painter's version as this build references it: read from our metadata, without loading the
+    // painter; a native build keeps no reference list, and has the painter in it already.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "reads a name from the reference list; where there is none the painter itself answers")]
+    static Version? PainterVersion(System.Reflection.Assembly game)
+    {
+        try { return Array.Find(game.GetReferencedAssemblies(), a => a.Name == "SkiaSharp")?.Version; }
+        catch (PlatformNotSupportedException) { return typeof(SkiaSharp.SKColor).Assembly.GetName().Version; }
     }
 
     /// <summary>

@@ -25,10 +25,10 @@ public sealed class BombLookTests
     public void Every_bomb_of_the_catalogue_has_a_look_and_no_two_looks_share_their_body_or_their_remains()
     {
         Assert.Equal(CatalogueBombs, BombLooks.Ids.Order());
-        var looks = CatalogueBombs.Select(BombLooks.Of).ToList();
-        AllDifferent([.. looks.Select(l => (l.Id, l.Body))], "the template looks");
-        AllDifferent([.. looks.Select(l => (l.Id, l.Remains))], "the remains looks");
-        AllDifferent([.. looks.Select(l => (l.Id, l.Remains.Kind))], "the after-effects");
+        var looks = CatalogueBombs.Select(id => (Id: id, Look: BombLooks.Of(id))).ToList();
+        AllDifferent([.. looks.Select(l => (l.Id, l.Look.Body))], "the template looks");
+        AllDifferent([.. looks.Select(l => (l.Id, l.Look.Remains))], "the remains looks");
+        AllDifferent([.. looks.Select(l => (l.Id, l.Look.Remains.Kind))], "the after-effects");
     }
 
     static ulong PixelHash(Sprite s) => XxHash64.HashToUInt64(MemoryMarshal.AsBytes(s.Pixels.AsSpan()));

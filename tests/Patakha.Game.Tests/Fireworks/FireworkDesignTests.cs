@@ -21,14 +21,14 @@ public sealed class FireworkDesignTests
 
     static IEnumerable<(int Id, (string Facet, object Value)[] Facets)> Designs(string kind) => kind switch
     {
-        "sparkler" => SparklerDesign.All.Select(d => (d.Id, new (string, object)[]
-            { ("pot", d.Clay), ("shapes", d.Shapes), ("spark colours", d.Looks.Select(l => (l.SparkA, l.SparkB))), ("pictures", d.Looks.Select(l => (l.Coat, l.Foil, l.Stripe))), ("voice", d.Voice) })),
-        "flower pot" => FlowerPotDesign.All.Select(d => (d.Id, new (string, object)[]
-            { ("paper", (d.Body, Key(d.Bands))), ("colours", (d.Spray.A, d.Spray.B)), ("spray shape", d.Spray with { A = 0, B = 0 }), ("voice", d.Voice) })),
-        "ground spinner" => ChakriDesign.All.Select(d => (d.Id, new (string, object)[]
-            { ("paper", d.Paper), ("colours", (d.Spray.A, d.Spray.B, d.Spray.Rainbow)), ("spray shape", d.Spray with { A = 0, B = 0, Rainbow = false }), ("voice", d.Voice) })),
-        _ => SpinnerShow.All.Select(d => (d.Id, new (string, object)[]
-            { ("build", d.Design), ("paper", d.Paper), ("fire", (d.FireA, d.FireB, d.JetLean)), ("sparkle", (d.SparkB, d.SparkTexture)), ("cooling", (d.Ember, d.Warmth, d.Seed)) })),
+        "sparkler" => from e in Catalogue.OfKind<SparklerDesign>(CrackerKind.Sparkler) let d = e.Look select (e.Id, new (string, object)[]
+            { ("pot", d.Clay), ("shapes", d.Shapes), ("spark colours", d.Looks.Select(l => (l.SparkA, l.SparkB))), ("pictures", d.Looks.Select(l => (l.Coat, l.Foil, l.Stripe))), ("voice", d.Voice) }),
+        "flower pot" => from e in Catalogue.OfKind<FlowerPotDesign>(CrackerKind.FlowerPot, CrackerKind.FountainFlowerPot) let d = e.Look select (e.Id, new (string, object)[]
+            { ("paper", (d.Body, Key(d.Bands))), ("colours", (d.Spray.A, d.Spray.B)), ("spray shape", d.Spray with { A = 0, B = 0 }), ("voice", d.Voice) }),
+        "ground spinner" => from e in Catalogue.OfKind<ChakriDesign>(CrackerKind.GroundSpinner) let d = e.Look select (e.Id, new (string, object)[]
+            { ("paper", d.Paper), ("colours", (d.Spray.A, d.Spray.B, d.Spray.Rainbow)), ("spray shape", d.Spray with { A = 0, B = 0, Rainbow = false }), ("voice", d.Voice) }),
+        _ => from e in Catalogue.OfKind<WheelLook>(CrackerKind.SpinnerWheel) let d = e.Look select (e.Id, new (string, object)[]
+            { ("build", d.Design), ("paper", d.Paper), ("fire", (d.FireA, d.FireB, d.JetLean)), ("sparkle", (d.SparkB, d.SparkTexture)), ("cooling", (d.Ember, d.Warmth, d.Seed)) }),
     };
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class FireworkDesignTests
     [Fact]
     public void A_sparklers_seven_looks_each_have_their_own_picture_and_colours_and_its_four_effects_their_own_shapes()
     {
-        foreach (var d in SparklerDesign.All)
+        foreach (var (_, d) in Catalogue.OfKind<SparklerDesign>(CrackerKind.Sparkler))
         {
             Assert.Equal(7, d.Looks.Length);
             Assert.Equal(7, d.Looks.Select(l => (l.Coat, l.Foil, l.Stripe)).Distinct().Count());
@@ -63,7 +63,7 @@ public sealed class FireworkDesignTests
     [InlineData("26")]
     public void Each_look_of_a_lit_sparkler_burns_in_its_own_colours_even_where_two_share_an_effect(string id)
     {
-        var design = SparklerDesign.Of(int.Parse(id));
+        var design = Catalogue.LookOf<SparklerDesign>(int.Parse(id));
         var seen = new HashSet<(int, Color)>();
         for (var look = 0; look < 7; look++)
         {
@@ -90,7 +90,7 @@ public sealed class FireworkDesignTests
     [InlineData("33", true)]
     public void A_pots_own_spray_and_voice_run_with_its_fountain_and_end_with_it(string id, bool sound)
     {
-        var design = FlowerPotDesign.Of(int.Parse(id));
+        var design = Catalogue.LookOf<FlowerPotDesign>(int.Parse(id));
         using var run = new BombRun(id, sound);
         var pot = World.FindObjectOfType<FlowerPotscript>()!.Object;
         var mouth = pot.GetChild(0);

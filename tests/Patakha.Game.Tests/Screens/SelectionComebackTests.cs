@@ -53,6 +53,9 @@ public sealed class SelectionComebackTests
         var hub = ScreensRun.Get("SelectionCanvas").GetComponent<HubCards>()!;
         Assert.Same(Catalogue.Lighter(3)!.Icon, hub.LighterPicture!.Sprite);
         Assert.Same(Catalogue.Theme(5)!.Thumbnail, hub.ThemePicture!.Sprite);
+        // the Crackers tile pictures the Classic Bomb by its id, wherever the list puts it
+        Assert.Equal("Classic Bomb", Catalogue.Cracker(HubPictures.Cracker)!.Name);
+        Assert.Same(Catalogue.Cracker(HubPictures.Cracker)!.Icon, ScreensRun.Get("OnBomb").FindChild("Picture")!.GetComponent<UiImage>()!.Sprite);
         Assert.True(hub.Banner!.ActiveSelf);
         run.Tap("OnLighter");
         Assert.False(hub.Banner.ActiveSelf);

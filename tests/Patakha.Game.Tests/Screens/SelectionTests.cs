@@ -126,7 +126,7 @@ public sealed class SelectionTests
     {
         using var run = new ScreensRun(1);
         foreach (var c in Patakha.Game.Content.Catalogue.Crackers) Assert.NotNull(World.FindPath("BombCanvas/Frame/CrackerList/Content/Bomb" + c.Id));
-        Assert.Equal(42, Patakha.Game.Content.Catalogue.Crackers.Count);
+        Assert.Equal(Patakha.Game.Content.Catalogue.Crackers.Count, World.FindPath("BombCanvas/Frame/CrackerList/Content")!.Children.Count(o => o.Name.StartsWith("Bomb", StringComparison.Ordinal)));
         run.Tap("backbombpopup");
         run.Tap("OnGun");
         foreach (var g in Patakha.Game.Content.Catalogue.Guns) Assert.True(ScreensRun.Active("Gun" + g.Id));

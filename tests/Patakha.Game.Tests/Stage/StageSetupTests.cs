@@ -141,7 +141,9 @@ public sealed class StageSetupTests
     [Fact]
     public void Every_catalogue_entry_has_its_pictures_and_bars()
     {
-        Assert.Equal(Enumerable.Range(1, 42), Catalogue.Crackers.Select(c => c.Id));
+        // every id once, each found by its id wherever it stands in the list
+        Assert.Equal(Catalogue.Crackers.Count, Catalogue.Crackers.Select(c => c.Id).Distinct().Count());
+        Assert.All(Catalogue.Crackers, c => Assert.Same(c, Catalogue.Cracker(c.Id)));
         Assert.All(Catalogue.Crackers, c =>
         {
             Assert.False(string.IsNullOrWhiteSpace(c.Name));
@@ -154,6 +156,7 @@ public sealed class StageSetupTests
         Assert.All(Catalogue.Guns, g => Assert.True(g.Icon.Width > 0));
         Assert.All(Catalogue.Lighters, l => Assert.True(l.Icon.Width > 0));
         Assert.All(Catalogue.Themes, t => Assert.True(t.Thumbnail.Width > 0));
-        Assert.Null(Catalogue.Cracker(43));
+        Assert.All(new[] { 0, -1, Catalogue.Crackers.Max(c => c.Id) + 1 }, id => Assert.Null(Catalogue.Cracker(id)));
+        Assert.Null(Catalogue.Gun(Catalogue.Guns.Max(g => g.Id) + 1));
     }
 }

@@ -5,7 +5,7 @@ namespace Patakha.Game.Content;
 /// <summary>
 /// Each bomb's own sound, carried by its remains and mixed over the burst clip every bomb of its kind
 /// shares: the Atom Bomb's sub-boom and rumble, the tikli's snaps, the cannon's echo. A layer is made
-/// as loud as the catalogue says the bomb's bang is, over its first 200 ms together with the shared clip.
+/// as loud as the bomb's look says its bang is, over its first 200 ms together with the shared clip.
 /// </summary>
 public static class BangLayers
 {
@@ -15,10 +15,10 @@ public static class BangLayers
     public static string Key(int id) => "Sound/Layer/B" + id;
 
     /// <summary>Gives the remains an audio source that plays the bomb's layer as the remains appear.</summary>
-    public static void Attach(SceneObject remains, BombLook look)
+    public static void Attach(SceneObject remains, int id)
     {
         var s = remains.AddComponent<AudioSource>();
-        s.Clip = BombContent.Clip(Key(look.Id));
+        s.Clip = BombContent.Clip(Key(id));
         s.PlayOnCreate = true;
         // the sound switch holds for this source as for the bomb's own: read when the remains are made
         s.Volume = GlobalValue.IsMusic ? 1f : 0f;
@@ -33,7 +33,7 @@ public static class BangLayers
         var path = BombLooks.BurstClip(id);
         var trim = MixLevels.BangTrimsDb.TryGetValue(path, out var db) ? MixLevels.Gain(db) : 1f;
         var shared = Pcm.Gain((float[])BombContent.Clip(path).Samples.Clone(), trim);
-        var target = Catalogue.Cracker(id)?.BangLoudness ?? -9f;
+        var target = look.Loudness;
         var gain = FitGain(shared, layer, target);
         return Synth.ToClip("Layer/B" + id, Pcm.Gain(layer, gain), 2);
     }

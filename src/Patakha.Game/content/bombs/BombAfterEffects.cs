@@ -23,12 +23,12 @@ public static class BombAfterEffects
         BombEffects.Node(name, s, local: new Vector3(x, y, 0));
 
     /// <summary>The remains template of one bomb, with its after-effect and its sound layer.</summary>
-    public static SceneObject Remains(BombLook look)
+    public static SceneObject Remains(int id, BombLook look)
     {
         var r = look.Remains;
-        var root = BombEffects.Remains(BombLooks.RemainsName(look.Id), r.PaperA, r.PaperB, Ground, r.Width);
+        var root = BombEffects.Remains(BombLooks.RemainsName(id), r.PaperA, r.PaperB, Ground, r.Width);
         foreach (var child in AfterEffect(r)) root.With(child);
-        BangLayers.Attach(root, look);
+        BangLayers.Attach(root, id);
         return root;
     }
 

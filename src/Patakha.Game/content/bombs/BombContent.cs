@@ -18,11 +18,11 @@ public static class BombContent
         ("Sound/Fog", BombSounds.Fog),
         ("Sound/Fuse/ground", () => BombSounds.Fuse(2.4f, 701, 1.2f)),
         ("Sound/Fuse/incense", () => BombSounds.Fuse(3f, 702, 0.3f)),
-        ("Sound/Fuse/fused", () => BombSounds.Fuse(BombTemplates.BurnTime(7) + 2.3f, 703)),
-        ("Sound/Fuse/555", () => BombSounds.Fuse(BombTemplates.BurnTime(12) + 2.3f, 704, 1.3f)),
-        ("Sound/Fuse/sutli", () => BombSounds.Fuse(BombTemplates.BurnTime(13) + 2.3f, 705, 1.5f)),
-        ("Sound/Fuse/rocket", () => BombSounds.Fuse(BombTemplates.BurnTime(14) + 2.8f, 706)),
-        ("Sound/Fuse/peti", () => BombSounds.Fuse(BombTemplates.BurnTime(16) + 2.8f, 707, 1.6f)),
+        ("Sound/Fuse/fused", () => BombSounds.Fuse(BombTemplates.BurnTime(CrackerKind.FusedBomb) + 2.3f, 703)),
+        ("Sound/Fuse/555", () => BombSounds.Fuse(BombTemplates.BurnTime(CrackerKind.Bomb555) + 2.3f, 704, 1.3f)),
+        ("Sound/Fuse/sutli", () => BombSounds.Fuse(BombTemplates.BurnTime(CrackerKind.SutliBomb) + 2.3f, 705, 1.5f)),
+        ("Sound/Fuse/rocket", () => BombSounds.Fuse(BombTemplates.BurnTime(CrackerKind.RocketBomb) + 2.8f, 706)),
+        ("Sound/Fuse/peti", () => BombSounds.Fuse(BombTemplates.BurnTime(CrackerKind.PetiBomb) + 2.8f, 707, 1.6f)),
         .. BombLooks.Ids.Select(id => (BangLayers.Key(id), (Func<object>)(() => BangLayers.Make(id)))),
     ];
 
@@ -44,7 +44,7 @@ public static class BombContent
     /// <summary>Synthesises every bomb clip now, in parallel, so no fuse or burst makes its sound on the main thread.</summary>
     public static IReadOnlyList<string> WarmClips() => Cache.Make(Clips.Select(c => c.Key));
 
-    /// <summary>The incense stick of cracker 37 is dragged and lights like any lighter.</summary>
+    /// <summary>The incense bomb's stick is dragged and lights like any lighter.</summary>
     internal static void AttachStickBehaviours(SceneObject stick, SceneObject lighter, AudioSource mu)
     {
         var drag = stick.AddComponent<DragScript>();

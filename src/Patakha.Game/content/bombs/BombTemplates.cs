@@ -10,30 +10,17 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class BombTemplates
 {
-    public static readonly int[] GroundIds = [1, 2, 3, 4, 5, 6, 34, 35, 36, 37, 40];
-    public static readonly int[] PlainFusedIds = [7, 8, 9, 10, 11];
-    public static readonly int[] PetiIds = [16, 42];
+    /// <summary>The moment T at which the burn animation of that cracker calls its entry point.</summary>
+    public static float BurnTime(int id) => BurnTime(Catalogue.Cracker(id)?.Kind);
 
-    /// <summary>The moment T at which each burn animation calls its entry point.</summary>
-    public static float BurnTime(int id) => id switch
+    /// <summary>The moment T at which each kind's burn animation calls its entry point.</summary>
+    public static float BurnTime(CrackerKind? kind) => kind switch
     {
-        12 => 3f,
-        13 => 3.5f,
-        16 or 42 => 3f,
-        17 => 2f,
+        CrackerKind.Bomb555 => 3f,
+        CrackerKind.SutliBomb => 3.5f,
+        CrackerKind.PetiBomb => 3f,
+        CrackerKind.FogBomb => 2f,
         _ => 2.5f,
-    };
-
-    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
-
-    /// <summary>The paper colours of a cracker: a bomb with a look takes its own, the launched bombs theirs.</summary>
-    public static BombPalette Palette(int id) => BombLooks.Ids.Contains(id) ? BombLooks.Of(id).Body.Palette : id switch
-    {
-        14 => new(H(0xD8202A), H(0xF6C945), H(0xFFFFFF), 0),
-        15 => new(H(0x2A63D8), H(0xE8EEF8), H(0xF6C945), 0),
-        16 => new(H(0xD8202A), H(0xB01818), H(0xF6C945), 0),
-        42 => new(H(0x1FA84A), H(0xF6C945), H(0xD8202A), 0),
-        _ => new(H(0xD8202A), H(0xF6C945), H(0x1E9E4A), 0),
     };
 
     static Sprite Art(string key, Func<Sprite> make) => BombContent.Cache.GetOrAdd(key, make);
@@ -65,7 +52,7 @@ public static class BombTemplates
         var look = BombLooks.Of(id).Body;
         var pal = look.Palette;
         var size = look.Size;
-        var paint = NewGroundBombs.Picture(id, pal);
+        var paint = NewGroundBombs.Picture(look.Shape, "B" + id, pal);
         var root = new SceneObject("B" + id) { Tag = "B1" };
         // a smaller or larger bomb keeps its foot on the ground line
         root.Transform.LocalPosition = new Vector3(0, -3.8f - 0.55f * (1f - size), 0);
@@ -78,7 +65,7 @@ public static class BombTemplates
         root.AddComponent<BombScript>();
         BombEffects.Node("Sparks", LitSparks(look, 2.3f), playOnCreate: false, local: new Vector3(0, 0.35f, 0)).SetParent(root, false);
         BombEffects.Node("FuseSpark", FuseSpark(look), playOnCreate: false, local: new Vector3(0.14f, 0.5f, 0)).SetParent(root, false);
-        if (id == 37) IncenseStick().SetParent(root, false);
+        if (Catalogue.Cracker(id)!.Kind == CrackerKind.IncenseGroundBomb) IncenseStick().SetParent(root, false);
         return root;
     }
 
@@ -92,7 +79,7 @@ public static class BombTemplates
     static EmitterSettings FuseSpark(BodyLook look) => BombEffects.FuseSpark() with { StartColor = look.SparkHot, StartColorAlt = look.SparkTail };
 
     /// <summary>
-    /// Cracker 37's own lighter: an incense stick lying beside the bomb, dragged by the player.
+    /// The incense bomb's own lighter: an incense stick lying beside the bomb, dragged by the player.
     /// Its glowing tip carries the "Lighter" trigger; child 1 is the smoke its drag shows.
     /// </summary>
     static SceneObject IncenseStick()
@@ -138,33 +125,34 @@ public static class BombTemplates
             }, look);
     }
 
-    public static SceneObject Bomb555() => Controller(12, new Layout("K", "B2",
+    public static SceneObject Bomb555(int id) => Controller(id, new Layout("K", "B2",
         Art("Art/555", BombArt.Box555), new(0, -3.75f, 0), new(1f, 1.1f), "Destroyanim555",
         new(0, 0.38f), new(-0.28f, 0.62f), new(-0.12f, 0.9f), new(0, 0.3f, 0), null, BombContent.Clip("Sound/Fuse/555")), body =>
         {
             SpriteNode("Print", Art("Art/555print", BombArt.Print555), Vector3.Zero, 1).SetParent(body, false);
             SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.55f, 0), -1).SetParent(body, false);
-        }, BombLooks.Of(12).Body);
+        }, BombLooks.Of(id).Body);
 
-    public static SceneObject Sutli() => Controller(13, new Layout("K", "B2",
+    public static SceneObject Sutli(int id) => Controller(id, new Layout("K", "B2",
         Art("Art/sutli", BombArt.SutliBall), new(0, -3.8f, 0), new(1.05f, 1.05f), "DestroyanimSutli",
         new(0, 0.42f), new(0.34f, 0.62f), new(0.2f, 0.95f), new(0, 0.4f, 0), null, BombContent.Clip("Sound/Fuse/sutli")), body =>
         {
             SpriteNode("Scorch", Art("Art/Scorch2", () => BombArt.Scorch("scorch", 1.6f)), new(0, -0.5f, 0), -1).SetParent(body, false);
             SpriteNode("Twine", Art("Art/sutliTwine", BombArt.SutliTwine), Vector3.Zero, 1).SetParent(body, false);
-        }, BombLooks.Of(13).Body);
+        }, BombLooks.Of(id).Body);
 
-    public static SceneObject RocketBomb(int id) => Controller(id, new Layout("Rocketbomb", "B3",
-        Art("Art/Rocket" + id, () => BombArt.RocketBomb("B" + id, Palette(id), tube: id == 15)), new(0, -3.2f, 0), new(0.7f, 2.2f),
-        id == 15 ? "newrocketbomb" : "rocketbomb",
-        id == 15 ? new(0, 1f) : new(0, 0.93f), id == 15 ? new(-0.22f, 1.15f) : new(0.25f, 1.1f), id == 15 ? new(-0.06f, 1.38f) : new(0.12f, 1.32f),
+    /// <summary>A rocket bomb, or with <paramref name="tube"/> a new rocket bomb, whose body is a tube and whose burn calls its own entry point.</summary>
+    public static SceneObject RocketBomb(int id, bool tube) => Controller(id, new Layout("Rocketbomb", "B3",
+        Art("Art/Rocket" + id, () => BombArt.RocketBomb("B" + id, Catalogue.LookOf<RocketBombLook>(id).Palette, tube)), new(0, -3.2f, 0), new(0.7f, 2.2f),
+        tube ? "newrocketbomb" : "rocketbomb",
+        tube ? new(0, 1f) : new(0, 0.93f), tube ? new(-0.22f, 1.15f) : new(0.25f, 1.1f), tube ? new(-0.06f, 1.38f) : new(0.12f, 1.32f),
         new(0, 0.6f, 0), 2.6f, BombContent.Clip("Sound/Fuse/rocket")), null);
 
     public static SceneObject Peti(int id) => Controller(id, new Layout("patibomb", "B4",
-        Art("Art/Peti" + id, () => BombArt.PetiBelt("B" + id, Palette(id))), new(0, -4.05f, 0), new(4.4f, 0.6f), "Petibomb",
+        Art("Art/Peti" + id, () => BombArt.PetiBelt("B" + id, Catalogue.LookOf<PetiLook>(id).Palette)), new(0, -4.05f, 0), new(4.4f, 0.6f), "Petibomb",
         new(-2.2f, 0.02f), new(-2.5f, 0.25f), new(-2.3f, 0.55f), new(-2.1f, 0.1f, 0), 2.6f, BombContent.Clip("Sound/Fuse/peti")), null);
 
-    public static SceneObject FogBomb() => Controller(17, new Layout("fog", "B5",
+    public static SceneObject FogBomb(int id) => Controller(id, new Layout("fog", "B5",
         Art("Art/fog", BombArt.FogCanister), new(0, -3.7f, 0), new(0.8f, 1.3f), "fogbomb",
         new(0, 0.58f), new(0.22f, 0.78f), new(0.1f, 1f), new(0, 0.58f, 0), null, BombContent.Clip("Sound/Fog"), LoopSound: true), null);
 

@@ -135,9 +135,9 @@ public static class LaunchedBombEffects
     }
 
     /// <summary>A peti bomb's template with the design of its belt, which its belt effects read when placed.</summary>
-    public static SceneObject WithBelt(SceneObject template, int id)
+    public static SceneObject WithBelt(SceneObject template, BeltDesign design)
     {
-        template.AddComponent<BeltShow>().Design = BeltDesign.For(id);
+        template.AddComponent<BeltShow>().Design = design;
         return template;
     }
 

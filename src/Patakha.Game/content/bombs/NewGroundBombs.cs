@@ -20,10 +20,10 @@ public static class NewGroundBombs
     }
 
     /// <summary>The bomb's own picture where it is not the round paper bomb.</summary>
-    public static Func<Sprite>? Picture(int id, BombPalette pal) => id switch
+    public static Func<Sprite>? Picture(GroundShape shape, string name, BombPalette pal) => shape switch
     {
-        35 => () => Tikli("B35", pal),
-        36 => () => Kali("B36", pal),
+        GroundShape.Tikli => () => Tikli(name, pal),
+        GroundShape.Kali => () => Kali(name, pal),
         _ => null,
     };
 

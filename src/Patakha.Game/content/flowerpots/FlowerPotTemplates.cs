@@ -5,19 +5,17 @@ using SkiaSharp;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The flower-pot templates "B30" to "B33". The pot stands from the start where its fountain puts
+/// The flower-pot templates "B" + id. The pot stands from the start where its fountain puts
 /// it, at its fountain scale, so settling on its spot at 2 s moves nothing the player sees.
 /// </summary>
 public static class FlowerPotTemplates
 {
-    public static readonly int[] Ids = [30, 31, 32, 33];
-
     /// <summary>The resource paths of an id's fizz and voice.</summary>
     public static (string Fizz, string Voice) ClipPaths(int id) => ("Sound/Fizz/flowerpot" + id, "Sound/FlowerpotVoice" + id);
 
     public static SceneObject Pot(int id)
     {
-        var design = FlowerPotDesign.Of(id);
+        var design = Catalogue.LookOf<FlowerPotDesign>(id);
         var body = SkiaColors.Hex(design.Body);
         var bands = design.Bands.Select(b => SkiaColors.Hex(b)).ToArray();
         var root = new SceneObject("B" + id);

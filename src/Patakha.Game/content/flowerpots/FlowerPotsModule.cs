@@ -7,14 +7,14 @@ public sealed class FlowerPotsModule : IGameModule
 {
     public void RegisterContent()
     {
-        foreach (var design in FlowerPotDesign.All)
+        foreach (var (id, design) in Catalogue.OfKind<FlowerPotDesign>(CrackerKind.FlowerPot, CrackerKind.FountainFlowerPot))
         {
-            var (fizz, voice) = FlowerPotTemplates.ClipPaths(design.Id);
+            var (fizz, voice) = FlowerPotTemplates.ClipPaths(id);
             var v = design.Voice;
             ShowKit.RegisterClip(fizz, () => FlowerPotSounds.Fizz(v.Seed, 1.2f + 0.3f * v.Pops));
-            ShowKit.RegisterClip(voice, () => FlowerPotSounds.Voice(v, "FlowerpotVoice" + design.Id));
+            ShowKit.RegisterClip(voice, () => FlowerPotSounds.Voice(v, "FlowerpotVoice" + id));
+            Resources.RegisterTemplate("B" + id, () => FlowerPotTemplates.Pot(id));
         }
-        foreach (var id in FlowerPotTemplates.Ids) Resources.RegisterTemplate("B" + id, () => FlowerPotTemplates.Pot(id));
         Resources.RegisterTemplate("Partycle/Flowerpot", FlowerPotEffects.Plain);
         Resources.RegisterTemplate("Partycle/Flowerpotr", FlowerPotEffects.Multicolour);
         Resources.RegisterTemplate("Partycle/Flowerpotp", FlowerPotEffects.ThreeBands);

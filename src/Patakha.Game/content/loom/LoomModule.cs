@@ -9,7 +9,7 @@ public sealed class LoomModule : IGameModule
     {
         ShowKit.RegisterClip("Sound/LoomFuse", LoomSounds.Fuse);
         ShowKit.RegisterClip("Sound/LoomSound", LoomSounds.Flight);
-        Resources.RegisterTemplate("B27", LoomShow.Template);
+        foreach (var c in Catalogue.OfKind(CrackerKind.Loom)) Resources.RegisterTemplate(c.TemplatePath, () => LoomShow.Template(c.Id));
         Resources.RegisterTemplate("Partycle/loom", LoomShow.Smoke);
     }
 }

@@ -5,7 +5,7 @@ using static Patakha.Game.Content.ShowKit;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The loom template "B27", its flight and its smoke "Partycle/loom". The loom sits on the ground
+/// The loom template "B" + id, its flight and its smoke "Partycle/loom". The loom sits on the ground
 /// line at the place and size its show takes, so nothing jumps when the flight begins.
 /// </summary>
 public static class LoomShow
@@ -26,9 +26,9 @@ public static class LoomShow
         _ => new(-0.05f, 0.85f, 0),
     };
 
-    public static SceneObject Template()
+    public static SceneObject Template(int id)
     {
-        var root = new SceneObject("B27");
+        var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = Pad;
         root.Transform.LocalScale = new Vector3(Size, Size, 1f);
         root.AddComponent(new SpriteRenderer { Sprite = Art("Art/Loom", LoomArt.Loom), SortingLayer = 5 });

@@ -5,7 +5,7 @@ using static Patakha.Game.Content.ShowKit;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The dog novelty "B39": a paper dog whose tail is the fuse. Lit, the tail burns down, fire
+/// The dog novelty "B" + id: a paper dog whose tail is the fuse. Lit, the tail burns down, fire
 /// fountains out of its back and the dog dances through its looks (sitting, begging, leaping),
 /// burnt black from the second on, then lies down; the fire stops and it closes with a crackle
 /// and a burst of stars.
@@ -19,9 +19,9 @@ public static class DogShow
 
     static readonly Vector2 TailBase = new(-0.32f, -0.27f), TailBend = new(-0.66f, -0.08f), TailTip = new(-0.58f, 0.3f);
 
-    public static SceneObject Template()
+    public static SceneObject Template(int id)
     {
-        var root = new SceneObject("B39");
+        var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(-0.6f, -1.9f, 0f);
         root.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
 

@@ -6,7 +6,7 @@ using static Patakha.Game.Content.ShowKit;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The dori novelty "B29": a string of little crackers hung between two posts. Lit at the paper
+/// The dori novelty "B" + id: a string of little crackers hung between two posts. Lit at the paper
 /// twist on its fuse, the fire climbs the fuse and runs along the string, each cracker popping as
 /// it passes, and the big one at the far post goes off last.
 /// </summary>
@@ -45,9 +45,9 @@ public static class DoriShow
         ? BombArt.FusePoint(FuseBase, FuseBend, FuseTip, 1f - t / OnString)
         : DoriArt.StringPoint(Along(t));
 
-    public static SceneObject Template()
+    public static SceneObject Template(int id)
     {
-        var root = new SceneObject("B29") { Tag = "dori" };
+        var root = new SceneObject("B" + id) { Tag = "dori" };
         Source(root, Clip("Sound/Dori"));
         root.AddComponent(new BoxCollider2D { Size = new Vector2(0.6f, 0.7f), Offset = FuseTip + new Vector2(0, 0.1f) });
 

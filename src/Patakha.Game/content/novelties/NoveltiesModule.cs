@@ -18,8 +18,8 @@ public sealed class NoveltiesModule : IGameModule
             var look = k;
             ShowKit.RegisterClip("Sound/DogWhistle" + look, () => NoveltySounds.DogWhistle(look));
         }
-        Resources.RegisterTemplate("B29", DoriShow.Template);
-        Resources.RegisterTemplate("B38", SnakeShow.Template);
-        Resources.RegisterTemplate("B39", DogShow.Template);
+        foreach (var c in Catalogue.OfKind(CrackerKind.DoriNovelty)) Resources.RegisterTemplate(c.TemplatePath, () => DoriShow.Template(c.Id));
+        foreach (var c in Catalogue.OfKind(CrackerKind.SnakeNovelty)) Resources.RegisterTemplate(c.TemplatePath, () => SnakeShow.Template(c.Id));
+        foreach (var c in Catalogue.OfKind(CrackerKind.DogNovelty)) Resources.RegisterTemplate(c.TemplatePath, () => DogShow.Template(c.Id));
     }
 }

@@ -81,7 +81,8 @@ public sealed class ShowPiecesModule : IGameModule
 {
     static int warmed;
 
-    static readonly string[] Templates = ["B27", "B28", "B41", "B29", "B38", "B39"];
+    static IEnumerable<string> Templates => Catalogue.OfKind(CrackerKind.Loom, CrackerKind.SpinnerWheel, CrackerKind.DoriNovelty, CrackerKind.SnakeNovelty, CrackerKind.DogNovelty)
+        .Select(c => c.TemplatePath);
 
     public int Order => 10;
 

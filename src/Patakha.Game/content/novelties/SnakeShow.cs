@@ -5,7 +5,7 @@ using static Patakha.Game.Content.ShowKit;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The snake novelty "B38", on the courtyard floor seen from above: a black tablet in a clay
+/// The snake novelty "B" + id, on the courtyard floor seen from above: a black tablet in a clay
 /// dish. Lit, it fizzes and smokes while a long curling snake of ash grows out of it; the fizz
 /// stops, then the smoke, and with the smoke the show ends.
 /// </summary>
@@ -24,9 +24,9 @@ public static class SnakeShow
     // thicker near the dish, as the first ash is pushed up by the rest
     static float Thick(int bead) => 1.45f - 0.4f * bead / Beads;
 
-    public static SceneObject Template()
+    public static SceneObject Template(int id)
     {
-        var root = new SceneObject("B38") { Tag = "snake" };
+        var root = new SceneObject("B" + id) { Tag = "snake" };
         root.Transform.LocalPosition = Dish;
         root.AddComponent(new CircleCollider2D { Radius = 0.45f });
 

@@ -17,8 +17,7 @@ public static class FireworkContent
         ("Sound/Fuse/skyrocket", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
         ("Sound/Flowerpot", FlowerPotSounds.Fountain),
         // a peti belt's reports are timed to the launch clip, as the bomb's waits are
-        ("Sound/PetiBelt/16", () => BeltSounds.Rolling(BeltDesign.Small, BombContent.LaunchLength)),
-        ("Sound/PetiBelt/42", () => BeltSounds.Rolling(BeltDesign.Long, BombContent.LaunchLength)),
+        .. BeltDesign.All.Select(d => ("Sound/PetiBelt/" + d.Name, (Func<object>)(() => BeltSounds.Rolling(d, BombContent.LaunchLength)))),
     ];
 
     // after the clips: static fields are set in the order they are written

@@ -5,13 +5,11 @@ using SkiaSharp;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The rocket templates "B21" to "B23" and the burst line they fly into. The root sits 1.3 above the
+/// The rocket templates "B" + id and the burst line they fly into. The root sits 1.3 above the
 /// origin so that the body's lift-off place, (0, -4) from the root, is its place in the bottle.
 /// </summary>
 public static class RocketTemplates
 {
-    public static readonly int[] Ids = [21, 22, 23];
-
     /// <summary>Height of the burst line on the stages: high on the screen, below the top edge (y = 5).</summary>
     public const float BurstLineY = 3f;
 
@@ -22,47 +20,6 @@ public static class RocketTemplates
     const float NozzleY = -0.5f;
 
     static readonly Vector2 FuseBase = new(0.03f, -0.02f), FuseControl = new(0.34f, -0.1f), FuseTip = new(0.3f, 0.24f);
-
-    static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
-
-    static Color E(uint rgb) => EffectKit.Rgb(rgb);
-
-    public static BombPalette Palette(int id) => id switch
-    {
-        22 => new(H(0x1E88E5), H(0xE8EEF8), H(0xF6C945), 0),
-        23 => new(H(0x8E24AA), H(0x76FF03), H(0xFFD54F), 0),
-        _ => new(H(0xD32F2F), H(0xFFD54F), H(0x1E9E4A), 0),
-    };
-
-    /// <summary>The burst colours of each rocket: festival colours, bright enough to light the sky.</summary>
-    public static Color[] BurstPalette(int id) => id switch
-    {
-        22 => [E(0xF4F8FF), E(0x4A9CFF), E(0xFFD23A), E(0xB46AFF), E(0x3AFFA0)],
-        23 => [E(0xFF3A3A), E(0xFF9A1E), E(0xFFE23A), E(0x3AFF6A), E(0x3AD0FF), E(0x5A6AFF), E(0xE05AFF)],
-        _ => [E(0xFF3A3A), E(0xFFD23A), E(0x3AFF6A), E(0x3A8CFF), E(0xFF4FC8), E(0x3AF0F0)],
-    };
-
-    /// <summary>
-    /// The shells each rocket bursts into; steps go along its palette from the drawn colour, null keeps
-    /// the recipe's own gold. 21 a chrysanthemum round a peony with a crackling tail, 22 a golden willow
-    /// through coloured palm fronds, 23 a colour-changing peony, a ring and a second break, all differing.
-    /// </summary>
-    public static IReadOnlyList<SkyLayer> Shells(int id) => id switch
-    {
-        22 => [new(ShellKind.Willow, Step: null), new(ShellKind.Palm, Delay: 0.05f)],
-        23 =>
-        [
-            new(ShellKind.Peony, Scale: 0.85f, SecondStep: 3) { Tweak = s => s with { ChangeAt = 0.5f } },
-            new(ShellKind.Ring, Step: 2, Scale: 1.05f),
-            new(ShellKind.MultiBreak, Delay: 0.35f, Scale: 0.6f, Step: 4, SecondStep: 5),
-        ],
-        _ =>
-        [
-            new(ShellKind.Chrysanthemum),
-            new(ShellKind.Peony, Scale: 0.6f, Step: 1) { Tweak = s => s with { Stars = 50 } },
-            new(ShellKind.Crackling, Delay: 0.8f, Scale: 0.7f, Step: null),
-        ],
-    };
 
     /// <summary>
     /// The burst line "Roketcol": an invisible trigger strip across the whole screen and beyond, so a
@@ -90,21 +47,21 @@ public static class RocketTemplates
 
     public static SceneObject Rocket(int id)
     {
-        var pal = Palette(id);
+        var look = Catalogue.LookOf<RocketLook>(id);
         var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(0, RootY, 0);
         var ground = -4.38f - RootY;
         FireworkContent.Picture("Bottle", FireworkContent.Art("Art/Bottle", RocketArt.Bottle), new(0, ground, 0), 3).SetParent(root, false);
-        Body(id, pal).SetParent(root, false);
+        Body(id, look).SetParent(root, false);
         Stand(id).SetParent(root, false);
         BurstLine(new Vector3(0, BurstLineY - RootY, 0)).SetParent(root, false);
         return root;
     }
 
     /// <summary>The body "R1" sitting in the bottle at its lift-off place, at its flying scale, its controller off.</summary>
-    static SceneObject Body(int id, BombPalette pal)
+    static SceneObject Body(int id, RocketLook look)
     {
-        var body = FireworkContent.Picture("Body", FireworkContent.Art("Art/RocketBody" + id, () => RocketArt.Body("rocket" + id, pal, whistle: id == 22)), new(0, -4f, 0), 1);
+        var body = FireworkContent.Picture("Body", FireworkContent.Art("Art/RocketBody" + id, () => RocketArt.Body("rocket" + id, look.Palette, whistle: look.Whistles)), new(0, -4f, 0), 1);
         body.Tag = "R1";
         body.Transform.LocalScale = new Vector3(RocketArt.BodyScale, RocketArt.BodyScale, 1f);
         var inv = 1f / RocketArt.BodyScale;
@@ -112,10 +69,10 @@ public static class RocketTemplates
         box.Size = new Vector2(0.3f * inv, 1.3f * inv);
         box.Offset = new Vector2(0, 0.15f * inv);
         var controller = body.AddComponent<RocketController>();
-        controller.Cnd = BurstPalette(id);
+        controller.Cnd = look.Burst;
         controller.Enabled = false;
-        body.AddComponent<SkyShow>().Layers = Shells(id);
-        if (id == 22) Source(body, FireworkContent.Clip("Sound/Rocket_whistle"));
+        body.AddComponent<SkyShow>().Layers = look.Shells;
+        if (look.Whistles) Source(body, FireworkContent.Clip("Sound/Rocket_whistle"));
         foreach (var fx in RocketEffects.BodyTrail())
         {
             // the trail keeps its size at the body's small scale, and leaves from the nozzle

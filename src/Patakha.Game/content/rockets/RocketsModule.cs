@@ -7,7 +7,7 @@ public sealed class RocketsModule : IGameModule
 {
     public void RegisterContent()
     {
-        foreach (var id in RocketTemplates.Ids) Resources.RegisterTemplate("B" + id, () => RocketTemplates.Rocket(id));
+        foreach (var (id, _) in Catalogue.OfKind<RocketLook>(CrackerKind.Rocket)) Resources.RegisterTemplate("B" + id, () => RocketTemplates.Rocket(id));
         Resources.RegisterTemplate("Partycle/RocketParticale2", RocketEffects.GunBurst);
         Resources.RegisterTemplate("Partycle/RocketParticale3", RocketEffects.RocketBurst);
         Resources.Register("Sound/gunfireblast", () => FireworkContent.Clip("Sound/gunfireblast"));

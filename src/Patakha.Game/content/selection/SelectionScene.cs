@@ -43,10 +43,10 @@ public static class SelectionScene
         cards.Banner = UiKit.Ribbon(root, "Let's Celebrate!", 0, -420, 520).Object;
         var tiles = new (string Name, string Title, Sprite Picture, Action Click)[]
         {
-            ("OnBomb", "Crackers", Catalogue.Crackers[^3].Icon, sel.OnBomb),
-            ("OnGun", "Toy Guns", Catalogue.Guns[0].Icon, sel.OnGun),
-            ("OnLighter", "Lighter", Catalogue.Lighters[0].Icon, sel.OnLighter),
-            ("OnTheme", "Theme", Catalogue.Themes[0].Thumbnail, sel.OnTheme),
+            ("OnBomb", "Crackers", Catalogue.Cracker(HubPictures.Cracker)!.Icon, sel.OnBomb),
+            ("OnGun", "Toy Guns", Catalogue.Gun(HubPictures.Gun)!.Icon, sel.OnGun),
+            ("OnLighter", "Lighter", Catalogue.Lighter(HubPictures.Lighter)!.Icon, sel.OnLighter),
+            ("OnTheme", "Theme", Catalogue.Theme(HubPictures.Theme)!.Thumbnail, sel.OnTheme),
         };
         for (var i = 0; i < tiles.Length; i++)
         {

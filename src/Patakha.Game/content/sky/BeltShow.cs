@@ -18,5 +18,6 @@ public sealed record BeltDesign(string Name, int Reports, float Overrun, float S
     public static readonly BeltDesign Small = new("16", 26, 0f, 0.7f, 1601);
     public static readonly BeltDesign Long = new("42", 44, 0.8f, 1.15f, 4201);
 
-    public static BeltDesign For(int id) => id == 42 ? Long : Small;
+    /// <summary>Every belt design: each rolls its own clip.</summary>
+    public static readonly BeltDesign[] All = [Small, Long];
 }

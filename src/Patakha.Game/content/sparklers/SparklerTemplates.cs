@@ -4,15 +4,13 @@ using Patakha.Engine;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// The sparkler templates "B24" to "B26": the sparkler stands in its pot, leaning a little; its
+/// The sparkler templates "B" + id: the sparkler stands in its pot, leaning a little; its
 /// seven pictures are the seven looks, children 0 to 7 carry what the tip burns with, and the
 /// animators on 0, 2, 3 to 7 carry the tip down the coating in the fifteen seconds of the burn.
 /// Each id is made from its own design: pot, pictures, look effects and crackle.
 /// </summary>
 public static class SparklerTemplates
 {
-    public static readonly int[] Ids = [.. SparklerDesign.All.Select(d => d.Id)];
-
     static Color C(uint rgb) => EffectKit.Rgb(rgb);
 
     /// <summary>The resource path of an id's crackle.</summary>
@@ -20,7 +18,7 @@ public static class SparklerTemplates
 
     public static SceneObject Sparkler(int id)
     {
-        var design = SparklerDesign.Of(id);
+        var design = Catalogue.LookOf<SparklerDesign>(id);
         var root = new SceneObject("B" + id);
         // left of the lighter's resting place, so the lighter at rest never touches the coating
         root.Transform.LocalPosition = new Vector3(-0.3f, -4.25f, 0);

@@ -9,11 +9,11 @@ public sealed class SparklersModule : IGameModule
 
     public void RegisterContent()
     {
-        foreach (var design in SparklerDesign.All)
+        foreach (var (id, design) in Catalogue.OfKind<SparklerDesign>(CrackerKind.Sparkler))
         {
             var voice = design.Voice;
-            ShowKit.RegisterClip(SparklerTemplates.ClipPath(design.Id), () => SparklerSounds.Burning(voice, "Sparkler" + design.Id));
+            ShowKit.RegisterClip(SparklerTemplates.ClipPath(id), () => SparklerSounds.Burning(voice, "Sparkler" + id));
+            Resources.RegisterTemplate("B" + id, () => SparklerTemplates.Sparkler(id));
         }
-        foreach (var id in SparklerTemplates.Ids) Resources.RegisterTemplate("B" + id, () => SparklerTemplates.Sparkler(id));
     }
 }

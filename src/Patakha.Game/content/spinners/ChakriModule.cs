@@ -7,12 +7,12 @@ public sealed class ChakriModule : IGameModule
 {
     public void RegisterContent()
     {
-        foreach (var design in ChakriDesign.All)
+        foreach (var (id, design) in Catalogue.OfKind<ChakriDesign>(CrackerKind.GroundSpinner))
         {
             var v = design.Voice;
-            ShowKit.RegisterClip(ChakriTemplates.ClipPath(design.Id), () => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,
-                ChakriTemplates.Ending.Burnt, ChakriTemplates.Ending.End, v, "Spinner" + design.Id));
+            ShowKit.RegisterClip(ChakriTemplates.ClipPath(id), () => ChakriSounds.Whine(ChakriTemplates.CatchTime, Chakriscript.Speed,
+                ChakriTemplates.Ending.Burnt, ChakriTemplates.Ending.End, v, "Spinner" + id));
+            Resources.RegisterTemplate("B" + id, () => ChakriTemplates.Spinner(id));
         }
-        foreach (var id in ChakriTemplates.Ids) Resources.RegisterTemplate("B" + id, () => ChakriTemplates.Spinner(id));
     }
 }

@@ -4,11 +4,9 @@ using SkiaSharp;
 
 namespace Patakha.Game.Content;
 
-/// <summary>The ground-spinner templates "B18" to "B20": the wheel lies on the stage facing the player.</summary>
+/// <summary>The ground-spinner templates "B" + id: the wheel lies on the stage facing the player.</summary>
 public static class ChakriTemplates
 {
-    public static readonly int[] Ids = [18, 19, 20];
-
     /// <summary>When the animation, from the lighter's touch, has the nozzle catch and the wheel turn.</summary>
     public const float CatchTime = 0.9f;
 
@@ -23,7 +21,7 @@ public static class ChakriTemplates
 
     public static SceneObject Spinner(int id)
     {
-        var design = ChakriDesign.Of(id);
+        var design = Catalogue.LookOf<ChakriDesign>(id);
         var (main, alt, trim) = (SkiaColors.Hex(design.Paper.Main), SkiaColors.Hex(design.Paper.Alt), SkiaColors.Hex(design.Paper.Trim));
         var root = new SceneObject("B" + id);
         root.Transform.LocalPosition = new Vector3(0, -3.55f, 0);

@@ -2,7 +2,7 @@ using Patakha.Engine;
 
 namespace Patakha.Game.Content;
 
-/// <summary>Registers the two spinner-wheel templates and their clips.</summary>
+/// <summary>Registers the spinner-wheel templates and their clips.</summary>
 public sealed class SpinnerModule : IGameModule
 {
     public void ResetStatics() => Vatanimdestroy.counter = 0;
@@ -18,14 +18,13 @@ public sealed class SpinnerModule : IGameModule
             ShowKit.RegisterClip("Sound/SpinnerFuse" + piece, () => SpinnerSounds.Fuse(piece));
         }
         ShowKit.RegisterClip("Sound/spinnerchakri", SpinnerSounds.Chakri);
-        foreach (var look in SpinnerShow.All)
+        foreach (var (id, look) in Catalogue.OfKind<WheelLook>(CrackerKind.SpinnerWheel))
         {
             var (seed, warmth) = (look.Seed, look.Warmth);
-            ShowKit.RegisterClip(WheelCoolingParts.ClipPath(look.Id), () => SpinnerSounds.Cooling(seed, warmth));
+            ShowKit.RegisterClip(WheelCoolingParts.ClipPath(id), () => SpinnerSounds.Cooling(seed, warmth));
             var design = look.Design;
-            ShowKit.RegisterClip(VoicePath(look.Id), () => SpinnerSounds.Voice(design, seed + 50));
+            ShowKit.RegisterClip(VoicePath(id), () => SpinnerSounds.Voice(design, seed + 50));
+            Resources.RegisterTemplate("B" + id, () => SpinnerShow.Template(id, look));
         }
-        Resources.RegisterTemplate("B28", () => SpinnerShow.Template(SpinnerShow.Wheel28));
-        Resources.RegisterTemplate("B41", () => SpinnerShow.Template(SpinnerShow.Wheel41));
     }
 }

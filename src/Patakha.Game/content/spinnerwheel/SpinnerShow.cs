@@ -14,11 +14,11 @@ public enum WheelDesign { Cartwheel, Lotus }
 /// (colours and picture), the glow its coil cools through once the fire is out, and how warm (how
 /// dull and deep, 0 to 1) its cooling crackle sounds.
 /// </summary>
-public sealed record WheelLook(int Id, WheelDesign Design, float Radius, Vector3 Hub, WheelPalette Paper, Color FireA, Color FireB, Color SparkA, Color SparkB,
-    float JetLean, string SparkTexture, Color Ember, float Warmth, int Seed);
+public sealed record WheelLook(WheelDesign Design, float Radius, Vector3 Hub, WheelPalette Paper, Color FireA, Color FireB, Color SparkA, Color SparkB,
+    float JetLean, string SparkTexture, Color Ember, float Warmth, int Seed) : CrackerLook;
 
 /// <summary>
-/// The spinner-wheel templates "B28" and "B41": a post and a wheel that turns on it, three fuse
+/// The spinner-wheel templates "B" + id: a post and a wheel that turns on it, three fuse
 /// pieces "vat1".."vat3" on the wheel's rim, and "Sparkle" and "Fire" (one effect per tube, carried
 /// round with the wheel) and "Smoke" (three clouds round the hub, standing still); beside them, on
 /// the wheel, what is left once the fire is out: the coil's cooling glow, embers, sparks, smoke, crackle.
@@ -31,26 +31,24 @@ public static class SpinnerShow
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
     // the classic: a blue and gold cartwheel throwing a ring of gold fire along its rim, white glitter
-    public static readonly WheelLook Wheel28 = new(28, WheelDesign.Cartwheel, 1.45f, new Vector3(0f, -0.9f, 0f),
+    public static readonly WheelLook Cartwheel = new(WheelDesign.Cartwheel, 1.45f, new Vector3(0f, -0.9f, 0f),
         new WheelPalette(H(0x2E4BC8), H(0xF6C945), H(0xD8202A), H(0xFFE27A), H(0xE8246E), H(0xF6C945)),
         C(0xFFD24A), C(0xFF6A1E), C(0xFFFFFF), C(0xFFE9A0), 0f, "Twinkle", C(0xFF7A1A), 0f, 2801);
 
     // the grand: a lotus in two rings, its jets leaning out into spiral arms of green and blue fire, pink stars
-    public static readonly WheelLook Wheel41 = new(41, WheelDesign.Lotus, 1.85f, new Vector3(0f, -0.4f, 0f),
+    public static readonly WheelLook Lotus = new(WheelDesign.Lotus, 1.85f, new Vector3(0f, -0.4f, 0f),
         new WheelPalette(H(0x13A38B), H(0xFF5AA8), H(0x6A2BD0), H(0x7CF0FF), H(0xFFB81E), H(0x1E6FD0)),
         C(0x7CFF9A), C(0x3AC8FF), C(0xFFFFFF), C(0xFF9AE0), 32f, "Star", C(0xFF4A3A), 1f, 4101);
 
-    public static readonly WheelLook[] All = [Wheel28, Wheel41];
-
-    public static SceneObject Template(WheelLook look)
+    public static SceneObject Template(int id, WheelLook look)
     {
-        var root = new SceneObject("B" + look.Id);
+        var root = new SceneObject("B" + id);
         var postHeight = look.Hub.Y + 4.35f;
-        SpriteNode("Post", Art("Art/SpinnerPost" + look.Id, () => SpinnerArt.Post(postHeight)), look.Hub, order: -1, layer: 4, parent: root);
+        SpriteNode("Post", Art("Art/SpinnerPost" + id, () => SpinnerArt.Post(postHeight)), look.Hub, order: -1, layer: 4, parent: root);
 
-        var wheel = SpriteNode("Wheel", Art("Art/Wheel" + look.Id, () => SpinnerArt.Wheel("wheel" + look.Id, look.Design, look.Radius, look.Paper, false)), look.Hub, parent: root);
+        var wheel = SpriteNode("Wheel", Art("Art/Wheel" + id, () => SpinnerArt.Wheel("wheel" + id, look.Design, look.Radius, look.Paper, false)), look.Hub, parent: root);
         wheel.AddComponent<RotateSpinner>();
-        var burnt = Art("Art/WheelBurnt" + look.Id, () => SpinnerArt.Wheel("wheelburnt" + look.Id, look.Design, look.Radius, look.Paper, true));
+        var burnt = Art("Art/WheelBurnt" + id, () => SpinnerArt.Wheel("wheelburnt" + id, look.Design, look.Radius, look.Paper, true));
 
         var sparkle = new SceneObject("Sparkle");
         var fire = new SceneObject("Fire");
@@ -64,14 +62,14 @@ public static class SpinnerShow
             jet.Transform.LocalRotation = dir - 90f - look.JetLean;
             Effect(jet, "Flame", Flame(look));
             Effect(sparkle, "Sparkle" + (k + 1), Glitter(look), new Vector3(mouth, 0)).Transform.LocalRotation = dir - 90f;
-            Piece(look, k, back, deg, burnt).SetParent(wheel, false);
+            Piece(id, look, k, back, deg, burnt).SetParent(wheel, false);
         }
         // the pieces come first, so "vat1" is the wheel's child 0
         sparkle.SetParent(wheel, false);
         fire.SetParent(wheel, false);
-        WheelCoolingParts.Make(look).SetParent(wheel, false);
+        WheelCoolingParts.Make(id, look).SetParent(wheel, false);
         var voice = new SceneObject("Voice");
-        voice.AddComponent(new WheelVoice { Voice = Source(voice, Clip(SpinnerModule.VoicePath(look.Id))) });
+        voice.AddComponent(new WheelVoice { Voice = Source(voice, Clip(SpinnerModule.VoicePath(id))) });
         voice.SetParent(wheel, false);
 
         var smoke = new SceneObject("Smoke");
@@ -86,7 +84,7 @@ public static class SpinnerShow
     }
 
     /// <summary>A fuse piece: a fuse out of the tube's back end, burning down to it in its own animation.</summary>
-    static SceneObject Piece(WheelLook look, int k, Vector2 back, float deg, Sprite burnt)
+    static SceneObject Piece(int id, WheelLook look, int k, Vector2 back, float deg, Sprite burnt)
     {
         var piece = new SceneObject("vat" + (k + 1));
         piece.Transform.LocalPosition = new Vector3(back, 0);
@@ -101,7 +99,7 @@ public static class SpinnerShow
         // child 0: the sparks the lighter starts, running down the fuse
         var sparks = Effect(piece, "Sparks", BombEffects.FuseSpark() with { Rate = 120 }, new Vector3(tip, 0));
         Effect(sparks, "Glow", BombEffects.FuseGlow(BurnTime) with { Looping = true });
-        var frames = Art("Art/SpinnerFuse" + look.Id + "/" + k, () => BombArt.FuseFrames($"spinnerfuse{look.Id}_{k}", fuseBase, control, tip, 10));
+        var frames = Art("Art/SpinnerFuse" + id + "/" + k, () => BombArt.FuseFrames($"spinnerfuse{id}_{k}", fuseBase, control, tip, 10));
         SpriteNode("Fuse", frames[0], Vector3.Zero, order: 2, parent: piece);
         Animate(piece, Burn(k, frames, fuseBase, control, tip));
         return piece;

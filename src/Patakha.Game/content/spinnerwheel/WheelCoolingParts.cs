@@ -18,10 +18,10 @@ public static class WheelCoolingParts
     /// <summary>From the fire going out to just after the result flag.</summary>
     const float Span = WheelCooling.Rest + 0.7f - WheelCooling.From;
 
-    public static SceneObject Make(WheelLook look)
+    public static SceneObject Make(int id, WheelLook look)
     {
         var cooling = new SceneObject("Cooling");
-        var glow = SpriteNode("Glow", Art("Art/WheelGlow" + look.Id, () => SpinnerArt.Glow("wheelglow" + look.Id, look.Design, look.Radius)), Vector3.Zero, order: 1, parent: cooling);
+        var glow = SpriteNode("Glow", Art("Art/WheelGlow" + id, () => SpinnerArt.Glow("wheelglow" + id, look.Design, look.Radius)), Vector3.Zero, order: 1, parent: cooling);
         var renderer = glow.GetComponent<SpriteRenderer>()!;
         renderer.Color = Color.White.WithAlpha(0f);
         var left = new List<ParticleEffect>
@@ -38,7 +38,7 @@ public static class WheelCoolingParts
             // smoke curling off each tube, one turning one way and drifting left, the next the other
             left.Add(Effect(cooling, "Wisp" + (k + 1), Wisp((k & 1) == 0 ? 1f : -1f), new Vector3(mouth, 0)).GetComponent<ParticleEffect>()!);
         }
-        var crackle = Source(cooling, Clip(ClipPath(look.Id)));
+        var crackle = Source(cooling, Clip(ClipPath(id)));
         cooling.AddComponent(new WheelCooling { Glow = renderer, Crackle = crackle, Left = left });
         return cooling;
     }

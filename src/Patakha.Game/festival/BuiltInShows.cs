@@ -1,0 +1,85 @@
+using System.Collections.Immutable;
+
+namespace Patakha.Game.Festival;
+
+/// <summary>
+/// The three shows that come with the game. They live in code, so they can never be changed: the
+/// designer edits a copy and saves it under its own name.
+/// </summary>
+public static class BuiltInShows
+{
+    public static readonly IReadOnlyList<string> Names = ["opener", "diwali", "finale"];
+
+    public static IReadOnlyList<FestivalShow> All => [Opener, DiwaliNight, GrandFinale];
+
+    /// <summary>A built-in by its short name ("finale"), or null.</summary>
+    public static FestivalShow? Named(string name) => name.Trim().ToLowerInvariant() switch
+    {
+        "opener" => Opener,
+        "diwali" => DiwaliNight,
+        "finale" => GrandFinale,
+        _ => null,
+    };
+
+    // a beat is 500 ms: times below read as beats on the music's grid
+    static int Beats(double beats) => (int)Math.Round(beats * MusicTempo.BeatMs);
+
+    static ShowCue At(double beats, int cracker, float x) => new(cracker, x, Beats(beats));
+
+    static ShowCue After(int cue, double beats, int cracker, float x) => new(cracker, x, Beats(beats), cue);
+
+    /// <summary>A short opener: two fountains, a wheel of sparks between them and a pair of rockets whose burst sets a bomb off.</summary>
+    public static readonly FestivalShow Opener = new("Opener", 1, 11, ImmutableArray.Create(
+        At(0, 30, -1.6f),
+        At(2, 33, 1.6f),
+        At(4, 18, 0f),
+        At(8, 21, -0.8f),
+        At(9, 23, 0.8f),
+        After(3, 0, 40, 0f)));
+
+    /// <summary>A Diwali night over the temple: sparklers and lamps of fire first, then the wheels, belts and shells of the night.</summary>
+    public static readonly FestivalShow DiwaliNight = new("Diwali Night", 3, 2024, ImmutableArray.Create(
+        At(0, 24, -2.0f),
+        At(1, 26, 2.0f),
+        At(4, 30, -1.0f),
+        At(4, 31, 1.0f),
+        At(8, 19, 0f),
+        At(12, 29, -2.2f),
+        At(14, 38, 2.2f),
+        At(16, 21, -1.6f),
+        At(17, 22, 1.6f),
+        At(18, 23, 0f),
+        After(9, 0, 12, -0.6f),
+        At(24, 16, 1.2f),
+        At(28, 32, -1.4f),
+        At(30, 21, -0.4f),
+        At(31, 23, 0.6f),
+        After(14, 1, 13, 0f)));
+
+    /// <summary>The grand finale: fountains all along the ground under volleys of shells, belts and a last wall of everything at once.</summary>
+    public static readonly FestivalShow GrandFinale = new("Grand Finale", 1, 4242, ImmutableArray.Create(
+        At(0, 31, -2.2f),
+        At(0, 32, 2.2f),
+        At(1, 30, -0.8f),
+        At(1, 33, 0.8f),
+        At(2, 21, -1.8f),
+        At(2.5, 22, 1.8f),
+        At(3, 23, 0f),
+        At(4, 19, -1.5f),
+        At(4, 20, 1.5f),
+        At(6, 21, -1.2f),
+        At(6.5, 23, 1.2f),
+        At(7, 22, -0.4f),
+        At(7.5, 21, 0.4f),
+        At(8, 42, -2.4f),
+        At(8, 15, 2.4f),
+        At(10, 18, 0f),
+        At(12, 23, -2.0f),
+        At(12, 21, 2.0f),
+        At(12.5, 22, -1.0f),
+        At(12.5, 23, 1.0f),
+        At(13, 21, 0f),
+        After(20, 0, 12, -0.6f),
+        After(20, 0, 13, 0.6f),
+        After(20, 0.5, 40, 0f)));
+}

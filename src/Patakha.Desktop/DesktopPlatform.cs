@@ -9,7 +9,7 @@ namespace Patakha.Desktop;
 public static class DesktopPlatform
 {
     /// <summary>What the host hands the adapters: the panels it draws and its clipboard.</summary>
-    public sealed record Hooks(Panels Panels, Action<string> CopyToClipboard);
+    public sealed record Hooks(Panels Panels, Action<string> CopyToClipboard, Func<string?>? PasteFromClipboard = null);
 
     public static void Install(SettingsTable config, HostOptions options, Hooks hooks)
     {
@@ -32,6 +32,7 @@ public static class DesktopPlatform
         Platform.Screen = new DesktopScreen();
         Platform.Video = new Video.PipeVideoDecoder();
         Platform.App = new DesktopApp();
+        Platform.Clipboard = new HostClipboard(hooks.CopyToClipboard, hooks.PasteFromClipboard ?? (() => null));
         // the outside services (ad networks, rate popup, analytics) need the ports above and the settings
         Ads.DesktopServices.Install(options.Seed, OwnsDataFolder);
         Engine.Log.Debug($"data folder {data}{(options.Offline ? ", offline" : "")}");

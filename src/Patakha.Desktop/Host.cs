@@ -27,6 +27,9 @@ public sealed class Host
     /// <summary>Set by the window host: copies text to the system clipboard.</summary>
     public Action<string> CopyToClipboard { get; set; } = _ => Log.Debug("clipboard: no window, nothing copied");
 
+    /// <summary>Set by the window host: the system clipboard's text.</summary>
+    public Func<string?> PasteFromClipboard { get; set; } = () => null;
+
     /// <summary>Asked for by the script; the window host takes it after drawing the frame.</summary>
     public Queue<string> PendingScreenshots { get; } = new();
 
@@ -331,7 +334,7 @@ public sealed class Host
         }
         DesktopSettings.Expose(Config);
         if (Options.Verbose || string.Equals(Config["Log:Verbose"], "true", StringComparison.OrdinalIgnoreCase)) Log.ConsoleLevel = LogLevel.Debug;
-        DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t)));
+        DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t), () => PasteFromClipboard()));
         Console.WriteLine(StartLine(Options.Headless, DesktopPlatform.Log?.Path));
         if (Options.Autoplay) autoplay = new Autoplay();
         if (Options.Monkey is { } ms) monkey = new Monkey(ms, Panels.Back);

@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     {
         this.host = host;
         host.CopyToClipboard = Raylib.SetClipboardText;
+        host.PasteFromClipboard = Raylib.GetClipboardText_;
         // a fixed step goes as fast as frames can be drawn; its sound would run ahead of the ear
         Vsync = OpenAudio = !host.Options.FixedStep;
     }
@@ -238,7 +239,7 @@ public sealed class WindowHost : IDisposable
             // the back key acts on its release; the window's own keys on their press
             if (e.Code == (int)KeyboardKey.Escape && !e.Pressed) h.Pointer.Post(PointerRouter.Kind.Back);
             else if (!e.Pressed) continue;
-            else if (NavKeyOf(e.Code) is { } nav) h.Pointer.Post(PointerRouter.Kind.Key, notches: new Vector2((int)nav, 0));
+            else if (NavKeyOf(e.Code, e.Ctrl) is { } nav) h.Pointer.Post(PointerRouter.Kind.Key, notches: new Vector2((int)nav, 0));
             else if (e.Code == (int)KeyboardKey.F11)
             {
                 PlayerSettings.Fullscreen = !PlayerSettings.Fullscreen;
@@ -251,6 +252,10 @@ public sealed class WindowHost : IDisposable
                 h.PendingScreenshots.Enqueue(file);
             }
         }
+        // letters after the keyboard layout, for a name being typed; Ctrl's shortcuts are keys, not letters
+        for (var letter = Raylib.GetCharPressed(); letter != 0; letter = Raylib.GetCharPressed())
+            if (letter >= 32 && letter <= 0xFFFF && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+                h.Pointer.Post(PointerRouter.Kind.Text, notches: new Vector2(letter, 0));
         var mouse = Raylib.GetMousePosition();
         // where the mouse is before it has moved is not known (raylib says 0, 0): wait for a move
         if (float.IsNaN(lastMouse.X)) lastMouse = mouse;
@@ -260,11 +265,19 @@ public sealed class WindowHost : IDisposable
             h.Pointer.Post(PointerRouter.Kind.Move, box.ToReference(mouse));
         }
         var wheel = Raylib.GetMouseWheelMoveV();
+        // shift turns the wheel sideways, as a timeline scrolls
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) wheel = new Vector2(wheel.X - wheel.Y, 0);
         if (wheel != Vector2.Zero) h.Pointer.Post(PointerRouter.Kind.Wheel, box.ToReference(mouse), wheel);
     }
 
-    static NavKey? NavKeyOf(int code) => (KeyboardKey)code switch
+    static NavKey? NavKeyOf(int code, bool ctrl) => (KeyboardKey)code switch
     {
+        KeyboardKey.Z when ctrl => NavKey.Undo,
+        KeyboardKey.Y when ctrl => NavKey.Redo,
+        KeyboardKey.Delete => NavKey.Delete,
+        KeyboardKey.Backspace => NavKey.Backspace,
+        KeyboardKey.KpAdd or KeyboardKey.Equal => NavKey.ZoomIn,
+        KeyboardKey.KpSubtract or KeyboardKey.Minus => NavKey.ZoomOut,
         KeyboardKey.Up => NavKey.Up,
         KeyboardKey.Down => NavKey.Down,
         KeyboardKey.Left => NavKey.Left,

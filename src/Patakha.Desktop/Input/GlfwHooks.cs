@@ -84,8 +84,8 @@ static unsafe class GlfwHooks
     static void OnKey(nint w, int key, int scancode, int action, int mods)
     {
         if (previousKey is not null) previousKey(w, key, scancode, action, mods);
-        // the window library's key codes are raylib's; a held arrow repeats, as it steps a slider
-        if (action is Press or Release || (action == Repeat && key is >= (int)KeyboardKey.Right and <= (int)KeyboardKey.Up))
+        // the window library's key codes are raylib's; a held arrow repeats, as it steps a slider, and so does Backspace in a name
+        if (action is Press or Release || (action == Repeat && key is (>= (int)KeyboardKey.Right and <= (int)KeyboardKey.Up) or (int)KeyboardKey.Backspace))
             sink?.Invoke(new WindowEvent(true, key, action != Release, (mods & ModControl) != 0, Raylib.GetMousePosition()));
     }
 

@@ -11,8 +11,8 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class PointerRouter(Panels panels)
 {
-    /// <summary>Key carries the arrow key or Enter in its notches' x.</summary>
-    public enum Kind { Down, Move, Up, Back, Wheel, Key }
+    /// <summary>Key carries the key in its notches' x, Text the letter typed.</summary>
+    public enum Kind { Down, Move, Up, Back, Wheel, Key, Text }
 
     readonly Queue<(Kind Kind, Vector2 At, Vector2 Notches)> pending = new();
     bool held;
@@ -76,6 +76,9 @@ public sealed class PointerRouter(Panels panels)
             // an open host panel has no keys of its own: they wait for the game
             case Kind.Key when panels.Top is null:
                 input.Key((NavKey)(int)notches.X);
+                break;
+            case Kind.Text when panels.Top is null:
+                input.Type((char)(int)notches.X);
                 break;
         }
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Patakha.Desktop;
 
-public enum ScriptVerb { Down, Move, Up, Wheel, Tap, Drag, Click, Back, Screenshot, Quit, Light, Key }
+public enum ScriptVerb { Down, Move, Up, Wheel, Tap, Drag, Click, Back, Screenshot, Quit, Light, Key, Type }
 
 public enum SelectorKind { Name, Tag, Path }
 
@@ -21,6 +21,7 @@ public sealed record ScriptCommand(int Line, double Time, ScriptVerb Verb)
     public Selector? From { get; init; }
     public Selector? To { get; init; }
     public double Seconds { get; init; }
+    /// <summary>The screenshot's file, or the letters of a type command.</summary>
     public string? File { get; init; }
     /// <summary>The arrow key or Enter of a key command.</summary>
     public Patakha.Engine.NavKey Key { get; init; }

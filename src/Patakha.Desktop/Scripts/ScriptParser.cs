@@ -68,19 +68,15 @@ public static class ScriptParser
                     throw new ScriptException(number, $"'{args[0]}' is not a length in seconds");
                 return new ScriptCommand(number, time, ScriptVerb.Light) { Seconds = each };
             case "key":
-                Count(1, 1, "one of up, down, left, right, enter");
+                Count(1, 1, "one of " + string.Join(", ", KeyNames.Keys));
                 return new ScriptCommand(number, time, ScriptVerb.Key)
                 {
-                    Key = args[0] switch
-                    {
-                        "up" => Patakha.Engine.NavKey.Up,
-                        "down" => Patakha.Engine.NavKey.Down,
-                        "left" => Patakha.Engine.NavKey.Left,
-                        "right" => Patakha.Engine.NavKey.Right,
-                        "enter" => Patakha.Engine.NavKey.Enter,
-                        _ => throw new ScriptException(number, $"'{args[0]}' is not a key: up, down, left, right or enter"),
-                    },
+                    Key = KeyNames.TryGetValue(args[0], out var key) ? key
+                        : throw new ScriptException(number, $"'{args[0]}' is not a key: {string.Join(", ", KeyNames.Keys)}"),
                 };
+            case "type":
+                Count(1, 1, "one TEXT (in double quotes when it has spaces)");
+                return new ScriptCommand(number, time, ScriptVerb.Type) { File = args[0] };
             case "back":
                 Count(0, 0, "no arguments");
                 return new ScriptCommand(number, time, ScriptVerb.Back);
@@ -94,6 +90,22 @@ public static class ScriptParser
                 throw new ScriptException(number, $"unknown command '{verb}'");
         }
     }
+
+    /// <summary>The keys a script can press, by the word it writes.</summary>
+    static readonly Dictionary<string, Patakha.Engine.NavKey> KeyNames = new()
+    {
+        ["up"] = Patakha.Engine.NavKey.Up,
+        ["down"] = Patakha.Engine.NavKey.Down,
+        ["left"] = Patakha.Engine.NavKey.Left,
+        ["right"] = Patakha.Engine.NavKey.Right,
+        ["enter"] = Patakha.Engine.NavKey.Enter,
+        ["delete"] = Patakha.Engine.NavKey.Delete,
+        ["backspace"] = Patakha.Engine.NavKey.Backspace,
+        ["undo"] = Patakha.Engine.NavKey.Undo,
+        ["redo"] = Patakha.Engine.NavKey.Redo,
+        ["plus"] = Patakha.Engine.NavKey.ZoomIn,
+        ["minus"] = Patakha.Engine.NavKey.ZoomOut,
+    };
 
     static float Coord(string s, int line) => Number(s, line, "a coordinate in reference pixels");
 

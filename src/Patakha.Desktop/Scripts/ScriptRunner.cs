@@ -82,6 +82,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Action<s
                     if (router is not null) router.Post(PointerRouter.Kind.Key, notches: new Vector2((int)c.Key, 0));
                     else input.Key(c.Key);
                     break;
+                case ScriptVerb.Type:
+                    foreach (var letter in c.File!)
+                        if (router is not null) router.Post(PointerRouter.Kind.Text, notches: new Vector2(letter, 0));
+                        else input.Type(letter);
+                    break;
                 case ScriptVerb.Quit: quit(); break;
                 case ScriptVerb.Screenshot: screenshot(c.File!); break;
                 case ScriptVerb.Tap or ScriptVerb.Click:

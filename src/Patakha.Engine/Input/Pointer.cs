@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Patakha.Engine;
 
 /// <summary>What a host or test feeds the game: pointer and back-key events in screen pixels (origin top left).</summary>
-public enum InputKind { PointerDown, PointerMove, PointerUp, Back, Wheel, Key }
+public enum InputKind { PointerDown, PointerMove, PointerUp, Back, Wheel, Key, Text }
 
-/// <summary>The keys a panel is worked with besides the pointer: the arrows and Enter.</summary>
-public enum NavKey { Up, Down, Left, Right, Enter }
+/// <summary>
+/// The keys a screen is worked with besides the pointer: the arrows and Enter, and the editing keys
+/// (Delete, Backspace, Ctrl+Z as Undo, Ctrl+Y as Redo, + and - as ZoomIn and ZoomOut).
+/// </summary>
+public enum NavKey { Up, Down, Left, Right, Enter, Delete, Backspace, Undo, Redo, ZoomIn, ZoomOut }
 
 /// <summary>One input event; a wheel event's <paramref name="Delta"/> is in notches (y up, as a wheel turned away from the user).</summary>
 public readonly record struct InputEvent(InputKind Kind, Vector2 Position, Vector2 Delta = default);
@@ -37,6 +40,9 @@ public static class NavKeys
 {
     /// <summary>True when the key went down (or repeated while held) this frame.</summary>
     public static bool Pressed(NavKey key) => Runtime.Current.Input.KeyPressed(key);
+
+    /// <summary>The letters typed this frame, in order; empty when none.</summary>
+    public static string Typed => Runtime.Current.Input.Typed;
 }
 
 /// <summary>Pointer state and the queue of events to apply in the next input step.</summary>
@@ -54,6 +60,8 @@ public sealed class InputState
     /// <summary>Where the wheel last turned, in reference pixels.</summary>
     public Vector2 WheelAt { get; private set; }
     int keys;
+    readonly System.Text.StringBuilder typed = new();
+    string typedText = "";
     /// <summary>The collider object the held pointer went down on, if any.</summary>
     internal SceneObject? Pressed { get; set; }
 
@@ -70,6 +78,12 @@ public sealed class InputState
     public void Key(NavKey key) => Post(new(InputKind.Key, default, new((int)key, 0)));
 
     public bool KeyPressed(NavKey key) => (keys & (1 << (int)key)) != 0;
+
+    /// <summary>A letter typed (the host's text input, after the keyboard layout).</summary>
+    public void Type(char letter) => Post(new(InputKind.Text, default, new(letter, 0)));
+
+    /// <summary>The letters typed this frame.</summary>
+    public string Typed => typedText;
     /// <summary>The mouse wheel turned over a point: it scrolls the scroll view there.</summary>
     public void Wheel(float x, float y, float notchesX, float notchesY) => Post(new(InputKind.Wheel, new(x, y), new(notchesX, notchesY)));
 
@@ -81,6 +95,9 @@ public sealed class InputState
         WentDown = WentUp = BackReleased = false;
         keys = 0;
         WheelNotches = Vector2.Zero;
+        // a frame without typing makes no string
+        if (typed.Length > 0) typed.Clear();
+        typedText = "";
         drained.Clear();
         lock (gate)
         {
@@ -112,6 +129,10 @@ public sealed class InputState
             case InputKind.Key:
                 keys |= 1 << (int)e.Delta.X;
                 break;
+            case InputKind.Text:
+                typed.Append((char)(int)e.Delta.X);
+                typedText = typed.ToString();
+                break;
             case InputKind.Wheel:
                 WheelAt = e.Position;
                 WheelNotches += e.Delta;
@@ -124,6 +145,8 @@ public sealed class InputState
         lock (gate) queue.Clear();
         Held = WentDown = WentUp = BackReleased = false;
         keys = 0;
+        typed.Clear();
+        typedText = "";
         WheelNotches = Vector2.Zero;
         Pressed = null;
     }

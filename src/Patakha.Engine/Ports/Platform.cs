@@ -20,6 +20,7 @@ public static class Platform
     public static IVideoDecoder Video { get; set; } = new GeneratedVideoDecoder();
     public static IScreen Screen { get; set; } = new FakeScreen();
     public static IApp App { get; set; } = new RecordingApp();
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>The device's persistent data folder.</summary>
     public static string DataPath { get; set; } = DoubleDataPath;
@@ -40,6 +41,7 @@ public static class Platform
         Video = new GeneratedVideoDecoder();
         Screen = new FakeScreen();
         App = new RecordingApp();
+        Clipboard = new MemoryClipboard();
         DataPath = DoubleDataPath;
         NotSaving = null;
         try

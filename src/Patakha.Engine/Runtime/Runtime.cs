@@ -172,7 +172,7 @@ public sealed class Runtime
         {
             var e = events[i];
             Input.Apply(e);
-            if (e.Kind is InputKind.Back or InputKind.Key) continue;
+            if (e.Kind is InputKind.Back or InputKind.Key or InputKind.Text) continue;
             if (UiSystem.HandlePointer(this, e)) continue;
             WorldPointer(e);
         }

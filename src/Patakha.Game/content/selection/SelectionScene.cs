@@ -65,6 +65,7 @@ public static class SelectionScene
             label.Rect().Place(UiAnchor.StretchBottom, 0, -48, -20, 70);
             UiKit.Label(label, tiles[i].Title, 42, new Color(0.55f, 0.12f, 0.1f), name: "Label");
         }
+        Festival.FestivalEntry.AddTo(root, sel);
         return root;
     }
 

@@ -1,0 +1,18 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Festival;
+
+/// <summary>Where the designer hands a show on: to the show's own stage to play, or to the recorder.</summary>
+public static class DesignerRoutes
+{
+    public static void Play(FestivalShow show)
+    {
+        Trace.Emit("designer-play", ("cues", show.Cues.Length));
+    }
+
+    public static void Record(FestivalShow show, Action<string> tell)
+    {
+        Trace.Emit("designer-record", ("cues", show.Cues.Length));
+        tell("Recording needs the show's stage, which this build does not have yet.");
+    }
+}

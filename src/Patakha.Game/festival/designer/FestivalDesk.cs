@@ -1,0 +1,28 @@
+namespace Patakha.Game.Festival;
+
+/// <summary>
+/// The show on the designer's desk and its history, kept while the player plays it and comes back
+/// to edit; a fresh process starts with an empty show.
+/// </summary>
+public static class FestivalDesk
+{
+    public const string NewName = "My Show";
+
+    public static ShowHistory History { get; private set; } = new(Fresh());
+
+    public static FestivalShow Show => History.Current;
+
+    /// <summary>Where the playhead stood and which grid the times snap to, kept with the show.</summary>
+    public static int PlayheadMs { get; set; }
+
+    public static GridStep Grid { get; set; } = GridStep.Beat;
+
+    static FestivalShow Fresh() => FestivalShow.Empty(NewName, 1, 1);
+
+    internal static void Reset()
+    {
+        History = new(Fresh());
+        PlayheadMs = 0;
+        Grid = GridStep.Beat;
+    }
+}

@@ -28,7 +28,7 @@ public sealed class WindowsBuildTests : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 
-    static void Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
+    internal static void Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string> env)
     {
         var r = HostProcess.RunProgram(program, args, env, timeoutSeconds: 600);
         Assert.True(r.ExitCode == 0, $"{program} {string.Join(' ', args)}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
@@ -81,7 +81,7 @@ public sealed class WindowsBuildTests : IDisposable
         Assert.True(differing < 0.02, $"{differing:P2} of the Windows build's menu differs from the Linux build's");
     }
 
-    static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         if (!Directory.Exists(from)) return;
         foreach (var f in Directory.EnumerateFiles(from, "*.bin", SearchOption.AllDirectories))
@@ -93,7 +93,7 @@ public sealed class WindowsBuildTests : IDisposable
     }
 
     /// <summary>The share of pixels whose colour differs by more than a tenth in any channel.</summary>
-    static double DifferingShare(string a, string b)
+    internal static double DifferingShare(string a, string b)
     {
         using var x = SKBitmap.Decode(a);
         using var y = SKBitmap.Decode(b);

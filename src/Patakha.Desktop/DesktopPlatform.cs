@@ -21,7 +21,7 @@ public static class DesktopPlatform
         // only the folder's owner writes its log: a second instance would clobber the first's
         Log = OwnsDataFolder ? LogFile.Open(data) : null;
         Platform.Web = new HttpWeb();
-        Platform.Network = options.Offline ? new FakeNetwork { IsReachable = false } : new SystemNetwork();
+        Platform.Network = options.Offline ? new OfflineNetwork() : new SystemNetwork();
         Platform.UrlOpener = new DesktopUrlOpener(
             config["Store:WebPageTemplate"] is { Length: > 0 } t ? t : "https://play.google.com/store/apps/details?id={0}",
             !options.Headless && !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase),
@@ -39,13 +39,17 @@ public static class DesktopPlatform
     }
 
     /// <summary>The data folder's lock while this run owns it; released when the run ends.</summary>
-    public static DataFolderLock? FolderLock { get; private set; }
+    public static DataFolderLock? FolderLock { get => folderLock.Value; private set => folderLock.Value = value; }
+
+    static readonly RunLocal<DataFolderLock?> folderLock = new(() => null);
 
     /// <summary>False when this run keeps its store in memory (another instance owns the folder, or it cannot be written).</summary>
     public static bool OwnsDataFolder => FolderLock is not null;
 
     /// <summary>The data folder's log file while this run owns the folder.</summary>
-    public static LogFile? Log { get; private set; }
+    public static LogFile? Log { get => logFile.Value; private set => logFile.Value = value; }
+
+    static readonly RunLocal<LogFile?> logFile = new(() => null);
 
     public static void ReleaseDataFolder()
     {
@@ -69,7 +73,7 @@ public static class DesktopPlatform
         {
             Engine.Log.Error($"data folder {data} cannot be written ({ex.Message}): the store is kept in memory and nothing will be saved this run");
             Platform.NotSaving = "The game's data folder cannot be written: nothing you change will be saved";
-            return File.Exists(path) ? new FileStore(path, readOnly: true) : new MemoryStore();
+            return File.Exists(path) ? new FileStore(path, readOnly: true) : new UnsavedStore();
         }
         if (FolderLock is not null) return new FileStore(path);
         Engine.Log.Warning($"another Patakha is using the data folder {data}: this one reads the saved store and keeps its changes in memory; nothing will be saved this run");

@@ -39,8 +39,13 @@ public sealed class Host
     Video.VideoRecorder? video;
     FrameRecorder? frames;
 
+    /// <summary>The desktop adapters, settings, trace and logs of this run; every boot of this host runs on them.</summary>
+    public Services Services { get; } = new();
+
     Host(HostOptions options, Func<SettingsTable> config)
     {
+        // everything this host does from here on, and the work it starts, reads its own services
+        Services.Enter(Services);
         Options = options;
         this.config = new(config);
         Pointer = new PointerRouter(Panels);
@@ -384,7 +389,7 @@ public sealed class Host
             StartScene = Options.Scene,
             FixedStep = Options.Headless || Options.FixedStep,
             WebReplyFrames = Math.Max(1, Settings.GetInt("Web:ReplyFrames", 1)),
-        });
+        }, Services);
         if (Options.RecordAudio is { } file)
         {
             // a restarted game goes on recording into the same file

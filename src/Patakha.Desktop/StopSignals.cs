@@ -11,6 +11,8 @@ namespace Patakha.Desktop;
 public sealed class StopSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = [];
+    // a signal arrives on a thread of the system's, outside the run it stops
+    readonly Services run = Services.Current;
     volatile string? caught;
     bool reported;
 
@@ -28,6 +30,7 @@ public sealed class StopSignals : IDisposable
     void OnSignal(PosixSignalContext ctx)
     {
         if (caught is not null) return;
+        Services.Enter(run);
         caught = ctx.Signal.ToString();
         ctx.Cancel = true;
         // a frame blocked on a stalled server or on other work lets go, so the loop sees the stop

@@ -1,18 +1,18 @@
+using Patakha.Engine;
+
 namespace Patakha.Game;
 
 /// <summary>
-/// Settings for game code ("Section:Key" names, as in appsettings.json). The host sets the
-/// provider at start; with none set every read gives its default.
+/// Settings for game code ("Section:Key" names, as in appsettings.json), read from the run's
+/// services. The host sets the provider at start; with none set every read gives its default.
 /// </summary>
 public static class Settings
 {
-    static Func<string, string?>? provider;
-
-    public static void SetProvider(Func<string, string?>? read) => provider = read;
+    public static void SetProvider(Func<string, string?>? read) => Services.Current.Settings = read;
 
     public static string Get(string key, string defaultValue = "")
     {
-        var v = provider?.Invoke(key);
+        var v = Services.Current.Settings?.Invoke(key);
         return string.IsNullOrEmpty(v) ? defaultValue : v;
     }
 

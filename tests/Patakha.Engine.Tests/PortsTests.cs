@@ -32,7 +32,7 @@ public sealed class PortsTests
     [InlineData("/etc/passwd", false)]
     public void Data_paths_from_outside_names_stay_inside_the_data_folder(string name, bool allowed)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         if (allowed) Assert.StartsWith(Path.GetFullPath(Platform.DataPath), Platform.InDataPath(name), StringComparison.Ordinal);
         else Assert.Throws<ArgumentException>(() => Platform.InDataPath(name));
     }

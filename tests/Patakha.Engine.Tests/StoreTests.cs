@@ -134,7 +134,7 @@ public sealed class StoreTests : IDisposable
         Trace.ToMemory();
         try
         {
-            Platform.Reset();
+            TestPlatform.Reset();
             Store.SetInt("ls", 2);
             Store.SetString("NotificationTime", "12");
             Store.DeleteKey("ls");

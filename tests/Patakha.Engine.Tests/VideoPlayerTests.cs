@@ -7,7 +7,7 @@ public sealed class VideoPlayerTests
     [Fact]
     public void Frames_follow_game_time_into_the_image_and_a_missing_file_is_logged_not_thrown()
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         Platform.Video = new GeneratedVideoDecoder { RequireFile = false, FrameRate = 30, FrameCount = 10 };
         var errors = new List<string>();
         Log.ClearSinks();
@@ -36,7 +36,7 @@ public sealed class VideoPlayerTests
         Assert.False(player.IsPlaying);
         Assert.Contains(errors, e => e.Contains("/no/such/video.mp4"));
         Log.ClearSinks();
-        Platform.Reset();
+        TestPlatform.Reset();
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class VideoPlayerTests
     [InlineData(true)]
     public void With_a_real_clock_a_file_opens_off_the_main_thread_and_one_stopped_while_opening_is_released(bool stopEarly)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         var decoder = new SlowDecoder();
         Platform.Video = decoder;
         VideoPlayer? player = null;
@@ -73,7 +73,7 @@ public sealed class VideoPlayerTests
         Assert.Equal(stopEarly ? (0, 1) : (1, 0), (player.FramesShown > 0 ? 1 : 0, decoder.Disposed));
         Assert.Equal(!stopEarly, image.Enabled);
         Runtime.Shutdown();
-        Platform.Reset();
+        TestPlatform.Reset();
     }
 
     /// <summary>Opens only once the test lets it, and counts the videos released.</summary>

@@ -19,7 +19,7 @@ public sealed class ContentValidationTests
     [Fact]
     public void Every_resource_path_loads_and_every_animation_fits_its_template()
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         var errors = new List<string>();
         Log.ClearSinks();
         Log.AddSink((l, t) => { if (l == LogLevel.Error) errors.Add(t); });

@@ -12,23 +12,27 @@ public sealed class AdLayer : Behaviour
     /// <summary>Above everything the game draws, as a network's own views would be.</summary>
     public const int SortOrder = 10000;
 
-    static AdLayer? current;
-    static Runtime? currentRuntime;
+    // each run draws its own layer
+    static readonly RunLocal<AdLayer?> current = new(() => null);
 
     readonly List<(double At, Func<bool> StillWanted, Action Run)> due = [];
 
     public SceneObject Root => Object;
 
+    // a second boot on the same services makes a layer of its own
+    Runtime? Runtime { get; set; }
+
     /// <summary>The layer of the running game, made when missing.</summary>
     public static AdLayer Get()
     {
         var rt = Runtime.Current;
-        if (current is not null && currentRuntime == rt && World.Exists(current)) return current;
+        if (current.Value is { } layer && layer.Runtime == rt && World.Exists(layer)) return layer;
         var canvas = Ui.Canvas(ObjectName, SortOrder);
         World.AddPersistent(canvas.Object);
-        current = canvas.Object.AddComponent<AdLayer>();
-        currentRuntime = rt;
-        return current;
+        layer = canvas.Object.AddComponent<AdLayer>();
+        layer.Runtime = rt;
+        current.Value = layer;
+        return layer;
     }
 
     /// <summary>Runs an answer after a delay in game seconds, unless it is no longer wanted by then.</summary>

@@ -26,7 +26,9 @@ public sealed class AudioClip
     /// The mix's trim for a clip (linear gain), for one made far louder or softer than its neighbours;
     /// asked once a clip, the first time it sounds as an effect. None: every clip at 1.
     /// </summary>
-    public static Func<AudioClip, float>? Trims { get; set; }
+    public static Func<AudioClip, float>? Trims { get => runTrims.Value; set => runTrims.Value = value; }
+
+    static readonly RunLocal<Func<AudioClip, float>?> runTrims = new(() => null);
 
     Task<float>? trim;
 

@@ -2,16 +2,15 @@ namespace Patakha.Engine;
 
 public enum LogLevel { Debug, Warning, Error }
 
-/// <summary>The debug and error logs. Sinks are the console, the trace and whatever a host or test adds.</summary>
+/// <summary>The debug and error logs of the current run. Sinks are the console, the trace and whatever a host or test adds.</summary>
 public static class Log
 {
-    static readonly List<Action<LogLevel, string>> sinks = [];
-    static readonly Lock gate = new();
+    static LogSinks Run => Services.Current.Log;
 
-    public static bool EchoToConsole { get; set; }
+    public static bool EchoToConsole { get => Run.EchoToConsole; set => Run.EchoToConsole = value; }
 
     /// <summary>The lowest level the console shows; debug lines go to the log file and the trace.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+    public static LogLevel ConsoleLevel { get => Run.ConsoleLevel; set => Run.ConsoleLevel = value; }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
 
@@ -33,26 +32,17 @@ public static class Log
         _ => "debug",
     };
 
-    public static void AddSink(Action<LogLevel, string> sink)
-    {
-        lock (gate) sinks.Add(sink);
-    }
+    public static void AddSink(Action<LogLevel, string> sink) => Run.Add(sink);
 
-    public static void RemoveSink(Action<LogLevel, string> sink)
-    {
-        lock (gate) sinks.Remove(sink);
-    }
+    public static void RemoveSink(Action<LogLevel, string> sink) => Run.Remove(sink);
 
-    public static void ClearSinks()
-    {
-        lock (gate) sinks.Clear();
-    }
+    public static void ClearSinks() => Run.Clear();
 
     static void Write(LogLevel level, string text, string traceEvent = "log")
     {
-        Action<LogLevel, string>[] copy;
-        lock (gate) copy = [.. sinks];
-        if (EchoToConsole && level >= ConsoleLevel)
+        var run = Run;
+        var copy = run.Snapshot();
+        if (run.EchoToConsole && level >= run.ConsoleLevel)
         {
             if (level == LogLevel.Debug) Console.WriteLine("[debug] " + text);
             else Console.Error.WriteLine((level == LogLevel.Error ? "[error] " : "[warning] ") + text);

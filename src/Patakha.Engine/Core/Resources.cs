@@ -1,18 +1,14 @@
 namespace Patakha.Engine;
 
 /// <summary>
-/// The resource catalogue: slash paths to factories. Every load builds afresh; an unknown path, or
-/// one of another kind, loads as nothing.
+/// The resource catalogue of the current run: slash paths to factories. Every load builds afresh;
+/// an unknown path, or one of another kind, loads as nothing.
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    static readonly Lock gate = new();
+    static ResourceTable Table => Services.Current.Resources;
 
-    public static void Register(string path, Func<object> factory)
-    {
-        lock (gate) factories[path] = factory;
-    }
+    public static void Register(string path, Func<object> factory) => Table.Register(path, factory);
 
     public static void RegisterTemplate(string path, Func<SceneObject> build)
     {
@@ -20,24 +16,14 @@ public static class Resources
         Register(path, () => new Template(name, build));
     }
 
-    public static bool Has(string path)
-    {
-        lock (gate) return factories.ContainsKey(path);
-    }
+    public static bool Has(string path) => Table.Has(path);
 
-    public static IReadOnlyList<string> Paths
-    {
-        get
-        {
-            lock (gate) return [.. factories.Keys.Order(StringComparer.Ordinal)];
-        }
-    }
+    public static IReadOnlyList<string> Paths => Table.Paths;
 
     /// <summary>Loads a fresh resource of that kind, or null when there is none.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        Func<object>? f;
-        lock (gate) factories.TryGetValue(path, out f);
+        var f = Table.Find(path);
         if (f is null) return null;
         try
         {
@@ -50,8 +36,5 @@ public static class Resources
         }
     }
 
-    public static void Clear()
-    {
-        lock (gate) factories.Clear();
-    }
+    public static void Clear() => Table.Clear();
 }

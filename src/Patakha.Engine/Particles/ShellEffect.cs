@@ -12,11 +12,11 @@ public sealed class ShellEffect : Component
     /// <summary>Share of every shell's stars that is drawn (0.25 to 1): lowers the cost on a slow machine.</summary>
     public static float Quality
     {
-        get => quality;
-        set => quality = Math.Clamp(value, 0.25f, 1f);
+        get => quality.Value;
+        set => quality.Value = Math.Clamp(value, 0.25f, 1f);
     }
 
-    static float quality = 1f;
+    static readonly RunLocal<float> quality = new(() => 1f);
 
     ShellSettings settings = new();
     readonly ShellStars stars = new();
@@ -127,7 +127,7 @@ public sealed class ShellEffect : Component
     void Build()
     {
         var s = settings;
-        var n = s.Pattern == StarPattern.Comet ? 1 : Math.Max(1, (int)MathF.Round(s.Stars * quality));
+        var n = s.Pattern == StarPattern.Comet ? 1 : Math.Max(1, (int)MathF.Round(s.Stars * Quality));
         var cycle = s.Period > 0 ? (uint)MathF.Round(cycleStart / s.Period) : 0u;
         stars.Build(s, n, Hash.Mix(seed, cycle, 77), Color, s.Mix);
         var p = Transform.Position;

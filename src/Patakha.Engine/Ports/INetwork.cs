@@ -6,12 +6,6 @@ public interface INetwork
     bool IsReachable { get; }
 }
 
-/// <summary>Reachability as a switch, for tests.</summary>
-public sealed class FakeNetwork : INetwork
-{
-    public bool IsReachable { get; set; } = true;
-}
-
 /// <summary>
 /// Desktop reachability: any network interface up. The system is asked on a worker thread, soon
 /// after the first read and again when the answer is older than a couple of seconds, and a read returns the last

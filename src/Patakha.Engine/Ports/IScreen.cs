@@ -6,10 +6,3 @@ public interface IScreen
     void KeepAwake(bool on);
     bool IsKeptAwake { get; }
 }
-
-public sealed class FakeScreen : IScreen
-{
-    public bool IsKeptAwake { get; private set; }
-
-    public void KeepAwake(bool on) => IsKeptAwake = on;
-}

@@ -5,11 +5,3 @@ public interface IUrlOpener
 {
     void Open(string url);
 }
-
-/// <summary>Remembers the addresses it was asked to open.</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public List<string> Opened { get; } = [];
-
-    public void Open(string url) => Opened.Add(url);
-}

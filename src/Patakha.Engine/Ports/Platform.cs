@@ -1,56 +1,34 @@
 namespace Patakha.Engine;
 
 /// <summary>
-/// The engine's ports to the outside world, one property each. <see cref="Reset"/> puts the test
-/// doubles back; a host installs its desktop adapters after that.
+/// The engine's ports to the outside world, one property each, read from the services of the run
+/// they are called in. <see cref="Reset"/> puts the safe defaults back; a host installs its desktop
+/// adapters after that.
 /// </summary>
 public static class Platform
 {
-    // the process id alone can be an older process's folder (of another user, even): a random part keeps it ours
-    static readonly string DoubleDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(),
-        "patakha-data-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+    static Services Run => Services.Current;
 
-    public static IPersistentStore Store { get; set; } = new MemoryStore();
-    public static IWeb Web { get; set; } = new ScriptedWeb();
-    public static INetwork Network { get; set; } = new FakeNetwork();
-    public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
-    public static IShareSheet ShareSheet { get; set; } = new RecordingShareSheet();
-    public static INativeBridge Native { get; set; } = new NativeBridge();
-    public static IAnalytics Analytics { get; set; } = new RecordingAnalytics();
-    public static IVideoDecoder Video { get; set; } = new GeneratedVideoDecoder();
-    public static IScreen Screen { get; set; } = new FakeScreen();
-    public static IApp App { get; set; } = new RecordingApp();
-    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public static IPersistentStore Store { get => Run.Store; set => Run.Store = value; }
+    public static IWeb Web { get => Run.Web; set => Run.Web = value; }
+    public static INetwork Network { get => Run.Network; set => Run.Network = value; }
+    public static IUrlOpener UrlOpener { get => Run.UrlOpener; set => Run.UrlOpener = value; }
+    public static IShareSheet ShareSheet { get => Run.ShareSheet; set => Run.ShareSheet = value; }
+    public static INativeBridge Native { get => Run.Native; set => Run.Native = value; }
+    public static IAnalytics Analytics { get => Run.Analytics; set => Run.Analytics = value; }
+    public static IVideoDecoder Video { get => Run.Video; set => Run.Video = value; }
+    public static IScreen Screen { get => Run.Screen; set => Run.Screen = value; }
+    public static IApp App { get => Run.App; set => Run.App = value; }
+    public static IClipboard Clipboard { get => Run.Clipboard; set => Run.Clipboard = value; }
 
     /// <summary>The device's persistent data folder.</summary>
-    public static string DataPath { get; set; } = DoubleDataPath;
+    public static string DataPath { get => Run.DataPath; set => Run.DataPath = value; }
 
     /// <summary>Why this run keeps nothing it changes, in the player's words (another window owns the data folder, say); null when it saves.</summary>
-    public static string? NotSaving { get; set; }
+    public static string? NotSaving { get => Run.NotSaving; set => Run.NotSaving = value; }
 
-    /// <summary>Fresh doubles everywhere and an emptied private data folder, as a new process would see.</summary>
-    public static void Reset()
-    {
-        Store = new MemoryStore();
-        Web = new ScriptedWeb();
-        Network = new FakeNetwork();
-        UrlOpener = new RecordingUrlOpener();
-        ShareSheet = new RecordingShareSheet();
-        Native = new NativeBridge();
-        Analytics = new RecordingAnalytics();
-        Video = new GeneratedVideoDecoder();
-        Screen = new FakeScreen();
-        App = new RecordingApp();
-        Clipboard = new MemoryClipboard();
-        DataPath = DoubleDataPath;
-        NotSaving = null;
-        try
-        {
-            if (Directory.Exists(DoubleDataPath)) Directory.Delete(DoubleDataPath, recursive: true);
-            Directory.CreateDirectory(DoubleDataPath);
-        }
-        catch (IOException ex) { Log.Error($"cannot empty the data folder {DoubleDataPath}: {ex.Message}"); }
-    }
+    /// <summary>The safe defaults everywhere and an emptied private data folder, as a new process would see.</summary>
+    public static void Reset() => Run.ResetPorts();
 
     /// <summary>Opens an address with the system; recorded as a "url" trace event.</summary>
     public static void OpenUrl(string url)

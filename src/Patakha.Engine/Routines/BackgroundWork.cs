@@ -42,26 +42,28 @@ public class BackgroundWork : IAsyncOp
     public Exception? Error => Task.IsFaulted ? Task.Exception?.GetBaseException() : null;
 
     /// <summary>Blocks until the work is done, whatever the step, or until <see cref="Interrupt"/>.</summary>
-    public void Finish() => WaitHandle.WaitAny([((IAsyncResult)Task).AsyncWaitHandle, interrupt.Token.WaitHandle]);
+    public void Finish() => WaitHandle.WaitAny([((IAsyncResult)Task).AsyncWaitHandle, Interrupted.WaitHandle]);
 
-    static CancellationTokenSource interrupt = new();
+    // each run stops on its own signal: a test that interrupts its run leaves the others waiting
+    static Services Owner => Services.Current;
 
     /// <summary>
     /// A stop signal: every frame that waits on work stops waiting (the work reads as not done) and
     /// requests in flight are cancelled, so a run whose server stalls still ends at once.
     /// </summary>
-    public static void Interrupt() => interrupt.Cancel();
+    public static void Interrupt() => Owner.Interrupt.Cancel();
 
-    /// <summary>True once <see cref="Interrupt"/> was called in this process (or since <see cref="ClearInterrupt"/>).</summary>
-    public static bool IsInterrupted => interrupt.IsCancellationRequested;
+    /// <summary>True once <see cref="Interrupt"/> was called in this run (or since <see cref="ClearInterrupt"/>).</summary>
+    public static bool IsInterrupted => Owner.Interrupt.IsCancellationRequested;
 
     /// <summary>Cancelled by <see cref="Interrupt"/>; outside requests link their own time-outs to it.</summary>
-    public static CancellationToken Interrupted => interrupt.Token;
+    public static CancellationToken Interrupted => Owner.Interrupt.Token;
 
-    /// <summary>For tests that interrupt and go on in the same process.</summary>
+    /// <summary>For tests that interrupt and go on in the same run.</summary>
     public static void ClearInterrupt()
     {
-        if (interrupt.IsCancellationRequested) interrupt = new();
+        var run = Owner;
+        if (run.Interrupt.IsCancellationRequested) run.Interrupt = new();
     }
 }
 

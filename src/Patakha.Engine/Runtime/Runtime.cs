@@ -20,13 +20,12 @@ public sealed record RuntimeOptions
 }
 
 /// <summary>
-/// The running game: clock, scenes, registries and the fixed frame order. One runtime is current
-/// per process; hosts and tests step it.
+/// The running game: clock, scenes, registries and the fixed frame order. It runs on the services it
+/// was booted with, and is current wherever they are (its frames and its background work); hosts
+/// and tests step it.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? current;
-
     readonly List<(double At, SceneObject? Obj, Component? Comp)> destroys = [];
     readonly List<(double At, SceneObject? Obj, Component? Comp)> dueDestroys = [];
     readonly ContactTracker contacts = new();
@@ -36,9 +35,10 @@ public sealed class Runtime
     Animator[] animatorBuffer = new Animator[64];
     readonly List<IAudioSink> sinks = [];
 
-    Runtime(IGame game, RuntimeOptions options)
+    Runtime(IGame game, RuntimeOptions options, Services services)
     {
         Game = game;
+        Services = services;
         Options = options;
         Scenes = new SceneSet(this);
         var camObj = new SceneObject("Default Camera");
@@ -46,10 +46,12 @@ public sealed class Runtime
         camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
     }
 
-    public static Runtime Current => current ?? throw new InvalidOperationException("no game is running");
-    public static Runtime? CurrentOrNull => current;
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("no game is running");
+    public static Runtime? CurrentOrNull => Services.CurrentOrNull?.Runtime;
 
     public IGame Game { get; }
+    /// <summary>The ports, random numbers, resources, trace and settings of this run.</summary>
+    public Services Services { get; }
     public RuntimeOptions Options { get; }
     public Clock Clock { get; } = new();
     public SceneSet Scenes { get; }
@@ -77,17 +79,21 @@ public sealed class Runtime
     /// <summary>Replies of outside services (web requests) waiting for their frame.</summary>
     public Replies Replies { get; } = new();
 
-    /// <summary>Boots a game: resets its statics, registers content and scenes, opens the first scene.</summary>
-    public static Runtime Boot(IGame game, RuntimeOptions? options = null)
+    /// <summary>
+    /// Boots a game on the given services (those of the calling flow when none are given, the safe
+    /// defaults when it has none): resets its statics, registers content and scenes, opens the first scene.
+    /// </summary>
+    public static Runtime Boot(IGame game, RuntimeOptions? options = null, Services? services = null)
     {
         options ??= new RuntimeOptions();
-        current = null;
+        var run = Services.Enter(services ?? Services.Current);
+        run.Runtime = null;
         Rng.Seed(options.Seed);
         Resources.Clear();
         game.ResetStatics();
-        var rt = new Runtime(game, options);
+        var rt = new Runtime(game, options, run);
         rt.Replies.DelayFrames = options.WebReplyFrames;
-        current = rt;
+        run.Runtime = rt;
         game.RegisterContent();
         game.RegisterScenes(rt.Scenes);
         var first = options.StartScene ?? game.FirstScene;
@@ -99,7 +105,7 @@ public sealed class Runtime
     /// <summary>Ends the current runtime (tests call this between runs).</summary>
     public static void Shutdown()
     {
-        current = null;
+        if (Services.CurrentOrNull is { } run) run.Runtime = null;
     }
 
     public void AddAudioSink(IAudioSink sink) => sinks.Add(sink);
@@ -109,7 +115,8 @@ public sealed class Runtime
     /// <summary>Runs one frame of the given length in seconds, in the fixed frame order.</summary>
     public void Frame(float delta)
     {
-        current = this;
+        // a frame runs in its own run, whichever flow steps it
+        Services.Enter(Services).Runtime = this;
         // 1. clock
         Clock.Advance(delta);
         // work handed over from other threads (web replies, SDK callbacks)

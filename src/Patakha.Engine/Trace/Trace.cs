@@ -1,122 +1,36 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Patakha.Engine;
 
 /// <summary>
 /// A switchable record of what happened: one JSON object a line with game time "t", frame "f",
-/// event name "ev" and the event's fields.
+/// event name "ev" and the event's fields. Each run keeps its own.
 /// </summary>
 public static class Trace
 {
-    static readonly Lock gate = new();
-    static TextWriter? writer;
-    static List<string>? memory;
-    static readonly Dictionary<string, Func<object?>> flags = [];
-    static readonly Dictionary<string, string> flagValues = [];
+    static TraceRecord Run => Services.Current.Trace;
 
-    public static bool IsOn => writer is not null || memory is not null;
+    public static bool IsOn => Run.IsOn;
 
     /// <summary>Records into memory; tests read <see cref="Lines"/>.</summary>
-    public static void ToMemory()
-    {
-        lock (gate) memory = [];
-    }
+    public static void ToMemory() => Run.ToMemory();
 
-    public static void ToWriter(TextWriter w)
-    {
-        lock (gate) writer = w;
-    }
+    public static void ToWriter(TextWriter w) => Run.ToWriter(w);
 
-    public static void Off()
-    {
-        lock (gate)
-        {
-            writer?.Flush();
-            writer = null;
-            memory = null;
-            flags.Clear();
-            flagValues.Clear();
-        }
-    }
+    public static void Off() => Run.Off();
 
-    public static void Flush()
-    {
-        lock (gate) writer?.Flush();
-    }
+    public static void Flush() => Run.Flush();
 
-    public static IReadOnlyList<string> Lines
-    {
-        get
-        {
-            lock (gate) return memory is null ? [] : [.. memory];
-        }
-    }
+    public static IReadOnlyList<string> Lines => Run.Lines;
 
     /// <summary>Lines parsed, for tests and checks.</summary>
     public static IReadOnlyList<JsonElement> Events => [.. Lines.Select(l => JsonDocument.Parse(l).RootElement)];
 
     /// <summary>Registers a game flag; every change of its value is recorded as a "flag" event.</summary>
-    public static void RegisterFlag(string name, Func<object?> read)
-    {
-        lock (gate)
-        {
-            flags[name] = read;
-            flagValues[name] = Format(read());
-        }
-    }
+    public static void RegisterFlag(string name, Func<object?> read) => Run.RegisterFlag(name, read);
 
     /// <summary>Checks the registered flags once a frame.</summary>
-    internal static void PollFlags()
-    {
-        if (!IsOn) return;
-        KeyValuePair<string, Func<object?>>[] list;
-        lock (gate) list = [.. flags];
-        foreach (var (name, read) in list)
-        {
-            object? v;
-            try { v = read(); }
-            catch (InvalidOperationException) { continue; }
-            var text = Format(v);
-            if (flagValues.TryGetValue(name, out var old) && old == text) continue;
-            flagValues[name] = text;
-            Emit("flag", ("name", name), ("value", v));
-        }
-    }
+    internal static void PollFlags() => Run.PollFlags();
 
-    public static void Emit(string ev, params (string Key, object? Value)[] fields)
-    {
-        if (!IsOn) return;
-        var rt = Runtime.CurrentOrNull;
-        var sb = new StringBuilder(96);
-        sb.Append("{\"t\":").Append((rt?.Clock.Time ?? 0).ToString("0.000", CultureInfo.InvariantCulture));
-        sb.Append(",\"f\":").Append(rt?.Clock.Frame ?? 0);
-        sb.Append(",\"ev\":").Append(JsonText.Quote(ev));
-        foreach (var (k, v) in fields)
-        {
-            sb.Append(',').Append(JsonText.Quote(k)).Append(':').Append(Json(v));
-        }
-        sb.Append('}');
-        var line = sb.ToString();
-        lock (gate)
-        {
-            memory?.Add(line);
-            writer?.WriteLine(line);
-        }
-    }
-
-    static string Json(object? v) => v switch
-    {
-        null => "null",
-        bool b => b ? "true" : "false",
-        float f => float.IsFinite(f) ? f.ToString("0.###", CultureInfo.InvariantCulture) : "null",
-        double d => double.IsFinite(d) ? d.ToString("0.###", CultureInfo.InvariantCulture) : "null",
-        int or long => Convert.ToString(v, CultureInfo.InvariantCulture)!,
-        string s => JsonText.Quote(s),
-        string[] a => JsonText.Quote(a),
-        _ => JsonText.Quote(v.ToString() ?? ""),
-    };
-
-    static string Format(object? v) => v is null ? "null" : Json(v);
+    public static void Emit(string ev, params (string Key, object? Value)[] fields) => Run.Emit(ev, fields);
 }

@@ -16,7 +16,8 @@ public sealed class SparklesScript : Behaviour
     public const float BurnSeconds = 15f;
 
     /// <summary>A sparkler is burning; shared by all sparklers.</summary>
-    public static bool istimestart;
+    public static bool istimestart { get => runIstimestart.Value; set => runIstimestart.Value = value; }
+    static readonly RunLocal<bool> runIstimestart = new(() => default);
 
     /// <summary>The child whose effect and animator belong to each look.</summary>
     public static int EffectChild(int look) => look switch

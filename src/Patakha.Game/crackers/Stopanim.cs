@@ -8,7 +8,8 @@ using Patakha.Engine;
 public sealed class Stopanim : Behaviour
 {
     /// <summary>Set by the dog's show and never cleared: the dog pictures stay black for the program's run.</summary>
-    public static bool isDogblack;
+    public static bool isDogblack { get => runIsDogblack.Value; set => runIsDogblack.Value = value; }
+    static readonly RunLocal<bool> runIsDogblack = new(() => default);
 
     SceneObject Parent => Object.Parent ?? throw new InvalidOperationException($"'{Object.Name}' has no parent");
 

@@ -9,7 +9,8 @@ using Patakha.Engine;
 public sealed class Vatanimdestroy : Behaviour
 {
     /// <summary>Fuse pieces burnt down so far, shared by all pieces.</summary>
-    public static int counter;
+    public static int counter { get => runCounter.Value; set => runCounter.Value = value; }
+    static readonly RunLocal<int> runCounter = new(() => default);
 
     public float timeleft;
     public SceneObject? Smoke;

@@ -6,7 +6,8 @@ public sealed class GAManager : Behaviour
 {
     public const string ObjectName = "GAManager";
 
-    public static GAManager? Instance;
+    public static GAManager? Instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<GAManager?> runInstance = new(() => default);
 
     public static SceneObject CreateObject()
     {
@@ -19,7 +20,7 @@ public sealed class GAManager : Behaviour
 
     protected override void OnCreate()
     {
-        ServiceSingleton.Claim(ref Instance, this);
+        ServiceSingleton.Claim(runInstance, this);
         Platform.Analytics.Initialize();
     }
 

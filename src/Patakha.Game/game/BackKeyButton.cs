@@ -9,7 +9,8 @@ using Patakha.Engine;
 /// </summary>
 public sealed class BackKeyButton : Behaviour
 {
-    static (Runtime? Run, long Frame) lastPress;
+    static (Runtime? Run, long Frame) lastPress { get => runLastPress.Value; set => runLastPress.Value = value; }
+    static readonly RunLocal<(Runtime? Run, long Frame)> runLastPress = new(() => default);
 
     /// <summary>0 for a screen's back button; a panel's close button is higher.</summary>
     public int Priority;

@@ -4,7 +4,8 @@ using Patakha.Engine;
 public sealed class GameManager : Behaviour
 {
     /// <summary>The living holder, or none.</summary>
-    public static GameManager? Instance;
+    public static GameManager? Instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<GameManager?> runInstance = new(() => default);
 
     /// <summary>Drawn on a selection button that is not the chosen one.</summary>
     public Sprite? selectSprite;

@@ -8,7 +8,8 @@ using Patakha.Engine;
 public sealed class ListScrollMemory : Behaviour
 {
     /// <summary>The last offset of the list in this process; the start is the top.</summary>
-    public static Vector2 Kept;
+    public static Vector2 Kept { get => runKept.Value; set => runKept.Value = value; }
+    static readonly RunLocal<Vector2> runKept = new(() => default);
 
     bool restored;
 

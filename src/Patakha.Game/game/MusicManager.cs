@@ -4,7 +4,8 @@ using Patakha.Engine;
 public sealed class MusicManager : Behaviour
 {
     /// <summary>The living music service, or none.</summary>
-    public static MusicManager? instance;
+    public static MusicManager? instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<MusicManager?> runInstance = new(() => default);
 
     /// <summary>The music clip, set on the object.</summary>
     public AudioClip? gameMusic;

@@ -8,17 +8,23 @@ using Patakha.Engine;
 public static class PlayerSettings
 {
     /// <summary>Music volume, 0 to 1.</summary>
-    public static float MusicVolume = 1f;
+    public static float MusicVolume { get => runMusicVolume.Value; set => runMusicVolume.Value = value; }
+    static readonly RunLocal<float> runMusicVolume = new(() => 1f);
     /// <summary>Effects volume (crackers, guns, buttons, applause), 0 to 1.</summary>
-    public static float EffectsVolume = 1f;
+    public static float EffectsVolume { get => runEffectsVolume.Value; set => runEffectsVolume.Value = value; }
+    static readonly RunLocal<float> runEffectsVolume = new(() => 1f);
     /// <summary>Lowers bangs by 12 dB for late evenings and pets.</summary>
-    public static bool QuietMode;
+    public static bool QuietMode { get => runQuietMode.Value; set => runQuietMode.Value = value; }
+    static readonly RunLocal<bool> runQuietMode = new(() => default);
     /// <summary>Limits full-window brightness changes to a safe rate.</summary>
-    public static bool SafeFlashes = true;
+    public static bool SafeFlashes { get => runSafeFlashes.Value; set => runSafeFlashes.Value = value; }
+    static readonly RunLocal<bool> runSafeFlashes = new(() => true);
     /// <summary>Scales burst flashes and stage light, 0 to 1.</summary>
-    public static float FlashIntensity = 1f;
+    public static float FlashIntensity { get => runFlashIntensity.Value; set => runFlashIntensity.Value = value; }
+    static readonly RunLocal<float> runFlashIntensity = new(() => 1f);
     /// <summary>The window fills the screen; the desktop host follows it between frames, and F11 changes it too.</summary>
-    public static bool Fullscreen;
+    public static bool Fullscreen { get => runFullscreen.Value; set => runFullscreen.Value = value; }
+    static readonly RunLocal<bool> runFullscreen = new(() => default);
 
     /// <summary>Store keys of the choices; volumes and intensity in whole percent, switches 0 or 1.</summary>
     public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", QuietModeKey = "QuietMode",

@@ -11,7 +11,8 @@ public sealed class SkyLighting : Behaviour
     public const float DefaultBlendSeconds = 0.5f;
 
     /// <summary>How long the sky takes to light up, in game seconds; a flash limit may lengthen it.</summary>
-    public static float BlendSeconds = DefaultBlendSeconds;
+    public static float BlendSeconds { get => runBlendSeconds.Value; set => runBlendSeconds.Value = value; }
+    static readonly RunLocal<float> runBlendSeconds = new(() => DefaultBlendSeconds);
 
     /// <summary>The sky as it was before the switch, drawn over "BG" while it fades out.</summary>
     public UiImage? Before;

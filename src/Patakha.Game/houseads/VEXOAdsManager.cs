@@ -16,7 +16,8 @@ public sealed class VEXOAdsManager : Behaviour
     public const string FullscreenTemplatePath = "HouseAds/FullscreenAd";
     public const string SmallscreenTemplatePath = "HouseAds/SmallscreenAd";
 
-    public static VEXOAdsManager? Instance;
+    public static VEXOAdsManager? Instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<VEXOAdsManager?> runInstance = new(() => default);
 
     public Template? fullscreenAdTemplate;
     public Template? smallscreenAdTemplate;
@@ -39,7 +40,7 @@ public sealed class VEXOAdsManager : Behaviour
 
     internal static void ResetStatics() => Instance = null;
 
-    protected override void OnCreate() => ServiceSingleton.Claim(ref Instance, this);
+    protected override void OnCreate() => ServiceSingleton.Claim(runInstance, this);
 
     protected override void OnStart()
     {

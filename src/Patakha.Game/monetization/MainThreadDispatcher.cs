@@ -9,8 +9,10 @@ public sealed class MainThreadDispatcher : Behaviour
 {
     public const string ObjectName = "MainThreadDispatcher";
 
-    public static MainThreadDispatcher? Instance;
-    static readonly Queue<Action> _executionQueue = new();
+    public static MainThreadDispatcher? Instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<MainThreadDispatcher?> runInstance = new(() => default);
+    static Queue<Action> _executionQueue => runQueue.Value;
+    static readonly RunLocal<Queue<Action>> runQueue = new(() => new Queue<Action>());
 
     public static SceneObject CreateObject()
     {
@@ -25,7 +27,7 @@ public sealed class MainThreadDispatcher : Behaviour
         lock (_executionQueue) _executionQueue.Clear();
     }
 
-    protected override void OnCreate() => ServiceSingleton.Claim(ref Instance, this);
+    protected override void OnCreate() => ServiceSingleton.Claim(runInstance, this);
 
     protected override void OnUpdate()
     {

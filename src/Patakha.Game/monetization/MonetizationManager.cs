@@ -16,10 +16,14 @@ public sealed class MonetizationManager : Behaviour
     public const string ObjectName = "MonetizationManager";
     public const string LoadingCanvasPath = "Monetization/LoadingCanvas";
 
-    public static MonetizationManager? Instance;
-    public static BannerAds? bannerAds;
-    public static InterstitialAds? interstitialAds;
-    public static RewardVideoAds? rewardVideoAds;
+    public static MonetizationManager? Instance { get => runInstance.Value; set => runInstance.Value = value; }
+    static readonly RunLocal<MonetizationManager?> runInstance = new(() => default);
+    public static BannerAds? bannerAds { get => runBannerAds.Value; set => runBannerAds.Value = value; }
+    static readonly RunLocal<BannerAds?> runBannerAds = new(() => default);
+    public static InterstitialAds? interstitialAds { get => runInterstitialAds.Value; set => runInterstitialAds.Value = value; }
+    static readonly RunLocal<InterstitialAds?> runInterstitialAds = new(() => default);
+    public static RewardVideoAds? rewardVideoAds { get => runRewardVideoAds.Value; set => runRewardVideoAds.Value = value; }
+    static readonly RunLocal<RewardVideoAds?> runRewardVideoAds = new(() => default);
 
     /// <summary>The loading overlay; a copy is placed for every interstitial attempt.</summary>
     public Template? loadingCanvas;
@@ -43,7 +47,7 @@ public sealed class MonetizationManager : Behaviour
 
     protected override void OnCreate()
     {
-        ServiceSingleton.Claim(ref Instance, this);
+        ServiceSingleton.Claim(runInstance, this);
         StartRoutine(GetAdsDataFromApi());
         AdNetworks.F.Initialize();
         AdNetworks.U.Initialize(PlacementIds.AppID_NetworkU, PlacementIds.isTestMode_NetworkU, true);
@@ -67,7 +71,8 @@ public sealed class MonetizationManager : Behaviour
     /// <summary>Longest sequence part accepted, in characters and in entries; a longer one is refused whole.</summary>
     public const int MaxSequenceLength = 256, MaxSequenceEntries = 32;
 
-    static bool remoteOffLogged;
+    static bool remoteOffLogged { get => runRemoteOffLogged.Value; set => runRemoteOffLogged.Value = value; }
+    static readonly RunLocal<bool> runRemoteOffLogged = new(() => default);
 
     /// <summary>The remote control: one GET, then the switches are overwritten from the reply.</summary>
     public IEnumerator GetAdsDataFromApi()

@@ -14,7 +14,7 @@ public sealed class DeterminismTests : IDisposable
     {
         Log.EchoToConsole = false;
         Settings.SetProvider(null);
-        Platform.Reset();
+        TestPlatform.Reset();
         Directory.Delete(dir, recursive: true);
     }
 

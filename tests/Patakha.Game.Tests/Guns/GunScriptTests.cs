@@ -13,7 +13,7 @@ public sealed class GunScriptTests : IDisposable
     {
         Log.EchoToConsole = false;
         Settings.SetProvider(null);
-        Platform.Reset();
+        TestPlatform.Reset();
         Directory.Delete(dir, recursive: true);
     }
 

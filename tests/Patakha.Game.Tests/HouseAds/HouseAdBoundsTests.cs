@@ -19,7 +19,7 @@ public sealed class HouseAdBoundsTests : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Platform.Reset();
+        TestPlatform.Reset();
     }
 
     static string Name(int i) => $"v{i:000}.mp4";

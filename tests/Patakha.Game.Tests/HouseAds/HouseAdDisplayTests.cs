@@ -15,7 +15,7 @@ public sealed class HouseAdDisplayTests : IDisposable
     public void Dispose()
     {
         GlobalValue.Reset();
-        Platform.Reset();
+        TestPlatform.Reset();
     }
 
     /// <summary>One cached game with its video, so only the gate decides.</summary>

@@ -24,7 +24,7 @@ public sealed class HouseAdSyncTests : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Platform.Reset();
+        TestPlatform.Reset();
     }
 
     static string[] CachedFiles() => Directory.Exists(HouseAdsRun.Folder)

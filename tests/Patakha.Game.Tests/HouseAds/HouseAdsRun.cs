@@ -82,7 +82,7 @@ sealed class HouseAdsRun : IDisposable
     }
 
     /// <summary>A fresh data folder and doubles, as on a new device.</summary>
-    public static void NewDevice() => Platform.Reset();
+    public static void NewDevice() => TestPlatform.Reset();
 
     public static VEXOAdsManager Manager => VEXOAdsManager.Instance!;
 

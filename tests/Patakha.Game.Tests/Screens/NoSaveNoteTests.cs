@@ -10,7 +10,7 @@ public sealed class NoSaveNoteTests
     [InlineData("The game's data folder cannot be written: nothing you change will be saved")]
     public void The_menu_says_when_this_window_will_not_save_and_the_note_takes_no_tap(string? notSaving)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         Platform.NotSaving = notSaving;
         using var run = new ScreensRun(0, freshStore: false);
 

@@ -17,7 +17,7 @@ sealed class ScreensRun : IDisposable
     public ScreensRun(int scene = 0, Action? beforeBoot = null, bool online = false, bool freshStore = true, bool draw = false)
     {
         this.draw = draw;
-        if (freshStore) Platform.Reset();
+        if (freshStore) TestPlatform.Reset();
         Platform.Network = new FakeNetwork { IsReachable = online };
         Trace.ToMemory();
         Log.ClearSinks();
@@ -100,7 +100,7 @@ sealed class ScreensRun : IDisposable
     {
         Trace.Off();
         Log.ClearSinks();
-        Platform.Reset();
+        TestPlatform.Reset();
         Runtime.Shutdown();
     }
 }

@@ -267,7 +267,7 @@ public sealed class CrossSceneServicesTests
     [InlineData(3)]
     public void A_run_started_past_the_menu_has_the_services_and_an_interstitial_survives_the_scene_change(int firstScene)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         var f = new ScriptedNetworkF();
         AdNetworks.F = f;
         AdNetworks.U = new ScriptedNetworkU();
@@ -291,7 +291,7 @@ public sealed class CrossSceneServicesTests
         finally
         {
             AdNetworks.Reset();
-            Platform.Reset();
+            TestPlatform.Reset();
             Runtime.Shutdown();
         }
     }

@@ -18,7 +18,7 @@ sealed class ServicesRun : IDisposable
 
     ServicesRun(Dictionary<string, string>? settings, Action? beforeBoot, bool services, int seed)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         Store = (MemoryStore)Platform.Store;
         AdNetworks.F = F;
         AdNetworks.U = U;
@@ -97,7 +97,7 @@ sealed class ServicesRun : IDisposable
         Log.ClearSinks();
         Settings.SetProvider(null);
         AdNetworks.Reset();
-        Platform.Reset();
+        TestPlatform.Reset();
         Runtime.Shutdown();
     }
 

@@ -17,7 +17,7 @@ public sealed class MixTests
 
     static float[] Show(Action? before = null, params (string Key, int Value)[] stored)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         foreach (var (key, value) in stored) Platform.Store.SetInt(key, value);
         // the music off throughout, so the effects are all there is to hear
         Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
@@ -74,7 +74,7 @@ public sealed class MixTests
 
     static float[] WholeShow(string id, bool quiet, out float guardDb)
     {
-        Platform.Reset();
+        TestPlatform.Reset();
         Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
         Platform.Store.SetInt(PlayerSettings.QuietModeKey, quiet ? 1 : 0);
         var gun = id.StartsWith('g');
@@ -155,7 +155,7 @@ public sealed class MixTests
     {
         float[] Menu(int volume)
         {
-            Platform.Reset();
+            TestPlatform.Reset();
             Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, volume);
             using var run = new ScreensRun(0, freshStore: false);
             var sink = new MemorySink();

@@ -12,7 +12,8 @@ namespace Patakha.Game.Content;
 public sealed class SettingsPanel : Behaviour
 {
     /// <summary>The open panel, if any: the menu hands it the back key first.</summary>
-    public static SettingsPanel? Showing { get; private set; }
+    public static SettingsPanel? Showing { get => runShowing.Value; private set => runShowing.Value = value; }
+    static readonly RunLocal<SettingsPanel?> runShowing = new(() => null);
 
     public List<SettingRow> Rows { get; } = [];
     public UiImage? FocusGlow;

@@ -62,8 +62,10 @@ public sealed class ContentCache
     [ThreadStatic] static bool inTurn;
     readonly ConcurrentDictionary<string, bool> wanted = new(StringComparer.Ordinal);
 
-    /// <summary>Where every cache keeps its pictures and clips between runs; null keeps nothing (tests, --no-cache). Set by the host.</summary>
-    public static ContentDisk? SharedDisk { get; set; }
+    /// <summary>Where every cache keeps its pictures and clips between runs, for the current run; null keeps nothing (tests, --no-cache). Set by the host.</summary>
+    public static ContentDisk? SharedDisk { get => sharedDisk.Value; set => sharedDisk.Value = value; }
+
+    static readonly Patakha.Engine.RunLocal<ContentDisk?> sharedDisk = new((ContentDisk?)null);
 
     ContentDisk? disk;
 

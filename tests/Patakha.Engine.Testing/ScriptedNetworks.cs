@@ -1,4 +1,4 @@
-namespace Patakha.Engine;
+namespace Patakha.Engine.Testing;
 
 /// <summary>
 /// Network F double: records every ad it hands out and every call made on them; the script (a test)

@@ -1,13 +1,9 @@
 namespace Patakha.Engine;
 
-/// <summary>The store's test double: a dictionary that forgets everything with the process.</summary>
-public sealed class MemoryStore : IPersistentStore
+/// <summary>A store for a run that saves nothing: the values live as long as the run.</summary>
+public sealed class UnsavedStore : IPersistentStore
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-
-    public int SaveCount { get; private set; }
-
-    public IReadOnlyDictionary<string, object> Values => values;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -21,5 +17,5 @@ public sealed class MemoryStore : IPersistentStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
-    public void Save() => SaveCount++;
+    public void Save() { }
 }

@@ -1,4 +1,4 @@
-namespace Patakha.Engine;
+namespace Patakha.Engine.Testing;
 
 /// <summary>
 /// The web double: replies set up by the test, keyed by full address or by address without its

@@ -1,3 +1,5 @@
+using Patakha.Engine;
+
 namespace Patakha.Desktop;
 
 /// <summary>Where the game keeps its data (--data-dir, else by the system's rules), its content cache and screenshots.</summary>
@@ -30,32 +32,14 @@ public static class DataFolder
         !string.IsNullOrEmpty(dataDir) ? Path.GetFullPath(dataDir) : Here().Data;
 
     /// <summary>The content cache's folder: XDG_CACHE_HOME on Linux, Caches on macOS, the local application data on Windows.</summary>
-    public static string Cache() => Here().Cache;
+    public static string Cache() => DeviceFolders.Cache();
 
     /// <summary>The pictures folder for screenshots: XDG_PICTURES_DIR on Linux, else the user's Pictures.</summary>
     public static string Pictures() => Here().Pictures;
 
-    static (string Data, string Cache, string Pictures) Here() => For(FontFolders.Current, Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-        Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
+    static (string Data, string Cache, string Pictures) Here() => DeviceFolders.Here();
 
     /// <summary>The data, cache and pictures folders by each system's own rules.</summary>
-    public static (string Data, string Cache, string Pictures) For(DesktopSystem system, Func<string, string?> env, string home, string localAppData, string myPictures)
-    {
-        string Pics() => myPictures.Length > 0 ? myPictures : Path.Combine(home, "Pictures");
-        switch (system)
-        {
-            case DesktopSystem.Windows:
-                return (Path.Combine(localAppData, "Patakha"), Path.Combine(localAppData, "Patakha", "Cache"), Pics());
-            case DesktopSystem.MacOS:
-                var library = Path.Combine(home, "Library");
-                return (Path.Combine(library, "Application Support", "Patakha"), Path.Combine(library, "Caches", "Patakha"), Pics());
-            default:
-                string Xdg(string name, params string[] fallback) =>
-                    env(name) is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine([home, .. fallback]);
-                return (Path.Combine(Xdg("XDG_DATA_HOME", ".local", "share"), "Patakha"), Path.Combine(Xdg("XDG_CACHE_HOME", ".cache"), "Patakha"),
-                    env("XDG_PICTURES_DIR") is { Length: > 0 } p && Path.IsPathRooted(p) ? p : Pics());
-        }
-    }
+    public static (string Data, string Cache, string Pictures) For(DesktopSystem system, Func<string, string?> env, string home, string localAppData, string myPictures) =>
+        DeviceFolders.For(system, env, home, localAppData, myPictures);
 }

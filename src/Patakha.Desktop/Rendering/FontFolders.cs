@@ -1,6 +1,6 @@
-namespace Patakha.Desktop;
+using Patakha.Engine;
 
-public enum DesktopSystem { Linux, Windows, MacOS }
+namespace Patakha.Desktop;
 
 /// <summary>
 /// Where each system keeps the text fonts a player already has, in the order we would rather
@@ -10,8 +10,7 @@ public enum DesktopSystem { Linux, Windows, MacOS }
 /// </summary>
 public static class FontFolders
 {
-    public static DesktopSystem Current =>
-        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+    public static DesktopSystem Current => DeviceFolders.Current;
 
     /// <param name="windowsFonts">The system's fonts folder on Windows.</param>
     /// <param name="localAppData">The user's local application-data folder (Windows keeps per-user fonts there).</param>

@@ -1,3 +1,4 @@
+using Patakha.Engine;
 using Patakha.Desktop;
 using VEXOAds.Core;
 

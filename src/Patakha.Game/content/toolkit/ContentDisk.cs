@@ -41,15 +41,8 @@ public sealed class ContentDisk
     /// <summary>The folder of this version's files made at build time, or null.</summary>
     public string? Shipped { get; }
 
-    /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/Patakha, else ~/.cache/Patakha.</summary>
-    public static string DefaultRoot()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "Patakha");
-    }
+    /// <summary>The user's cache folder for the game, by the system's rules ($XDG_CACHE_HOME/Patakha, else ~/.cache/Patakha, on Linux).</summary>
+    public static string DefaultRoot() => DeviceFolders.Cache();
 
     /// <summary>The version of the recipe code: any rebuild of the game or the engine gives another.</summary>
     public static string Version { get; } = MakeVersion();

@@ -29,7 +29,11 @@ public sealed class QuickInputTests : IDisposable
     [DisplayFact]
     public async Task Instant_clicks_and_an_instant_escape_all_reach_the_game()
     {
-        var display = Display.Name!;
+        // a display of its own: the clicks land at screen positions, where another test's window may sit
+        var own = Display.Start();
+        Assert.True(own is not null, "cannot start an X server of the test's own");
+        using var server = own.Value.Server;
+        var display = own.Value.Name;
         var trace = Path.Combine(dir, "t.jsonl");
         var recorded = Path.Combine(dir, "rec.txt");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -16,7 +16,7 @@ public static class TestPlatform
 
     static void Install(Services s)
     {
-        s.ResetPorts();
+        s.ResetPortsToSafeDefaults();
         s.Store = new MemoryStore();
         s.Web = new ScriptedWeb();
         s.Network = new FakeNetwork();

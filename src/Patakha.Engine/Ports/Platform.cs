@@ -27,7 +27,7 @@ public static class Platform
     /// <summary>Why this run keeps nothing it changes, in the player's words (another window owns the data folder, say); null when it saves.</summary>
     public static string? NotSaving { get => Run.NotSaving; set => Run.NotSaving = value; }
 
-    /// <summary>The safe defaults everywhere and an emptied private data folder, as a new process would see.</summary>
+    /// <summary>This process's defaults everywhere (the safe ones in the game) and an emptied private data folder, as a new process would see.</summary>
     public static void Reset() => Run.ResetPorts();
 
     /// <summary>Opens an address with the system; recorded as a "url" trace event.</summary>

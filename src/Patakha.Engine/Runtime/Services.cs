@@ -82,10 +82,14 @@ public sealed class Services
     internal LogSinks Log { get; } = new();
     internal CancellationTokenSource Interrupt { get; set; } = new();
 
-    /// <summary>The safe default for every port, a fresh private data folder (emptied) and nothing unsaved.</summary>
-    public void ResetPorts()
+    /// <summary>Every port back to this process's defaults (see <see cref="MakeDefaultsWith"/>), a fresh private data folder (emptied) and nothing unsaved.</summary>
+    public void ResetPorts() => CopyPorts(makeDefaults?.Invoke() ?? new Services());
+
+    /// <summary>Every port back to the safe defaults, whatever this process chose, in a fresh private data folder.</summary>
+    public void ResetPortsToSafeDefaults() => CopyPorts(new Services());
+
+    void CopyPorts(Services fresh)
     {
-        var fresh = new Services();
         Store = fresh.Store;
         Web = fresh.Web;
         Network = fresh.Network;

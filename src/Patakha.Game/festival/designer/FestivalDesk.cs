@@ -1,3 +1,5 @@
+using Patakha.Engine;
+
 namespace Patakha.Game.Festival;
 
 /// <summary>
@@ -8,14 +10,21 @@ public static class FestivalDesk
 {
     public const string NewName = "My Show";
 
-    public static ShowHistory History { get; private set; } = new(Fresh());
+    public static ShowHistory History { get => history.Value; private set => history.Value = value; }
+
+    // each run has a desk of its own
+    static readonly RunLocal<ShowHistory> history = new(() => new(Fresh()));
 
     public static FestivalShow Show => History.Current;
 
     /// <summary>Where the playhead stood and which grid the times snap to, kept with the show.</summary>
-    public static int PlayheadMs { get; set; }
+    public static int PlayheadMs { get => playheadMs.Value; set => playheadMs.Value = value; }
 
-    public static GridStep Grid { get; set; } = GridStep.Beat;
+    static readonly RunLocal<int> playheadMs = new(() => 0);
+
+    public static GridStep Grid { get => grid.Value; set => grid.Value = value; }
+
+    static readonly RunLocal<GridStep> grid = new(() => GridStep.Beat);
 
     static FestivalShow Fresh() => FestivalShow.Empty(NewName, 1, 1);
 

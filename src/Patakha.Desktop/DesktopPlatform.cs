@@ -11,6 +11,12 @@ public static class DesktopPlatform
     /// <summary>What the host hands the adapters: the panels it draws and its clipboard.</summary>
     public sealed record Hooks(Panels Panels, Action<string> CopyToClipboard, Func<string?>? PasteFromClipboard = null);
 
+    public static readonly Setting<string> WebPageTemplate = new("Store:WebPageTemplate", "https://play.google.com/store/apps/details?id={0}",
+        "the web page a market:// address opens as; {0} is the package id");
+
+    public static readonly Setting<bool> OpenAddresses = new("Desktop:OpenAddresses", true,
+        "false: addresses are traced and shown in a panel, not handed to the system opener");
+
     public static void Install(SettingsTable config, HostOptions options, Hooks hooks)
     {
         Platform.Reset();
@@ -23,8 +29,8 @@ public static class DesktopPlatform
         Platform.Web = new HttpWeb();
         Platform.Network = options.Offline ? new OfflineNetwork() : new SystemNetwork();
         Platform.UrlOpener = new DesktopUrlOpener(
-            config["Store:WebPageTemplate"] is { Length: > 0 } t ? t : "https://play.google.com/store/apps/details?id={0}",
-            !options.Headless && !string.Equals(config["Desktop:OpenAddresses"], "false", StringComparison.OrdinalIgnoreCase),
+            config.Read(WebPageTemplate),
+            !options.Headless && config.Read(OpenAddresses),
             // a headless run shows nothing: it only traces the address
             options.Headless ? null : a => AddressPanel.Show(hooks.Panels, hooks.CopyToClipboard, a));
         Platform.ShareSheet = new DesktopShareSheet(hooks.Panels, hooks.CopyToClipboard);

@@ -21,6 +21,6 @@ public static class DesktopSettings
         return table;
     }
 
-    /// <summary>Game code reads settings through <see cref="Settings.Get"/>; this points it at the table.</summary>
+    /// <summary>Game code reads settings through <see cref="Settings.Read"/>; this points it at the table.</summary>
     public static void Expose(SettingsTable config) => Settings.SetProvider(key => config[key]);
 }

@@ -147,9 +147,16 @@ public sealed class Host
         DataFolder.Checked(o.DataDir);
     }
 
-    /// <summary>The content cache's bound in bytes, from Content:CacheMaxMegabytes (checked at start).</summary>
-    long CacheBound() =>
-        long.TryParse(Config["Content:CacheMaxMegabytes"], System.Globalization.CultureInfo.InvariantCulture, out var mb) && mb > 0 ? mb * 1048576 : 150L * 1048576;
+    /// <summary>The content cache's bound in bytes (checked at start).</summary>
+    long CacheBound() => Config.Read(CacheMaxMegabytes) * 1048576;
+
+    internal static readonly Setting<long> CacheMaxMegabytes = new("Content:CacheMaxMegabytes", 150,
+        "the most the content cache keeps on disk; the pictures and sounds used least lately go first, 10 s after a start", min: 1);
+
+    internal static readonly Setting<bool> VerboseLog = new("Log:Verbose", false,
+        "true: the console prints the debug lines too, as --verbose does (they always go to patakha.log in the data folder)");
+
+    internal static readonly Setting<int> ReplyFrames = new("Web:ReplyFrames", 1, "fixed-step runs: a web reply arrives this many frames after its request", min: 1);
 
     /// <summary>Where a Release build leaves the menu's pictures it made (see --make-content).</summary>
     public static string ShippedContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -338,7 +345,7 @@ public sealed class Host
             Log.Debug(w);
         }
         DesktopSettings.Expose(Config);
-        if (Options.Verbose || string.Equals(Config["Log:Verbose"], "true", StringComparison.OrdinalIgnoreCase)) Log.ConsoleLevel = LogLevel.Debug;
+        if (Options.Verbose || Config.Read(VerboseLog)) Log.ConsoleLevel = LogLevel.Debug;
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t), () => PasteFromClipboard()));
         Console.WriteLine(StartLine(Options.Headless, DesktopPlatform.Log?.Path));
         if (Options.Autoplay) autoplay = new Autoplay();
@@ -388,7 +395,7 @@ public sealed class Host
             Draw = !Options.Headless,
             StartScene = Options.Scene,
             FixedStep = Options.Headless || Options.FixedStep,
-            WebReplyFrames = Math.Max(1, Settings.GetInt("Web:ReplyFrames", 1)),
+            WebReplyFrames = Settings.Read(ReplyFrames),
         }, Services);
         if (Options.RecordAudio is { } file)
         {

@@ -23,6 +23,9 @@ public sealed class SettingsTable
 
     public void Set(string key, string? value) => values[key] = value;
 
+    /// <summary>A declared setting's value in this table, or its default.</summary>
+    public T Read<T>(Setting<T> setting) => setting.Read(key => this[key]);
+
     /// <summary>Environment variables starting with the prefix (in any case), without it; "__" stands for ":".</summary>
     public void AddEnvironment(IDictionary environment, string prefix)
     {

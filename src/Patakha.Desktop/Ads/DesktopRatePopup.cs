@@ -14,12 +14,11 @@ public static class DesktopRatePopup
 {
     public const string ClassName = "com.rate.rateapp2.PopupManager";
     public const string MethodName = "ShowRatePopup";
-    /// <summary>The app's store link; the menu's own key is the fallback.</summary>
-    public const string StoreLinkKey = "Store:Link";
-    public const string MenuStoreUrlKey = "Screens:StoreUrl";
-    public const string DefaultStoreUrl = "https://patakha.games/app";
+    public static readonly Setting<string> OlderStoreUrl = new("Screens:StoreUrl", "", "older name of Store:Link, read by the rate popup when Store:Link is empty");
 
-    public static string StoreLink => Settings.Get(StoreLinkKey, Settings.Get(MenuStoreUrlKey, DefaultStoreUrl));
+    /// <summary>The app's store link; a value under its older name is the fallback.</summary>
+    public static string StoreLink =>
+        !Settings.IsGiven(ScreenSettings.StoreLink) && Settings.IsGiven(OlderStoreUrl) ? Settings.Read(OlderStoreUrl) : Settings.Read(ScreenSettings.StoreLink);
     public const string ObjectName = "RatePopup";
 
     const int Width = 620;

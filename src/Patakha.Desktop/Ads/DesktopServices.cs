@@ -23,9 +23,12 @@ public static class DesktopServices
 
     public static void InstallRatePopup(NativeBridge bridge) => DesktopRatePopup.Register(bridge);
 
+    internal static readonly Setting<int> AnalyticsCap = new("Analytics:MaxFileBytes", 1 << 20,
+        "cap of analytics.jsonl in the data folder; its older half goes first", min: 1024);
+
     public static void InstallAnalytics(bool writeFile = true)
     {
-        var cap = Settings.GetInt("Analytics:MaxFileBytes", 1 << 20);
+        var cap = Settings.Read(AnalyticsCap);
         Platform.Analytics = new FileAnalytics(Platform.InDataPath(FileAnalytics.FileName), cap) { WritesFile = writeFile };
     }
 }

@@ -7,7 +7,11 @@ namespace VEXOConfig;
 public static class AdsCoreData
 {
     /// <summary>The package identifier, sent as "appid" to the remote control.</summary>
-    public static string AdsControlID => Settings.Get("Monetization:PackageId");
+    public static string AdsControlID => Settings.Read(PackageId);
+
+    public static readonly Setting<string> PackageId = new("Monetization:PackageId", "com.patakha.festival", "the package id sent to the remote configuration");
+
+    public static readonly Setting<string> ApiUrl = new("Monetization:ApiUrl", "", "remote ad configuration endpoint, the package id is appended; empty: none");
 
     public const string DefaultAdsSequence = "F";
 
@@ -16,7 +20,7 @@ public static class AdsCoreData
     public static readonly bool IsInterstitialUseInGame = true;
     public static readonly bool IsRewardVideoUseInGame = false;
 
-    static string api_url => Settings.Get("Monetization:ApiUrl");
+    static string api_url => Settings.Read(ApiUrl);
 
     public static string ApiURL => api_url + AdsControlID;
 
@@ -78,13 +82,19 @@ public static class PlacementIds
 {
     public static string lumoAds_AppId => AdsCoreData.AdsControlID;
 
-    public static string bannerID_NetworkF => Settings.Get("Monetization:NetworkF:BannerId");
+    public static readonly Setting<string> BannerIdF = new("Monetization:NetworkF:BannerId", "1000000000000001_2000000000000001", "network F banner placement");
 
-    public static string interstitalID_NetworkF => Settings.Get("Monetization:NetworkF:InterstitialId");
+    public static readonly Setting<string> InterstitialIdF = new("Monetization:NetworkF:InterstitialId", "1000000000000001_2000000000000002", "network F interstitial placement");
+
+    public static readonly Setting<string> GameIdU = new("Monetization:NetworkU:GameId", "3000001", "network U game identifier");
+
+    public static string bannerID_NetworkF => Settings.Read(BannerIdF);
+
+    public static string interstitalID_NetworkF => Settings.Read(InterstitialIdF);
 
     public const string rewardvideoID_NetworkF = "#";
 
-    public static string AppID_NetworkU => Settings.Get("Monetization:NetworkU:GameId");
+    public static string AppID_NetworkU => Settings.Read(GameIdU);
 
     public const bool isTestMode_NetworkU = false;
 

@@ -65,6 +65,8 @@ public sealed class MonetizationManager : Behaviour
         Platform.Screen.KeepAwake(true);
     }
 
+    public static readonly Setting<float> ApiTimeoutSeconds = new("Monetization:ApiTimeoutSeconds", 15f, "time-out of the whole remote-configuration request, in seconds", min: 0);
+
     /// <summary>Largest reply body of the remote control; the document is a few dozen bytes.</summary>
     public const long ApiMaxBodyBytes = 64 * 1024;
 
@@ -78,13 +80,13 @@ public sealed class MonetizationManager : Behaviour
     public IEnumerator GetAdsDataFromApi()
     {
         // with no endpoint configured there is nothing to ask
-        if (string.IsNullOrEmpty(Settings.Get("Monetization:ApiUrl")))
+        if (!Settings.IsGiven(AdsCoreData.ApiUrl))
         {
             if (!remoteOffLogged) Log.Debug("remote configuration is off: no Monetization:ApiUrl is set; the stored switches stay");
             remoteOffLogged = true;
             yield break;
         }
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.1f, Settings.GetFloat("Monetization:ApiTimeoutSeconds", 15f)));
+        var timeout = TimeSpan.FromSeconds(Math.Max(0.1f, Settings.Read(ApiTimeoutSeconds)));
         var request = Platform.Web.Get(AdsCoreData.ApiURL, new WebLimits(timeout, ApiMaxBodyBytes));
         yield return request;
         if (request.IsNetworkError) yield break;

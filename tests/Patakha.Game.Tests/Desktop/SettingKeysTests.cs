@@ -1,6 +1,8 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Patakha.Desktop;
+using Patakha.Engine;
 
 namespace Patakha.Game.Tests.Desktop;
 
@@ -50,19 +52,31 @@ public sealed partial class SettingKeysTests
     }
 
     [Fact]
-    public void Every_key_the_code_reads_and_the_settings_file_holds_is_listed_with_its_default()
+    public void Every_declared_setting_is_listed_once_and_no_key_is_read_around_its_declaration()
     {
-        var src = Path.Combine(HostProcess.RepoRoot, "src");
-        var read = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .SelectMany(f => KeyRead().Matches(File.ReadAllText(f)).Select(m => (File: Path.GetFileName(f), Key: m.Groups["key"].Value)))
-            .Where(k => k.Key.Contains(':', StringComparison.Ordinal))
+        var declared = new[] { typeof(GameSettings).Assembly, typeof(SettingKeys).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => typeof(Setting).IsAssignableFrom(f.FieldType))
+            .Select(f => (Field: $"{f.DeclaringType!.Name}.{f.Name}", Setting: (Setting)f.GetValue(null)!))
             .ToList();
-        Assert.NotEmpty(read);
-        foreach (var (file, key) in read)
-            Assert.True(SettingKeys.Find(key) is not null, $"{file} reads the setting {key}: add it to SettingKeys.All with its default and meaning");
+        Assert.NotEmpty(declared);
+        foreach (var (field, setting) in declared)
+            Assert.True(SettingKeys.All.Contains(setting), $"{field} ({setting.Key}) is declared but not listed: add it to GameSettings.All or SettingKeys' host list");
+        Assert.Equal(SettingKeys.All.Count, SettingKeys.All.Select(k => k.Key.ToLowerInvariant()).Distinct().Count());
 
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(src, "Patakha.Desktop", "appsettings.json")));
+        var src = Path.Combine(HostProcess.RepoRoot, "src");
+        var raw = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => RawRead().Matches(File.ReadAllText(f)).Select(m => $"{Path.GetFileName(f)}: {m.Value}"))
+            .ToList();
+        Assert.True(raw.Count == 0, "read a declared Setting<T> instead of the key with a default of its own: " + string.Join("; ", raw));
+    }
+
+    [Fact]
+    public void The_settings_file_holds_declared_values_and_departs_from_the_defaults_only_where_the_desktop_build_chooses()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(HostProcess.RepoRoot, "src", "Patakha.Desktop", "appsettings.json")));
         var inFile = new List<(string, string)>();
         void Walk(JsonElement e, string prefix)
         {
@@ -71,17 +85,28 @@ public sealed partial class SettingKeysTests
             else inFile.Add((prefix, e.ValueKind == JsonValueKind.String ? e.GetString()! : e.GetRawText()));
         }
         Walk(json.RootElement, "");
+        var departures = new List<string>();
         foreach (var (key, value) in inFile)
         {
             var k = SettingKeys.Find(key);
-            Assert.True(k is not null, $"appsettings.json holds {key}: add it to SettingKeys.All");
+            Assert.True(k is not null, $"appsettings.json holds {key}, which nothing declares");
             Assert.True(k.Accepts(value), $"appsettings.json: {key} = {value} is not {k.Expected}");
-            if (!k.Default.StartsWith('(')) Assert.Equal(k.Default, value);
+            if (k.DefaultText != value) departures.Add(k.Key);
         }
+        // the desktop build's own page and an appeal that reads well in a chat; the rest are the defaults
+        Assert.Equal(["Store:Link", "Share:Text"], departures);
+    }
 
-        var readme = File.ReadAllText(Path.Combine(HostProcess.RepoRoot, "README.md"));
-        foreach (var k in SettingKeys.All)
-            Assert.True(readme.Contains($"| `{k.Key}` |", StringComparison.Ordinal), $"README's settings table lacks {k.Key}");
+    [Fact]
+    public void The_readmes_settings_table_is_made_from_the_declarations()
+    {
+        var readme = File.ReadAllText(Path.Combine(HostProcess.RepoRoot, "README.md")).Replace("\r\n", "\n", StringComparison.Ordinal);
+        const string start = "<!-- settings -->\n", end = "<!-- /settings -->";
+        var from = readme.IndexOf(start, StringComparison.Ordinal) + start.Length;
+        var to = readme.IndexOf(end, StringComparison.Ordinal);
+        Assert.True(from >= start.Length && to > from, "README has no settings block");
+        var table = SettingKeys.Table();
+        Assert.True(table == readme[from..to], "README's settings table differs from the declarations: put this between its markers\n" + table);
     }
 
     [Fact]
@@ -96,7 +121,7 @@ public sealed partial class SettingKeysTests
             "README's list of crackers, guns, lighters and themes differs from the catalogue: put the output of `Patakha --list` between its markers");
     }
 
-    // Settings.Get("A:B", ...), GetInt/GetFloat, config["A:B"] and the *Key = "A:B" constants
-    [GeneratedRegex("""(?:Settings\.Get\w*\(|config\[|Key\s*=\s*)"(?<key>[A-Za-z]+(?::[A-Za-z]+)+)""")]
-    private static partial Regex KeyRead();
+    // a "Section:Key" name read from the table or the provider directly, or kept in a constant of its own
+    [GeneratedRegex("""(?:Settings\.Get\w*\(|[cC]onfig\[|const string \w+\s*=\s*)"[A-Za-z]+(?::[A-Za-z]+)+"[^\n]*""")]
+    private static partial Regex RawRead();
 }

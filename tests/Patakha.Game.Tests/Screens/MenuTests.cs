@@ -95,12 +95,12 @@ public sealed class MenuTests
     public void Share_sends_the_appeal_with_the_store_link_and_more_games_opens_its_link_from_the_settings()
     {
         using var run = new ScreensRun(0);
-        Settings.SetProvider(k => k switch
+        var given = new Dictionary<string, string>
         {
-            ScreenSettings.StoreUrlKey => "https://store.test/patakha",
-            ScreenSettings.MoreGamesUrlKey => "https://store.test/dev",
-            _ => null,
-        });
+            [ScreenSettings.StoreLink.Key] = "https://store.test/patakha",
+            [ScreenSettings.MoreGamesLink.Key] = "https://store.test/dev",
+        };
+        Settings.SetProvider(given.GetValueOrDefault);
         try
         {
             run.Tap("OnShare");

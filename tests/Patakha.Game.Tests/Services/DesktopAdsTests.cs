@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Patakha.Desktop.Ads;
 using Patakha.Engine;
+using Patakha.Game.Content;
 using VEXOMonetization;
 using VEXONativeReview;
 
@@ -108,7 +109,7 @@ public sealed class DesktopAdsTests
 
         popup.FindChild("Card/RateNow")!.GetComponent<UiButton>()!.Click();
         run.Frames(1);
-        Assert.Equal([DesktopRatePopup.DefaultStoreUrl], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
+        Assert.Equal([ScreenSettings.StoreLink.Default], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
         Assert.Null(Layer(DesktopRatePopup.ObjectName));
     }
 
@@ -129,8 +130,20 @@ public sealed class DesktopAdsTests
         Assert.Equal(3, lit);
         run.Rt.Input.Key(NavKey.Enter);
         run.Frames(1);
-        Assert.Equal([DesktopRatePopup.DefaultStoreUrl], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
+        Assert.Equal([ScreenSettings.StoreLink.Default], ((RecordingUrlOpener)Platform.UrlOpener).Opened);
         Assert.Null(Layer(DesktopRatePopup.ObjectName));
+    }
+
+    [Theory]
+    [InlineData(null, null, "market://details?id=com.patakha.festival")]
+    [InlineData(null, "https://old.example/app", "https://old.example/app")]
+    [InlineData("https://new.example/app", "https://old.example/app", "https://new.example/app")]
+    [InlineData("", "https://old.example/app", "https://old.example/app")]
+    public void Rate_now_opens_the_store_link_else_its_older_name_else_the_menus_default(string? link, string? older, string expected)
+    {
+        Settings.SetProvider(k => k == "Store:Link" ? link : k == "Screens:StoreUrl" ? older : null);
+        try { Assert.Equal(expected, DesktopRatePopup.StoreLink); }
+        finally { Settings.SetProvider(null); }
     }
 
     [Theory]

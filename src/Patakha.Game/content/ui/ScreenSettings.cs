@@ -1,29 +1,31 @@
+using Patakha.Engine;
+
 namespace Patakha.Game.Content;
 
 /// <summary>The menu's outside texts and links; values are chosen per build in the settings.</summary>
 public static class ScreenSettings
 {
-    public const string ShareSubjectKey = "Share:Subject";
-    public const string ShareTextKey = "Share:Text";
-    public const string StoreUrlKey = "Store:Link";
-    public const string MoreGamesUrlKey = "Store:MoreGamesLink";
+    public static readonly Setting<string> StoreLink = new("Store:Link", "market://details?id=com.patakha.festival",
+        "the game's own page, a market:// address or a web page: ends the share text, opened by the rate popup");
 
-    public const string DefaultShareSubject = "Thank you for share";
+    public static readonly Setting<string> MoreGamesLink = new("Store:MoreGamesLink", "https://patakha.example/games",
+        "the page of the maker's other games (menu: More)");
 
-    public const string DefaultShareText =
+    public static readonly Setting<string> Subject = new("Share:Subject", "Thank you for share", "the share panel's subject (and the e-mail draft's)");
+
+    public static readonly Setting<string> Appeal = new("Share:Text",
         "\"Celebrate the festival of lights with virtual crackers instead of real ones!\" " +
         "\"Patakha gives you every bang and sparkle with no smoke and no pollution.\" " +
-        "\"Be kind to nature, to the animals and to the air we all breathe.\"";
+        "\"Be kind to nature, to the animals and to the air we all breathe.\"",
+        "the share text; Store:Link follows it",
+        shownDefault: "(an appeal in three quoted sentences to celebrate with virtual crackers)");
 
-    public const string DefaultStoreUrl = "market://details?id=com.patakha.festival";
-    public const string DefaultMoreGamesUrl = "https://patakha.example/games";
+    public static string ShareSubject => Settings.Read(Subject);
 
-    public static string ShareSubject => Settings.Get(ShareSubjectKey, DefaultShareSubject);
+    public static string StoreUrl => Settings.Read(StoreLink);
 
-    public static string StoreUrl => Settings.Get(StoreUrlKey, DefaultStoreUrl);
-
-    public static string MoreGamesUrl => Settings.Get(MoreGamesUrlKey, DefaultMoreGamesUrl);
+    public static string MoreGamesUrl => Settings.Read(MoreGamesLink);
 
     /// <summary>The appeal followed by the store link.</summary>
-    public static string ShareText => Settings.Get(ShareTextKey, DefaultShareText) + " " + StoreUrl;
+    public static string ShareText => Settings.Read(Appeal) + " " + StoreUrl;
 }

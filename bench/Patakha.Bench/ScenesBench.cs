@@ -8,22 +8,46 @@ namespace Patakha.Bench;
 /// The game's own scenes, headless with the draw list on (what a window frame asks of the game):
 /// frame time and the main thread's garbage per frame in each, measured once the scene is settled
 /// and the code optimised. The content is made before timing, as a player's second visit finds it.
+/// Then every real show (or those named), played from its lighting to its result popup twice: the
+/// process's first visit of the stage and a second one, with the collections and garbage of each.
 /// </summary>
 public static class ScenesBench
 {
     const float Dt = 1f / 60f;
 
-    public static void Run()
+    public static void Run(IReadOnlyList<string> shows)
     {
         Log.ClearSinks();
         Console.WriteLine($"scenes (headless, draw list on, {Environment.ProcessorCount} cores):");
-        Scene("menu", 0, _ => { });
-        Scene("selection", 1, _ => { });
-        Scene("selection, lighter panel open", 1, rt => Click("OnLighter"));
-        Scene("cracker stage, default cracker, unlit", 2, _ => { });
-        Scene("cracker stage, fog bomb burning (heaviest show)", 2, rt => Light(rt), cracker: "17", settle: 6f, frames: 600);
-        Scene("gun stage", 3, _ => { });
-        Scene("demo", 99, _ => { });
+        if (shows.Count == 0)
+        {
+            Scene("menu", 0, _ => { });
+            Scene("selection", 1, _ => { });
+            Scene("selection, lighter panel open", 1, rt => Click("OnLighter"));
+            Scene("cracker stage, default cracker, unlit", 2, _ => { });
+            Scene("gun stage", 3, _ => { });
+            Scene("demo", 99, _ => { });
+        }
+        Shows(shows.Count == 0 ? [.. ShowPlay.All()] : shows);
+    }
+
+    /// <summary>Each show from its lighting to its popup: first visit, then second; collections as gen0/gen1/gen2.</summary>
+    static void Shows(IReadOnlyList<string> shows)
+    {
+        Console.WriteLine("  shows, lit to result popup (first visit | second visit):");
+        var worstBytes = 0.0;
+        var collections = 0;
+        foreach (var show in shows)
+        {
+            var first = ShowPlay.Play(show);
+            var second = ShowPlay.Play(show);
+            worstBytes = Math.Max(worstBytes, second.BytesPerFrame);
+            collections += first.Collections + second.Collections;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"    {second} | first visit {first.BytesPerFrame:0.0} B/frame, collections {first.Gen0}/{first.Gen1}/{first.Gen2}"));
+        }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  shows: most garbage {worstBytes:0.0} B/frame (second visits), {collections} collections in all"));
     }
 
     static void Scene(string name, int index, Action<Runtime> setUp, string? cracker = null, float settle = 2f, int frames = 600)

@@ -43,7 +43,9 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
-        foreach (var c in owner.Children) c.Transform.MarkDirty();
+        // by index over the list itself: a moving object marks its children every frame, with no enumerator box
+        var children = owner.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
 
     /// <summary>The local-to-world affine map (2D part), composed up the parents.</summary>

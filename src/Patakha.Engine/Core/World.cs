@@ -24,16 +24,16 @@ public static class World
     }
 
     /// <summary>The first enabled behaviour of that type on an active object.</summary>
-    public static T? FindObjectOfType<T>() where T : Component
+    public static T? FindObjectOfType<T>() where T : Component =>
+        FirstActive(0, static (o, _) => EnabledOn<T>(o) is not null) is { } hit ? EnabledOn<T>(hit) : null;
+
+    // by index over the list itself: a behaviour that looks its partner up every frame makes no garbage
+    static T? EnabledOn<T>(SceneObject o) where T : Component
     {
-        T? found = null;
-        ForEachActive(o =>
-        {
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed && c.Enabled) { found = t; return true; }
-            return false;
-        });
-        return found;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !t.IsDestroyed && t.Enabled) return t;
+        return null;
     }
 
     /// <summary>The first object with this name, active or not (for switching hidden objects back on).</summary>

@@ -130,6 +130,22 @@ public sealed class ParticleEffect : Component
         if (pool.Capacity != cap) pool.Resize(cap);
     }
 
+    // a removed effect's arrays serve the next one placed
+    internal override void Destroying()
+    {
+        pool.Release();
+        ReleaseBatch(batch);
+        batch.Count = 0;
+    }
+
+    static void ReleaseBatch(ParticleBatch b)
+    {
+        ParticleArrays.Give(b.X); ParticleArrays.Give(b.Y); ParticleArrays.Give(b.Size);
+        ParticleArrays.Give(b.Rotation); ParticleArrays.Give(b.Rgba); ParticleArrays.Give(b.Stretch);
+        b.X = b.Y = b.Size = b.Rotation = b.Stretch = [];
+        b.Rgba = [];
+    }
+
     internal override void LiveChanged(bool on)
     {
         var rt = Runtime.Current;
@@ -336,12 +352,13 @@ public sealed class ParticleEffect : Component
         var n = p.Count;
         if (b.X.Length < p.Capacity)
         {
-            b.X = new float[p.Capacity];
-            b.Y = new float[p.Capacity];
-            b.Size = new float[p.Capacity];
-            b.Rotation = new float[p.Capacity];
-            b.Rgba = new uint[p.Capacity];
-            b.Stretch = new float[p.Capacity];
+            ReleaseBatch(b);
+            b.X = ParticleArrays.Floats(p.Capacity);
+            b.Y = ParticleArrays.Floats(p.Capacity);
+            b.Size = ParticleArrays.Floats(p.Capacity);
+            b.Rotation = ParticleArrays.Floats(p.Capacity);
+            b.Rgba = ParticleArrays.Words(p.Capacity);
+            b.Stretch = ParticleArrays.Floats(p.Capacity);
         }
         b.Texture = s.Texture;
         b.Blend = s.Blend;

@@ -20,16 +20,44 @@ internal sealed class ParticlePool
         if (capacity == Capacity) return;
         Capacity = capacity;
         Count = Math.Min(Count, capacity);
-        Array.Resize(ref X, capacity);
-        Array.Resize(ref Y, capacity);
-        Array.Resize(ref VX, capacity);
-        Array.Resize(ref VY, capacity);
-        Array.Resize(ref Age, capacity);
-        Array.Resize(ref InvLife, capacity);
-        Array.Resize(ref Size, capacity);
-        Array.Resize(ref Rotation, capacity);
-        Array.Resize(ref Spin, capacity);
-        Array.Resize(ref Rgba, capacity);
+        Resize(ref X, capacity);
+        Resize(ref Y, capacity);
+        Resize(ref VX, capacity);
+        Resize(ref VY, capacity);
+        Resize(ref Age, capacity);
+        Resize(ref InvLife, capacity);
+        Resize(ref Size, capacity);
+        Resize(ref Rotation, capacity);
+        Resize(ref Spin, capacity);
+        Resize(ref Rgba, capacity);
+    }
+
+    /// <summary>Hands the arrays back for the next effect; the pool is empty afterwards.</summary>
+    public void Release()
+    {
+        Count = Capacity = 0;
+        ParticleArrays.Give(X); ParticleArrays.Give(Y); ParticleArrays.Give(VX); ParticleArrays.Give(VY);
+        ParticleArrays.Give(Age); ParticleArrays.Give(InvLife); ParticleArrays.Give(Size);
+        ParticleArrays.Give(Rotation); ParticleArrays.Give(Spin); ParticleArrays.Give(Rgba);
+        X = Y = VX = VY = Age = InvLife = Size = Rotation = Spin = [];
+        Rgba = [];
+    }
+
+    // the live particles move into an array of the new length, the old one goes back to the spares
+    void Resize(ref float[] a, int capacity)
+    {
+        var b = ParticleArrays.Floats(capacity);
+        Array.Copy(a, b, Math.Min(Count, a.Length));
+        ParticleArrays.Give(a);
+        a = b;
+    }
+
+    void Resize(ref uint[] a, int capacity)
+    {
+        var b = ParticleArrays.Words(capacity);
+        Array.Copy(a, b, Math.Min(Count, a.Length));
+        ParticleArrays.Give(a);
+        a = b;
     }
 
     /// <summary>Ages every particle and removes those past their life.</summary>

@@ -12,9 +12,6 @@ namespace Patakha.Bench;
 /// </summary>
 public static class ShowPlay
 {
-    const float Dt = 1f / 60f;
-    const float MaxSeconds = 75f;
-
     /// <summary>What one show did between its lighting and its result popup.</summary>
     public readonly record struct Figures(string Show, int Frames, long Bytes, int Gen0, int Gen1, int Gen2,
         int MostDrawItems, int MostEffects, int MostParticles, bool Ended)
@@ -37,52 +34,32 @@ public static class ShowPlay
     /// <summary>Boots the show's stage, waits for the autoplay's lighting, plays it to the popup and shuts down.</summary>
     public static Figures Play(string show, Action<bool>? measuring = null)
     {
-        var gun = IsGun(show);
-        Platform.Reset();
-        var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = true, StartScene = gun ? 3 : 2 });
-        try
+        using var run = ShowStepper.Open(show);
+        var gc0 = GC.CollectionCount(0);
+        var gc1 = GC.CollectionCount(1);
+        var gc2 = GC.CollectionCount(2);
+        measuring?.Invoke(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0, items = 0, effects = 0, particles = 0;
+        while (!run.Ended && !run.TimeUp)
         {
-            if (gun) GlobalValue.SelGun = show[1..];
-            else GlobalValue.SelBomb = show;
-            SceneManager.LoadScene(gun ? 3 : 2);
-            var hands = new Autoplay();
-            void Step()
-            {
-                hands.Step(rt, rt.Clock.Time);
-                rt.Frame(Dt);
-            }
-            // the stage opens and settles; the autoplay lights it a second after it opened
-            while (rt.Clock.Time < Autoplay.Delay - Dt / 2) Step();
-            var gc0 = GC.CollectionCount(0);
-            var gc1 = GC.CollectionCount(1);
-            var gc2 = GC.CollectionCount(2);
-            measuring?.Invoke(true);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            int frames = 0, items = 0, effects = 0, particles = 0;
-            var ended = false;
-            while (rt.Clock.Time < MaxSeconds)
-            {
-                Step();
-                frames++;
-                var dl = rt.DrawList;
-                items = Math.Max(items, dl.World.Count + dl.Ui.Count + dl.UiBehind.Count);
-                var (e, p) = Particles(dl);
-                effects = Math.Max(effects, e);
-                particles = Math.Max(particles, p);
-                if (World.Find("ResultPopup") is not null) { ended = true; break; }
-            }
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            measuring?.Invoke(false);
-            var g2 = GC.CollectionCount(2) - gc2;
-            var g1 = GC.CollectionCount(1) - gc1 - g2;
-            var g0 = GC.CollectionCount(0) - gc0 - g1 - g2;
-            return new Figures(gun ? show : "B" + show, frames, bytes, g0, g1, g2, items, effects, particles, ended);
+            run.Step();
+            frames++;
+            var dl = run.Runtime.DrawList;
+            items = Math.Max(items, dl.World.Count + dl.Ui.Count + dl.UiBehind.Count);
+            var (e, p) = Particles(dl);
+            effects = Math.Max(effects, e);
+            particles = Math.Max(particles, p);
         }
-        finally
-        {
-            Runtime.Shutdown();
-        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        measuring?.Invoke(false);
+        var g2 = GC.CollectionCount(2) - gc2;
+        var g1 = GC.CollectionCount(1) - gc1 - g2;
+        var g0 = GC.CollectionCount(0) - gc0 - g1 - g2;
+        return new Figures(Label(show), frames, bytes, g0, g1, g2, items, effects, particles, run.Ended);
     }
+
+    public static string Label(string show) => IsGun(show) ? show : "B" + show;
 
     static (int Effects, int Particles) Particles(DrawList dl)
     {
@@ -91,4 +68,43 @@ public static class ShowPlay
             if (w.Particles is { Count: > 0 } b) { effects++; particles += b.Count; }
         return (effects, particles);
     }
+}
+
+/// <summary>
+/// A show's stage booted as its own run, stepped a frame at a time with the autoplay's pointer;
+/// opened at the moment the autoplay lights it. The same show steps through the same frames every time.
+/// </summary>
+public sealed class ShowStepper : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    const float MaxSeconds = 75f;
+
+    readonly Autoplay hands = new();
+
+    ShowStepper(Runtime rt) => Runtime = rt;
+
+    public Runtime Runtime { get; }
+    public bool Ended => World.Find("ResultPopup") is not null;
+    public bool TimeUp => Runtime.Clock.Time >= MaxSeconds;
+
+    public static ShowStepper Open(string show, bool draw = true)
+    {
+        var gun = ShowPlay.IsGun(show);
+        Platform.Reset();
+        var run = new ShowStepper(Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = gun ? 3 : 2 }));
+        if (gun) GlobalValue.SelGun = show[1..];
+        else GlobalValue.SelBomb = show;
+        SceneManager.LoadScene(gun ? 3 : 2);
+        // the stage opens and settles; the autoplay lights it a second after it opened
+        while (run.Runtime.Clock.Time < Autoplay.Delay - Dt / 2) run.Step();
+        return run;
+    }
+
+    public void Step()
+    {
+        hands.Step(Runtime, Runtime.Clock.Time);
+        Runtime.Frame(Dt);
+    }
+
+    public void Dispose() => Runtime.Shutdown();
 }

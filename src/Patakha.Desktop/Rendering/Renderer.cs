@@ -38,17 +38,23 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
 
     public TextureCache Textures => textures;
     public FontSet Fonts => fonts;
+    /// <summary>While set, every frame drawn is also written into it, call by call (the host's panels aside: no show opens one).</summary>
+    public DrawRecording? Recording { get; set; }
 
     public void Draw(DrawList dl, Panels? panels = null, Letterbox? box = null)
     {
         into = box;
+        var rec = Recording;
+        rec?.BeginFrame();
         if (box is { } window)
         {
             // the clip keeps the clear and whatever flies past the picture's edge out of the bars
             Scissor(Picture);
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(window.X, window.Y), Zoom = window.Scale });
+            rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = new Vector2(window.X, window.Y), Size = window.Scale });
         }
         Raylib.ClearBackground(ToRaylib(dl.Clear));
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Clear, Tint = ToRaylib(dl.Clear) });
         k = Screen.Height / (2f * MathF.Max(1e-4f, dl.CameraHalfHeight));
         cx = dl.CameraCenter.X;
         cy = dl.CameraCenter.Y;
@@ -64,6 +70,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         {
             Raylib.EndMode2D();
             Raylib.EndScissorMode();
+            rec?.Add(DrawRecording.Op.EndCamera);
+            rec?.Add(DrawRecording.Op.EndScissor);
         }
         into = null;
         textures.EndFrame();
@@ -95,15 +103,24 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         var py = flipY ? sp.Pivot.Y : 1 - sp.Pivot.Y;
         var src = new Rectangle(0, 0, flipX ? -sp.Width : sp.Width, flipY ? -sp.Height : sp.Height);
         // world rotation turns counter-clockwise; the screen's y points down
-        Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -s.Rotation, ToRaylib(s.Tint));
+        DrawTexture(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -s.Rotation, ToRaylib(s.Tint));
+    }
+
+    void DrawTexture(Texture2D tex, Rectangle src, Rectangle dst, Vector2 origin, float rotation, RColor tint)
+    {
+        Raylib.DrawTexturePro(tex, src, dst, origin, rotation, tint);
+        Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Texture, Texture = tex, Source = src, Dest = dst, Origin = origin, Rotation = rotation, Tint = tint });
     }
 
     /// <summary>One textured-quad batch per effect: the quads go straight into raylib's vertex batch.</summary>
     void DrawParticles(ParticleBatch b)
     {
         var tex = b.Texture is { } t ? textures.Get(t) : textures.White;
+        var blend = b.Blend == EngineBlend.Additive ? RBlend.Additive : RBlend.Alpha;
+        var rec = Recording;
+        rec?.BeginQuads(tex, blend);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(b.Blend == EngineBlend.Additive ? RBlend.Additive : RBlend.Alpha);
+        Rlgl.SetBlendMode(blend);
         Rlgl.SetTexture(tex.Id);
         var n = b.Count;
         var halfW = Screen.Width / 2f;
@@ -131,12 +148,23 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x - ux + vx, y - uy + vy);
                 Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + ux + vx, y + uy + vy);
                 Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + ux - vx, y + uy - vy);
+                if (rec is not null) RecordQuad(rec, x, y, ux, uy, vx, vy, c);
             }
             Rlgl.End();
         }
+        rec?.EndQuads();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(RBlend.Alpha);
+    }
+
+    static void RecordQuad(DrawRecording rec, float x, float y, float ux, float uy, float vx, float vy, uint c)
+    {
+        var tint = new RColor((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        rec.Put(x - ux - vx, y - uy - vy, 0, 0, tint);
+        rec.Put(x - ux + vx, y - uy + vy, 0, 1, tint);
+        rec.Put(x + ux + vx, y + uy + vy, 1, 1, tint);
+        rec.Put(x + ux - vx, y + uy - vy, 1, 0, tint);
     }
 
     void DrawUi(List<UiDraw> items)
@@ -168,8 +196,12 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     // with no clip of the UI's own, drawing into the window is still held to the letterbox
     void EndClip()
     {
-        if (into is null) Raylib.EndScissorMode();
-        else Scissor(Picture);
+        if (into is not null) Scissor(Picture);
+        else
+        {
+            Raylib.EndScissorMode();
+            Recording?.Add(DrawRecording.Op.EndScissor);
+        }
     }
 
     /// <summary>Clips to a rect of reference pixels (in the window, where the letterbox puts it, and within it).</summary>
@@ -183,7 +215,9 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             var y1 = MathF.Min(b.Y + b.Height, b.Y + (r.Y + r.H) * b.Scale);
             r = new PixelRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         }
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+        var clip = new Rectangle(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.W), MathF.Ceiling(r.H));
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Scissor, Dest = clip });
     }
 
     void DrawImage(in UiDraw d)
@@ -201,9 +235,17 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 FillMethod.Vertical => new Rectangle(d.X, d.Y + d.H * (1 - amount), d.W, d.H * amount),
                 _ => new Rectangle(d.X, d.Y, d.W, d.H),
             };
-            if (d.Fill == FillMethod.Radial360) { DrawRadial(textures.White, 1, 1, d, amount, tint); return; }
-            if (d.Rotation != 0) Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
-            else Raylib.DrawRectangleRec(r, tint);
+            if (d.Fill == FillMethod.Radial360) { DrawRadial(textures.White, 1, 1, d, amount, tint, Recording); return; }
+            if (d.Rotation != 0)
+            {
+                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+                Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.RectRotated, Dest = new Rectangle(centre.X, centre.Y, d.W, d.H), Origin = new Vector2(d.W / 2, d.H / 2), Rotation = -d.Rotation, Tint = tint });
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(r, tint);
+                Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Rect, Dest = r, Tint = tint });
+            }
             return;
         }
         var tex = textures.Get(sp);
@@ -219,30 +261,31 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 _ => (d.X, d.Y, d.W, d.H),
             };
             Raylib.DrawTextureNPatch(tex, info, new Rectangle(x + w / 2, y + h / 2, w, h), new Vector2(w / 2, h / 2), -d.Rotation, tint);
+            Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.NPatch, Texture = tex, Patch = info, Dest = new Rectangle(x + w / 2, y + h / 2, w, h), Origin = new Vector2(w / 2, h / 2), Rotation = -d.Rotation, Tint = tint });
             return;
         }
         switch (d.Fill)
         {
             case FillMethod.Horizontal:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sp.Width * amount, sp.Height),
+                DrawTexture(tex, new Rectangle(0, 0, sp.Width * amount, sp.Height),
                     new Rectangle(d.X, d.Y, d.W * amount, d.H), Vector2.Zero, 0, tint);
                 break;
             case FillMethod.Vertical:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, sp.Height * (1 - amount), sp.Width, sp.Height * amount),
+                DrawTexture(tex, new Rectangle(0, sp.Height * (1 - amount), sp.Width, sp.Height * amount),
                     new Rectangle(d.X, d.Y + d.H * (1 - amount), d.W, d.H * amount), Vector2.Zero, 0, tint);
                 break;
             case FillMethod.Radial360:
-                DrawRadial(tex, 1, 1, d, amount, tint);
+                DrawRadial(tex, 1, 1, d, amount, tint, Recording);
                 break;
             default:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sp.Width, sp.Height),
+                DrawTexture(tex, new Rectangle(0, 0, sp.Width, sp.Height),
                     new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
                 break;
         }
     }
 
     /// <summary>A pie of the image from twelve o'clock, clockwise, as a textured triangle fan.</summary>
-    static void DrawRadial(Texture2D tex, float uMax, float vMax, UiDraw d, float amount, RColor tint)
+    static void DrawRadial(Texture2D tex, float uMax, float vMax, UiDraw d, float amount, RColor tint, DrawRecording? rec)
     {
         const int Steps = 72;
         var cxp = d.X + d.W / 2;
@@ -252,6 +295,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        rec?.BeginQuads(tex, null);
         Vector2 Edge(float turn)
         {
             // the point on the rect's border in the direction of this turn (0 = up, clockwise)
@@ -260,7 +304,12 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             var t = MathF.Min(MathF.Abs(dx) > 1e-6f ? 0.5f / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? 0.5f / MathF.Abs(dy) : float.MaxValue);
             return new Vector2(0.5f + dx * t, 0.5f + dy * t);
         }
-        void Vertex(Vector2 uv) { Rlgl.TexCoord2f(uv.X * uMax, uv.Y * vMax); Rlgl.Vertex2f(d.X + uv.X * d.W, d.Y + uv.Y * d.H); }
+        void Vertex(Vector2 uv)
+        {
+            Rlgl.TexCoord2f(uv.X * uMax, uv.Y * vMax);
+            Rlgl.Vertex2f(d.X + uv.X * d.W, d.Y + uv.Y * d.H);
+            rec?.Put(d.X + uv.X * d.W, d.Y + uv.Y * d.H, uv.X * uMax, uv.Y * vMax, tint);
+        }
         var centre = new Vector2(0.5f, 0.5f);
         for (var i = 0; i < segments; i++)
         {
@@ -274,6 +323,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        rec?.EndQuads();
     }
 
     /// <summary>Text in a rect: lines wrapped to its width, the block centred vertically.</summary>
@@ -304,6 +354,9 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 if (rotation == 0) Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
                 else Raylib.DrawTextPro(font, (sbyte*)line, centre, new Vector2(centre.X - x, centre.Y - y), -rotation, size, spacing, tint);
             }
+            Recording?.Add(rotation == 0
+                ? new DrawRecording.Call { Op = DrawRecording.Op.Text, Font = font, Line = lines[i], Origin = new Vector2(MathF.Round(x), MathF.Round(y)), Size = size, Spacing = spacing, Tint = tint }
+                : new DrawRecording.Call { Op = DrawRecording.Op.TextRotated, Font = font, Line = lines[i], Dest = new Rectangle(centre.X, centre.Y, centre.X - x, centre.Y - y), Rotation = -rotation, Size = size, Spacing = spacing, Tint = tint });
         }
     }
 

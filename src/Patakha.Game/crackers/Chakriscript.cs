@@ -8,6 +8,9 @@ using Patakha.Engine;
 /// </summary>
 public sealed class Chakriscript : Behaviour
 {
+    /// <summary>From the countdown's start to the burnt wheel, and from there to the result flag.</summary>
+    public const float BurnOutDelay = 6.5f, ResultDelay = 0.7f;
+
     public AudioSource? Mu;
     public Sprite? ss;
     public bool isroatatet;
@@ -52,7 +55,7 @@ public sealed class Chakriscript : Behaviour
 
     public IEnumerator waitstoprotat()
     {
-        yield return Wait.ForSeconds(6.5f);
+        yield return Wait.ForSeconds(BurnOutDelay);
         changeSprite();
     }
 
@@ -65,7 +68,7 @@ public sealed class Chakriscript : Behaviour
 
     public IEnumerator waitover()
     {
-        yield return Wait.ForSeconds(0.7f);
+        yield return Wait.ForSeconds(ResultDelay);
         UiManager.isResult = true;
         isroatatet = false;
         Object.GetChild(0).GetComponent<ParticleEffect>()!.Stop();

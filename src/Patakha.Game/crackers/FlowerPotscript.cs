@@ -8,6 +8,9 @@ using Patakha.Engine;
 /// </summary>
 public sealed class FlowerPotscript : Behaviour
 {
+    /// <summary>From the touch to the pot settling on its spot; from there to the fountain's start; how long the fountain throws.</summary>
+    public const float SettleDelay = 2f, FountainStartDelay = 0.8f, FountainLength = 10f;
+
     public Sprite? s1;
     public AudioSource? Mu;
     public AudioClip? au1;
@@ -35,7 +38,7 @@ public sealed class FlowerPotscript : Behaviour
 
     public IEnumerator waitsambhu()
     {
-        yield return Wait.ForSeconds(2f);
+        yield return Wait.ForSeconds(SettleDelay);
         Effect(Object.GetChild(1)).Stop();
         Effect(Object.GetChild(2)).Stop();
         Transform.LocalScale = new Vector3(0.15f, 0.15f, 1f);
@@ -47,7 +50,7 @@ public sealed class FlowerPotscript : Behaviour
     public IEnumerator waitflowerpotstop()
     {
         StartRoutine(waitflowerpotstart());
-        yield return Wait.ForSeconds(10f);
+        yield return Wait.ForSeconds(FountainLength);
         Effect(blastbombparti!).EmissionEnabled = false;
         yield return Wait.ForSeconds(0.2f);
         Effect(blastbombparti!.GetChild(0)).EmissionEnabled = false;
@@ -57,7 +60,7 @@ public sealed class FlowerPotscript : Behaviour
 
     public IEnumerator waitflowerpotstart()
     {
-        yield return Wait.ForSeconds(0.8f);
+        yield return Wait.ForSeconds(FountainStartDelay);
         au1 = Resources.Load<AudioClip>("Sound/Flowerpot");
         Mu!.Clip = au1;
         Mu.Loop = true;

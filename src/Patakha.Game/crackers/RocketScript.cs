@@ -4,10 +4,13 @@ using Patakha.Engine;
 
 /// <summary>
 /// The sky rocket on its stand. The lighter starts the fuse animation; at its launch moment the
-/// motor catches, and 2.5 s later the body lifts off towards the burst line.
+/// motor catches, and <see cref="LiftOffDelay"/> later the body lifts off towards the burst line.
 /// </summary>
 public sealed class RocketScript : Behaviour
 {
+    /// <summary>How long the motor roars on the stand before the body lifts off.</summary>
+    public const float LiftOffDelay = 2.5f;
+
     public string BgName = "";
     public AudioSource? Mu;
     public AudioClip? launch;
@@ -38,7 +41,7 @@ public sealed class RocketScript : Behaviour
 
     public IEnumerator waitrocketshoot()
     {
-        yield return Wait.ForSeconds(2.5f);
+        yield return Wait.ForSeconds(LiftOffDelay);
         SpriteBgchange();
         Effect(0).Stop();
         rb = World.FindWithTag("R1") ?? throw new InvalidOperationException("no rocket body tagged 'R1'");

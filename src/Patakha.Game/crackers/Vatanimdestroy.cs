@@ -8,6 +8,9 @@ using Patakha.Engine;
 /// </summary>
 public sealed class Vatanimdestroy : Behaviour
 {
+    /// <summary>The show clock at which the tubes' fire is put out and at which the wheel comes to rest; the result flag follows the rest.</summary>
+    public const float FireOut = 30f, AtRest = 48f, ResultDelay = 0.7f;
+
     /// <summary>Fuse pieces burnt down so far, shared by all pieces.</summary>
     public static int counter { get => runCounter.Value; set => runCounter.Value = value; }
     static readonly RunLocal<int> runCounter = new(() => default);
@@ -51,7 +54,7 @@ public sealed class Vatanimdestroy : Behaviour
             for (var k = 0; k < 3; k++) Play(Effect(Smoke, k));
         }
         else if (t < 27f) Fade(700f, 0.7f);
-        else if (t < 30f) Fade(500f, 0.4f);
+        else if (t < FireOut) Fade(500f, 0.4f);
         else if (t < 32f)
         {
             Object.Parent!.GetComponent<SpriteRenderer>()!.Sprite = s;
@@ -68,12 +71,12 @@ public sealed class Vatanimdestroy : Behaviour
         else if (t < 42f) Speed(50f);
         else if (t < 44f) Speed(25f);
         else if (t < 46f) Speed(15f);
-        else if (t < 48f) Speed(5f);
+        else if (t < AtRest) Speed(5f);
         else
         {
             Speed(0f);
             for (var k = 0; k < 3; k++) Stop(Effect(Smoke, k));
-            if (before < 48f) StartRoutine(waitover());
+            if (before < AtRest) StartRoutine(waitover());
         }
     }
 
@@ -112,7 +115,7 @@ public sealed class Vatanimdestroy : Behaviour
 
     public IEnumerator waitover()
     {
-        yield return Wait.ForSeconds(0.7f);
+        yield return Wait.ForSeconds(ResultDelay);
         UiManager.isResult = true;
     }
 

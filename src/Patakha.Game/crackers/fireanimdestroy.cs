@@ -9,6 +9,15 @@ using Patakha.Engine;
 /// </summary>
 public sealed class fireanimdestroy : Behaviour
 {
+    /// <summary>The rocket bomb's blast comes this long after its launch clip, and its next launch this long after the blast.</summary>
+    public const float RocketBlastAfterLaunch = 1f, RocketRelaunchAfterBlast = 0.6f;
+
+    /// <summary>The new rocket bomb's blast comes this long before its launch clip ends.</summary>
+    public const float NewRocketBlastBeforeLaunchEnd = 0.8f;
+
+    /// <summary>A peti belt lights its next string this long after the blast that ends a launch clip.</summary>
+    public const float PetiRelaunchAfterBlast = 1.12f;
+
     public string BgName = "";
     public string bombname = "";
     public AudioSource? Mu;
@@ -150,7 +159,7 @@ public sealed class fireanimdestroy : Behaviour
 
     public IEnumerator waitsoundblast()
     {
-        yield return Wait.ForSeconds(LaunchLength() + 1f);
+        yield return Wait.ForSeconds(LaunchLength() + RocketBlastAfterLaunch);
         StartRoutine(waitforrocketstop());
         blast = PlayInto("Sound/Roket_blast");
         StartRoutine(waitsoundlaunch());
@@ -158,7 +167,7 @@ public sealed class fireanimdestroy : Behaviour
 
     public IEnumerator waitsoundlaunch()
     {
-        yield return Wait.ForSeconds(0.6f);
+        yield return Wait.ForSeconds(RocketRelaunchAfterBlast);
         launch = PlayInto("Sound/Rocket_launch");
         StartRoutine(waitsoundblast());
     }
@@ -191,7 +200,7 @@ public sealed class fireanimdestroy : Behaviour
 
     public IEnumerator waitsoundblastnew()
     {
-        yield return Wait.ForSeconds(LaunchLength() - 0.8f);
+        yield return Wait.ForSeconds(LaunchLength() - NewRocketBlastBeforeLaunchEnd);
         blast = PlayInto("Sound/Roket_blast");
         StartRoutine(launchbombnew());
         counter++;
@@ -241,7 +250,7 @@ public sealed class fireanimdestroy : Behaviour
 
     public IEnumerator waitsoundlaunchpeti()
     {
-        yield return Wait.ForSeconds(1.12f);
+        yield return Wait.ForSeconds(PetiRelaunchAfterBlast);
         if (!UiManager.isResult)
         {
             colorpeti = Rng.Range(1, 7);

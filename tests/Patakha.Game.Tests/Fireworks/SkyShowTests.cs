@@ -84,7 +84,7 @@ public sealed class SkyShowTests
         {
             Assert.True(reports.Zip(reports.Skip(1)).All(p => p.First.Time <= p.Second.Time));
             Assert.True(reports[^1].X - reports[0].X > BeltReports.Length * 0.6f);
-            Assert.True(reports[^1].Time < l + 1.12f);
+            Assert.True(reports[^1].Time < l + fireanimdestroy.PetiRelaunchAfterBlast);
         }
 
         foreach (var (id, design) in new[] { ("16", BeltDesign.Small), ("42", BeltDesign.Long) })

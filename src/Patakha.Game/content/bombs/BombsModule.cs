@@ -39,11 +39,12 @@ public sealed class BombsModule : IGameModule
             Resources.RegisterTemplate("Partycle/" + BombLooks.RemainsName(id), () => BombAfterEffects.Remains(id, look));
 
         // The rocket shows are timed to the launch clip, exactly as the controller's waits are.
-        Resources.RegisterTemplate("Partycle/Rocketbomb1", () => LaunchedBombEffects.RocketShow(BombContent.LaunchLength + 1.6f, BombContent.LaunchLength + 1f));
+        Resources.RegisterTemplate("Partycle/Rocketbomb1", () => LaunchedBombEffects.RocketShow(
+            BombContent.LaunchLength + (fireanimdestroy.RocketBlastAfterLaunch + fireanimdestroy.RocketRelaunchAfterBlast), BombContent.LaunchLength + fireanimdestroy.RocketBlastAfterLaunch));
         for (var n = 1; n <= 5; n++)
         {
             var k = n;
-            Resources.RegisterTemplate("Partycle/Blast26/bombblast" + k, () => LaunchedBombEffects.NewRocketBurst(k, BombContent.LaunchLength - 0.8f));
+            Resources.RegisterTemplate("Partycle/Blast26/bombblast" + k, () => LaunchedBombEffects.NewRocketBurst(k, BombContent.LaunchLength - fireanimdestroy.NewRocketBlastBeforeLaunchEnd));
         }
         for (var n = 1; n <= 6; n++)
         {

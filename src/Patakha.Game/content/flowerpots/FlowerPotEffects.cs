@@ -111,7 +111,7 @@ public static class FlowerPotEffects
     // ---- on the pot ----
 
     /// <summary>When the pot's own spray starts and stops, from the lighter's touch: with the fountain, and just before its jets are switched off.</summary>
-    public const float SprayFrom = 2.8f, SprayUntil = 12.1f;
+    public const float SprayFrom = FlowerPotscript.SettleDelay + FlowerPotscript.FountainStartDelay, SprayUntil = 12.1f;
 
     /// <summary>
     /// Child 0 of a pot: the sparks spitting from its mouth once lit, through the fountain and dying

@@ -57,7 +57,7 @@ public static class FlowerPotSounds
         var voice = Pcm.Interleave(Body(v.Seed), Body(v.Seed + 1));
         if (v.Pops > 0)
             Pcm.AddInto(voice, SoundRecipes.Crackle(seconds: span, intensity: v.Pops, seed: v.Seed + 2, loudness: 0.7f).Samples, 0f, 0.5f + 0.2f * v.Pops, 2);
-        var level = Synth.Envelope(span, (0f, 0f), (0.25f, 1f), (12f - from, 1f), (13.6f - from, 0f), (span, 0f));
+        var level = Synth.Envelope(span, (0f, 0f), (0.25f, 1f), (FlowerPotscript.SettleDelay + FlowerPotscript.FountainLength - from, 1f), (13.6f - from, 0f), (span, 0f));
         Pcm.Multiply(voice, Pcm.Interleave(level, level));
         var clip = Pcm.Silence(len, 2);
         Pcm.AddInto(clip, Pcm.Normalize(voice, 0.6f), from, 1f, 2);

@@ -14,7 +14,7 @@ public static class FireworkContent
         ("Sound/Rocket_burst", RocketSounds.Burst),
         ("Sound/Rocket_whistle", RocketSounds.Whistle),
         // one clip for every rocket, pot and spinner of a kind: each is seconds of stereo, kept in memory
-        ("Sound/Fuse/skyrocket", () => RocketSounds.Fuse(RocketTemplates.BurnTime, 2.5f, 841)),
+        ("Sound/Fuse/skyrocket", () => RocketSounds.Fuse(RocketTemplates.BurnTime, RocketScript.LiftOffDelay, 841)),
         ("Sound/Flowerpot", FlowerPotSounds.Fountain),
         // a peti belt's reports are timed to the launch clip, as the bomb's waits are
         .. BeltDesign.All.Select(d => ("Sound/PetiBelt/" + d.Name, (Func<object>)(() => BeltSounds.Rolling(d, BombContent.LaunchLength)))),

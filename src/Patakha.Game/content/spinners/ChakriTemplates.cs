@@ -10,7 +10,7 @@ public static class ChakriTemplates
     /// <summary>When the animation, from the lighter's touch, has the nozzle catch and the wheel turn.</summary>
     public const float CatchTime = 0.9f;
 
-    /// <summary>When the animation starts the countdown to the end (6.5 s to the burnt wheel, 0.7 s more to the flag).</summary>
+    /// <summary>When the animation starts the countdown to the end (<see cref="Chakriscript.BurnOutDelay"/> to the burnt wheel, <see cref="Chakriscript.ResultDelay"/> more to the flag).</summary>
     public const float CountdownTime = 1.6f;
 
     /// <summary>The spin times at which the wheel speeds up.</summary>
@@ -65,5 +65,5 @@ public static class ChakriTemplates
     }
 
     /// <summary>The time from the touch at which the wheel's fire dies, and at which it stops.</summary>
-    public static (float Burnt, float End) Ending => (CountdownTime + 6.5f, CountdownTime + 7.2f);
+    public static (float Burnt, float End) Ending => (CountdownTime + Chakriscript.BurnOutDelay, CountdownTime + (Chakriscript.BurnOutDelay + Chakriscript.ResultDelay));
 }

@@ -11,7 +11,7 @@ namespace Patakha.Game.Content;
 public sealed class WheelCooling : Behaviour
 {
     /// <summary>The show clock at which the fire is out, and at which the wheel comes to rest.</summary>
-    public const float From = 30f, Rest = 48f;
+    public const float From = Vatanimdestroy.FireOut, Rest = Vatanimdestroy.AtRest;
 
     public Vatanimdestroy? Clock;
     public SpriteRenderer? Glow;
@@ -46,7 +46,7 @@ public sealed class WheelCooling : Behaviour
         float flare = Math.Clamp(since / 0.6f, 0f, 1f);
         float level = flare * MathF.Exp(-since / 7f);
         float flicker = 1f + 0.08f * MathF.Sin(since * 7.3f) * MathF.Sin(since * 3.1f);
-        var hot = Color.Lerp(EffectKit.Rgb(0xFFB040), EffectKit.Rgb(0xB01E08), Math.Clamp(since / (Rest + 0.7f - From), 0f, 1f));
+        var hot = Color.Lerp(EffectKit.Rgb(0xFFB040), EffectKit.Rgb(0xB01E08), Math.Clamp(since / (Rest + Vatanimdestroy.ResultDelay - From), 0f, 1f));
         return hot.WithAlpha(Math.Clamp(0.95f * level * flicker, 0f, 1f));
     }
 }

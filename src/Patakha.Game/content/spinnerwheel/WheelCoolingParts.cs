@@ -16,7 +16,7 @@ public static class WheelCoolingParts
     public static string ClipPath(int id) => "Sound/SpinnerCooling" + id;
 
     /// <summary>From the fire going out to just after the result flag.</summary>
-    const float Span = WheelCooling.Rest + 0.7f - WheelCooling.From;
+    const float Span = WheelCooling.Rest + Vatanimdestroy.ResultDelay - WheelCooling.From;
 
     public static SceneObject Make(int id, WheelLook look)
     {

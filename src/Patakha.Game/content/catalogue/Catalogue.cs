@@ -44,7 +44,8 @@ public sealed record CrackerEntry(int Id, CrackerKind Kind, string Name, float S
 
 public enum GunKind { CapGun, FireGun }
 
-public sealed record GunEntry(int Id, GunKind Kind, string Name, uint MainColor)
+/// <summary>One toy gun: its id, kind, name, list colour and the look its templates are made in.</summary>
+public sealed record GunEntry(int Id, GunKind Kind, string Name, uint MainColor, GunLook Look)
 {
     public Sprite Icon => Catalogue.Art.Get<Sprite>("Icon/G" + Id);
 
@@ -128,10 +129,10 @@ public static class Catalogue
 
     public static readonly IReadOnlyList<GunEntry> Guns =
     [
-        new(1, GunKind.CapGun, "Cap Gun", 0x455A64),
-        new(2, GunKind.CapGun, "Cowboy Cap Gun", 0x8D6E63),
-        new(3, GunKind.FireGun, "Fire Gun", 0xD32F2F),
-        new(4, GunKind.FireGun, "Dragon Fire Gun", 0x2E7D32),
+        new(1, GunKind.CapGun, "Cap Gun", 0x455A64, GunLooks.CapGun),
+        new(2, GunKind.CapGun, "Cowboy Cap Gun", 0x8D6E63, GunLooks.CowboyCapGun),
+        new(3, GunKind.FireGun, "Fire Gun", 0xD32F2F, GunLooks.FireGun),
+        new(4, GunKind.FireGun, "Dragon Fire Gun", 0x2E7D32, GunLooks.DragonFireGun),
     ];
 
     public static readonly IReadOnlyList<LighterEntry> Lighters =

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Patakha.Game.Content;
 
 /// <summary>How one toy gun is coloured: Charge is its caps or its star; an ornate one is the cowboy revolver or the dragon.</summary>
-public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Charge, bool Ornate);
+public sealed record GunLook(SKColor Metal, SKColor Frame, SKColor Grip, SKColor Trim, SKColor Charge, bool Ornate, GunVoice Voice);
 
 /// <summary>
 /// The toy guns' shared pictures: the cap guns lying sideways with their roll of caps in a window of

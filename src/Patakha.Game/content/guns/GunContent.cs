@@ -11,18 +11,8 @@ public static class GunContent
 {
     static SKColor H(uint rgb) => SkiaColors.Hex(rgb);
 
-    /// <summary>The look of each gun of the catalogue, by id.</summary>
-    public static GunLook Look(int id) => id switch
-    {
-        // a chrome pistol with a candy-red grip and a red ring of caps
-        1 => new(H(0xCFD8DC), H(0x90A4AE), H(0xE53935), H(0xFFC107), H(0xE53935), false),
-        // the cowboy's revolver: blued steel, a walnut grip, brass trim and caps in a brass cylinder
-        2 => new(H(0x6A8AA6), H(0x4F6A85), H(0x8D5A3B), H(0xE0B43C), H(0xE53935), true),
-        // a red flare pistol with flames on its side, a blue grip, a gold bell and a golden star
-        3 => new(H(0xB0BEC5), H(0xE53935), H(0x1E6FD9), H(0xFFC107), H(0xFFB74D), false),
-        // the dragon: green scales, gold trim, a fiery star in its jaws
-        _ => new(H(0xB0BEC5), H(0x2E9D42), H(0x1B5E20), H(0xFFD54F), H(0xFF7043), true),
-    };
+    /// <summary>The look of a gun of the catalogue, as its entry carries it.</summary>
+    public static GunLook Look(int id) => Catalogue.Gun(id)?.Look ?? throw new ArgumentOutOfRangeException(nameof(id), id, "no gun in the catalogue");
 
     static readonly Lazy<ContentCache> cache = new(Create);
 
@@ -47,7 +37,7 @@ public static class GunContent
                     var shots = k;
                     c.Register(DrumKey(id, shots), () => GunArt.Drum(key + "roll" + shots, look, shots));
                 }
-                c.Register(ClipPath(id), () => GunSounds.Cap(ClipPath(id), id == 1 ? 0.3f : 0.42f, 900 + id * 10, id == 1 ? 1f : 0.85f));
+                c.Register(ClipPath(id), () => GunSounds.Cap(ClipPath(id), look.Voice.Size, look.Voice.Seed, look.Voice.Pitch));
             }
             else
             {
@@ -56,7 +46,7 @@ public static class GunContent
                 c.Register(ArtKey(id, "charge"), () => GunArt.BurningStar(key + "charge", look.Charge));
                 c.Register(ArtKey(id, "stand"), () => LauncherStandArt.Back(key + "stand", look));
                 c.Register(ArtKey(id, "clamp"), () => LauncherStandArt.Front(key + "clamp", look));
-                c.Register(ClipPath(id), () => GunSounds.FireLaunch(ClipPath(id), 900 + id * 10, id == 3 ? 1f : 0.8f));
+                c.Register(ClipPath(id), () => GunSounds.FireLaunch(ClipPath(id), look.Voice.Seed, look.Voice.Pitch));
             }
         }
         return c;

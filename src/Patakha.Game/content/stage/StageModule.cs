@@ -20,9 +20,9 @@ public sealed class StageModule : IGameModule
     public void RegisterContent()
     {
         var art = Catalogue.Art;
-        for (int k = 1; k <= Catalogue.Themes.Count; k++)
+        foreach (var t in Catalogue.Themes)
         {
-            var key = "Bgsprite/" + k;
+            var key = "Bgsprite/" + t.Id;
             Resources.Register(key, () => art.Get<Sprite>(key));
         }
     }
@@ -73,7 +73,7 @@ public sealed class StageModule : IGameModule
         yield return "Highlight/Selected";
         foreach (var c in Catalogue.Crackers) yield return "Icon/B" + c.Id;
         foreach (var g in Catalogue.Guns) yield return "Icon/G" + g.Id;
-        for (int k = 1; k <= Catalogue.Themes.Count; k++) yield return "Theme/Thumb/" + k;
+        foreach (var t in Catalogue.Themes) yield return "Theme/Thumb/" + t.Id;
     }
 }
 

@@ -25,10 +25,10 @@ public static class StageScene
     {
         foreach (var k in SkyArt()) yield return k;
         yield return "Stage/CourtyardFloor";
-        for (int k = 1; k <= Catalogue.Lighters.Count; k++)
+        foreach (var l in Catalogue.Lighters)
         {
-            yield return "Lighter/" + k;
-            yield return "Sound/Lighter" + k;
+            yield return "Lighter/" + l.Id;
+            yield return "Sound/Lighter" + l.Id;
         }
     }
 
@@ -44,7 +44,7 @@ public static class StageScene
     }
 
     static int ThemeIndex() =>
-        int.TryParse(GlobalValue.SelTheme, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t >= 1 && t <= Catalogue.Themes.Count ? t : 1;
+        int.TryParse(GlobalValue.SelTheme, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && Catalogue.Theme(t) is not null ? t : 1;
 
     /// <summary>The pictures of <see cref="CameraAndSky"/> for the current choice.</summary>
     internal static IEnumerable<string> SkyArt()

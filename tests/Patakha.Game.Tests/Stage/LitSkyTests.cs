@@ -10,7 +10,7 @@ namespace Patakha.Game.Tests.Stage;
 /// </summary>
 public sealed class LitSkyTests
 {
-    static readonly int[] Themes = [.. Enumerable.Range(1, Catalogue.Themes.Count)];
+    static readonly int[] Themes = [.. Catalogue.Themes.Select(t => t.Id)];
 
     static Sprite Art(string key) => Catalogue.Art.Get<Sprite>(key);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Patakha.Engine;
-using SkiaSharp;
 
 namespace Patakha.Game.Content;
 

@@ -38,8 +38,8 @@ public static class ContentReadBench
                     if (((long)s.Width * s.Height, size).CompareTo((largestPicture.Items, largestPicture.Size)) > 0) largestPicture = (path, (long)s.Width * s.Height, size);
                     break;
                 case AudioClip c:
-                    raw += 4L * c.Samples.Length;
-                    if (((long)c.Samples.Length, size).CompareTo((largestClip.Items, largestClip.Size)) > 0) largestClip = (path, c.Samples.Length, size);
+                    raw += (c.IsSixteenBit ? 2L : 4L) * c.SampleCount;
+                    if (((long)c.SampleCount, size).CompareTo((largestClip.Items, largestClip.Size)) > 0) largestClip = (path, c.SampleCount, size);
                     break;
                 case byte[] b: raw += b.Length; break;
                 default: unread++; break;

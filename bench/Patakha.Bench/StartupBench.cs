@@ -27,7 +27,7 @@ public static class StartupBench
                 while (true)
                 {
                     var rss = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-                    File.AppendAllText(sampleFile, $"{t.Elapsed.TotalSeconds:0.0} {rss} heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576} MiB committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576}\n");
+                    File.AppendAllText(sampleFile, $"{t.Elapsed.TotalSeconds:0.0} {rss} heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576} MiB committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} allocated {GC.GetTotalAllocatedBytes() / 1048576} MiB collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}\n");
                     Thread.Sleep(100);
                 }
             }) { IsBackground = true }.Start();

@@ -1,24 +1,104 @@
 namespace Patakha.Engine;
 
-/// <summary>PCM sound in memory: interleaved float samples in -1..1.</summary>
+/// <summary>
+/// PCM sound in memory: interleaved samples in -1..1, as floats, or as 16-bit steps of one size for
+/// a long clip that came from 16 bits (half the memory, the very same sample values).
+/// </summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
-        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        if (samples.Length % channels != 0) throw new ArgumentException("samples do not divide by the channel count", nameof(samples));
+        Check(samples.Length, channels, sampleRate);
         Name = name;
-        Samples = samples;
+        samples32 = samples;
+        count = samples.Length;
         Channels = channels;
         SampleRate = sampleRate;
     }
 
+    /// <summary>A clip kept at 16 bits: sample i is <c>pcm[i] * step</c>.</summary>
+    public AudioClip(string name, short[] pcm, float step, int channels, int sampleRate)
+    {
+        Check(pcm.Length, channels, sampleRate);
+        Name = name;
+        samples16 = pcm;
+        this.step = step;
+        count = pcm.Length;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    static void Check(int length, int channels, int sampleRate)
+    {
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (length % channels != 0) throw new ArgumentException("samples do not divide by the channel count", "samples");
+    }
+
+    volatile float[]? samples32;
+    volatile short[]? samples16;
+    float step;
+    readonly int count;
+
     public string Name { get; set; }
-    public float[] Samples { get; }
+
+    /// <summary>
+    /// The samples as floats. A clip kept at 16 bits makes them anew at each ask (for tools and
+    /// checks); what plays or measures a clip reads it with <see cref="Sample"/> or <see cref="Read"/>.
+    /// </summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (samples32 is { } f) return f;
+            var all = new float[count];
+            Read(0, all);
+            return all;
+        }
+    }
+
+    /// <summary>How many samples (frames times channels).</summary>
+    public int SampleCount => count;
+
+    /// <summary>Kept at 16 bits rather than as floats.</summary>
+    public bool IsSixteenBit => samples32 is null;
+
+    // read once a call: a clip may move to 16 bits on another thread while it plays
+    internal float[]? Floats => samples32;
+
+    public float Sample(int i) => samples32 is { } f ? f[i] : samples16![i] * step;
+
+    /// <summary>Copies samples from <paramref name="start"/> on into <paramref name="into"/>.</summary>
+    public void Read(int start, Span<float> into)
+    {
+        if (samples32 is { } f)
+        {
+            f.AsSpan(start, into.Length).CopyTo(into);
+            return;
+        }
+        var s = samples16!.AsSpan(start, into.Length);
+        var k = step;
+        for (var i = 0; i < s.Length; i++) into[i] = s[i] * k;
+    }
+
+    /// <summary>
+    /// From now on the clip keeps its samples at 16 bits, each a whole number of <paramref name="size"/>
+    /// steps as they already are (a clip just written to disk at 16 bits); the floats are let go.
+    /// </summary>
+    public void KeepAtSixteenBits(float size)
+    {
+        if (samples32 is not { } f || size <= 0) return;
+        var pcm = new short[f.Length];
+        for (var i = 0; i < f.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(f[i] / size), short.MinValue, short.MaxValue);
+        step = size;
+        samples16 = pcm;
+        // the mixer may be reading on its own thread: it sees either store whole
+        samples32 = null;
+    }
+
     public int Channels { get; }
     public int SampleRate { get; }
-    public int Frames => Samples.Length / Channels;
+    public int Frames => count / Channels;
     /// <summary>Length in seconds: what the game's timelines wait on.</summary>
     public float Length => (float)Frames / SampleRate;
 

@@ -40,7 +40,6 @@ public static class BangDetector
     // mean square of each whole window, both channels together
     static float[] WindowEnergies(AudioClip clip, int window)
     {
-        var s = clip.Samples;
         var ch = clip.Channels;
         var n = clip.Frames / window;
         var e = new float[n];
@@ -49,7 +48,11 @@ public static class BangDetector
             double sum = 0;
             var from = w * window * ch;
             var to = from + window * ch;
-            for (var i = from; i < to; i++) sum += s[i] * s[i];
+            for (var i = from; i < to; i++)
+            {
+                var v = clip.Sample(i);
+                sum += v * v;
+            }
             e[w] = (float)(sum / (window * ch));
         }
         return e;

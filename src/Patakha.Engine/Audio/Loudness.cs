@@ -22,6 +22,11 @@ public static class Loudness
         for (var start = 0; start + Block <= frames; start += Hop) blocks.Add((sums[start + Block] - sums[start]) / Block);
         // a sound shorter than a block counts as one block of it
         if (blocks.Count == 0 && frames > 0) blocks.Add(sums[frames] / frames);
+        return Gated(blocks);
+    }
+
+    static double Gated(List<double> blocks)
+    {
         var absolute = blocks.Where(z => Lufs(z) > -70).ToList();
         if (absolute.Count == 0) return -70;
         var relative = Lufs(absolute.Average()) - 10;
@@ -44,11 +49,34 @@ public static class Loudness
     public static double Held(AudioClip clip)
     {
         if (clip.SampleRate != Rate) throw new ArgumentException("the meter reads 48 kHz clips", nameof(clip));
-        if (clip.Channels == 2) return Integrated(clip.Samples);
-        var stereo = new float[clip.Samples.Length * 2];
-        for (var i = 0; i < clip.Samples.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = clip.Samples[i];
-        return Integrated(stereo);
+        // as Integrated reads it, frame by frame: the running sum is kept only where a block starts or
+        // ends, so a long clip is measured without copies of it (the same sums, the same figure)
+        var frames = clip.Frames;
+        var stereo = clip.Channels == 2;
+        var marks = new double[frames / Hop + 1];
+        var shelfL = Shelf();
+        var shelfR = Shelf();
+        var highL = HighPass();
+        var highR = HighPass();
+        var sum = 0.0;
+        for (var i = 0; i < frames; i++)
+        {
+            if (i % Hop == 0) marks[i / Hop] = sum;
+            double l = clip.Sample(stereo ? 2 * i : i), r = stereo ? clip.Sample(2 * i + 1) : l;
+            var yl = highL.Step(shelfL.Step(l));
+            var yr = highR.Step(shelfR.Step(r));
+            sum += yl * yl + yr * yr;
+        }
+        if (frames % Hop == 0) marks[frames / Hop] = sum;
+        var blocks = new List<double>();
+        for (var start = 0; start + Block <= frames; start += Hop) blocks.Add((marks[(start + Block) / Hop] - marks[start / Hop]) / Block);
+        if (blocks.Count == 0 && frames > 0) blocks.Add(sum / frames);
+        return Gated(blocks);
     }
+
+    static Biquad Shelf() => new(1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585);
+
+    static Biquad HighPass() => new(1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621);
 
     static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(Math.Max(meanSquare, 1e-20));
 
@@ -59,8 +87,8 @@ public static class Loudness
         var power = new double[frames];
         for (var ch = 0; ch < 2; ch++)
         {
-            var shelf = new Biquad(1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585);
-            var highPass = new Biquad(1.0, -2.0, 1.0, -1.99004745483398, 0.99007225036621);
+            var shelf = Shelf();
+            var highPass = HighPass();
             for (var i = 0; i < frames; i++)
             {
                 var y = highPass.Step(shelf.Step(stereo[2 * i + ch]));

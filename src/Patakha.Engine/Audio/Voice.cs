@@ -64,7 +64,11 @@ internal struct Voice
     // Renders frames that all lie before the clip's end.
     readonly void Segment(Span<float> dst, int count, float gain, bool loop)
     {
-        var src = Clip.Samples;
+        if (Clip.Floats is not { } src)
+        {
+            Segment16(dst, count, gain, loop);
+            return;
+        }
         var frames = Clip.Frames;
         var stereo = Clip.Channels == 2;
         if (Step == One && (Pos & (One - 1)) == 0)
@@ -105,6 +109,63 @@ internal struct Voice
             {
                 var m0 = src[at];
                 var m1 = hasNext ? src[nx] : 0f;
+                var v = (m0 + (m1 - m0) * t) * gain;
+                dst[2 * i] += v;
+                dst[2 * i + 1] += v;
+            }
+        }
+    }
+
+    const int Piece = 256;
+
+    // A 16-bit clip: its samples made into floats a piece at a time, then mixed exactly as a float clip's.
+    readonly void Segment16(Span<float> dst, int count, float gain, bool loop)
+    {
+        var clip = Clip;
+        var ch = clip.Channels;
+        Span<float> piece = stackalloc float[2 * (Piece + 1)];
+        if (Step == One && (Pos & (One - 1)) == 0)
+        {
+            var first = (int)(Pos >> 32);
+            for (var done = 0; done < count; done += Piece)
+            {
+                var n = Math.Min(Piece, count - done);
+                var src = piece[..(n * ch)];
+                clip.Read((first + done) * ch, src);
+                var to = dst.Slice(done * 2, n * 2);
+                if (ch == 2) AddScaled(to, src, gain);
+                else
+                    for (var i = 0; i < n; i++)
+                    {
+                        var v = src[i] * gain;
+                        to[2 * i] += v;
+                        to[2 * i + 1] += v;
+                    }
+            }
+            return;
+        }
+        var frames = clip.Frames;
+        var pos = Pos;
+        for (var i = 0; i < count; i++, pos += Step)
+        {
+            var at = (int)(pos >> 32);
+            var t = (pos & (One - 1)) * FracScale;
+            var nx = at + 1;
+            var hasNext = nx < frames || loop;
+            if (nx >= frames) nx = 0;
+            if (ch == 2)
+            {
+                var l0 = clip.Sample(at * 2);
+                var r0 = clip.Sample(at * 2 + 1);
+                var l1 = hasNext ? clip.Sample(nx * 2) : 0f;
+                var r1 = hasNext ? clip.Sample(nx * 2 + 1) : 0f;
+                dst[2 * i] += (l0 + (l1 - l0) * t) * gain;
+                dst[2 * i + 1] += (r0 + (r1 - r0) * t) * gain;
+            }
+            else
+            {
+                var m0 = clip.Sample(at);
+                var m1 = hasNext ? clip.Sample(nx) : 0f;
                 var v = (m0 + (m1 - m0) * t) * gain;
                 dst[2 * i] += v;
                 dst[2 * i + 1] += v;

@@ -83,6 +83,30 @@ public sealed class PackedContentTests : IDisposable
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void A_clip_longer_than_ten_seconds_is_kept_at_16_bits_made_or_read_back_with_the_same_samples_and_a_short_one_as_floats()
+    {
+        const int Rate = 48000;
+        var seconds = ContentDisk.SixteenBitSeconds + 0.5f;
+        float[] Long() => [.. Enumerable.Range(0, 2 * (int)(seconds * Rate)).Select(i => MathF.Sin(i * 0.0131f) * 0.8f + (i % 7) * 1e-3f)];
+        ContentCache Cache()
+        {
+            var cache = Run();
+            cache.Register("Music", () => new AudioClip("Music", Long(), 2, Rate));
+            return cache;
+        }
+        var made = Cache().Get<AudioClip>("Music");
+        var back = Cache().Get<AudioClip>("Music");
+        var shortClip = Get<AudioClip>("Bang");
+
+        Assert.True(made.IsSixteenBit, "the clip made this run stayed as floats");
+        Assert.True(back.IsSixteenBit, "the clip read back came as floats");
+        Assert.False(shortClip.IsSixteenBit);
+        Assert.Equal(made.Samples, back.Samples);
+        Assert.All(Long().Zip(back.Samples), p => Assert.InRange(p.Second - p.First, -0.51f / ContentPacking.Full, 0.51f / ContentPacking.Full));
+        Assert.Empty(errors);
+    }
+
     // the file rewritten around another packed body, its length and check made right, as a whole but wrong file would be
     static byte[] Rewrap(byte[] file, byte[] body)
     {

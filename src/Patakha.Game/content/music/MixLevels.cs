@@ -91,7 +91,8 @@ public static class MixLevels
         else
         {
             var peak = 0f;
-            foreach (var v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
+            // sample by sample: a long clip kept at 16 bits is read where it is, not copied out
+            for (var i = 0; i < clip.SampleCount; i++) peak = MathF.Max(peak, MathF.Abs(clip.Sample(i)));
             if (peak <= 0 || !float.IsFinite(peak)) return 0f;
             peakDb = 20 * Math.Log10(peak) + 1.6;
         }

@@ -296,6 +296,11 @@ public sealed class ContentDisk
 
     // ---- the file: header, body, then a hash of everything before it ----
 
+    /// <summary>A clip longer than this is kept in memory at the 16 bits it is stored with (the music, the spinner wheel's sounds).</summary>
+    public const float SixteenBitSeconds = 10f;
+
+    static bool KeptAtSixteenBits(int samples, int channels, int rate) => samples / (double)channels / rate > SixteenBitSeconds;
+
     static void Write(Stream file, string key, object asset)
     {
         var hash = new FileCheck();
@@ -306,6 +311,8 @@ public sealed class ContentDisk
             AudioClip c => ContentPacking.PackSamples(c.Samples, c.Channels, scale),
             _ => ContentPacking.PackBytes((byte[])asset),
         };
+        // packing left a long clip's samples on whole 16-bit steps: it keeps them so, as a later run reads it
+        if (asset is AudioClip made && KeptAtSixteenBits(made.SampleCount, made.Channels, made.SampleRate)) made.KeepAtSixteenBits(scale / ContentPacking.Full);
         var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
@@ -328,7 +335,7 @@ public sealed class ContentDisk
                     w.Write(c.Name);
                     w.Write(c.Channels);
                     w.Write(c.SampleRate);
-                    w.Write(c.Samples.Length);
+                    w.Write(c.SampleCount);
                     w.Write(scale);
                     break;
                 case byte[] b:
@@ -397,6 +404,11 @@ public sealed class ContentDisk
                     if (channels is < 1 or > 2 || rate <= 0 || n is < 0 or > MaxItems || n % channels != 0 || !float.IsFinite(scale) || scale < 1f || !WholeBody(r, file, headLength)) return null;
                     unpack = packed =>
                     {
+                        if (KeptAtSixteenBits(n, channels, rate))
+                        {
+                            var pcm = new short[n];
+                            return ContentPacking.UnpackSamples(packed, pcm, channels) ? new AudioClip(name, pcm, scale / ContentPacking.Full, channels, rate) : null;
+                        }
                         var samples = new float[n];
                         return ContentPacking.UnpackSamples(packed, samples, channels, scale) ? new AudioClip(name, samples, channels, rate) : null;
                     };

@@ -117,6 +117,37 @@ public static class ContentPacking
         catch (InvalidDataException) { return false; }
     }
 
+    /// <summary>As <see cref="UnpackSamples"/>, into whole 16-bit steps: sample i is <c>samples[i] * scale / Full</c>.</summary>
+    public static bool UnpackSamples(Stream packed, Span<short> samples, int channels)
+    {
+        using var z = new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true);
+        var planes = new byte[2 * Math.Min(Block, samples.Length)];
+        Span<short> before = stackalloc short[channels];
+        before.Clear();
+        try
+        {
+            for (var start = 0; start < samples.Length; start += Block)
+            {
+                var n = Math.Min(Block, samples.Length - start);
+                if (z.ReadAtLeast(planes.AsSpan(0, 2 * n), 2 * n, throwOnEndOfStream: false) != 2 * n) return false;
+                ReadOnlySpan<byte> low = planes.AsSpan(0, n), high = planes.AsSpan(n, n);
+                var part = samples.Slice(start, n);
+                for (var c = 0; c < channels; c++)
+                {
+                    var last = before[c];
+                    for (var i = c; i < n; i += channels)
+                    {
+                        last += (short)(low[i] | high[i] << 8);
+                        part[i] = last;
+                    }
+                    before[c] = last;
+                }
+            }
+            return z.ReadByte() < 0;
+        }
+        catch (InvalidDataException) { return false; }
+    }
+
     /// <summary>Bytes deflated as they are.</summary>
     public static byte[] PackBytes(byte[] bytes) => Deflate(z => z.Write(bytes));
 

@@ -345,6 +345,7 @@ public sealed class Host
             Log.Debug(w);
         }
         DesktopSettings.Expose(Config);
+        Patakha.Game.Languages.DevanagariFont.UseLookup(FontSet.DevanagariFile);
         if (Options.Verbose || Config.Read(VerboseLog)) Log.ConsoleLevel = LogLevel.Debug;
         DesktopPlatform.Install(Config, Options, new DesktopPlatform.Hooks(Panels, t => CopyToClipboard(t), () => PasteFromClipboard()));
         Console.WriteLine(StartLine(Options.Headless, DesktopPlatform.Log?.Path));

@@ -20,5 +20,6 @@ public static class GameSettings
         AdsData.WebApiSetting, AdsData.VideoFilePathApiSetting, AdsData.MaxCatalogueBytesSetting, AdsData.MaxVideoBytesSetting, AdsData.TimeoutSeconds,
         PlayerSettings.MusicVolumeSetting, PlayerSettings.EffectsVolumeSetting, PlayerSettings.QuietModeSetting,
         PlayerSettings.SafeFlashesSetting, PlayerSettings.FlashIntensitySetting, PlayerSettings.FullscreenSetting,
+        Languages.Language.LanguageSetting,
     ];
 }

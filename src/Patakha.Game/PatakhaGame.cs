@@ -32,7 +32,7 @@ public sealed class PatakhaGame : IGame
         new StageModule(), new BombsModule(), new RocketsModule(), new SparklersModule(), new ChakriModule(),
         new FlowerPotsModule(), new SpinnerModule(), new LoomModule(), new NoveltiesModule(), new ShowPiecesModule(),
         new GunsModule(), new DemoModule(), new ScreensModule(), new ServicesModule(), new HouseAdsModule(),
-        new Festival.FestivalDesignerModule(),
+        new Festival.FestivalDesignerModule(), new Languages.LanguageModule(),
     ]));
 
     public static IReadOnlyList<IGameModule> Modules => modules.Value;

@@ -362,6 +362,15 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>fontconfig's file for each face: asked in this process, or of fc-match where the library cannot be loaded.</summary>
     static string?[] AskFontconfig() => Fontconfig.Match(Patterns) ?? [FcMatch(Patterns[0]), FcMatch(Patterns[1])];
 
+    /// <summary>fontconfig's pick for Hindi text on Linux (the game checks that it has the letters); elsewhere the game looks in the font folders.</summary>
+    public static string? DevanagariFile(bool bold)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var pattern = bold ? "sans-serif:lang=hi:bold" : "sans-serif:lang=hi";
+        var hit = (Fontconfig.Match([pattern]) ?? [FcMatch(pattern)])[0];
+        return hit is not null && IsFontFile(hit) && File.Exists(hit) ? hit : null;
+    }
+
     static string? Find(bool bold, string?[]? picks = null)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())

@@ -36,7 +36,11 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     Letterbox? into;
     static readonly PixelRect Picture = new(0, 0, Screen.Width, Screen.Height);
 
+    // texts that need shaping are painted into textures of their own
+    readonly ShapedTextures shaped = new(textures);
+
     public TextureCache Textures => textures;
+    public ShapedTextures Shaped => shaped;
     public FontSet Fonts => fonts;
     /// <summary>While set, every frame drawn is also written into it, call by call (the host's panels aside: no show opens one).</summary>
     public DrawRecording? Recording { get; set; }
@@ -75,6 +79,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         }
         into = null;
         textures.EndFrame();
+        shaped.EndFrame();
         ForgetOldLayouts();
     }
 
@@ -330,9 +335,14 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     public void DrawText(string text, PixelRect r, float size, TextAlign align, bool bold, Color color, float rotation = 0)
     {
         if (text.Length == 0 || size <= 0) return;
-        var font = bold ? fonts.Bold : fonts.Regular;
         var tint = ToRaylib(color);
         if (tint.A == 0) return;
+        if (Patakha.Game.Languages.ShapedText.Needs(text))
+        {
+            shaped.Draw(text, r, size, align, bold, tint, rotation, into?.Scale ?? 1f);
+            return;
+        }
+        var font = bold ? fonts.Bold : fonts.Regular;
         var spacing = size / 24f;
         var lineHeight = size * 1.15f;
         var layout = Layout(font, text, size, bold, spacing, r.W);

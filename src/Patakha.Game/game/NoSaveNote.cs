@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 using Patakha.Game.Content;
 
 namespace Patakha.Game;
@@ -20,6 +21,6 @@ public static class NoSaveNote
         plate.RaycastTarget = false;
         // between the top edge and the title, clear of the options button
         plate.Rect.Place(UiAnchor.Top, -34, 76, 420, 84);
-        UiKit.Inset(UiKit.Label(plate.Object, why, 21, new Color(1f, 0.78f, 0.5f)), 22, 8, 22, 10);
+        UiKit.Inset(UiKit.Label(plate.Object, Said.By(() => Words.Say(why)), 21, new Color(1f, 0.78f, 0.5f)), 22, 8, 22, 10);
     }
 }

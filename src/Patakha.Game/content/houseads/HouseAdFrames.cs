@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 using SkiaSharp;
 using VEXOAds.Core;
 
@@ -40,7 +41,7 @@ public static class HouseAdFrames
         var badge = Ui.Image(card.Object, "Badge", Sprite("Badge"));
         badge.RaycastTarget = false;
         badge.Rect.Centered(0, -390, 300, 88);
-        UiKit.Inset(UiKit.Label(badge.Object, "MORE FROM PATAKHA", 24, new Color(0.18f, 0.07f, 0.02f)), 0, 0, 0, 4);
+        UiKit.Inset(UiKit.Label(badge.Object, Said.Of("housead.badge"), 24, new Color(0.18f, 0.07f, 0.02f)), 0, 0, 0, 4);
         action.adsVideoPlayer = Video(card.Object, 0, -165, VideoW, VideoH);
         var title = new SceneObject("Title", card.Object);
         title.Rect().Centered(0, 70, 580, 80);
@@ -48,9 +49,9 @@ public static class HouseAdFrames
         var stars = Ui.Image(card.Object, "Stars", Sprite("Stars"));
         stars.RaycastTarget = false;
         stars.Rect.Centered(0, 138, 260, 48);
-        var tagline = Ui.Text(card.Object, "Tagline", "Free  \u2022  Festival fun  \u2022  No smoke", 26, new Color(0.86f, 0.8f, 0.95f));
+        var tagline = SaidText.Follow(Ui.Text(card.Object, "Tagline", "", 26, new Color(0.86f, 0.8f, 0.95f)), Said.Of("housead.tagline"));
         tagline.Rect.Centered(0, 192, 560, 40);
-        UiKit.Pill(card.Object, "PlayBtn", "Green", "INSTALL", action.PlayBtn, 0, 300, 440, 120, 52);
+        UiKit.Pill(card.Object, "PlayBtn", "Green", Said.Of("housead.install"), action.PlayBtn, 0, 300, 440, 120, 52);
         UiKit.Icon(card.Object, "CloseBtn", "Close", action.CloseBtn, UiAnchor.TopRight, 26, -26, 96);
         return root;
     }
@@ -67,7 +68,7 @@ public static class HouseAdFrames
         var title = new SceneObject("Title", card.Object);
         title.Rect().Centered(0, 80, 320, 44);
         action.gameTitleText = UiKit.Label(title, "", 28);
-        UiKit.Pill(card.Object, "PlayBtn", "Green", "INSTALL", action.PlayBtn, 0, 140, 220, 64, 30);
+        UiKit.Pill(card.Object, "PlayBtn", "Green", Said.Of("housead.install"), action.PlayBtn, 0, 140, 220, 64, 30);
         UiKit.Icon(card.Object, "CloseBtn", "Close", action.CloseBtn, UiAnchor.TopRight, 10, -10, 56);
         return root;
     }

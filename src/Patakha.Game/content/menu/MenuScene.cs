@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game.Languages;
 using VEXOMonetization;
 
 namespace Patakha.Game.Content;
@@ -39,15 +40,15 @@ public static class MenuScene
         menu.MusicOn = ScreensArt.Sprite("Ui/Icon/MusicOn");
         menu.musicOFf = ScreensArt.Sprite("Ui/Icon/MusicOff");
 
-        UiKit.Pill(root, "OnPlay", "Saffron", "PLAY", menu.OnPlay, 0, 40, 420, 150, 64);
+        UiKit.Pill(root, "OnPlay", "Saffron", Said.Of("menu.play"), menu.OnPlay, 0, 40, 420, 150, 64);
 
         // one row of round buttons under play
-        var row = new (string Name, string Icon, string Caption, Action Click)[]
+        var row = new (string Name, string Icon, Said Caption, Action Click)[]
         {
-            ("Music", "MusicOn", "Sound", menu.Music),
-            ("OnShare", "Share", "Share", menu.OnShare),
-            ("OnRate", "Rate", "Rate us", menu.OnRate),
-            ("OnMoreGame", "More", "More", menu.OnMoreGame),
+            ("Music", "MusicOn", Said.Of("menu.sound"), menu.Music),
+            ("OnShare", "Share", Said.Of("menu.share"), menu.OnShare),
+            ("OnRate", "Rate", Said.Of("menu.rate"), menu.OnRate),
+            ("OnMoreGame", "More", Said.Of("menu.more"), menu.OnMoreGame),
         };
         for (var i = 0; i < row.Length; i++)
         {
@@ -63,7 +64,7 @@ public static class MenuScene
         tag.Border = 28;
         tag.RaycastTarget = false;
         tag.Rect.Place(UiAnchor.Bottom, 0, -160, 620, 62);
-        UiKit.Inset(UiKit.Label(tag.Object, "No smoke, no pollution: all sparkle!", 27, new Color(1f, 0.85f, 0.55f)), 0, 0, 0, 4);
+        UiKit.Inset(UiKit.Label(tag.Object, Said.Of("menu.tagline"), 27, new Color(1f, 0.85f, 0.55f)), 0, 0, 0, 4);
 
         NoSaveNote.Add(root);
 
@@ -71,7 +72,7 @@ public static class MenuScene
         menu.Themeselect = Themes(root, menu);
         // our own panel, over the options panel it is opened from
         var settings = SettingsScreen.Build(root);
-        UiKit.Pill(menu.OptionCanvas.FindChild("Frame")!, "OnSettings", "Saffron", "Settings", () => { menu.Mu!.Play(); settings.Open(); }, 0, 50, 400, 120, 46);
+        UiKit.Pill(menu.OptionCanvas.FindChild("Frame")!, "OnSettings", "Saffron", Said.Of("options.settings"), () => { menu.Mu!.Play(); settings.Open(); }, 0, 50, 400, 120, 46);
         return root;
     }
 
@@ -80,11 +81,11 @@ public static class MenuScene
         var panel = Ui.Panel(root, "OptionCanvas");
         UiKit.Dim(panel);
         var frame = UiKit.Frame(panel, "Frame", 0, 0, 580, 600).Object;
-        UiKit.Ribbon(frame, "Options", 0, -300);
-        UiKit.Pill(frame, "Omtheme", "Purple", "Themes", menu.Omtheme, 0, -90, 400, 120, 46);
+        UiKit.Ribbon(frame, Said.Of("options.title"), 0, -300);
+        UiKit.Pill(frame, "Omtheme", "Purple", Said.Of("options.themes"), menu.Omtheme, 0, -90, 400, 120, 46);
         var note = new SceneObject("Note", frame);
         note.Rect().Centered(0, 185, 480, 110);
-        UiKit.Label(note, "Pick the night sky for your show.\nEvery cracker is free to play!", 28, new Color(1f, 0.88f, 0.7f));
+        UiKit.Label(note, Said.Of("options.note"), 28, new Color(1f, 0.88f, 0.7f));
         UiKit.Icon(frame, "OnCloseOption", "Close", menu.OnCloseOption, UiAnchor.TopRight, -20, 20, 84);
         return panel;
     }
@@ -94,7 +95,7 @@ public static class MenuScene
         var panel = Ui.Panel(root, "Themeselect");
         UiKit.Dim(panel);
         var frame = UiKit.Frame(panel, "Frame", 0, 10, 660, 1060).Object;
-        UiKit.Ribbon(frame, "Themes", 0, -530);
+        UiKit.Ribbon(frame, Said.Of("themes.title"), 0, -530);
         // the menu's own theme chooser, with the panel as its theme panel
         var chooserObj = new SceneObject("ThemeChooser", frame);
         chooserObj.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });

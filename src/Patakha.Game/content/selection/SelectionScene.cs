@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -40,13 +41,13 @@ public static class SelectionScene
         var root = UiKit.Canvas("SelectionCanvas", 0);
         var cards = root.AddComponent<HubCards>();
         cards.Selection = sel;
-        cards.Banner = UiKit.Ribbon(root, "Let's Celebrate!", 0, -420, 520).Object;
-        var tiles = new (string Name, string Title, Sprite Picture, Action Click)[]
+        cards.Banner = UiKit.Ribbon(root, Said.Of("selection.banner"), 0, -420, 520).Object;
+        var tiles = new (string Name, Said Title, Sprite Picture, Action Click)[]
         {
-            ("OnBomb", "Crackers", Catalogue.Cracker(HubPictures.Cracker)!.Icon, sel.OnBomb),
-            ("OnGun", "Toy Guns", Catalogue.Gun(HubPictures.Gun)!.Icon, sel.OnGun),
-            ("OnLighter", "Lighter", Catalogue.Lighter(HubPictures.Lighter)!.Icon, sel.OnLighter),
-            ("OnTheme", "Theme", Catalogue.Theme(HubPictures.Theme)!.Thumbnail, sel.OnTheme),
+            ("OnBomb", Said.Of("selection.crackers"), Catalogue.Cracker(HubPictures.Cracker)!.Icon, sel.OnBomb),
+            ("OnGun", Said.Of("selection.guns"), Catalogue.Gun(HubPictures.Gun)!.Icon, sel.OnGun),
+            ("OnLighter", Said.Of("selection.lighter"), Catalogue.Lighter(HubPictures.Lighter)!.Icon, sel.OnLighter),
+            ("OnTheme", Said.Of("selection.theme"), Catalogue.Theme(HubPictures.Theme)!.Thumbnail, sel.OnTheme),
         };
         for (var i = 0; i < tiles.Length; i++)
         {
@@ -73,7 +74,7 @@ public static class SelectionScene
     /// A panel: dim veil, frame and ribbon. The frame's top stays below the back button, which sits
     /// over every panel; its bottom stays above the banner.
     /// </summary>
-    static (SceneObject Root, SceneObject Frame) Panel(string name, int sortOrder, string title, float width, float y, float height)
+    static (SceneObject Root, SceneObject Frame) Panel(string name, int sortOrder, Said title, float width, float y, float height)
     {
         var root = UiKit.Canvas(name, sortOrder);
         UiKit.Dim(root);
@@ -91,7 +92,7 @@ public static class SelectionScene
 
     static SceneObject Crackers(SelectionScript sel, UiManager ui)
     {
-        var (root, frame) = Panel("BombCanvas", 10, "Crackers", 680, 85, 1010);
+        var (root, frame) = Panel("BombCanvas", 10, Said.Of("selection.crackers"), 680, 85, 1010);
         const int columns = 3;
         const float cellW = 196, cellH = 226;
         var rows = (Catalogue.Crackers.Count + columns - 1) / columns;
@@ -121,20 +122,20 @@ public static class SelectionScene
             // room for two lines ("Grand Spinner Wheel") under the icon
             var name = new SceneObject("Name", b.Object);
             name.Rect().Place(UiAnchor.StretchBottom, 0, -16, -14, 62);
-            var t = Ui.Text(name, "Text", c.Name, 19, new Color(0.45f, 0.08f, 0.08f));
+            var t = SaidText.Follow(Ui.Text(name, "Text", c.Name, 19, new Color(0.45f, 0.08f, 0.08f)), Said.By(() => Words.Of(c)));
             t.Bold = true;
             t.Rect.Stretch();
         }
         // the two characteristic bars under the grid
         var barsObj = new SceneObject("Bars", frame);
         barsObj.Rect().Place(UiAnchor.StretchBottom, 0, -15, -60, 150);
-        sel.speedBar = Bar(barsObj, "SpeedBar", "Speed", 30, "Ui/BarFill");
-        sel.DistanceBar = Bar(barsObj, "DistanceBar", "Distance", 95, "Ui/BarFillBlue");
+        sel.speedBar = Bar(barsObj, "SpeedBar", Said.Of("selection.speed"), 30, "Ui/BarFill");
+        sel.DistanceBar = Bar(barsObj, "DistanceBar", Said.Of("selection.distance"), 95, "Ui/BarFillBlue");
         CloseButton(frame, "backbombpopup", ui.backbombpopup);
         return root;
     }
 
-    static UiScrollBar Bar(SceneObject parent, string name, string caption, float y, string fill)
+    static UiScrollBar Bar(SceneObject parent, string name, Said caption, float y, string fill)
     {
         var label = new SceneObject(name + "Label", parent);
         label.Rect().Place(UiAnchor.TopLeft, 30, y - 22, 180, 44);
@@ -156,7 +157,7 @@ public static class SelectionScene
 
     static SceneObject Guns(SelectionScript sel, UiManager ui)
     {
-        var (root, frame) = Panel("GunCanvas", 10, "Toy Guns", 680, 60, 820);
+        var (root, frame) = Panel("GunCanvas", 10, Said.Of("selection.guns"), 680, 60, 820);
         for (var i = 0; i < Catalogue.Guns.Count; i++)
         {
             var g = Catalogue.Guns[i];
@@ -170,7 +171,7 @@ public static class SelectionScene
             icon.Rect.Stretch(20, 20, 20, 80);
             var name = new SceneObject("Name", b.Object);
             name.Rect().Place(UiAnchor.StretchBottom, 0, -42, -16, 60);
-            var t = Ui.Text(name, "Text", g.Name, 26, new Color(0.45f, 0.08f, 0.08f));
+            var t = SaidText.Follow(Ui.Text(name, "Text", g.Name, 26, new Color(0.45f, 0.08f, 0.08f)), Said.By(() => Words.Of(g)));
             t.Bold = true;
             t.Rect.Stretch();
         }
@@ -180,7 +181,7 @@ public static class SelectionScene
 
     static SceneObject Lighters(SelectionScript sel)
     {
-        var (root, frame) = Panel("LighterCanvas", 11, "Lighters", 640, 30, 760);
+        var (root, frame) = Panel("LighterCanvas", 11, Said.Of("selection.lighters"), 640, 30, 760);
         ChoiceGrid.Lighters(frame, sel.OnLighterSelection, top: 90, columns: 2, cell: new Vector2(290, 300));
         root.SetActive(false);
         return root;
@@ -188,7 +189,7 @@ public static class SelectionScene
 
     static SceneObject Themes(SelectionScript sel)
     {
-        var (root, frame) = Panel("ThemeCanvas", 11, "Themes", 660, 85, 1000);
+        var (root, frame) = Panel("ThemeCanvas", 11, Said.Of("selection.themes"), 660, 85, 1000);
         ChoiceGrid.Themes(frame, sel.OnThemeSelection, top: 75, columns: 4, cell: new Vector2(152, 292));
         root.SetActive(false);
         return root;
@@ -203,7 +204,7 @@ public static class SelectionScene
         title.Rect.Centered(0, -260, 640, 245);
         var caption = new SceneObject("Caption", root);
         caption.Rect().Centered(0, 60, 600, 60);
-        UiKit.Label(caption, "Lighting the lamps...", 40);
+        UiKit.Label(caption, Said.Of("loading.caption"), 40);
         var track = Ui.Image(root, "LoadingBar", ScreensArt.Sprite("Ui/BarTrack"));
         track.Border = 18;
         track.Rect.Centered(0, 150, 560, 56);

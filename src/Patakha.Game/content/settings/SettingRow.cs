@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -26,6 +27,12 @@ public sealed class SettingRow
     public UiText? Value { get; set; }
     public UiImage? Switch { get; set; }
     public UiText? SwitchText { get; set; }
+    /// <summary>What a switch says for on and off, where not the usual words (the language row names the languages).</summary>
+    public Func<bool, string>? SwitchWords { get; init; }
+    /// <summary>False while the choice cannot be made here: the row is greyed and its note says why.</summary>
+    public Func<bool>? Usable { get; init; }
+    public UiText? Note { get; set; }
+    public Said UnusableNote { get; init; }
     /// <summary>The value the panel last put in the bar, to tell a drag from its own setting.</summary>
     public float Shown { get; set; } = float.NaN;
 

@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -182,13 +183,22 @@ public sealed class SettingsPanel : Behaviour
                 sw.Sprite = SettingsArt.Sprite(row.IsOn ? "Settings/SwitchOn" : "Settings/SwitchOff");
                 if (row.SwitchText is { } label)
                 {
-                    Say(label, row.IsOn ? "ON" : "OFF");
+                    Say(label, row.SwitchWords?.Invoke(row.IsOn) ?? Words.Of(row.IsOn ? "settings.on" : "settings.off"));
                     // the word sits on the side the lamp is not on
                     label.Object.Parent!.Rect().Stretch(row.IsOn ? 14 : 70, 0, row.IsOn ? 70 : 14, 4);
                 }
             }
         }
+        foreach (var row in Rows)
+            if (row.Usable is { } usable && !usable()) Grey(row);
         if (Rows.Count > 0) Place(FocusGlow, Rows[Focus].Holder);
+    }
+
+    // a choice that cannot be made here still shows, dimmed, with the reason in its note
+    static void Grey(SettingRow row)
+    {
+        if (row.Switch is { } sw) sw.Color = new Color(0.55f, 0.55f, 0.55f, 0.7f);
+        if (row.Note is { } note) Say(note, row.UnusableNote.Now);
     }
 
     // a label and its shadow say the same

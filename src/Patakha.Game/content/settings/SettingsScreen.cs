@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -17,25 +18,26 @@ public static class SettingsScreen
         UiKit.Dim(canvas);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Click = canvas.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Click") });
-        var frame = UiKit.Frame(canvas, "Frame", 0, 0, 660, 1080).Object;
-        UiKit.Ribbon(frame, "Settings", 0, -540);
+        var frame = UiKit.Frame(canvas, "Frame", 0, 0, 660, 1120).Object;
+        UiKit.Ribbon(frame, Said.Of("settings.title"), 0, -560);
 
         // each row is named after the store key it keeps
-        Slider(panel, frame, PlayerSettings.MusicVolumeKey, "Music", -400, () => PlayerSettings.MusicVolume, v => PlayerSettings.MusicVolume = v);
-        Slider(panel, frame, PlayerSettings.EffectsVolumeKey, "Effects", -262, () => PlayerSettings.EffectsVolume, v => PlayerSettings.EffectsVolume = v);
-        Switch(panel, frame, PlayerSettings.QuietModeKey, "Quiet mode", "Bangs 12 dB softer, for late nights", -138,
+        Slider(panel, frame, PlayerSettings.MusicVolumeKey, Said.Of("settings.music"), -420, () => PlayerSettings.MusicVolume, v => PlayerSettings.MusicVolume = v);
+        Slider(panel, frame, PlayerSettings.EffectsVolumeKey, Said.Of("settings.effects"), -284, () => PlayerSettings.EffectsVolume, v => PlayerSettings.EffectsVolume = v);
+        Switch(panel, frame, PlayerSettings.QuietModeKey, Said.Of("settings.quiet"), Said.Of("settings.quiet.note"), -162,
             () => PlayerSettings.QuietMode, v => PlayerSettings.QuietMode = v);
-        Switch(panel, frame, PlayerSettings.SafeFlashesKey, "Safe flashes", "No fast full-screen flashing", -28,
+        Switch(panel, frame, PlayerSettings.SafeFlashesKey, Said.Of("settings.safe"), Said.Of("settings.safe.note"), -50,
             () => PlayerSettings.SafeFlashes, v => PlayerSettings.SafeFlashes = v);
-        Slider(panel, frame, PlayerSettings.FlashIntensityKey, "Flash brightness", 96, () => PlayerSettings.FlashIntensity, v => PlayerSettings.FlashIntensity = v);
-        Switch(panel, frame, PlayerSettings.FullscreenKey, "Fullscreen", "Or press F11", 220, () => PlayerSettings.Fullscreen, v => PlayerSettings.Fullscreen = v);
+        Slider(panel, frame, PlayerSettings.FlashIntensityKey, Said.Of("settings.brightness"), 70, () => PlayerSettings.FlashIntensity, v => PlayerSettings.FlashIntensity = v);
+        Switch(panel, frame, PlayerSettings.FullscreenKey, Said.Of("settings.fullscreen"), Said.Of("settings.fullscreen.note"), 192, () => PlayerSettings.Fullscreen, v => PlayerSettings.Fullscreen = v);
 
-        var reset = UiKit.Pill(frame, "ResetChoices", "Red", "Reset choices", panel.AskReset, 0, 348, 380, 92, 38);
+        var reset = UiKit.Pill(frame, "ResetChoices", "Red", Said.Of("settings.reset"), panel.AskReset, 0, 300, 380, 92, 38);
         panel.Rows.Add(new SettingRow { Name = "ResetChoices", Kind = SettingKind.Button, Holder = reset.Object, Press = panel.AskReset });
+        LanguageRow(panel, frame, 408);
 
         var hint = new SceneObject("Keys", frame);
-        hint.Rect().Centered(0, 438, 600, 40);
-        UiKit.Label(hint, "Arrow keys choose and change  ·  Enter  ·  Esc back", 22, Soft);
+        hint.Rect().Centered(0, 494, 600, 40);
+        UiKit.Label(hint, Said.Of("settings.keys"), 22, Soft);
 
         // after the rows, so it is drawn over their plates; it never takes the pointer
         panel.FocusGlow = Glow(frame);
@@ -54,6 +56,14 @@ public static class SettingsScreen
         return plate.Object;
     }
 
+    static UiText Text(SceneObject parent, string name, Said text, float size, TextAlign align, float x, float y, float w, float h, Color? color = null)
+    {
+        var holder = new SceneObject(name, parent);
+        holder.Rect().Place(UiAnchor.TopLeft, x, y, w, h);
+        return UiKit.Label(holder, text, size, color, align);
+    }
+
+    // the panel writes a value's text itself, in every language
     static UiText Text(SceneObject parent, string name, string text, float size, TextAlign align, float x, float y, float w, float h, Color? color = null)
     {
         var holder = new SceneObject(name, parent);
@@ -61,7 +71,7 @@ public static class SettingsScreen
         return UiKit.Label(holder, text, size, color, align);
     }
 
-    static void Slider(SettingsPanel panel, SceneObject frame, string name, string label, float y, Func<float> read, Action<float> write)
+    static void Slider(SettingsPanel panel, SceneObject frame, string name, Said label, float y, Func<float> read, Action<float> write)
     {
         var row = Row(frame, name, y, 128);
         Text(row, "Title", label, 34, TextAlign.Left, 28, 10, 380, 48);
@@ -92,7 +102,7 @@ public static class SettingsScreen
         panel.Rows.Add(setting);
     }
 
-    static void Switch(SettingsPanel panel, SceneObject frame, string name, string label, string note, float y, Func<bool> read, Action<bool> write)
+    static void Switch(SettingsPanel panel, SceneObject frame, string name, Said label, Said note, float y, Func<bool> read, Action<bool> write)
     {
         var row = Row(frame, name, y, 104);
         Text(row, "Title", label, 34, TextAlign.Left, 28, 8, 400, 48);
@@ -106,6 +116,32 @@ public static class SettingsScreen
         sw.Rect.Place(UiAnchor.Right, -24, 0, 150, 68);
         setting.Switch = sw.GetComponent<UiImage>();
         setting.SwitchText = UiKit.Label(sw.Object, "OFF", 26);
+        panel.Rows.Add(setting);
+    }
+
+    /// <summary>English or Hindi: the switch names the language; greyed where no Devanagari font is installed. Kept by the language itself, so a reset of the choices leaves it.</summary>
+    static void LanguageRow(SettingsPanel panel, SceneObject frame, float y)
+    {
+        var row = Row(frame, Language.StoreKey, y, 104);
+        Text(row, "Title", Said.Of("settings.language"), 34, TextAlign.Left, 28, 8, 360, 48);
+        var note = Text(row, "Note", Said.Of("settings.language.note"), 22, TextAlign.Left, 28, 58, 360, 34, Soft);
+        var setting = new SettingRow
+        {
+            Name = Language.StoreKey, Kind = SettingKind.Switch, Holder = row, Note = note,
+            Read = () => Language.IsHindi ? 1f : 0f, Write = v => Language.Choose(v >= 0.5f ? Lang.Hindi : Lang.English),
+            SwitchWords = on => Words.Of(on ? "settings.language.hindi" : "settings.language.english"),
+            Usable = () => Language.HindiReady, UnusableNote = Said.Of("settings.language.missing"),
+        };
+        var sw = Ui.Button(row, "Switch", SettingsArt.Sprite("Settings/SwitchOff"), () =>
+        {
+            setting.Activate();
+            panel.FocusOn(setting);
+        });
+        // wider than the others, for a language's name; sliced so the lamp stays round
+        sw.GetComponent<UiImage>()!.Border = 34;
+        sw.Rect.Place(UiAnchor.Right, -24, 0, 200, 68);
+        setting.Switch = sw.GetComponent<UiImage>();
+        setting.SwitchText = UiKit.Label(sw.Object, setting.SwitchWords(false), 26);
         panel.Rows.Add(setting);
     }
 
@@ -131,12 +167,12 @@ public static class SettingsScreen
         var ask = Ui.Panel(canvas, "ResetQuestion");
         UiKit.Dim(ask);
         var frame = UiKit.Frame(ask, "Frame", 0, 0, 580, 440).Object;
-        UiKit.Ribbon(frame, "Reset?", 0, -220, 420);
+        UiKit.Ribbon(frame, Said.Of("settings.ask.title"), 0, -220, 420);
         var body = new SceneObject("Body", frame);
         body.Rect().Centered(0, -30, 480, 180);
-        UiKit.Label(body, "Volumes, quiet mode, flashes, fullscreen and the lighter and theme you picked go back to how they came.", 28, Soft);
-        panel.ConfirmKeep = UiKit.Pill(frame, "ResetNo", "Green", "Keep", () => panel.Answer(false), -130, 130, 220, 88, 38);
-        panel.ConfirmReset = UiKit.Pill(frame, "ResetYes", "Red", "Reset", () => panel.Answer(true), 130, 130, 220, 88, 38);
+        UiKit.Label(body, Said.Of("settings.ask.body"), 28, Soft);
+        panel.ConfirmKeep = UiKit.Pill(frame, "ResetNo", "Green", Said.Of("settings.ask.keep"), () => panel.Answer(false), -130, 130, 220, 88, 38);
+        panel.ConfirmReset = UiKit.Pill(frame, "ResetYes", "Red", Said.Of("settings.ask.reset"), () => panel.Answer(true), 130, 130, 220, 88, 38);
         panel.ConfirmGlow = Glow(frame);
         ask.SetActive(false);
         return ask;

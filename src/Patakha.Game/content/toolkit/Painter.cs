@@ -416,6 +416,7 @@ public sealed class Painter : IDisposable
     /// <summary>Width of a label in pixels.</summary>
     public static float MeasureText(string text, float size, bool bold = false)
     {
+        if (Languages.ShapedText.Needs(text)) return Languages.ShapedText.Measure(text, Languages.ShapedText.SizeForEm(size, bold), bold);
         using var font = Font(size, bold);
         return font.MeasureText(text);
     }
@@ -424,6 +425,7 @@ public sealed class Painter : IDisposable
     public Painter Text(string text, float x, float y, float size, SKColor color, SKTextAlign align = SKTextAlign.Center,
         bool bold = false, SKColor? outline = null, float outlineWidth = 0f)
     {
+        if (Languages.ShapedText.Needs(text)) return ShapedLabel(text, x, y, size, color, align, bold, outline, outlineWidth);
         using var font = Font(size, bold);
         if (outline is { } oc && outlineWidth > 0)
         {
@@ -435,6 +437,21 @@ public sealed class Painter : IDisposable
         return this;
     }
 
+    // Devanagari is shaped first: conjuncts and vowel signs drawn letter by letter come out wrong
+    Painter ShapedLabel(string text, float x, float y, float size, SKColor color, SKTextAlign align, bool bold, SKColor? outline, float outlineWidth)
+    {
+        var line = Languages.ShapedText.Shape(text, Languages.ShapedText.SizeForEm(size, bold), bold);
+        var left = align switch { SKTextAlign.Left => x, SKTextAlign.Right => x - line.Width, _ => x - line.Width / 2f };
+        if (outline is { } oc && outlineWidth > 0)
+        {
+            using var op = Stroke(oc, outlineWidth * 2f);
+            Languages.ShapedText.Draw(Canvas, line, left, y, op);
+        }
+        using var p = Fill(color);
+        Languages.ShapedText.Draw(Canvas, line, left, y, p);
+        return this;
+    }
+
     /// <summary>A label centred in a rectangle, shrunk to fit its width.</summary>
     public Painter TextCentered(string text, SKRect box, float size, SKColor color, bool bold = false, SKColor? outline = null, float outlineWidth = 0f)
     {
@@ -443,6 +460,7 @@ public sealed class Painter : IDisposable
         using var font = Font(size, bold);
         var m = font.Metrics;
         float baseline = box.MidY - (m.Ascent + m.Descent) / 2f;
+        if (Languages.ShapedText.Needs(text) && Languages.ShapedText.LineBox(Languages.ShapedText.SizeForEm(size, bold), bold) is var (up, down)) baseline = box.MidY + (up - down) / 2f;
         return Text(text, box.MidX, baseline, size, color, SKTextAlign.Center, bold, outline, outlineWidth);
     }
 

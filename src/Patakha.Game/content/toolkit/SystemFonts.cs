@@ -26,6 +26,9 @@ public static class SystemFonts
 
     public static SKTypeface Get(bool isBold) => isBold ? Bold : Regular;
 
+    /// <summary>Every font file in the usual folders, found once (other scripts' faces are looked up here too).</summary>
+    internal static string[] FontFiles => fontFiles.Value;
+
     static (SKTypeface, string?) Find(bool isBold)
     {
         var style = isBold ? SKFontStyle.Bold : SKFontStyle.Normal;

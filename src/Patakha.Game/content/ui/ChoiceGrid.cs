@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -13,17 +14,17 @@ public static class ChoiceGrid
     public static void Themes(SceneObject parent, Action<int> choose, float top, int columns, Vector2 cell)
     {
         // the panels open later: a thumbnail still being painted holds up nothing until it is shown
-        var entries = Catalogue.Themes.Select(t => (t.Id, t.Name, Catalogue.Art.GetDeferred("Theme/Thumb/" + t.Id, ThemeArt.ThumbWidth, ThemeArt.ThumbHeight))).ToList();
+        var entries = Catalogue.Themes.Select(t => (t.Id, Said.By(() => Words.Of(t)), Catalogue.Art.GetDeferred("Theme/Thumb/" + t.Id, ThemeArt.ThumbWidth, ThemeArt.ThumbHeight))).ToList();
         Numbered<Selectthem>(parent, entries, choose, top, columns, cell);
     }
 
     public static void Lighters(SceneObject parent, Action<int> choose, float top, int columns, Vector2 cell)
     {
-        var entries = Catalogue.Lighters.Select(l => (l.Id, l.Name, l.Icon)).ToList();
+        var entries = Catalogue.Lighters.Select(l => (l.Id, Said.By(() => Words.Of(l)), l.Icon)).ToList();
         Numbered<lighterselect>(parent, entries, choose, top, columns, cell);
     }
 
-    static void Numbered<TMark>(SceneObject parent, List<(int Id, string Name, Sprite Picture)> entries, Action<int> choose,
+    static void Numbered<TMark>(SceneObject parent, List<(int Id, Said Name, Sprite Picture)> entries, Action<int> choose,
         float top, int columns, Vector2 cell) where TMark : Behaviour, new()
     {
         var width = columns * cell.X;

@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -24,7 +25,7 @@ public static class PlayScreenUi
         UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96).Object.AddComponent<BackKeyButton>();
         var hint = new SceneObject("Hint", root);
         hint.Rect().Place(UiAnchor.Top, 50, 70, 500, 60);
-        UiKit.Label(hint, sceneIndex == 3 ? "Tap to fire!" : "Drag the lighter to the cracker!", 26, new Color(1f, 0.9f, 0.6f));
+        UiKit.Label(hint, Said.Of(sceneIndex == 3 ? "stage.tap" : "stage.drag"), 26, new Color(1f, 0.9f, 0.6f));
         ui.resultpopup = Popup(root, ui, sceneIndex);
         hint.AddComponent<StageHint>().Popup = ui.resultpopup;
         return root;
@@ -35,14 +36,14 @@ public static class PlayScreenUi
         var popup = Ui.Panel(root, "ResultPopup");
         popup.AddComponent(new AudioSource { Clip = ScreensArt.Clip("Sound/Ui/Applause"), PlayOnCreate = true });
         UiKit.Dim(popup);
-        var card = Ui.Image(popup, "Card", ScreensArt.Sprite("Ui/Popup"));
+        var card = SaidPicture.Follow(Ui.Image(popup, "Card", ScreensArt.Sprite(PopupArt.Key)), () => ScreensArt.Sprite(PopupArt.Key));
         card.Rect.Centered(0, -40, 600, 860);
         var gun = sceneIndex == 3;
-        var buttons = new (string Name, string Icon, string Caption, Action Click)[]
+        var buttons = new (string Name, string Icon, Said Caption, Action Click)[]
         {
-            ("OnHome", "Home", "Home", ui.OnHome),
-            ("OnRetry", "Retry", "Retry", ui.OnRetry),
-            (gun ? "BackGunScene" : "BackBombscene", "List", gun ? "Guns" : "Crackers", gun ? ui.BackGunScene : ui.BackBombscene),
+            ("OnHome", "Home", Said.Of("result.home"), ui.OnHome),
+            ("OnRetry", "Retry", Said.Of("result.retry"), ui.OnRetry),
+            (gun ? "BackGunScene" : "BackBombscene", "List", Said.Of(gun ? "result.guns" : "result.crackers"), gun ? ui.BackGunScene : ui.BackBombscene),
         };
         for (var i = 0; i < buttons.Length; i++)
         {

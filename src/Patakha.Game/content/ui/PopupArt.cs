@@ -1,3 +1,4 @@
+using Patakha.Game.Languages;
 using SkiaSharp;
 
 namespace Patakha.Game.Content;
@@ -5,7 +6,10 @@ namespace Patakha.Game.Content;
 /// <summary>The result card: a golden-framed maroon card under fading rays, three stars and a burst of confetti.</summary>
 static class PopupArt
 {
-    internal static void Card(Painter p)
+    /// <summary>The card in the language now chosen (its cheer is painted in).</summary>
+    internal static string Key => Language.IsHindi ? "Ui/Popup/hi" : "Ui/Popup";
+
+    internal static void Card(Painter p, Lang lang)
     {
         const float cx = 300, cy = 220, rays = 215;
         // rays behind the stars, fading out before the picture's edge
@@ -48,7 +52,7 @@ static class PopupArt
             p.FillRect(new SKRect(x - 5, y - 2.5f, x + 5, y + 2.5f), col.WithAlpha(0.8f));
             p.Canvas.Restore();
         }
-        p.TextCentered("What a show!", new SKRect(60, 300, 540, 390), 62, new SKColor(255, 240, 200), bold: true, outline: new SKColor(90, 20, 10), outlineWidth: 4);
-        p.TextCentered("Happy Diwali!", new SKRect(60, 390, 540, 450), 38, ScreensArt.Gold, bold: true);
+        p.TextCentered(Words.In(lang, "result.cheer"), new SKRect(60, 300, 540, 390), 62, new SKColor(255, 240, 200), bold: true, outline: new SKColor(90, 20, 10), outlineWidth: 4);
+        p.TextCentered(Words.In(lang, "result.wish"), new SKRect(60, 390, 540, 450), 38, ScreensArt.Gold, bold: true);
     }
 }

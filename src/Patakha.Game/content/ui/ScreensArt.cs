@@ -50,7 +50,8 @@ public static class ScreensArt
         c.Register("Ui/Plate", () => Painter.Paint("Ui/Plate", 120, 60, Plate));
         c.Register("Ui/Tile", () => Painter.Paint("Ui/Tile", 200, 240, Tile));
         c.Register("Ui/Ribbon", () => Painter.Paint("Ui/Ribbon", 560, 110, Ribbon));
-        c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 860, PopupArt.Card));
+        c.Register("Ui/Popup", () => Painter.Paint("Ui/Popup", 600, 860, p => PopupArt.Card(p, Languages.Lang.English)));
+        c.Register("Ui/Popup/hi", () => Painter.Paint("Ui/Popup/hi", 600, 860, p => PopupArt.Card(p, Languages.Lang.Hindi)));
         foreach (var (name, color) in ButtonColors)
         {
             var col = color;

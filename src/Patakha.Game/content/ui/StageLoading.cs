@@ -23,7 +23,7 @@ public static class StageLoading
     {
         var background = BackgroundWork.Run(() =>
         {
-            foreach (var key in new[] { "Ui/Popup", "Sound/Ui/Applause", "Ui/Icon/Home", "Ui/Icon/Retry", "Ui/Icon/List", "Ui/Icon/Back", "Ui/Dim" })
+            foreach (var key in new[] { PopupArt.Key, "Sound/Ui/Applause", "Ui/Icon/Home", "Ui/Icon/Retry", "Ui/Icon/List", "Ui/Icon/Back", "Ui/Dim" })
                 ScreensArt.Cache.TryGet<object>(key, out _);
         });
         var jobs = new List<Action>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Content;
 
@@ -69,6 +70,27 @@ public static class UiKit
         t.Rect.Stretch();
         return t;
     }
+
+    /// <summary>A shadowed label whose words follow the language.</summary>
+    public static UiText Label(SceneObject parent, Said said, float size, Color? color = null, TextAlign align = TextAlign.Center, string name = "Label") =>
+        SaidText.Follow(Label(parent, said.Now, size, color, align, name), said);
+
+    public static UiImage Ribbon(SceneObject parent, Said title, float x, float y, float w = 520)
+    {
+        var img = Ribbon(parent, title.Now, x, y, w);
+        SaidText.Follow(img.Object.FindChild("Label/Text")!.GetComponent<UiText>()!, title);
+        return img;
+    }
+
+    public static UiButton Pill(SceneObject parent, string name, string colour, Said label, Action onClick, float x, float y, float w, float h, float fontSize = 44)
+    {
+        var b = Pill(parent, name, colour, label.Now, onClick, x, y, w, h, fontSize);
+        SaidText.Follow(b.Object.FindChild("Label/Text")!.GetComponent<UiText>()!, label);
+        return b;
+    }
+
+    public static UiText Caption(SceneObject parent, Said text, UiAnchor anchor, float x, float y, float w = 160, float size = 26) =>
+        SaidText.Follow(Caption(parent, text.Now, anchor, x, y, w, size), text);
 
     /// <summary>Insets a label with its shadow (both sit in one holder).</summary>
     public static UiText Inset(UiText label, float left, float top, float right, float bottom)

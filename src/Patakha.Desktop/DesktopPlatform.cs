@@ -78,12 +78,12 @@ public static class DesktopPlatform
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"data folder {data} cannot be written ({ex.Message}): the store is kept in memory and nothing will be saved this run");
-            Platform.NotSaving = "The game's data folder cannot be written: nothing you change will be saved";
+            Platform.NotSaving = Patakha.Game.Languages.Words.In(Patakha.Game.Languages.Lang.English, "nosave.readonly");
             return File.Exists(path) ? new FileStore(path, readOnly: true) : new UnsavedStore();
         }
         if (FolderLock is not null) return new FileStore(path);
         Engine.Log.Warning($"another Patakha is using the data folder {data}: this one reads the saved store and keeps its changes in memory; nothing will be saved this run");
-        Platform.NotSaving = "Patakha is open in another window: this one will not save";
+        Platform.NotSaving = Patakha.Game.Languages.Words.In(Patakha.Game.Languages.Lang.English, "nosave.elsewhere");
         return new FileStore(path, readOnly: true);
     }
 }

@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Desktop;
 
@@ -8,9 +9,9 @@ public static class AddressPanel
     public const string Title = "Open in your browser";
 
     public static void Show(Panels panels, Action<string> copyToClipboard, string address) =>
-        panels.Open(new Panel(Title, "There is no program here that opens addresses. Copy this one and open it in your browser:\n\n" + address,
+        panels.Open(new Panel(Words.Of("address.title"), Words.Of("address.body") + "\n\n" + address,
         [
-            new("Copy", () => { copyToClipboard(address); Log.Debug("address copied to the clipboard"); }),
-            new("Close", () => { }),
+            new(Words.Of("panel.copy"), () => { copyToClipboard(address); Log.Debug("address copied to the clipboard"); }),
+            new(Words.Of("panel.close"), () => { }),
         ]));
 }

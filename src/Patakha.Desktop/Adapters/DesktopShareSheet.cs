@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Desktop;
 
@@ -8,11 +9,11 @@ public sealed class DesktopShareSheet(Panels panels, Action<string> copyToClipbo
     public void Share(string subject, string text)
     {
         Trace.Emit("share", ("subject", subject), ("text", text));
-        panels.Open(new Panel("Share", text,
+        panels.Open(new Panel(Words.Of("share.title"), text,
         [
-            new("Copy", () => { copyToClipboard(text); Log.Debug("share: text copied to the clipboard"); }),
-            new("E-mail", () => Platform.OpenUrl(MailDraft(subject, text))),
-            new("Close", () => { }),
+            new(Words.Of("panel.copy"), () => { copyToClipboard(text); Log.Debug("share: text copied to the clipboard"); }),
+            new(Words.Of("panel.mail"), () => Platform.OpenUrl(MailDraft(subject, text))),
+            new(Words.Of("panel.close"), () => { }),
         ]));
     }
 

@@ -1,6 +1,7 @@
 using Patakha.Engine;
 using VEXOConfig;
 using VEXONativeReview.Core;
+using Patakha.Game.Languages;
 
 namespace VEXONativeReview
 {
@@ -25,13 +26,14 @@ namespace VEXONativeReview.Core
         public const string PopupClass = "com.rate.rateapp2.PopupManager";
         public const string PopupMethod = "ShowRatePopup";
 
-        static readonly string Title = "Rate Us";
+        // the popup is handed its texts in the language the game speaks
+        static string Title => Words.Of("rate.title");
         static readonly string TitleColor = "#000000";
-        static readonly string Message = "If you enjoy using this game, would you mind taking a moment to rate it? It won't take more than few seconds. Thank you for your support!";
+        static string Message => Words.Of("rate.message");
         static readonly string MessageColor = "#000000";
-        static readonly string PositiveBtn = "Rate Now";
+        static string PositiveBtn => Words.Of("rate.now");
         static readonly string PositiveBtnColor = "#000000";
-        static readonly string NegativeBtn = "No thanks";
+        static string NegativeBtn => Words.Of("rate.later");
         static readonly string NegativeBtnColor = "#686868";
         static readonly string StarColor = "#000000";
         static readonly string BackgroundColor = "";

@@ -16,7 +16,9 @@ public static class NotificationManager
         "Reminds you.",
     ];
 
-    internal static IReadOnlyList<string> Texts => notifications;
+    /// <summary>The texts in the language the game speaks (the list itself is the English one).</summary>
+    internal static IReadOnlyList<string> Texts =>
+        Patakha.Game.Languages.Language.IsHindi ? [.. notifications.Select((_, i) => Patakha.Game.Languages.Words.Of("remind." + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))] : notifications;
 
     /// <summary>Touching the class is all it takes: the texts are ready.</summary>
     public static void RegisterNotifications() { }

@@ -20,12 +20,13 @@ public static class ScreenSettings
         "the share text; Store:Link follows it",
         shownDefault: "(an appeal in three quoted sentences to celebrate with virtual crackers)");
 
-    public static string ShareSubject => Settings.Read(Subject);
+    // the build's texts are English; in Hindi the game says its own
+    public static string ShareSubject => Languages.Language.IsHindi ? Languages.Words.Of("share.subject") : Settings.Read(Subject);
 
     public static string StoreUrl => Settings.Read(StoreLink);
 
     public static string MoreGamesUrl => Settings.Read(MoreGamesLink);
 
     /// <summary>The appeal followed by the store link.</summary>
-    public static string ShareText => Settings.Read(Appeal) + " " + StoreUrl;
+    public static string ShareText => (Languages.Language.IsHindi ? Languages.Words.Of("share.text") : Settings.Read(Appeal)) + " " + StoreUrl;
 }

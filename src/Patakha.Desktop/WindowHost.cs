@@ -220,7 +220,7 @@ public sealed class WindowHost : IDisposable
         if (screenshots is not null)
             while (screenshots.Count > 0) Capture(screenshots.Dequeue());
         // after the captures: the note is the window's, not the picture's
-        if (renderer is not null) Note.Draw(renderer.Fonts.Regular, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetTime());
+        if (renderer is not null) Note.Draw(renderer.Fonts.Regular, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.GetTime(), renderer.Shaped);
         Raylib.EndDrawing();
         FramesDrawn++;
     }

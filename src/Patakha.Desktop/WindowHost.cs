@@ -159,6 +159,9 @@ public sealed class WindowHost : IDisposable
                 if (!ending) FontSet.RecheckLater(Patakha.Game.Content.ContentCache.SharedDisk, TimeSpan.FromSeconds(5));
                 // the window's icon is painted once the first picture is up: it is not worth a wait before it
                 if (!ending) SetIcon();
+                // the first picture is up and the next frame takes input: what waits to play the window waits on this
+                Trace.Emit("ready");
+                Trace.Flush();
             }
             if (!h.ShouldQuit(rt)) continue;
             if (h.NextShow() is not { } following) break;

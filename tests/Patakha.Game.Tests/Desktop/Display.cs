@@ -26,11 +26,13 @@ public static class Display
         return own.Name;
     }
 
+    /// <summary>The virtual X server's program, or null where it is not installed.</summary>
+    public static string? Xvfb => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+
     /// <summary>A new Xvfb of the caller's own (which may stop it: kill its process tree), or null without one.</summary>
     public static (Process Server, string Name)? Start()
     {
-        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-        if (xvfb is null) return null;
+        if (Xvfb is not { } xvfb) return null;
         // Xvfb picks a free display itself and names it: test runs of several worktrees at once never
         // share (and then lose) one server, as picking a number by its lock file could
         // A shell keeps the server only while our end of its input is open, so a test process that dies
@@ -60,5 +62,34 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X";
         else if (!Display.InCi && Display.Name is null) Skip = "no display and no Xvfb";
+    }
+}
+
+/// <summary>A table of window cases; skipped without a display, as <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X";
+        else if (!Display.InCi && Display.Name is null) Skip = "no display and no Xvfb";
+    }
+}
+
+/// <summary>A window test that starts (and takes away) an X server of its own; skipped without Xvfb unless CI=true.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X";
+        else if (!Display.InCi && Display.Xvfb is null) Skip = "no Xvfb to start";
+    }
+}
+
+/// <summary>A table of cases that send signals or read /proc: Linux's own; skipped on other systems.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "signals and /proc are Linux's";
     }
 }

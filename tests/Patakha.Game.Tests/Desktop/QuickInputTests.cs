@@ -49,15 +49,15 @@ public sealed class QuickInputTests : IDisposable
         Assert.True(x != 0, "cannot open the display");
         try
         {
-            var window = WaitFor(trace, "window", p);
+            // the game says when its first picture is up and it takes input: no guess at how long a start takes
+            var window = WaitFor(trace, p, "the game ready for input", es => es.Any(e => Ev(e) == "ready")).First(e => Ev(e) == "window");
             var w = window.GetProperty("width").GetInt32();
             var h = window.GetProperty("height").GetInt32();
             // the window opens in the middle of the 1280x1024 test screen
             var box = Letterbox.Fit(w, h);
             (int, int) OnScreen(float rx, float ry) =>
                 ((1280 - w) / 2 + (int)(box.X + rx * box.Scale), (1024 - h) / 2 + (int)(box.Y + ry * box.Scale));
-            Thread.Sleep(1000);
-            void Click(float rx, float ry)
+            void Click(float rx, float ry, string button, int times)
             {
                 var (sx, sy) = OnScreen(rx, ry);
                 XTestFakeMotionEvent(x, -1, sx, sy, 0);
@@ -66,17 +66,18 @@ public sealed class QuickInputTests : IDisposable
                 XTestFakeButtonEvent(x, 1, 1, 0);
                 XTestFakeButtonEvent(x, 1, 0, 0);
                 XFlush(x);
-                Thread.Sleep(150);
+                // each tap is waited for in the trace, so none is lost to the next one's motion
+                WaitFor(trace, p, $"click {times} of {button}", es => es.Count(e => Ev(e) == "click" && Str(e, "name") == button) >= times);
             }
             // the sound button, under play
-            for (var i = 0; i < Clicks; i++) Click(360 - 234, 640 + 250);
+            for (var i = 0; i < Clicks; i++) Click(360 - 234, 640 + 250, "Music", i + 1);
             // the options panel, then the back key tapped
-            Click(720 - 70 - 48, 70 + 48);
+            Click(720 - 70 - 48, 70 + 48, "OmOption", 1);
             var esc = XKeysymToKeycode(x, 0xff1b);
             XTestFakeKeyEvent(x, esc, 1, 0);
             XTestFakeKeyEvent(x, esc, 0, 0);
             XFlush(x);
-            Thread.Sleep(500);
+            WaitFor(trace, p, "the back key", es => es.Any(e => Ev(e) == "log" && Str(e, "text") == "dd"));
         }
         finally
         {
@@ -87,7 +88,6 @@ public sealed class QuickInputTests : IDisposable
         var err = await stderr;
         await stdout;
         var events = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        string? Str(JsonElement e, string k) => e.TryGetProperty(k, out var v) ? v.ToString() : null;
         Assert.True(events.Any(e => Str(e, "ev") == "window"), err);
         Assert.Equal(Clicks, events.Count(e => Str(e, "ev") == "click" && Str(e, "name") == "Music"));
         Assert.Contains(events, e => Str(e, "ev") == "click" && Str(e, "name") == "OmOption");
@@ -124,19 +124,23 @@ public sealed class QuickInputTests : IDisposable
         Assert.Equal(["down", "up", "down", "up", "back", "-"], seen);
     }
 
-    static JsonElement WaitFor(string trace, string ev, Process p)
+    static string? Str(JsonElement e, string k) => e.TryGetProperty(k, out var v) ? v.ToString() : null;
+
+    static string? Ev(JsonElement e) => Str(e, "ev");
+
+    /// <summary>The trace once it shows what is awaited; a minute without it, or the game gone, fails.</summary>
+    static List<JsonElement> WaitFor(string trace, Process p, string what, Func<List<JsonElement>, bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline && !p.HasExited)
         {
             if (File.Exists(trace))
-                foreach (var line in File.ReadLines(trace))
-                {
-                    var e = JsonDocument.Parse(line).RootElement;
-                    if (e.GetProperty("ev").GetString() == ev) return e;
-                }
-            Thread.Sleep(50);
+            {
+                var events = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+                if (done(events)) return events;
+            }
+            Thread.Sleep(20);
         }
-        throw new TimeoutException($"no '{ev}' in the trace");
+        throw new TimeoutException($"the trace never showed {what}");
     }
 }

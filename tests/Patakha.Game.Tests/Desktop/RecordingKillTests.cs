@@ -87,13 +87,3 @@ public sealed class RecordingKillTests : IDisposable
             .SelectMany(t => File.ReadAllText(Path.Combine(t, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Select(c => int.Parse(c, CultureInfo.InvariantCulture));
 }
-
-/// <summary>A table of window cases; skipped without a display, as <see cref="DisplayFactAttribute"/>.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under X";
-        else if (!Display.InCi && Display.Name is null) Skip = "no display and no Xvfb";
-    }
-}

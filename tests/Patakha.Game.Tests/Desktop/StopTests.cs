@@ -17,13 +17,12 @@ public sealed class StopTests : IDisposable
 
     const int SigTerm = 15, SigInt = 2;
 
-    [Theory]
+    [LinuxTheory]
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
     [InlineData(9)]
     public async Task Trace_and_recording_survive_a_stop_signal_or_a_kill(int signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var trace = Path.Combine(dir, "t.jsonl");
         var wav = Path.Combine(dir, "m.wav");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -81,11 +80,10 @@ public sealed class StopTests : IDisposable
         { SigTerm, "/videos/" },
     };
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(StalledServers))]
     public async Task A_stop_signal_ends_a_run_whose_frame_waits_on_a_trickling_server(int signal, string trickling)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var trace = Path.Combine(dir, "t.jsonl");
         var wav = Path.Combine(dir, "m.wav");
         var catalogue = "[{\"gametitle\":\"A\",\"androidid\":\"com.a.a\",\"iosid\":\"1\",\"videoname\":\"a.mp4\"}]";
@@ -125,11 +123,11 @@ public sealed class StopTests : IDisposable
         Assert.Equal((uint)(bytes.Length - 44), BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(40)));
     }
 
-    [DisplayFact]
+    [XvfbFact]
     public async Task A_display_that_goes_away_leaves_every_output_complete()
     {
         // a display of its own, to take away
-        if (Display.Start() is not { } own) return;
+        var own = Display.Start() ?? throw new InvalidOperationException("Xvfb did not start");
         using var xvfb = own.Server;
         var trace = Path.Combine(dir, "t.jsonl");
         var wav = Path.Combine(dir, "m.wav");

@@ -116,7 +116,9 @@ public sealed class RocketTests
             run.RunFor(3f);
             return (tilt, World.Find("RocketParticale3(Clone)")!.GetComponent<ParticleEffect>()!.StartColor);
         }
+        // the same seed twice gives the same show, and another seed another lean
         Assert.Equal(Show(3), Show(3));
+        Assert.NotEqual(Show(3).Item1, Show(4).Item1);
     }
 
     [Fact]

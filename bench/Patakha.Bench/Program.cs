@@ -14,6 +14,7 @@ public static class Program
         if (which is "garbage") { AllocationSampler.Run(args[1], Arg(args, 2, 10)); ran = true; }
         if (which is "stage-art" or "all") { StageArtBench.Run(); ran = true; }
         if (which is "content-read") { ContentReadBench.Run(args.Length > 1 ? args[1] : null); ran = true; }
+        if (which is "content-make") { ContentMakeBench.Run(parallel: args.Contains("--parallel")); ran = true; }
         if (which is "flash-limit" or "all") { FlashLimitBench.Run(); ran = true; }
         // whole-process modes: one run of the game each, timed or weighed from outside
         if (which is "startup-menu") return StartupBench.StartupMenu(args.Skip(1));

@@ -22,7 +22,7 @@ public sealed class BombFailureTests
     [InlineData("17", "B5")]
     public void Without_its_body_tag_a_bomb_never_raises_the_flag(string id, string tag)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         World.FindWithTag(tag)!.Tag = "Untagged";
         run.Light(World.Find(TargetName(id))!);
         run.RunFor(45f);
@@ -40,7 +40,7 @@ public sealed class BombFailureTests
     [InlineData("17", "Partycle/fogparticle")]
     public void A_missing_effect_template_stops_the_timeline_before_the_flag(string id, string path)
     {
-        using var run = new BombRun(id, content: () => Missing(path));
+        using var run = GameRun.Show(id, content: () => Missing(path));
         var target = id == "40" ? World.Find("B40(Clone)")! : World.Find(TargetName(id))!;
         run.Light(target);
         run.RunFor(40f);
@@ -54,7 +54,7 @@ public sealed class BombFailureTests
     [InlineData("16")]
     public void A_missing_launch_clip_stops_the_launched_bomb_before_the_flag(string id)
     {
-        using var run = new BombRun(id, content: () => Missing("Sound/Rocket_launch"));
+        using var run = GameRun.Show(id, content: () => Missing("Sound/Rocket_launch"));
         run.Light(World.Find(TargetName(id))!);
         run.RunFor(40f);
         Assert.Empty(run.Flags);
@@ -68,7 +68,7 @@ public sealed class BombFailureTests
     [InlineData("15", "Sound/Roket_blast", -1f)]
     public void A_missing_burst_clip_only_silences_the_burst(string id, string path, float flagAt)
     {
-        using var run = new BombRun(id, content: () => Missing(path));
+        using var run = GameRun.Show(id, content: () => Missing(path));
         var target = id == "40" ? World.Find("B40(Clone)")! : World.Find(TargetName(id))!;
         run.Light(target);
         run.RunFor(20f);

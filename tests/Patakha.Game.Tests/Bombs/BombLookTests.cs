@@ -48,7 +48,7 @@ public sealed class BombLookTests
     [Fact]
     public void The_templates_and_remains_the_game_places_carry_each_bomb_its_own_look()
     {
-        using var run = new BombRun("40");
+        using var run = GameRun.Show("40");
         var templates = new List<(int, string)>();
         var remains = new List<(int, string)>();
         foreach (var id in CatalogueBombs)
@@ -77,7 +77,7 @@ public sealed class BombLookTests
     [InlineData(false)]
     public void A_remains_sound_layer_follows_the_sound_switch(bool sound)
     {
-        using var run = new BombRun("1", sound);
+        using var run = GameRun.Show("1", sound);
         run.Light(World.Find("B1(Clone)")!);
         run.RunFor(2.2f);
         var layer = World.Find("part_B1(Clone)")!.GetComponent<AudioSource>()!;
@@ -107,7 +107,7 @@ public sealed class BombLookTests
     [MemberData(nameof(Ids))]
     public void Every_shock_ring_of_a_burst_stays_inside_the_window(int id)
     {
-        using var run = new BombRun(id.ToString(System.Globalization.CultureInfo.InvariantCulture), draw: true);
+        using var run = GameRun.Show(id.ToString(System.Globalization.CultureInfo.InvariantCulture), draw: true);
         var root = World.Find("B" + id + "(Clone)")!;
         run.Light(root.Tag == "B1" ? root : World.Find("K")!);
         var burst = run.Contact + (root.Tag == "B1" ? 2f : BombTemplates.BurnTime(id) + 2f);

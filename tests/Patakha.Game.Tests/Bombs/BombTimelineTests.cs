@@ -33,7 +33,7 @@ public sealed class BombTimelineTests
     [InlineData("36", true)]
     public void Ground_bomb_bursts_at_two_raises_the_flag_at_four_and_drops_its_burst_at_six(string id, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var bomb = Bomb("B" + id + "(Clone)");
         run.Light(bomb);
         Assert.False(World.Exists(World.FindWithTag("lighter")), "the bomb removes the lighter at the contact");
@@ -54,7 +54,7 @@ public sealed class BombTimelineTests
     [Fact]
     public void Ground_bomb_with_another_tag_only_removes_the_lighter()
     {
-        using var run = new BombRun("40");
+        using var run = GameRun.Show("40");
         var bomb = Bomb("B40(Clone)");
         bomb.Tag = "B2";
         run.Light(bomb);
@@ -73,7 +73,7 @@ public sealed class BombTimelineTests
     [InlineData("13", "DestroyanimSutli", 1, 0, "Sutli", "part_sutli")]
     public void Fused_bomb_bursts_two_seconds_after_its_entry_point_and_raises_the_flag_at_four(string id, string entry, int hidden, int visible, string clip, string remains)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         var k = Bomb("K");
         run.Light(k);
         run.RunFor(BombTemplates.BurnTime(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)) + 4.3f);
@@ -101,7 +101,7 @@ public sealed class BombTimelineTests
     [Fact]
     public void Rocket_bomb_alternates_launch_and_burst_and_raises_the_flag_after_every_burst()
     {
-        using var run = new BombRun("14");
+        using var run = GameRun.Show("14");
         run.Light(Bomb("Rocketbomb"));
         var l = BombContent.LaunchLength;
         run.RunFor(BombTemplates.BurnTime(14) + 3.5f + l + 2f * (l + 1.6f) + 10.6f);
@@ -125,7 +125,7 @@ public sealed class BombTimelineTests
     [Fact]
     public void New_rocket_bomb_makes_exactly_three_bursts_and_raises_the_flag_after_the_third()
     {
-        using var run = new BombRun("15");
+        using var run = GameRun.Show("15");
         run.Light(Bomb("Rocketbomb"));
         var l = BombContent.LaunchLength;
         run.RunFor(BombTemplates.BurnTime(15) + 2.2f + 3f * l + 6f);
@@ -150,7 +150,7 @@ public sealed class BombTimelineTests
     [InlineData("42")]
     public void Peti_bomb_keeps_placing_belts_and_raises_the_flag_fourteen_seconds_after_each_burst(string id)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         run.Light(Bomb("patibomb"));
         var l = BombContent.LaunchLength;
         run.RunFor(BombTemplates.BurnTime(16) + 2.5f + l + 14f + (l + 1.12f) + 0.3f);
@@ -173,7 +173,7 @@ public sealed class BombTimelineTests
     [Fact]
     public void Fog_bomb_fogs_for_twenty_five_seconds_and_raises_the_flag_two_seconds_later()
     {
-        using var run = new BombRun("17", sound: false);
+        using var run = GameRun.Show("17", sound: false);
         var fog = Bomb("fog");
         run.Light(fog);
         run.RunFor(BombTemplates.BurnTime(17) + 30f);
@@ -197,7 +197,7 @@ public sealed class BombTimelineTests
     [InlineData("17")]
     public void Launched_and_fog_bombs_change_the_background_to_the_theme_at_T_plus_two_and_a_half(string id)
     {
-        using var run = new BombRun(id, content: () => GlobalValue.SelTheme = "7");
+        using var run = GameRun.Show(id, content: () => GlobalValue.SelTheme = "7");
         var bg = World.Find("BG")!.GetComponent<UiImage>()!;
         var before = bg.Sprite;
         var target = World.Find("Rocketbomb") ?? World.Find("patibomb") ?? World.Find("fog")!;

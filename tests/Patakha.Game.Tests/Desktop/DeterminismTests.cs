@@ -54,7 +54,7 @@ public sealed class DeterminismTests : IDisposable
 
     static List<string> ShowOf(string id)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         if (IgnitionPoints.Cracker() is not { } bomb) return [];
         foreach (var point in IgnitionPoints.Of(bomb)) run.Light(point);
         while (run.Flags.Count == 0 && run.Now < 60f) run.Frame();

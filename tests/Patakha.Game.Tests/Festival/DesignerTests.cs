@@ -11,7 +11,7 @@ public sealed class DesignerTests
 
     static FestivalShow Show => FestivalDesk.Show;
 
-    static void Drag(ScreensRun run, Vector2 from, Vector2 by)
+    static void Drag(GameRun run, Vector2 from, Vector2 by)
     {
         run.Rt.Input.PointerDown(from.X, from.Y);
         run.Frames(1);
@@ -25,7 +25,7 @@ public sealed class DesignerTests
         run.Frames(1);
     }
 
-    static void Key(ScreensRun run, NavKey key)
+    static void Key(GameRun run, NavKey key)
     {
         run.Rt.Input.Key(key);
         run.Frames(1);
@@ -40,12 +40,12 @@ public sealed class DesignerTests
     [InlineData(GridStep.QuarterBeat, 3f, 0)]
     public void A_block_dragged_along_the_timeline_lands_on_the_grid(GridStep grid, float dx, int expectedMs)
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         FestivalDesk.Grid = grid;
         run.Tap("Cracker3");
         Assert.Single(Show.Cues);
         var px = Designer.View.PxPerSecond;
-        Drag(run, ScreensRun.CenterOf("Block1"), new Vector2(dx, 0));
+        Drag(run, GameRun.CenterOf("Block1"), new Vector2(dx, 0));
         // the drag moved by dx pixels at the timeline's zoom; the grid took the nearest line
         Assert.Equal(expectedMs, Show.Cues[0].AtMs);
         Assert.Equal(96f, px);
@@ -55,20 +55,20 @@ public sealed class DesignerTests
     [Fact]
     public void A_cue_dragged_on_the_ground_moves_along_it_and_stays_on_it()
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         run.Tap("Cracker1");
         var x0 = Show.Cues[0].X;
-        Drag(run, ScreensRun.CenterOf("Cue1"), new Vector2(80, -30));
+        Drag(run, GameRun.CenterOf("Cue1"), new Vector2(80, -30));
         Assert.Equal(x0 + 80 / DesignerLayout.PixelsPerUnit, Show.Cues[0].X, 2);
         Assert.Equal(0, Show.Cues[0].AtMs);
-        Drag(run, ScreensRun.CenterOf("Cue1"), new Vector2(-900, 0));
+        Drag(run, GameRun.CenterOf("Cue1"), new Vector2(-900, 0));
         Assert.Equal(FestivalShow.GroundLeft, Show.Cues[0].X);
     }
 
     [Fact]
     public void Undo_and_redo_walk_back_and_forth_through_every_edit()
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         var states = new List<FestivalShow> { Show };
         void Step(Action edit)
         {
@@ -77,8 +77,8 @@ public sealed class DesignerTests
         }
         Step(() => run.Tap("Cracker1"));
         Step(() => run.Tap("Cracker5"));
-        Step(() => Drag(run, ScreensRun.CenterOf("Cue2"), new Vector2(60, 0)));
-        Step(() => Drag(run, ScreensRun.CenterOf("Block2"), new Vector2(200, 0)));
+        Step(() => Drag(run, GameRun.CenterOf("Cue2"), new Vector2(60, 0)));
+        Step(() => Drag(run, GameRun.CenterOf("Block2"), new Vector2(200, 0)));
         Step(() => run.Tap("OnTheme"));
         Step(() =>
         {
@@ -117,7 +117,7 @@ public sealed class DesignerTests
     [Fact]
     public void The_show_holds_24_cues_and_says_so_when_full()
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         for (var k = 0; k < FestivalShow.MaxCues; k++) run.Tap("Cracker" + (k % 6 + 1));
         Assert.Equal(FestivalShow.MaxCues, Show.Cues.Length);
         Assert.Null(ShowCheck.Problem(Show));
@@ -125,17 +125,17 @@ public sealed class DesignerTests
         run.Tap("Cracker4");
         Assert.Same(before, Show);
         Assert.Contains("full", Designer.Told);
-        Assert.True(ScreensRun.Active("Cue24"));
-        Assert.True(ScreensRun.Active("Block24"));
+        Assert.True(GameRun.Active("Cue24"));
+        Assert.True(GameRun.Active("Block24"));
     }
 
     [Fact]
     public void A_fuse_lights_a_cue_from_another_cue_s_burst_and_is_drawn_from_that_burst_to_it()
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         run.Tap("Cracker1");
         run.Tap("Cracker2");
-        Drag(run, ScreensRun.CenterOf("Block2"), new Vector2(400, 0));
+        Drag(run, GameRun.CenterOf("Block2"), new Vector2(400, 0));
         var litAt = ShowTimes.Plan(Show)[1];
         run.Tap("OnFuse");
         Assert.True(Designer.PickingFuse);
@@ -151,7 +151,7 @@ public sealed class DesignerTests
         Assert.Equal(left + view.XOf(burst), wire.Center.X - wire.W / 2 * MathF.Cos(World.Find("FuseLine")!.Transform.LocalRotation * MathF.PI / 180), 0);
 
         // moving the lighting cue moves the fused one with it
-        Drag(run, ScreensRun.CenterOf("Block1"), new Vector2(96, 0));
+        Drag(run, GameRun.CenterOf("Block1"), new Vector2(96, 0));
         Assert.Equal(1000 + burst + Show.Cues[1].AtMs, ShowTimes.Plan(Show)[1]);
 
         // a fuse back to the cue it lights would go round in a circle: refused, nothing changes
@@ -166,28 +166,28 @@ public sealed class DesignerTests
     [Fact]
     public void The_entry_opens_the_designer_and_its_back_button_returns_to_the_hub()
     {
-        using var run = new ScreensRun(1, SelectionTests.FromMenu);
-        Assert.True(ScreensRun.Get(FestivalEntry.ButtonName).GetComponent<UiButton>()!.IsReachable);
+        using var run = GameRun.Screens(1, SelectionTests.FromMenu);
+        Assert.True(GameRun.Get(FestivalEntry.ButtonName).GetComponent<UiButton>()!.IsReachable);
         foreach (var tile in new[] { "OnBomb", "OnGun", "OnLighter", "OnTheme" })
-            Assert.False(ScreensRun.Get(tile).Rect().ScreenRect.Overlaps(ScreensRun.Get(FestivalEntry.ButtonName).Rect().ScreenRect));
+            Assert.False(GameRun.Get(tile).Rect().ScreenRect.Overlaps(GameRun.Get(FestivalEntry.ButtonName).Rect().ScreenRect));
         run.Tap(FestivalEntry.ButtonName);
-        Assert.True(ScreensRun.Active("LoadingCanvas"));
+        Assert.True(GameRun.Active("LoadingCanvas"));
         for (var i = 0; i < 600 && run.Scene != DesignerScene.Index; i++) run.Frames(1);
         Assert.Equal(DesignerScene.Index, run.Scene);
-        Assert.True(ScreensRun.Active("Cracker1"));
+        Assert.True(GameRun.Active("Cracker1"));
 
         run.Back();
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
-        Assert.False(ScreensRun.Active("BombCanvas"));
-        Assert.False(ScreensRun.Active("GunCanvas"));
+        Assert.False(GameRun.Active("BombCanvas"));
+        Assert.False(GameRun.Active("GunCanvas"));
         Assert.Empty(run.Errors);
     }
 
     [Fact]
     public void A_name_is_typed_as_one_edit_and_a_pasted_code_that_is_not_a_show_changes_nothing()
     {
-        using var run = new ScreensRun(DesignerScene.Index);
+        using var run = GameRun.Screens(DesignerScene.Index);
         run.Tap("ShowName");
         for (var i = 0; i < FestivalDesk.NewName.Length; i++) Key(run, NavKey.Backspace);
         foreach (var letter in "Diwali 2026") run.Rt.Input.Type(letter);

@@ -22,7 +22,7 @@ public sealed class BurstLineTests
     [InlineData(false)]
     public void A_fire_gun_shot_bursts_at_the_line_with_its_own_clip_and_the_flag_follows_two_seconds_later(bool sound)
     {
-        using var run = new BombRun("40", sound);
+        using var run = GameRun.Show("40", sound);
         var line = World.Add(RocketTemplates.BurstLine(new Vector3(0, RocketTemplates.BurstLineY, 0)));
         var shot = Shot(new Vector3(-0.206f, -3.3f, 0));
         run.Frame();
@@ -38,7 +38,7 @@ public sealed class BurstLineTests
         run.Contact = run.Now;
         var burst = World.Find("RocketParticale2(Clone)")!;
         // placed where the shot was in the frame it touched the line (one step of 3 u/s past the last frame)
-        Assert.True(Vector3.Distance(last, burst.Transform.Position) <= 3f * BombRun.Dt + 1e-3f, $"burst at {burst.Transform.Position}, shot last at {last}");
+        Assert.True(Vector3.Distance(last, burst.Transform.Position) <= 3f * GameRun.Dt + 1e-3f, $"burst at {burst.Transform.Position}, shot last at {last}");
         Assert.True(burst.Transform.Position.Y < RocketTemplates.BurstLineY, "the shot bursts as it reaches the line");
         Assert.Equal("Sound/gunfireblast", line.GetComponent<AudioSource>()!.Clip!.Name);
         Assert.Contains(run.Sounds, s => s.Clip == "Sound/gunfireblast" && MathF.Abs(s.T - run.Contact) < 1e-3f);
@@ -52,7 +52,7 @@ public sealed class BurstLineTests
     [Fact]
     public void Only_a_rocket_body_or_a_fire_gun_shot_counts_at_the_line()
     {
-        using var run = new BombRun("40");
+        using var run = GameRun.Show("40");
         World.Add(RocketTemplates.BurstLine(new Vector3(0, 0, 0)));
         var other = new SceneObject("stray") { Tag = "B1" };
         other.AddComponent<CircleCollider2D>().Radius = 0.2f;
@@ -71,7 +71,7 @@ public sealed class BurstLineTests
     [InlineData(4, 0.1f)]
     public void A_straight_flier_tilts_by_at_most_ten_degrees_and_covers_three_units_a_second(int seed, float dt)
     {
-        using var run = new BombRun("40");
+        using var run = GameRun.Show("40");
         Rng.Seed(seed);
         var shot = Shot(new Vector3(0, -3.3f, 0));
         shot.Tag = "Untagged";
@@ -92,7 +92,7 @@ public sealed class BurstLineTests
     {
         float TiltWith(int seed)
         {
-            using var run = new BombRun("40");
+            using var run = GameRun.Show("40");
             Rng.Seed(seed);
             var o = Shot(new Vector3(0, -3.3f, 0));
             run.Frame();

@@ -67,7 +67,7 @@ public sealed class FireworkDesignTests
         var seen = new HashSet<(int, Color)>();
         for (var look = 0; look < 7; look++)
         {
-            using var run = new BombRun(id);
+            using var run = GameRun.Show(id);
             var s = World.FindObjectOfType<SparklesScript>()!;
             s.i = look;
             run.Light(s.Object);
@@ -91,7 +91,7 @@ public sealed class FireworkDesignTests
     public void A_pots_own_spray_and_voice_run_with_its_fountain_and_end_with_it(string id, bool sound)
     {
         var design = Catalogue.LookOf<FlowerPotDesign>(int.Parse(id));
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var pot = World.FindObjectOfType<FlowerPotscript>()!.Object;
         var mouth = pot.GetChild(0);
         var spray = mouth.GetChild(0).GetComponent<ParticleEffect>()!;
@@ -122,7 +122,7 @@ public sealed class FireworkDesignTests
     [InlineData("41", false)]
     public void A_spinner_wheel_has_its_own_voice_and_cools_from_its_fire_going_out_to_the_result_with_nothing_standing_dead(string id, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var pieces = new[] { "vat1", "vat2", "vat3" }.Select(n => World.Find(n)!.GetComponent<Vatanimdestroy>()!).ToArray();
         for (var k = 0; k < 3; k++)
         {
@@ -193,7 +193,7 @@ public sealed class FireworkDesignTests
     [MemberData(nameof(Voices))]
     public void The_clips_of_a_kind_differ_in_timbre_by_at_least_3_dB_in_some_band(string kind, string[] paths, float from, float to)
     {
-        using var run = new BombRun("24");
+        using var run = GameRun.Show("24");
         var timbres = paths.Select(p => (p, Timbre(Resources.Load<AudioClip>(p)!, from, to))).ToList();
         for (var a = 0; a < timbres.Count; a++)
             for (var b = a + 1; b < timbres.Count; b++)

@@ -12,7 +12,7 @@ public sealed class FlowerPotTests
 
     static ParticleEffect Fx(SceneObject o) => o.GetComponent<ParticleEffect>()!;
 
-    static void At(BombRun run, float t) => run.RunUntil(run.Contact + t);
+    static void At(GameRun run, float t) => run.RunUntil(run.Contact + t);
 
     [Theory]
     // id, fountain template, sound
@@ -22,7 +22,7 @@ public sealed class FlowerPotTests
     [InlineData("33", "Flowerpot", true)]
     public void A_flower_pot_fountains_from_two_point_eight_and_raises_the_flag_at_fourteen_point_two(string id, string fountain, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var pot = World.FindObjectOfType<FlowerPotscript>()!.Object;
         var mu = pot.GetComponent<AudioSource>()!;
         var picture = pot.GetComponent<SpriteRenderer>()!;
@@ -83,7 +83,7 @@ public sealed class FlowerPotTests
     [Fact]
     public void Only_the_lighter_sets_a_pot_going()
     {
-        using var run = new BombRun("30");
+        using var run = GameRun.Show("30");
         var pot = World.FindObjectOfType<FlowerPotscript>()!.Object;
         var stray = new SceneObject("Lighter2");
         stray.AddComponent<CircleCollider2D>().Radius = 0.3f;
@@ -98,7 +98,7 @@ public sealed class FlowerPotTests
     [Fact]
     public void The_fountain_hiss_loops_without_a_click_at_its_seam()
     {
-        using var run = new BombRun("30");
+        using var run = GameRun.Show("30");
         var clip = Resources.Load<AudioClip>("Sound/Flowerpot")!;
         Assert.Equal(2, clip.Channels);
         Toolkit.LoopSeam.AssertSeamless(clip, "Sound/Flowerpot");

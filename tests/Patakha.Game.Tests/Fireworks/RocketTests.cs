@@ -16,7 +16,7 @@ public sealed class RocketTests
     static SceneObject Body => World.FindWithTag("R1")!;
 
     /// <summary>Lights the rocket and runs to the frame after lift-off; returns the lift-off time from the contact.</summary>
-    static float LightAndLaunch(BombRun run)
+    static float LightAndLaunch(GameRun run)
     {
         run.Light(World.Find("Rocket")!);
         while (!(Body.GetComponent<RocketController>()?.Enabled ?? true) && run.Now < run.Contact + 8f) run.Frame();
@@ -29,7 +29,7 @@ public sealed class RocketTests
     [InlineData("23", false)]
     public void A_rocket_lifts_off_leaning_at_most_ten_degrees_and_the_flag_comes_two_seconds_after_its_burst(string id, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var rocket = World.Find("Rocket")!;
         var bg = World.Find("BG")!;
         var sky = ThemeBackground.GetImage(bg);
@@ -77,7 +77,7 @@ public sealed class RocketTests
     [InlineData(1f / 144f)]
     public void The_body_climbs_four_units_a_second_along_its_own_axis_at_any_frame_rate(float dt)
     {
-        using var run = new BombRun("21");
+        using var run = GameRun.Show("21");
         LightAndLaunch(run);
         var body = Body;
         run.Rt.Frame(dt);
@@ -94,7 +94,7 @@ public sealed class RocketTests
     [InlineData(5)]
     public void A_palette_of_one_colour_always_bursts_in_it(int seed)
     {
-        using var run = new BombRun("23");
+        using var run = GameRun.Show("23");
         Rng.Seed(seed);
         var only = Color.FromRgba(10, 200, 30, 255);
         Body.GetComponent<RocketController>()!.Cnd = [only];
@@ -108,7 +108,7 @@ public sealed class RocketTests
     {
         (float, Color) Show(int seed)
         {
-            using var run = new BombRun("23");
+            using var run = GameRun.Show("23");
             Rng.Seed(seed);
             LightAndLaunch(run);
             run.Frame();
@@ -124,7 +124,7 @@ public sealed class RocketTests
     [Fact]
     public void Without_a_body_the_lift_off_stops_after_the_sky_and_the_flame()
     {
-        using var run = new BombRun("21");
+        using var run = GameRun.Show("21");
         Body.Tag = "Untagged";
         var bg = World.Find("BG")!;
         var sky = ThemeBackground.GetImage(bg);

@@ -25,7 +25,7 @@ public sealed class SkyShowTests
     [InlineData("23", new[] { ShellKind.Peony, ShellKind.Ring, ShellKind.MultiBreak }, 3)]
     public void A_rocket_bursts_into_its_templates_shells_in_its_palettes_colours(string id, ShellKind[] kinds, int colours)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         var body = World.FindWithTag("R1")!;
         var show = body.GetComponent<SkyShow>()!;
         var palette = body.GetComponent<RocketController>()!.Cnd;
@@ -56,7 +56,7 @@ public sealed class SkyShowTests
     [InlineData("15", "bombblast")]
     public void A_launched_rocket_bomb_breaks_as_a_heavy_salute(string id, string clone)
     {
-        using var run = new BombRun(id);
+        using var run = GameRun.Show(id);
         run.Light(World.Find("Rocketbomb")!);
         while (!run.SoundTimes("Roket_blast").Any() && run.Now < 20f) run.Frame();
         // the flash is over in a blink: look just after the break
@@ -89,7 +89,7 @@ public sealed class SkyShowTests
 
         foreach (var (id, design) in new[] { ("16", BeltDesign.Small), ("42", BeltDesign.Long) })
         {
-            using var run = new BombRun(id);
+            using var run = GameRun.Show(id);
             run.Light(World.Find("patibomb")!);
             while (!run.SpawnTimes("Peti").Any() && run.Now < 15f) run.Frame();
             run.Frame();
@@ -107,7 +107,7 @@ public sealed class SkyShowTests
     [Fact]
     public void With_sound_off_the_belts_crackle_is_silent()
     {
-        using var run = new BombRun("42", sound: false);
+        using var run = GameRun.Show("42", sound: false);
         run.Light(World.Find("patibomb")!);
         while (!run.SpawnTimes("Peti").Any() && run.Now < 15f) run.Frame();
         run.Frame();
@@ -118,7 +118,7 @@ public sealed class SkyShowTests
     [Fact]
     public void The_fire_guns_star_is_a_comet_that_breaks_into_a_shell_of_its_own()
     {
-        using var run = new BombRun("21");
+        using var run = GameRun.Show("21");
         var burst = Resources.Load<Template>("Partycle/RocketParticale2")!.Place();
         run.Frame();
         var comet = Assert.Single(ShellsUnder(burst));

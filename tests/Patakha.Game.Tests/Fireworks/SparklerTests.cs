@@ -19,7 +19,7 @@ public sealed class SparklerTests
     [InlineData(6, 4, true)]
     public void Whatever_the_look_it_burns_with_its_effect_for_fifteen_seconds(int look, int child, bool sound)
     {
-        using var run = new BombRun("24", sound);
+        using var run = GameRun.Show("24", sound);
         var s = Sparkler;
         var o = s.Object;
         s.i = look;
@@ -55,7 +55,7 @@ public sealed class SparklerTests
     [Fact]
     public void Each_placement_draws_one_of_seven_looks_with_its_picture_and_the_seed_fixes_it()
     {
-        using var run = new BombRun("26");
+        using var run = GameRun.Show("26");
         var template = Resources.Load<Template>("B26")!;
         var counts = new int[7];
         for (var k = 0; k < 1400; k++) template.Place();
@@ -72,7 +72,7 @@ public sealed class SparklerTests
 
         int LookWith(int seed)
         {
-            using var again = new BombRun("24");
+            using var again = GameRun.Show("24");
             Rng.Seed(seed);
             var s = Resources.Load<Template>("B24")!.Place().GetComponent<SparklesScript>()!;
             again.Frame();
@@ -84,7 +84,7 @@ public sealed class SparklerTests
     [Fact]
     public void A_sparkler_that_starts_puts_out_the_shared_burning_flag()
     {
-        using var run = new BombRun("24");
+        using var run = GameRun.Show("24");
         run.Light(Sparkler.Object);
         // after the lighter has gone, so the new sparkler is not lit too
         run.RunFor(0.4f);

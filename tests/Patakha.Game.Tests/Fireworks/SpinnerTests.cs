@@ -21,7 +21,7 @@ public sealed class SpinnerTests
     [InlineData(6f, 750f)]
     public void The_speed_steps_up_by_spin_time_and_each_boundary_takes_the_higher_speed(float spun, float speed)
     {
-        using var run = new BombRun("18");
+        using var run = GameRun.Show("18");
         var wheel = Wheel;
         const float dt = 0.0625f;
         // idle for a while first: the clock counts only spinning frames, so a late start still begins at 300
@@ -44,7 +44,7 @@ public sealed class SpinnerTests
     [InlineData(1f / 120f)]
     public void The_same_spin_time_turns_the_same_angle_at_any_frame_rate(float dt)
     {
-        using var run = new BombRun("19");
+        using var run = GameRun.Show("19");
         var wheel = Wheel;
         wheel.chakriroatet();
         var frames = (int)MathF.Round(1.2f / dt);
@@ -59,7 +59,7 @@ public sealed class SpinnerTests
     [InlineData("20", true)]
     public void A_lit_spinner_catches_turns_and_ends_seven_point_two_seconds_after_the_countdown_moment(string id, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var wheel = Wheel;
         var o = wheel.Object;
         var sparks = o.GetChild(0).GetComponent<ParticleEffect>()!;

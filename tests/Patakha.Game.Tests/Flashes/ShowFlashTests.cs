@@ -58,7 +58,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
     {
         var gun = show.StartsWith('g');
         var id = gun ? show[1..] : show;
-        using var run = new ScreensRun(gun ? 3 : 2, () =>
+        using var run = GameRun.Screens(gun ? 3 : 2, () =>
         {
             if (gun) GlobalValue.SelGun = id;
             else GlobalValue.SelBomb = id;
@@ -70,7 +70,7 @@ public sealed class ShowFlashTests(ITestOutputHelper output)
         var lit = 0;
         var backdrop = 0;
         // a show with no stage light by then is looked at where it has got to
-        while (run.Rt.Clock.Time < 20 && !ScreensRun.Active("ResultPopup"))
+        while (run.Rt.Clock.Time < 20 && !GameRun.Active("ResultPopup"))
         {
             if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
             else light.Step(run.Rt, run.Rt.Clock.Time);

@@ -13,7 +13,7 @@ public sealed class GunShotInViewTests
     [InlineData("2")]
     public void Each_cap_shot_kicks_the_gun_and_its_flash_and_smoke_stay_inside_the_view(string id)
     {
-        using var run = new GunRun(id, draw: true);
+        using var run = GameRun.Guns(id, draw: true);
         var gun = World.Find("G" + id + "(Clone)")!;
         var rest = gun.Transform.Position;
         var restTurn = gun.Transform.Rotation;
@@ -50,7 +50,7 @@ public sealed class GunShotInViewTests
     [InlineData("4")]
     public void A_fire_gun_is_set_down_on_its_stand_and_its_shot_climbs_to_the_burst_inside_the_view(string id)
     {
-        using var run = new GunRun(id, draw: true);
+        using var run = GameRun.Guns(id, draw: true);
         var gun = World.Find("G" + id + "(Clone)")!;
         var picture = gun.GetComponent<SpriteRenderer>()!;
         Assert.Empty(InView.Outside(gun));

@@ -21,7 +21,7 @@ public sealed class GunTests
     [InlineData("2", false)]
     public void A_cap_gun_fires_twelve_caps_turning_its_roll_and_the_thirteenth_tap_raises_the_flag(string id, bool sound)
     {
-        using var run = new GunRun(id, sound);
+        using var run = GameRun.Guns(id, sound);
         var gun = Gun(id);
         var fire = gun.GetComponent<GunFire>()!;
         var roll = gun.GetChild(0);
@@ -31,10 +31,10 @@ public sealed class GunTests
 
         for (var k = 1; k <= 12; k++)
         {
-            run.Press(GunRun.ScreenOf(gun));
+            run.Press(GameRun.ScreenOf(gun));
             Assert.Same(fire.g2, Shown(gun));
-            var released = run.Now + GunRun.Dt;
-            run.Release(GunRun.ScreenOf(gun));
+            var released = run.Now + GameRun.Dt;
+            run.Release(GameRun.ScreenOf(gun));
             Assert.Same(fire.g1, Shown(gun));
             Assert.Same(fire.roll[k - 1], Shown(roll));
             var flash = World.Find("Gunfire(Clone)")!;
@@ -63,11 +63,11 @@ public sealed class GunTests
     [InlineData(true)]
     public void A_press_on_the_cap_gun_released_off_it_spends_a_chamber_without_a_shot(bool overTheLine)
     {
-        using var run = new GunRun("1");
+        using var run = GameRun.Guns("1");
         var gun = Gun("1");
         var fire = gun.GetComponent<GunFire>()!;
         run.Tap(gun);
-        run.Tap(gun, releaseAt: overTheLine ? GunRun.ScreenOf(World.Find("Roketcol")!) : GunRun.Away);
+        run.Tap(gun, releaseAt: overTheLine ? GameRun.ScreenOf(World.Find("Roketcol")!) : GameRun.Away);
         // nothing fired and the gun still shows pressed; the next shot turns the roll to its third picture
         Assert.Equal(1, run.Spawns.Count(s => s.Name == "Gunfire(Clone)"));
         Assert.Same(fire.g2, Shown(gun));
@@ -83,8 +83,8 @@ public sealed class GunTests
     [Fact]
     public void A_press_off_the_cap_gun_counts_nothing()
     {
-        using var run = new GunRun("1");
-        run.Press(GunRun.Away);
+        using var run = GameRun.Guns("1");
+        run.Press(GameRun.Away);
         run.Release(GunStageCentre);
         Assert.Equal(0, Gun("1").GetComponent<GunFire>()!.count);
         Assert.DoesNotContain(run.Spawns, s => s.Name == "Gunfire(Clone)");
@@ -97,21 +97,21 @@ public sealed class GunTests
     [InlineData("4", false, "7")]
     public void A_fire_gun_launches_its_star_lights_the_sky_shrinks_and_the_star_bursts_at_the_line(string id, bool sound, string theme)
     {
-        using var run = new GunRun(id, sound, theme);
+        using var run = GameRun.Guns(id, sound, theme);
         var gun = Gun(id);
         var script = gun.GetComponent<FireGunscript>()!;
         var bg = World.Find("BG")!;
         var calm = bg.GetComponent<UiImage>()!.Sprite;
 
-        run.Press(GunRun.ScreenOf(gun));
+        run.Press(GameRun.ScreenOf(gun));
         Assert.Same(script.g2, Shown(gun));
-        var tapped = run.Now + GunRun.Dt;
-        run.Release(GunRun.ScreenOf(gun));
+        var tapped = run.Now + GameRun.Dt;
+        run.Release(GameRun.ScreenOf(gun));
 
         var shot = World.FindWithTag("FireGunobj")!;
         Assert.Equal("firegunobj(Clone)", shot.Name);
         Assert.NotNull(shot.GetComponent<Firescript>());
-        Assert.True(Vector3.Distance(new Vector3(-0.206f, -3.3f, 0), shot.Transform.Position) < 3f * GunRun.Dt + 1e-4f, $"shot at {shot.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(-0.206f, -3.3f, 0), shot.Transform.Position) < 3f * GameRun.Dt + 1e-4f, $"shot at {shot.Transform.Position}");
         Assert.Equal(new Vector3(0.2f, 0.2f, 1f), gun.Transform.LocalScale);
         Assert.Equal(new Vector3(0f, -3.5f, 0f), gun.Transform.Position);
         Assert.Same(script.g1, Shown(gun));
@@ -140,9 +140,9 @@ public sealed class GunTests
     [Fact]
     public void A_fire_gun_released_off_it_keeps_its_star_for_the_next_tap()
     {
-        using var run = new GunRun("3");
+        using var run = GameRun.Guns("3");
         var gun = Gun("3");
-        run.Tap(gun, releaseAt: GunRun.Away);
+        run.Tap(gun, releaseAt: GameRun.Away);
         Assert.Null(World.FindWithTag("FireGunobj"));
         Assert.Same(gun.GetComponent<FireGunscript>()!.g2, Shown(gun));
         Assert.Equal(GunTemplates.FireGunAt, gun.Transform.Position);
@@ -157,36 +157,36 @@ public sealed class GunTests
     [InlineData(4)]
     public void Every_gun_of_the_list_opens_the_gun_stage_with_its_own_gun_and_plays_to_the_popup(int id)
     {
-        using var run = new ScreensRun(1, SelectionTests.FromMenu);
+        using var run = GameRun.Screens(1, SelectionTests.FromMenu);
         run.Tap("OnGun");
         run.Tap("Gun" + id);
-        for (var t = 0f; t < 5 && run.Scene != 3; t += ScreensRun.Dt) run.Frames(1);
+        for (var t = 0f; t < 5 && run.Scene != 3; t += GameRun.Dt) run.Frames(1);
         run.Frames(2);
         Assert.Equal(3, run.Scene);
-        var gun = ScreensRun.Get("G" + id + "(Clone)");
+        var gun = GameRun.Get("G" + id + "(Clone)");
         var capGun = Catalogue.Gun(id)!.Kind == GunKind.CapGun;
         Assert.Equal(capGun ? "Gun" : "FireGun", gun.Tag);
         Assert.Same(gun, World.FindObjectOfType<GunLoad>()!.Bomb);
 
-        var at = GunRun.ScreenOf(gun);
-        Assert.True(ScreensRun.Active("Hint"));
+        var at = GameRun.ScreenOf(gun);
+        Assert.True(GameRun.Active("Hint"));
         for (var k = 0; k < (capGun ? 13 : 1); k++)
         {
-            Assert.False(ScreensRun.Active("ResultPopup"), $"no popup before tap {k + 1}");
+            Assert.False(GameRun.Active("ResultPopup"), $"no popup before tap {k + 1}");
             run.Rt.Input.PointerDown(at.X, at.Y);
             run.Frames(1);
             run.Rt.Input.PointerUp(at.X, at.Y);
             run.Frames(12);
-            Assert.False(ScreensRun.Active("Hint"), "the hint goes with the first shot");
+            Assert.False(GameRun.Active("Hint"), "the hint goes with the first shot");
         }
-        for (var t = 0f; t < 6 && !ScreensRun.Active("ResultPopup"); t += ScreensRun.Dt) run.Frames(1);
-        Assert.True(ScreensRun.Active("ResultPopup"), "the gun's show ends in the result popup");
+        for (var t = 0f; t < 6 && !GameRun.Active("ResultPopup"); t += GameRun.Dt) run.Frames(1);
+        Assert.True(GameRun.Active("ResultPopup"), "the gun's show ends in the result popup");
 
         // retry: the same gun again, fresh
         run.Tap("OnRetry");
-        for (var t = 0f; t < 2 && ScreensRun.ScenesLoaded().Count(i => i == 3) < 2; t += ScreensRun.Dt) run.Frames(1);
+        for (var t = 0f; t < 2 && GameRun.ScenesLoaded().Count(i => i == 3) < 2; t += GameRun.Dt) run.Frames(1);
         run.Frames(2);
-        var again = ScreensRun.Get("G" + id + "(Clone)");
+        var again = GameRun.Get("G" + id + "(Clone)");
         Assert.NotSame(gun, again);
         if (capGun) Assert.Equal(0, again.GetComponent<GunFire>()!.count);
         else Assert.True(again.GetComponent<FireGunscript>()!.Isfire);
@@ -196,7 +196,7 @@ public sealed class GunTests
     [Fact]
     public void The_default_gun_is_gun_one()
     {
-        using var run = new GunRun(null);
+        using var run = GameRun.Guns(null);
         Assert.Equal("Gun/G1", World.FindObjectOfType<GunLoad>()!.GunName);
         Assert.NotNull(World.Find("G1(Clone)"));
     }
@@ -204,13 +204,13 @@ public sealed class GunTests
     [Fact]
     public void A_gun_id_without_a_template_leaves_the_stage_empty_and_its_back_button_works()
     {
-        using var run = new ScreensRun(3, () => GlobalValue.SelGun = "9");
+        using var run = GameRun.Screens(3, () => GlobalValue.SelGun = "9");
         run.Frames(2);
         Assert.Null(World.FindWithTag("Gun"));
         Assert.Null(World.FindWithTag("FireGun"));
         Assert.Contains(run.Errors, e => e.Contains("Gun/G9", StringComparison.Ordinal));
         run.Tap("OnBack");
-        for (var t = 0f; t < 2 && run.Scene != 1; t += ScreensRun.Dt) run.Frames(1);
+        for (var t = 0f; t < 2 && run.Scene != 1; t += GameRun.Dt) run.Frames(1);
         Assert.Equal(1, run.Scene);
     }
 }

@@ -14,7 +14,7 @@ public sealed class HouseAdBoundsTests : IDisposable
 
     readonly CatalogueServer server = new();
 
-    public HouseAdBoundsTests() => HouseAdsRun.NewDevice();
+    public HouseAdBoundsTests() => GameRun.NewDevice();
 
     public void Dispose()
     {
@@ -34,7 +34,7 @@ public sealed class HouseAdBoundsTests : IDisposable
         server.Catalogue = List(entries);
         for (var i = 0; i < 200; i++) server.Videos[Name(i)] = Clip;
         server.Http.Faults = new Faults { SlowSeconds = 0.01, PathPrefix = "/videos/" };
-        using (var run = HouseAdsRun.Start(server))
+        using (var run = GameRun.HouseAds(server))
         {
             run.WaitForSync(HouseAdCatalogue.MaxEntries);
             var said = run.Errors.Where(e => e.Contains("games;", StringComparison.Ordinal)).ToList();
@@ -47,8 +47,8 @@ public sealed class HouseAdBoundsTests : IDisposable
         Assert.All(videos.Take(53), v => Assert.DoesNotContain(v, Enumerable.Range(0, 10).Select(i => "/videos/" + Name(i))));
         Assert.Equal(Enumerable.Range(0, 64).Select(i => "/videos/" + Name(i)).Order(), videos.Order());
 
-        using var second = HouseAdsRun.Start(null);
-        Assert.Equal(64, HouseAdsRun.Manager.adsDetails.Count);
+        using var second = GameRun.HouseAds(null);
+        Assert.Equal(64, GameRun.Manager.adsDetails.Count);
         Assert.Single(second.Errors, e => e.Contains("the other 136 ignored", StringComparison.Ordinal));
     }
 
@@ -60,7 +60,7 @@ public sealed class HouseAdBoundsTests : IDisposable
         // a fails at once while b and c take their time, so a's second entry comes after its failure
         server.Override = t => t.StartsWith("/videos/a.mp4", StringComparison.Ordinal) ? Reply.Text(500, "no") : null;
         server.Http.Faults = new Faults { SlowSeconds = 0.3, PathPrefix = "/videos/" };
-        using var run = HouseAdsRun.Start(server);
+        using var run = GameRun.HouseAds(server);
         run.WaitForSync(3);
         run.Rt.RunSeconds(0.2f);
 
@@ -86,12 +86,12 @@ public sealed class HouseAdBoundsTests : IDisposable
         if (redirect is not null)
             server.Override = t => IsVideo(t) ? Reply.RedirectTo(string.Format(CultureInfo.InvariantCulture, redirect, server.Http.Port)) : null;
         // a video's time-out is the catalogue's and a second per MiB of its cap: here about 0.5 s
-        using var run = HouseAdsRun.Start(server, extra: new() { ["HouseAds:TimeoutSeconds"] = "0.5", ["HouseAds:MaxVideoBytes"] = "5000" });
+        using var run = GameRun.HouseAds(server, extra: new() { ["HouseAds:TimeoutSeconds"] = "0.5", ["HouseAds:MaxVideoBytes"] = "5000" });
         run.WaitForSync(1);
 
         var download = Assert.Single(run.HouseAdEvents(), e => e.Op == "download");
         Assert.True(download.Error is not null, because);
-        Assert.Equal(["adsData.json"], Directory.GetFiles(HouseAdsRun.Folder).Select(Path.GetFileName));
+        Assert.Equal(["adsData.json"], Directory.GetFiles(GameRun.Folder).Select(Path.GetFileName));
         Assert.Single(server.Targets, IsVideo);
     }
 
@@ -99,10 +99,10 @@ public sealed class HouseAdBoundsTests : IDisposable
     public void A_catalogue_that_trickles_ends_at_its_time_out_and_the_cached_one_stays()
     {
         var old = List(Entry("Old Game", "com.patakha.old", "old.mp4"));
-        HouseAdsRun.CacheCatalogue(old);
+        GameRun.CacheCatalogue(old);
         server.Catalogue = List(Entry("A", "com.a.a", "a.mp4"));
         server.Http.Faults = new Faults { TrickleSeconds = 0.05 };
-        using var run = HouseAdsRun.Start(server, extra: new() { ["HouseAds:TimeoutSeconds"] = "0.4" });
+        using var run = GameRun.HouseAds(server, extra: new() { ["HouseAds:TimeoutSeconds"] = "0.4" });
         run.WaitForSync(0);
 
         var reject = Assert.Single(run.HouseAdEvents(), e => e.Op == "reject");
@@ -148,18 +148,18 @@ public sealed class HouseAdBoundsTests : IDisposable
     [Fact]
     public void A_catalogue_with_a_trailing_comment_is_refused_by_the_sync_so_the_next_start_still_shows_house_ads()
     {
-        HouseAdsRun.CacheCatalogue(List(One));
-        HouseAdsRun.Cache("a.mp4", Clip);
+        GameRun.CacheCatalogue(List(One));
+        GameRun.Cache("a.mp4", Clip);
         server.Catalogue = List(One, Entry("B", "com.a.b", "b.mp4")) + " // b is new";
-        using (var run = HouseAdsRun.Start(server))
+        using (var run = GameRun.HouseAds(server))
         {
             run.WaitForSync(0);
             Assert.Contains(run.Errors, e => e.Contains("not a list of games", StringComparison.Ordinal));
         }
 
-        using var next = HouseAdsRun.Start(null);
+        using var next = GameRun.HouseAds(null);
         Assert.Empty(next.Errors);
-        Assert.Equal(["A"], HouseAdsRun.Manager.adsDetails.Select(d => d.game_title));
-        Assert.Single(HouseAdsRun.Frames());
+        Assert.Equal(["A"], GameRun.Manager.adsDetails.Select(d => d.game_title));
+        Assert.Single(GameRun.HouseAdFrames());
     }
 }

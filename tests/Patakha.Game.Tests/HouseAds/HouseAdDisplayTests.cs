@@ -10,7 +10,7 @@ public sealed class HouseAdDisplayTests : IDisposable
 {
     static readonly byte[] Clip = Encoding.ASCII.GetBytes("video");
 
-    public HouseAdDisplayTests() => HouseAdsRun.NewDevice();
+    public HouseAdDisplayTests() => GameRun.NewDevice();
 
     public void Dispose()
     {
@@ -21,8 +21,8 @@ public sealed class HouseAdDisplayTests : IDisposable
     /// <summary>One cached game with its video, so only the gate decides.</summary>
     static void OneGame()
     {
-        HouseAdsRun.CacheCatalogue(List(Entry("Rangoli Rush", "com.patakha.rangoli", "a.mp4")));
-        HouseAdsRun.Cache("a.mp4", Clip);
+        GameRun.CacheCatalogue(List(Entry("Rangoli Rush", "com.patakha.rangoli", "a.mp4")));
+        GameRun.Cache("a.mp4", Clip);
     }
 
     // the manager's gate draw is the run's first: find a seed that draws it
@@ -39,8 +39,8 @@ public sealed class HouseAdDisplayTests : IDisposable
         var shown = new List<int>();
         for (var draw = 0; draw < 10; draw++)
         {
-            using var run = HouseAdsRun.Start(null, SeedDrawing(draw), priority);
-            if (HouseAdsRun.Frames().Count > 0) shown.Add(draw);
+            using var run = GameRun.HouseAds(null, SeedDrawing(draw), priority);
+            if (GameRun.HouseAdFrames().Count > 0) shown.Add(draw);
         }
         Assert.Equal(showing, shown);
     }
@@ -48,7 +48,7 @@ public sealed class HouseAdDisplayTests : IDisposable
     [Fact]
     public void Only_entries_with_a_valid_store_id_and_a_cached_video_are_candidates()
     {
-        HouseAdsRun.CacheCatalogue(List(
+        GameRun.CacheCatalogue(List(
             Entry("No id", "", "a.mp4"),
             Entry("No video", "com.patakha.novideo", "missing.mp4"),
             Entry("Bad id", "com..x", "a.mp4"),
@@ -56,12 +56,12 @@ public sealed class HouseAdDisplayTests : IDisposable
             Entry("Digit first", "com.9lives", "a.mp4"),
             Entry("Address", "x\\\"&id=evil", "a.mp4"),
             Entry("Good", "com.patakha.good_one", "a.mp4")));
-        HouseAdsRun.Cache("a.mp4", Clip);
+        GameRun.Cache("a.mp4", Clip);
         var titles = new HashSet<string>();
         for (var seed = 1; seed <= 12; seed++)
         {
-            using var run = HouseAdsRun.Start(null, seed);
-            foreach (var f in HouseAdsRun.Frames()) titles.Add(f.adsDetails!.game_title);
+            using var run = GameRun.HouseAds(null, seed);
+            foreach (var f in GameRun.HouseAdFrames()) titles.Add(f.adsDetails!.game_title);
         }
         Assert.Equal(["Good"], titles);
     }
@@ -71,8 +71,8 @@ public sealed class HouseAdDisplayTests : IDisposable
     {
         OneGame();
         Platform.Network = new FakeNetwork { IsReachable = false };
-        using var run = HouseAdsRun.Start(null);
-        Assert.Empty(HouseAdsRun.Frames());
+        using var run = GameRun.HouseAds(null);
+        Assert.Empty(GameRun.HouseAdFrames());
     }
 
     [Theory]
@@ -81,8 +81,8 @@ public sealed class HouseAdDisplayTests : IDisposable
     public void The_install_button_opens_the_store_and_closes_the_close_button_only_closes(string button, bool opens)
     {
         OneGame();
-        using var run = HouseAdsRun.Start(null);
-        var frame = Assert.Single(HouseAdsRun.Frames());
+        using var run = GameRun.HouseAds(null);
+        var frame = Assert.Single(GameRun.HouseAdFrames());
         Assert.Equal(LumoAdsType.FullScreen, frame.AdsType);
         Assert.Equal("Rangoli Rush", frame.gameTitleText!.Text);
         var c = frame.Object.FindChild("Card/" + button)!.Rect().ScreenRect.Center;
@@ -92,7 +92,7 @@ public sealed class HouseAdDisplayTests : IDisposable
         run.Rt.Frame(1f / 60);
         run.Rt.Frame(1f / 60);
 
-        Assert.Empty(HouseAdsRun.Frames());
+        Assert.Empty(GameRun.HouseAdFrames());
         var opened = ((RecordingUrlOpener)Platform.UrlOpener).Opened;
         Assert.Equal(opens ? ["market://details?id=com.patakha.rangoli"] : [], opened);
     }
@@ -102,12 +102,12 @@ public sealed class HouseAdDisplayTests : IDisposable
     {
         OneGame();
         GlobalValue.IsMusic = false;
-        using var run = HouseAdsRun.Start(null);
+        using var run = GameRun.HouseAds(null);
         var sink = new MemorySink();
         run.Rt.AddAudioSink(sink);
         run.Rt.RunSeconds(0.5f);
 
-        var player = Assert.Single(HouseAdsRun.Frames()).adsVideoPlayer!;
+        var player = Assert.Single(GameRun.HouseAdFrames()).adsVideoPlayer!;
         Assert.True(player.IsPlaying);
         Assert.Equal(0.8f, player.Sound!.Volume);
         Assert.True(sink.Peak() > 0.1f, $"peak {sink.Peak()}");
@@ -119,8 +119,8 @@ public sealed class HouseAdDisplayTests : IDisposable
     {
         OneGame();
         Platform.Video = new GeneratedVideoDecoder { FrameCount = 10, FrameRate = 30 };
-        using var run = HouseAdsRun.Start(null);
-        var player = Assert.Single(HouseAdsRun.Frames()).adsVideoPlayer!;
+        using var run = GameRun.HouseAds(null);
+        var player = Assert.Single(GameRun.HouseAdFrames()).adsVideoPlayer!;
         var seen = new List<uint>();
         for (var i = 0; i < 40; i++)
         {
@@ -137,10 +137,10 @@ public sealed class HouseAdDisplayTests : IDisposable
     {
         OneGame();
         Platform.Video = new RefusingDecoder();
-        using var run = HouseAdsRun.Start(null);
+        using var run = GameRun.HouseAds(null);
         run.Rt.Frame(1f / 60);
 
-        Assert.Empty(HouseAdsRun.Frames());
+        Assert.Empty(GameRun.HouseAdFrames());
         Assert.Single(run.Errors);
         Assert.Contains(run.HouseAdEvents(), e => e.Op == "show" && e.Error is not null);
     }
@@ -149,18 +149,18 @@ public sealed class HouseAdDisplayTests : IDisposable
     public void The_small_frame_is_placed_once_under_its_parent_reused_and_silent()
     {
         OneGame();
-        using var run = HouseAdsRun.Start(null, SeedDrawing(1), priority: 10);
-        Assert.Empty(HouseAdsRun.Frames());
+        using var run = GameRun.HouseAds(null, SeedDrawing(1), priority: 10);
+        Assert.Empty(GameRun.HouseAdFrames());
         var slot = new SceneObject("Slot", World.Find("Menu"));
         slot.Rect().Centered(0, 0, 360, 320);
-        var m = HouseAdsRun.Manager;
+        var m = GameRun.Manager;
         Platform.Store.SetInt("LumoAdsPriority", 1);
 
         m.ShowSmallscreenAd(slot);
         m.ShowSmallscreenAd(slot);
         run.Rt.Frame(1f / 60);
 
-        var frame = Assert.Single(HouseAdsRun.Frames());
+        var frame = Assert.Single(GameRun.HouseAdFrames());
         Assert.Same(slot, frame.Object.Parent);
         Assert.Equal(LumoAdsType.SmallScreen, frame.AdsType);
         Assert.False(frame.IsSoundOn);
@@ -169,7 +169,7 @@ public sealed class HouseAdDisplayTests : IDisposable
         var busy = new SceneObject("Busy", World.Find("Menu"));
         _ = new SceneObject("Other", busy);
         m.ShowSmallscreenAd(busy);
-        Assert.Single(HouseAdsRun.Frames());
+        Assert.Single(GameRun.HouseAdFrames());
     }
 
     sealed class RefusingDecoder : IVideoDecoder

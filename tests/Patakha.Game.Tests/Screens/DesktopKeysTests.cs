@@ -15,7 +15,7 @@ public sealed class DesktopKeysTests
     [InlineData(3, "ResultPopup", 1, "GunCanvas")]
     public void The_back_key_does_what_the_screens_back_button_does(int scene, string open, int after, string list)
     {
-        using var run = new ScreensRun(scene, SelectionTests.FromMenu);
+        using var run = GameRun.Screens(scene, SelectionTests.FromMenu);
         if (open == "ResultPopup")
         {
             UiManager.isResult = true;
@@ -25,9 +25,9 @@ public sealed class DesktopKeysTests
         run.Back();
         run.Seconds(1f);
         Assert.Equal(after, run.Scene);
-        Assert.False(ScreensRun.Active("ThemeCanvas"));
-        if (list.Length > 0) Assert.True(ScreensRun.Active(list));
-        Assert.Single(ScreensRun.Events("click"));
+        Assert.False(GameRun.Active("ThemeCanvas"));
+        if (list.Length > 0) Assert.True(GameRun.Active(list));
+        Assert.Single(GameRun.Traced("click"));
     }
 
     [Theory]
@@ -35,19 +35,19 @@ public sealed class DesktopKeysTests
     [InlineData(3, "GunCanvas")]
     public void Escape_alone_walks_back_from_a_stage_through_its_list_and_the_hub_to_the_menu(int stage, string list)
     {
-        using var run = new ScreensRun(stage, SelectionTests.FromMenu);
+        using var run = GameRun.Screens(stage, SelectionTests.FromMenu);
         run.Back();
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
-        Assert.True(ScreensRun.Active(list));
+        Assert.True(GameRun.Active(list));
         // the list came up by the stage's return flag: Escape still closes it, as its close button does
         run.Back();
         run.Seconds(1f);
-        Assert.Equal((1, false), (run.Scene, ScreensRun.Active(list)));
+        Assert.Equal((1, false), (run.Scene, GameRun.Active(list)));
         run.Back();
         run.Seconds(1f);
         Assert.Equal(0, run.Scene);
-        Assert.Equal(3, ScreensRun.Events("click").Count);
+        Assert.Equal(3, GameRun.Traced("click").Count);
     }
 
     [Theory]
@@ -57,23 +57,23 @@ public sealed class DesktopKeysTests
     [InlineData("OnTheme", "ThemeCanvas")]
     public void Escape_closes_a_list_opened_from_the_hub_and_stays_on_the_selection(string open, string list)
     {
-        using var run = new ScreensRun(1, SelectionTests.FromMenu);
+        using var run = GameRun.Screens(1, SelectionTests.FromMenu);
         run.Tap(open);
-        Assert.True(ScreensRun.Active(list));
+        Assert.True(GameRun.Active(list));
         run.Back();
         run.Seconds(1f);
-        Assert.Equal((1, false), (run.Scene, ScreensRun.Active(list)));
+        Assert.Equal((1, false), (run.Scene, GameRun.Active(list)));
     }
 
     [Fact]
     public void The_back_key_does_nothing_while_the_loading_panel_covers_the_back_button()
     {
-        using var run = new ScreensRun(1, SelectionTests.FromMenu);
+        using var run = GameRun.Screens(1, SelectionTests.FromMenu);
         World.FindObjectOfType<SelectionScript>()!.loadingCanvas!.SetActive(true);
         run.Back();
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
-        Assert.Empty(ScreensRun.Events("click"));
+        Assert.Empty(GameRun.Traced("click"));
     }
 
     [Theory]
@@ -82,9 +82,9 @@ public sealed class DesktopKeysTests
     [InlineData(new[] { -1000f }, float.PositiveInfinity)]
     public void The_wheel_scrolls_the_cracker_list_within_the_drags_bounds(float[] notches, float offset)
     {
-        using var run = new ScreensRun(1, () => GlobalValue.isBackbombscene = true);
-        var view = ScreensRun.Get("CrackerList").GetComponent<UiScrollView>()!;
-        var at = ScreensRun.CenterOf("CrackerList");
+        using var run = GameRun.Screens(1, () => GlobalValue.isBackbombscene = true);
+        var view = GameRun.Get("CrackerList").GetComponent<UiScrollView>()!;
+        var at = GameRun.CenterOf("CrackerList");
         foreach (var n in notches)
         {
             run.Rt.Input.Wheel(at.X, at.Y, 0, n);

@@ -10,7 +10,7 @@ public sealed class MenuTests
     [Fact]
     public void Start_keeps_the_screen_awake_closes_both_panels_and_holds_every_cross_scene_service()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         Assert.True(Platform.Screen.IsKeptAwake);
         Assert.False(Menu.OptionCanvas!.ActiveSelf);
         Assert.False(Menu.Themeselect!.ActiveSelf);
@@ -25,12 +25,12 @@ public sealed class MenuTests
     [Fact]
     public void Back_key_goes_theme_panel_to_options_then_closes_options_then_quits_at_once()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         var app = (RecordingApp)Platform.App;
         run.Tap("OmOption");
         run.Tap("Omtheme");
         Assert.True(Menu.Themeselect!.ActiveSelf);
-        var clicks = ScreensRun.Sounds("Click");
+        var clicks = GameRun.SoundsOf("Click");
 
         run.Back();
         Assert.True(Menu.OptionCanvas!.ActiveSelf);
@@ -46,33 +46,33 @@ public sealed class MenuTests
         Assert.Equal(1, app.QuitCount);
         Assert.Contains("exit", run.Debugs);
         // every back plays the click, and the quit does not wait for it
-        Assert.Equal(clicks + 3, ScreensRun.Sounds("Click"));
+        Assert.Equal(clicks + 3, GameRun.SoundsOf("Click"));
         Assert.Equal(0, run.Scene);
     }
 
     [Fact]
     public void Play_pressed_twice_opens_the_selection_once_after_the_click_with_both_lists_closed()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         var clip = Menu.Mu!.Clip!.Length;
         run.Tap("OnPlay");
         run.Tap("OnPlay");
-        run.Seconds(clip - 4 * ScreensRun.Dt);
+        run.Seconds(clip - 4 * GameRun.Dt);
         Assert.Equal(0, run.Scene);
-        run.Seconds(4 * ScreensRun.Dt);
+        run.Seconds(4 * GameRun.Dt);
         Assert.Equal(1, run.Scene);
         run.Seconds(clip + 0.2f);
-        Assert.Equal([0, 1], ScreensRun.ScenesLoaded());
+        Assert.Equal([0, 1], GameRun.ScenesLoaded());
         Assert.False(GlobalValue.isBackbombscene);
         Assert.False(GlobalValue.isBackgunscene);
-        Assert.False(ScreensRun.Active("BombCanvas"));
-        Assert.False(ScreensRun.Active("GunCanvas"));
+        Assert.False(GameRun.Active("BombCanvas"));
+        Assert.False(GameRun.Active("GunCanvas"));
     }
 
     [Fact]
     public void Sound_off_swaps_the_picture_and_mutes_the_click_in_the_same_frame_and_the_music_next_frame()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         run.Frames(2);
         var music = MusicManager.instance!.Object.GetComponent<AudioSource>()!;
         Assert.Equal(1f, music.Volume);
@@ -94,7 +94,7 @@ public sealed class MenuTests
     [Fact]
     public void Share_sends_the_appeal_with_the_store_link_and_more_games_opens_its_link_from_the_settings()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         var given = new Dictionary<string, string>
         {
             [ScreenSettings.StoreLink.Key] = "https://store.test/patakha",
@@ -120,7 +120,7 @@ public sealed class MenuTests
     [Fact]
     public void The_menus_theme_chooser_changes_the_theme_and_its_highlight_without_an_analytics_event()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         run.Tap("OmOption");
         run.Tap("Omtheme");
         run.Frames(1);
@@ -134,7 +134,7 @@ public sealed class MenuTests
     [Fact]
     public void Entering_the_menu_again_keeps_one_music_source_playing_on()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         run.Frames(2);
         var music = MusicManager.instance!;
         SceneManager.LoadScene(1);

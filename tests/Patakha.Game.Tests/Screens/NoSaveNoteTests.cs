@@ -12,7 +12,7 @@ public sealed class NoSaveNoteTests
     {
         TestPlatform.Reset();
         Platform.NotSaving = notSaving;
-        using var run = new ScreensRun(0, freshStore: false);
+        using var run = GameRun.Screens(0, freshStore: false);
 
         var note = World.Find(NoSaveNote.ObjectName);
         if (notSaving is null)
@@ -24,7 +24,7 @@ public sealed class NoSaveNoteTests
         Assert.Equal(notSaving, note.GetComponentInChildren<UiText>()!.Text);
         // a tap on the note reaches nothing behind it, and the options button beside it still opens its panel
         run.Tap(NoSaveNote.ObjectName);
-        Assert.Empty(ScreensRun.Events("click"));
+        Assert.Empty(GameRun.Traced("click"));
         run.Tap("OmOption");
         Assert.True(World.FindObjectOfType<MainManuUi>()!.OptionCanvas!.ActiveSelf);
         Assert.Empty(run.Errors);

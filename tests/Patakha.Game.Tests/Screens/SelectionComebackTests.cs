@@ -14,7 +14,7 @@ public sealed class SelectionComebackTests
     [InlineData(42)]
     public void The_bars_fill_with_the_last_crackers_own_values_without_the_pointer(int id)
     {
-        using var run = new ScreensRun(1, () => GlobalValue.SelBomb = id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var run = GameRun.Screens(1, () => GlobalValue.SelBomb = id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var sel = World.FindObjectOfType<SelectionScript>()!;
         run.Seconds(0.6f);
         var c = Catalogue.Cracker(id)!;
@@ -33,9 +33,9 @@ public sealed class SelectionComebackTests
     [Fact]
     public void The_list_keeps_its_scroll_position_across_a_stage_and_the_cards_show_the_choices()
     {
-        using var run = new ScreensRun(1, () => { GlobalValue.SelLighter = 3; GlobalValue.SelTheme = "5"; });
-        var view = ScreensRun.Get("CrackerList").GetComponent<UiScrollView>()!;
-        var at = ScreensRun.CenterOf("CrackerList");
+        using var run = GameRun.Screens(1, () => { GlobalValue.SelLighter = 3; GlobalValue.SelTheme = "5"; });
+        var view = GameRun.Get("CrackerList").GetComponent<UiScrollView>()!;
+        var at = GameRun.CenterOf("CrackerList");
         run.Rt.Input.Wheel(at.X, at.Y, 0, -8);
         run.Frames(2);
         var scrolled = view.Offset;
@@ -47,15 +47,15 @@ public sealed class SelectionComebackTests
         run.Back();
         for (var i = 0; i < 120 && run.Scene != 1; i++) run.Frames(1);
         run.Frames(3);
-        Assert.Equal(scrolled, ScreensRun.Get("CrackerList").GetComponent<UiScrollView>()!.Offset);
+        Assert.Equal(scrolled, GameRun.Get("CrackerList").GetComponent<UiScrollView>()!.Offset);
 
         run.Tap("backbombpopup");
-        var hub = ScreensRun.Get("SelectionCanvas").GetComponent<HubCards>()!;
+        var hub = GameRun.Get("SelectionCanvas").GetComponent<HubCards>()!;
         Assert.Same(Catalogue.Lighter(3)!.Icon, hub.LighterPicture!.Sprite);
         Assert.Same(Catalogue.Theme(5)!.Thumbnail, hub.ThemePicture!.Sprite);
         // the Crackers tile pictures the Classic Bomb by its id, wherever the list puts it
         Assert.Equal("Classic Bomb", Catalogue.Cracker(HubPictures.Cracker)!.Name);
-        Assert.Same(Catalogue.Cracker(HubPictures.Cracker)!.Icon, ScreensRun.Get("OnBomb").FindChild("Picture")!.GetComponent<UiImage>()!.Sprite);
+        Assert.Same(Catalogue.Cracker(HubPictures.Cracker)!.Icon, GameRun.Get("OnBomb").FindChild("Picture")!.GetComponent<UiImage>()!.Sprite);
         Assert.True(hub.Banner!.ActiveSelf);
         run.Tap("OnLighter");
         Assert.False(hub.Banner.ActiveSelf);

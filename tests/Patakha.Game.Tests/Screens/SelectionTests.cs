@@ -27,13 +27,13 @@ public sealed class SelectionTests
     [Fact]
     public void A_cracker_choice_shows_real_progress_and_starts_the_stage_only_at_the_hold_point()
     {
-        using var run = new ScreensRun(1);
+        using var run = GameRun.Screens(1);
         // a stage whose content takes two frames to be ready: 1/3 and 1/2 of it, then all
         run.Rt.Scenes.Register(new SceneBuilder(2, "slow stage", s => s.Add(new SceneObject("Stage")), () => Steps(1f / 3, 0.5f)));
         run.Tap("Bomb5");
         Assert.Equal("5", GlobalValue.SelBomb);
         Assert.True(GlobalValue.isBackbombscene);
-        Assert.True(ScreensRun.Active("LoadingCanvas"));
+        Assert.True(GameRun.Active("LoadingCanvas"));
         Assert.Contains(("Bomb", 5f), ((RecordingAnalytics)Platform.Analytics).Events);
         var seen = new List<(float Fill, string Text)>();
         for (var i = 0; i < 10 && run.Scene == 1; i++)
@@ -52,10 +52,10 @@ public sealed class SelectionTests
     [InlineData("LighterCanvas", "OnLighter", "ls", "3")]
     public void A_highlight_survives_a_restart_while_the_game_state_is_back_at_its_defaults(string panel, string open, string key, string button)
     {
-        using var run = new ScreensRun(1, FromMenu);
+        using var run = GameRun.Screens(1, FromMenu);
         run.Tap(open);
         run.Tap(button);
-        Assert.False(ScreensRun.Active(panel));
+        Assert.False(GameRun.Active(panel));
         Assert.Equal(3, Store.GetInt(key, 1));
         Assert.Equal(panel == "ThemeCanvas" ? "3" : "1", GlobalValue.SelTheme);
         Assert.Equal(panel == "LighterCanvas" ? 3 : 1, GlobalValue.SelLighter);
@@ -65,7 +65,7 @@ public sealed class SelectionTests
         Assert.Equal(1, GlobalValue.SelLighter);
         run.Tap(open);
         var gm = GameManager.Instance!;
-        foreach (var b in ScreensRun.Get(panel).GetComponentsInChildren<Behaviour>().Where(x => x is lighterselect or Selectthem))
+        foreach (var b in GameRun.Get(panel).GetComponentsInChildren<Behaviour>().Where(x => x is lighterselect or Selectthem))
         {
             var mark = b.Object.GetChild(1).GetComponent<UiImage>()!.Sprite;
             Assert.Same(b.Object.Name == button ? gm.selectedSprite : gm.selectSprite, mark);
@@ -75,9 +75,9 @@ public sealed class SelectionTests
     [Fact]
     public void The_bars_grow_with_the_open_list_to_full_after_half_a_second_and_stay_full_after_reopening()
     {
-        using var run = new ScreensRun(1);
+        using var run = GameRun.Screens(1);
         var sel = Sel;
-        Assert.True(ScreensRun.Active("BombCanvas"));
+        Assert.True(GameRun.Active("BombCanvas"));
         var entry = sel.functionalityValue[7];
         sel.timer = 0;
         run.Seconds(0.25f);
@@ -98,7 +98,7 @@ public sealed class SelectionTests
     [Fact]
     public void Functionality_past_the_last_entry_stops_at_the_last_valid_one()
     {
-        using var run = new ScreensRun(1);
+        using var run = GameRun.Screens(1);
         var sel = Sel;
         sel.timer = 1;
         var last = sel.functionalityValue[^1];
@@ -113,7 +113,7 @@ public sealed class SelectionTests
     [InlineData("OnTheme", "7", "Theme", 7)]
     public void Lighter_and_theme_choices_are_stored_and_reported(string open, string button, string ev, int value)
     {
-        using var run = new ScreensRun(1, FromMenu);
+        using var run = GameRun.Screens(1, FromMenu);
         run.Tap(open);
         run.Tap(button);
         Assert.Contains((ev, (float)value), ((RecordingAnalytics)Platform.Analytics).Events);
@@ -124,11 +124,11 @@ public sealed class SelectionTests
     [Fact]
     public void The_cracker_grid_lists_every_cracker_of_the_catalogue_and_the_gun_list_every_gun()
     {
-        using var run = new ScreensRun(1);
+        using var run = GameRun.Screens(1);
         foreach (var c in Patakha.Game.Content.Catalogue.Crackers) Assert.NotNull(World.FindPath("BombCanvas/Frame/CrackerList/Content/Bomb" + c.Id));
         Assert.Equal(Patakha.Game.Content.Catalogue.Crackers.Count, World.FindPath("BombCanvas/Frame/CrackerList/Content")!.Children.Count(o => o.Name.StartsWith("Bomb", StringComparison.Ordinal)));
         run.Tap("backbombpopup");
         run.Tap("OnGun");
-        foreach (var g in Patakha.Game.Content.Catalogue.Guns) Assert.True(ScreensRun.Active("Gun" + g.Id));
+        foreach (var g in Patakha.Game.Content.Catalogue.Guns) Assert.True(GameRun.Active("Gun" + g.Id));
     }
 }

@@ -10,7 +10,7 @@ public sealed class SettingsPanelTests : IDisposable
 
     static SettingsPanel Panel => World.FindObjectOfType<SettingsPanel>()!;
 
-    static void Key(ScreensRun run, NavKey key, int times = 1)
+    static void Key(GameRun run, NavKey key, int times = 1)
     {
         for (var i = 0; i < times; i++)
         {
@@ -19,12 +19,12 @@ public sealed class SettingsPanelTests : IDisposable
         }
     }
 
-    static ScreensRun Opened()
+    static GameRun Opened()
     {
-        var run = new ScreensRun(0);
+        var run = GameRun.Screens(0);
         run.Tap("OmOption");
         run.Tap("OnSettings");
-        Assert.True(ScreensRun.Active("SettingsCanvas"));
+        Assert.True(GameRun.Active("SettingsCanvas"));
         return run;
     }
 
@@ -46,15 +46,15 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0, Panel.Focus);
         Assert.Equal((1f, 0.9f, true, false, 0f), (PlayerSettings.MusicVolume, PlayerSettings.EffectsVolume, PlayerSettings.QuietMode, PlayerSettings.SafeFlashes, PlayerSettings.FlashIntensity));
         // what the panel shows follows the choices
-        var value = ScreensRun.Get("EffectsVolume").FindChild("Value")!;
+        var value = GameRun.Get("EffectsVolume").FindChild("Value")!;
         Assert.All(new[] { "Label/Text", "Label/Shadow" }, p => Assert.Equal("90%", value.FindChild(p)!.GetComponent<UiText>()!.Text));
 
         run.Back();
-        Assert.False(ScreensRun.Active("SettingsCanvas"));
-        Assert.True(ScreensRun.Active("OptionCanvas"));
+        Assert.False(GameRun.Active("SettingsCanvas"));
+        Assert.True(GameRun.Active("OptionCanvas"));
         Assert.DoesNotContain("dd", run.Debugs);
         run.Back();
-        Assert.False(ScreensRun.Active("OptionCanvas"));
+        Assert.False(GameRun.Active("OptionCanvas"));
         Assert.Contains("dd", run.Debugs);
         Assert.Equal(0, ((RecordingApp)Platform.App).QuitCount);
 
@@ -82,7 +82,7 @@ public sealed class SettingsPanelTests : IDisposable
         // the back key answers no: nothing is forgotten and the panel stays
         run.Back();
         Assert.False(Panel.Asking);
-        Assert.True(ScreensRun.Active("SettingsCanvas"));
+        Assert.True(GameRun.Active("SettingsCanvas"));
         Assert.Equal(60, Store.GetInt("MusicVolume", -1));
 
         Key(run, NavKey.Enter);
@@ -92,20 +92,20 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(Store.HasKey("MusicVolume"));
         Assert.False(Store.HasKey("ls"));
         Assert.Equal(0.4f, PlayerSettings.MusicVolume);
-        Assert.True(ScreensRun.Active("SettingsCanvas"));
+        Assert.True(GameRun.Active("SettingsCanvas"));
     }
 
     [Fact]
     public void The_wheel_over_a_slider_steps_it_and_a_tap_flips_a_switch()
     {
         using var run = Opened();
-        var music = ScreensRun.CenterOf("MusicVolume");
+        var music = GameRun.CenterOf("MusicVolume");
         run.Rt.Input.Wheel(music.X, music.Y, 0, -3);
         run.Frames(1);
         Assert.Equal(0.85f, PlayerSettings.MusicVolume, 3);
         Assert.Equal(0, Panel.Focus);
         // over a switch's row the wheel does nothing
-        var quiet = ScreensRun.CenterOf("QuietMode");
+        var quiet = GameRun.CenterOf("QuietMode");
         run.Rt.Input.Wheel(quiet.X, quiet.Y, 0, 2);
         run.Frames(1);
         Assert.False(PlayerSettings.QuietMode);
@@ -114,7 +114,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(PlayerSettings.QuietMode);
         Assert.Equal(2, Panel.Focus);
         // a tap at the left end of a track puts its knob at the start
-        var bar = ScreensRun.Get("EffectsVolume").FindChild("Bar")!.Rect().ScreenRect;
+        var bar = GameRun.Get("EffectsVolume").FindChild("Bar")!.Rect().ScreenRect;
         run.Rt.Input.PointerDown(bar.X + 2, bar.Center.Y);
         run.Frames(1);
         run.Rt.Input.PointerUp(bar.X + 2, bar.Center.Y);

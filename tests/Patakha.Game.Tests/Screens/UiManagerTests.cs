@@ -14,7 +14,7 @@ public sealed class UiManagerTests
         foreach (var p in all) p.SetActive(open.Contains(p.Name));
     }
 
-    static string OpenPanels() => string.Join(",", Panels.Where(ScreensRun.Active));
+    static string OpenPanels() => string.Join(",", Panels.Where(GameRun.Active));
 
     [Theory]
     [InlineData(true, true, "BombCanvas")]
@@ -23,7 +23,7 @@ public sealed class UiManagerTests
     [InlineData(false, false, "")]
     public void Selection_start_keeps_the_list_the_return_flags_name(bool bomb, bool gun, string open)
     {
-        using var run = new ScreensRun(1, () =>
+        using var run = GameRun.Screens(1, () =>
         {
             GlobalValue.isBackbombscene = bomb;
             GlobalValue.isBackgunscene = gun;
@@ -42,14 +42,14 @@ public sealed class UiManagerTests
     [InlineData(false, false, "BombCanvas,ThemeCanvas", "")]
     public void Back_in_the_selection_closes_panels_by_the_return_flags_and_stays(bool bomb, bool gun, string open, string after)
     {
-        using var run = new ScreensRun(1);
+        using var run = GameRun.Screens(1);
         Open(open.Split(','));
         GlobalValue.isBackbombscene = bomb;
         GlobalValue.isBackgunscene = gun;
-        var clicks = ScreensRun.Sounds("Click");
+        var clicks = GameRun.SoundsOf("Click");
         run.Tap("OnBack");
         Assert.Equal(after, OpenPanels());
-        Assert.Equal(clicks + 1, ScreensRun.Sounds("Click"));
+        Assert.Equal(clicks + 1, GameRun.SoundsOf("Click"));
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
         Assert.Equal((bomb, gun), (GlobalValue.isBackbombscene, GlobalValue.isBackgunscene));
@@ -58,12 +58,12 @@ public sealed class UiManagerTests
     [Fact]
     public void Back_with_no_panel_open_goes_to_the_menu_after_the_click()
     {
-        using var run = new ScreensRun(1, SelectionTests.FromMenu);
-        var clip = ScreensRun.ClickLength;
+        using var run = GameRun.Screens(1, SelectionTests.FromMenu);
+        var clip = GameRun.ClickLength;
         run.Tap("OnBack");
-        run.Seconds(clip - 3 * ScreensRun.Dt);
+        run.Seconds(clip - 3 * GameRun.Dt);
         Assert.Equal(1, run.Scene);
-        run.Seconds(3 * ScreensRun.Dt);
+        run.Seconds(3 * GameRun.Dt);
         Assert.Equal(0, run.Scene);
     }
 
@@ -72,30 +72,30 @@ public sealed class UiManagerTests
     [InlineData(3, false, true)]
     public void Back_from_a_stage_opens_the_selection_with_that_stages_list(int stage, bool bombOpen, bool gunOpen)
     {
-        using var run = new ScreensRun(stage);
+        using var run = GameRun.Screens(stage);
         run.Tap("OnBack");
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
-        Assert.Equal(bombOpen, ScreensRun.Active("BombCanvas"));
-        Assert.Equal(gunOpen, ScreensRun.Active("GunCanvas"));
+        Assert.Equal(bombOpen, GameRun.Active("BombCanvas"));
+        Assert.Equal(gunOpen, GameRun.Active("GunCanvas"));
     }
 
     [Fact]
     public void The_result_flag_shows_the_popup_next_frame_and_a_second_raise_asks_for_the_rate_again()
     {
-        using var run = new ScreensRun(3, () => Platform.Store.SetInt("RatePriority", 1));
+        using var run = GameRun.Screens(3, () => Platform.Store.SetInt("RatePriority", 1));
         var rated = 0;
         ((NativeBridge)Platform.Native).Register(NativeAndroidRate.PopupClass, NativeAndroidRate.PopupMethod, _ => rated++);
-        Assert.False(ScreensRun.Active("ResultPopup"));
+        Assert.False(GameRun.Active("ResultPopup"));
         UiManager.isResult = true;
         run.Frames(1);
-        Assert.True(ScreensRun.Active("ResultPopup"));
+        Assert.True(GameRun.Active("ResultPopup"));
         Assert.False(UiManager.isResult);
-        Assert.Equal(1, ScreensRun.Sounds("Applause"));
+        Assert.Equal(1, GameRun.SoundsOf("Applause"));
         UiManager.isResult = true;
         run.Frames(3);
         ((NativeBridge)Platform.Native).RunUiThread();
-        Assert.True(ScreensRun.Active("ResultPopup"));
+        Assert.True(GameRun.Active("ResultPopup"));
         Assert.False(UiManager.isResult);
         Assert.Equal(2, rated);
     }
@@ -103,7 +103,7 @@ public sealed class UiManagerTests
     [Fact]
     public void Retry_keeps_every_choice_and_rebuilds_the_stage()
     {
-        using var run = new ScreensRun(3, () =>
+        using var run = GameRun.Screens(3, () =>
         {
             GlobalValue.SelGun = "2";
             GlobalValue.SelTheme = "5";
@@ -111,16 +111,16 @@ public sealed class UiManagerTests
             GlobalValue.SelBomb = "12";
             GlobalValue.IsMusic = false;
         });
-        var before = ScreensRun.Get("PlayScreenCanvas");
+        var before = GameRun.Get("PlayScreenCanvas");
         UiManager.isResult = true;
         run.Frames(1);
         run.Tap("OnRetry");
         run.Seconds(1f);
         Assert.Equal(3, run.Scene);
         Assert.False(World.Exists(before));
-        Assert.False(ScreensRun.Active("ResultPopup"));
+        Assert.False(GameRun.Active("ResultPopup"));
         Assert.Equal(("2", "5", 3, "12", false), (GlobalValue.SelGun, GlobalValue.SelTheme, GlobalValue.SelLighter, GlobalValue.SelBomb, GlobalValue.IsMusic));
-        Assert.Equal([3, 3], ScreensRun.ScenesLoaded());
+        Assert.Equal([3, 3], GameRun.ScenesLoaded());
     }
 
     [Theory]
@@ -129,21 +129,21 @@ public sealed class UiManagerTests
     [InlineData("OnBack", 1)]
     public void With_sound_off_the_click_is_silent_and_the_scene_still_waits_the_clicks_length(string button, int target)
     {
-        using var run = new ScreensRun(3, () => GlobalValue.IsMusic = false);
+        using var run = GameRun.Screens(3, () => GlobalValue.IsMusic = false);
         UiManager.isResult = true;
         run.Frames(1);
-        var clip = ScreensRun.Get("PlayScreenCanvas").GetComponent<AudioSource>()!;
+        var clip = GameRun.Get("PlayScreenCanvas").GetComponent<AudioSource>()!;
         Assert.Equal(0f, clip.Volume);
-        Assert.Equal(0f, ScreensRun.Get("ResultPopup").GetComponent<AudioSource>()!.Volume);
-        var loads = ScreensRun.ScenesLoaded().Count;
+        Assert.Equal(0f, GameRun.Get("ResultPopup").GetComponent<AudioSource>()!.Volume);
+        var loads = GameRun.ScenesLoaded().Count;
         // the button is hidden behind the popup except on the popup itself
-        if (button == "OnBack") ScreensRun.Get("ResultPopup").SetActive(false);
+        if (button == "OnBack") GameRun.Get("ResultPopup").SetActive(false);
         run.Tap(button);
-        run.Seconds(clip.Clip!.Length - 3 * ScreensRun.Dt);
-        Assert.Equal(loads, ScreensRun.ScenesLoaded().Count);
-        run.Seconds(4 * ScreensRun.Dt);
-        Assert.Equal(target, ScreensRun.ScenesLoaded()[^1]);
-        Assert.All(ScreensRun.Events("sound").Where(e => e.GetProperty("clip").GetString()!.EndsWith("/Click", StringComparison.Ordinal)), e => Assert.Equal(0f, e.GetProperty("vol").GetSingle()));
+        run.Seconds(clip.Clip!.Length - 3 * GameRun.Dt);
+        Assert.Equal(loads, GameRun.ScenesLoaded().Count);
+        run.Seconds(4 * GameRun.Dt);
+        Assert.Equal(target, GameRun.ScenesLoaded()[^1]);
+        Assert.All(GameRun.Traced("sound").Where(e => e.GetProperty("clip").GetString()!.EndsWith("/Click", StringComparison.Ordinal)), e => Assert.Equal(0f, e.GetProperty("vol").GetSingle()));
     }
 
     [Theory]
@@ -151,13 +151,13 @@ public sealed class UiManagerTests
     [InlineData(3, "BackGunScene", false, true)]
     public void The_popups_list_button_goes_straight_to_the_list(int stage, string button, bool bombOpen, bool gunOpen)
     {
-        using var run = new ScreensRun(stage);
+        using var run = GameRun.Screens(stage);
         UiManager.isResult = true;
         run.Frames(1);
         run.Tap(button);
         Assert.Equal(1, run.Scene);
         run.Frames(1);
-        Assert.Equal(bombOpen, ScreensRun.Active("BombCanvas"));
-        Assert.Equal(gunOpen, ScreensRun.Active("GunCanvas"));
+        Assert.Equal(bombOpen, GameRun.Active("BombCanvas"));
+        Assert.Equal(gunOpen, GameRun.Active("GunCanvas"));
     }
 }

@@ -9,7 +9,7 @@ public sealed class AdapterTests
     [Fact]
     public void A_finish_event_twice_closes_once_and_each_adapter_hears_only_its_placement()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var interstitial = new NetworkU_Interstitial();
         var rewarded = new NetworkU_RewardVideo();
         Assert.Equal(2, run.U.Listeners.Count);
@@ -41,7 +41,7 @@ public sealed class AdapterTests
     [InlineData(NetworkUShowResult.Finished, true)]
     public void A_rewarded_video_reports_whether_it_was_watched_to_the_end(NetworkUShowResult result, bool watched)
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var rewarded = new NetworkU_RewardVideo();
         bool? got = null;
         run.U.MakeReady("rewardedVideo");
@@ -53,7 +53,7 @@ public sealed class AdapterTests
     [Fact]
     public void A_placement_that_is_not_ready_is_not_shown()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var interstitial = new NetworkU_Interstitial();
         var closed = 0;
         interstitial.RequestInterstitialAd();
@@ -68,7 +68,7 @@ public sealed class AdapterTests
     [Fact]
     public void The_network_U_banner_goes_top_centre_and_hides_without_destroying()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var banner = new NetworkU_Banner(NetworkUBannerPosition.TopCenter);
         banner.ShowBannerAd();
         Assert.Equal(NetworkUBannerPosition.TopCenter, run.U.BannerPosition);
@@ -81,7 +81,7 @@ public sealed class AdapterTests
     [Fact]
     public void A_network_F_rewarded_video_counts_completion_per_request()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var rewarded = new NetworkF_RewardVideo(new SceneObject("owner"));
         var results = new List<bool>();
         rewarded.RequestRewardVideoAd();

@@ -9,7 +9,7 @@ public sealed class AdsConfigTests
     [Fact]
     public void First_start_reads_the_defaults()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         Assert.True(AdsCoreData.IsAdsShow);
         Assert.Equal(3, AdsCoreData.AdsPriority);
         Assert.Equal("F", AdsCoreData.AdsSequence);
@@ -29,7 +29,7 @@ public sealed class AdsConfigTests
     [InlineData("g", "G", new[] { "G" })]
     public void The_sequence_is_upper_cased_and_split_untrimmed(string stored, string read, string[] entries)
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         AdsCoreData.AdsSequence = stored;
         Assert.Equal(stored, run.Store.GetString("AdsSequence"));
         Assert.Equal(read, AdsCoreData.AdsSequence);
@@ -39,7 +39,7 @@ public sealed class AdsConfigTests
     [Fact]
     public void Writers_store_as_documented_and_refuse_empty_texts()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         AdsCoreData.IsAdsShow = false;
         Assert.Equal(0, run.Store.GetInt("IsAdsShow", -1));
         run.Store.SetInt("IsAdsShow", 2);
@@ -59,7 +59,7 @@ public sealed class AdsConfigTests
     [Fact]
     public void The_endpoint_ends_in_the_package_identifier()
     {
-        using var run = ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = "http://127.0.0.1:9/ads.php?appid=" }, services: false);
+        using var run = GameRun.Services(new() { ["Monetization:ApiUrl"] = "http://127.0.0.1:9/ads.php?appid=" }, services: false);
         Assert.Equal("http://127.0.0.1:9/ads.php?appid=com.patakha.test", AdsCoreData.ApiURL);
         Assert.Equal(MonetizationNetwork.NetworkF, MonetizationHelper.GetMonetizationNetwork("F"));
         Assert.Equal(MonetizationNetwork.NetworkU, MonetizationHelper.GetMonetizationNetwork("U"));

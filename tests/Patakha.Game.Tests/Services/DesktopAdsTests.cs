@@ -10,7 +10,7 @@ namespace Patakha.Game.Tests.Services;
 /// <summary>The desktop stand-ins of the outside services, driven through the real ad service.</summary>
 public sealed class DesktopAdsTests
 {
-    static ServicesRun Boot(string sequence = "F", float fill = 1f, float failure = 0f, int seed = 5) => ServicesRun.Boot(
+    static GameRun Boot(string sequence = "F", float fill = 1f, float failure = 0f, int seed = 5) => GameRun.Services(
         new()
         {
             ["Monetization:Desktop:LatencySeconds"] = "1",
@@ -25,8 +25,8 @@ public sealed class DesktopAdsTests
             Platform.Store.SetInt("AdsPriority", 1);
         }, seed: seed);
 
-    static List<string> AdOps(ServicesRun run) =>
-        [.. run.TraceEvents("ad").Select(e => $"{e.GetProperty("op").GetString()} {e.GetProperty("network").GetString()} {e.GetProperty("kind").GetString()}")];
+    static List<string> AdOps(GameRun run) =>
+        [.. GameRun.Traced("ad").Select(e => $"{e.GetProperty("op").GetString()} {e.GetProperty("network").GetString()} {e.GetProperty("kind").GetString()}")];
 
     static SceneObject? Layer(string path) => World.FindPath(AdLayer.ObjectName + "/" + path);
 
@@ -39,11 +39,11 @@ public sealed class DesktopAdsTests
         var log = new List<string>();
         MonetizationManager.ShowInterstitialAd(() => log.Add("open"), () => log.Add("close"));
         run.Seconds(0.4f);
-        Assert.Single(ServicesRun.Overlays());
+        Assert.Single(GameRun.Overlays());
         Assert.Null(Layer("Interstitial" + network));
 
         run.Seconds(1.3f);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         var card = Layer("Interstitial" + network);
         Assert.NotNull(card);
         Assert.Equal(["open"], log);
@@ -64,7 +64,7 @@ public sealed class DesktopAdsTests
         MonetizationManager.ShowInterstitialAd(null, null);
         run.Seconds(1.6f);
         Assert.Contains("failure F interstitial", AdOps(run));
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         Assert.Equal(1, MonetizationManager.interstitialAds!.AdsSequenceIndex);
     }
 
@@ -99,7 +99,7 @@ public sealed class DesktopAdsTests
 
         var popup = Layer(DesktopRatePopup.ObjectName);
         Assert.NotNull(popup);
-        var traced = Assert.Single(run.TraceEvents("rate")).GetProperty("args").EnumerateArray().Select(a => a.GetString() ?? "").ToList();
+        var traced = Assert.Single(GameRun.Traced("rate")).GetProperty("args").EnumerateArray().Select(a => a.GetString() ?? "").ToList();
         Assert.Equal(10, traced.Count);
         Assert.Equal(["Rate Us", "Rate Now", "No thanks", ""], new[] { traced[0], traced[4], traced[6], traced[9] });
 
@@ -170,7 +170,7 @@ public sealed class DesktopAdsTests
         Assert.StartsWith(Path.GetFullPath(Platform.DataPath), file.Path, StringComparison.Ordinal);
         for (var i = 0; i < 400; i++) GAManager.SelectBombEvent(i);
         GAManager.SelectThemeEvent(3);
-        var traced = run.TraceEvents("analytics").Select(e => (e.GetProperty("name").GetString(), e.GetProperty("value").GetSingle())).ToList();
+        var traced = GameRun.Traced("analytics").Select(e => (e.GetProperty("name").GetString(), e.GetProperty("value").GetSingle())).ToList();
         Assert.Equal(401, traced.Count);
         Assert.Equal([("Bomb", 12f), ("Theme", 3f)], new[] { traced[12], traced[^1] });
 

@@ -30,7 +30,7 @@ public sealed class EngagementTests
     [InlineData(0, 400, 400)]
     public void The_rate_request_goes_through_its_gate_to_the_bridge_with_the_ten_strings(int priority, int min, int max)
     {
-        using var run = ServicesRun.Boot(services: false, seed: 3, beforeBoot: () => Platform.Store.SetInt("RatePriority", priority));
+        using var run = GameRun.Services(services: false, seed: 3, beforeBoot: () => Platform.Store.SetInt("RatePriority", priority));
         var bridge = (NativeBridge)Platform.Native;
         var shown = new List<string[]>();
         bridge.Register(NativeAndroidRate.PopupClass, NativeAndroidRate.PopupMethod, args => shown.Add(args));
@@ -51,7 +51,7 @@ public sealed class EngagementTests
     [Fact]
     public void A_bridge_without_the_popup_class_logs_the_error_and_the_game_goes_on()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         NativeRateManager.Request();
         ((NativeBridge)Platform.Native).RunUiThread();
         Assert.Equal(["native class 'com.rate.rateapp2.PopupManager' is not available"], run.Errors);
@@ -61,7 +61,7 @@ public sealed class EngagementTests
     [Fact]
     public void A_class_without_the_method_logs_the_error_from_the_ui_thread()
     {
-        using var run = ServicesRun.Boot(services: false);
+        using var run = GameRun.Services(services: false);
         var bridge = (NativeBridge)Platform.Native;
         bridge.Register(NativeAndroidRate.PopupClass, "SomethingElse", _ => { });
         NativeRateManager.Request();
@@ -87,7 +87,7 @@ public sealed class EngagementTests
     [Fact]
     public void Design_events_carry_the_chosen_number_and_a_second_manager_initialises_again()
     {
-        using var run = ServicesRun.Boot();
+        using var run = GameRun.Services();
         var analytics = (RecordingAnalytics)Platform.Analytics;
         Assert.Equal(1, analytics.InitializeCount);
         var first = GAManager.Instance;

@@ -6,7 +6,7 @@ namespace Patakha.Game.Tests.Services;
 
 public sealed class MediationTests
 {
-    static ServicesRun Boot(string sequence = "F", int priority = 1, int seed = 1) => ServicesRun.Boot(beforeBoot: () =>
+    static GameRun Boot(string sequence = "F", int priority = 1, int seed = 1) => GameRun.Services(beforeBoot: () =>
     {
         Platform.Store.SetString("AdsSequence", sequence);
         Platform.Store.SetInt("AdsPriority", priority);
@@ -37,7 +37,7 @@ public sealed class MediationTests
         run.Frames(2);
         Assert.Empty(run.F.Interstitials);
         Assert.Empty(run.F.Banners);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class MediationTests
         Assert.Equal("3333_4444", ad.PlacementId);
         Assert.Same(MonetizationManager.Instance!.Object, ad.Owner);
         Assert.Equal(1, ad.Loads);
-        var overlay = Assert.Single(ServicesRun.Overlays());
+        var overlay = Assert.Single(GameRun.Overlays());
         Assert.True(overlay.GetComponent<Canvas>()!.SortOrder > 0);
         Assert.True(overlay.FindChild("Dim")!.GetComponent<UiImage>()!.RaycastTarget);
         run.Seconds(0.5f);
@@ -64,7 +64,7 @@ public sealed class MediationTests
         Assert.Equal(1, ad.Shows);
         Assert.Equal(0, MonetizationManager.interstitialAds!.AdsSequenceIndex);
         run.Frames(1);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
 
         ad.FireImpression();
         Assert.Equal((1, 0), (opened, closed));
@@ -100,10 +100,10 @@ public sealed class MediationTests
         MonetizationManager.ShowInterstitialAd(() => calls++, () => calls++);
         Assert.Equal(MonetizationNetwork.NetworkG, MonetizationManager.interstitialAds!.whichAdShow);
         run.Seconds(29.8f);
-        Assert.Single(ServicesRun.Overlays());
+        Assert.Single(GameRun.Overlays());
         Assert.Equal(0, MonetizationManager.interstitialAds.AdsSequenceIndex);
         run.Seconds(0.4f);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         Assert.Equal(1, MonetizationManager.interstitialAds.AdsSequenceIndex);
         Assert.Equal(0, calls);
         Assert.Empty(run.F.Interstitials);
@@ -115,17 +115,17 @@ public sealed class MediationTests
         using var run = Boot("F,U,G");
         MonetizationManager.ShowInterstitialAd(null, null);
         MonetizationManager.ShowInterstitialAd(null, null);
-        var overlays = ServicesRun.Overlays();
+        var overlays = GameRun.Overlays();
         Assert.Equal(2, overlays.Count);
         var registered = LoadingAd.Instance!.Object;
         Assert.Contains(registered, overlays);
 
         SceneManager.LoadScene(1);
         run.Frames(2);
-        Assert.Equal([registered], ServicesRun.Overlays());
+        Assert.Equal([registered], GameRun.Overlays());
 
         run.Seconds(31f);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         Assert.Null(LoadingAd.Instance);
         // each routine advanced the index once when it timed out
         Assert.Equal(2, MonetizationManager.interstitialAds!.AdsSequenceIndex);
@@ -139,7 +139,7 @@ public sealed class MediationTests
         run.F.LastInterstitial.FireFailed("no fill");
         Assert.Equal(1, MonetizationManager.interstitialAds!.AdsSequenceIndex);
         run.Frames(1);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         run.Seconds(30.5f);
         Assert.Equal(2, MonetizationManager.interstitialAds.AdsSequenceIndex);
     }
@@ -151,7 +151,7 @@ public sealed class MediationTests
         MonetizationManager.ShowInterstitialAd(null, null);
         var late = run.F.LastInterstitial;
         run.Seconds(30.5f);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         late.FireLoaded();
         Assert.True(MonetizationManager.interstitialAds!.interstitialF.IsLoaded);
         Assert.True(MonetizationManager.IsInterstitialLoaded);
@@ -210,7 +210,7 @@ public sealed class MediationTests
         Assert.False(MonetizationManager.IsRewardVideoLoaded);
         Assert.Null(MonetizationManager.rewardVideoAds);
         Assert.Empty(run.F.RewardedVideos);
-        Assert.Empty(ServicesRun.Overlays());
+        Assert.Empty(GameRun.Overlays());
         Assert.Equal(0, calls);
     }
 
@@ -218,7 +218,7 @@ public sealed class MediationTests
     public void Start_up_order_and_a_second_service_in_a_reloaded_scene()
     {
         // an endpoint (that the scripted web does not know), so that every service object asks it
-        using var run = ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = "http://config.invalid/ads?appid=" });
+        using var run = GameRun.Services(new() { ["Monetization:ApiUrl"] = "http://config.invalid/ads?appid=" });
         var first = MonetizationManager.Instance!;
         var holders = (MonetizationManager.bannerAds, MonetizationManager.interstitialAds);
         Assert.NotNull(holders.bannerAds);
@@ -237,7 +237,7 @@ public sealed class MediationTests
         var services = new List<SceneObject>();
         World.ForEachActive(o => { if (o.Name == MonetizationManager.ObjectName) services.Add(o); return false; });
         Assert.Equal([first.Object], services);
-        Assert.Equal(2, run.TraceEvents("http").Count);
+        Assert.Equal(2, GameRun.Traced("http").Count);
     }
 
     [Fact]
@@ -283,7 +283,7 @@ public sealed class CrossSceneServicesTests
             MonetizationManager.ShowInterstitialAd(null, null);
             SceneManager.LoadScene(1);
             rt.RunSeconds(0.5f);
-            Assert.Single(ServicesRun.Overlays());
+            Assert.Single(GameRun.Overlays());
             f.LastInterstitial.FireLoaded();
             rt.Frame(1f / 60);
             Assert.Equal(1, f.LastInterstitial.Shows);

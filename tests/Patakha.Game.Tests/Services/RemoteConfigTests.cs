@@ -66,7 +66,7 @@ public sealed class RemoteConfigTests
 
         Assert.True(Before == Stored(run.Store));
         Assert.Empty(run.Logs);
-        var failure = Assert.Single(run.TraceEvents("http")).GetProperty("error").GetString();
+        var failure = Assert.Single(GameRun.Traced("http")).GetProperty("error").GetString();
         if (how == "stalled body") Assert.Equal("timed out after 0.3 s", failure);
     }
 
@@ -85,7 +85,7 @@ public sealed class RemoteConfigTests
         Assert.Empty(run.Errors);
     }
 
-    static ServicesRun BootWith(string apiUrl, string timeoutSeconds = "15") => ServicesRun.Boot(new() { ["Monetization:ApiUrl"] = apiUrl, ["Monetization:ApiTimeoutSeconds"] = timeoutSeconds }, () =>
+    static GameRun BootWith(string apiUrl, string timeoutSeconds = "15") => GameRun.Services(new() { ["Monetization:ApiUrl"] = apiUrl, ["Monetization:ApiTimeoutSeconds"] = timeoutSeconds }, () =>
     {
         if (apiUrl.Length > 0) Platform.Web = new HttpWeb(TimeSpan.FromSeconds(5));
         Platform.Store.SetInt("IsAdsShow", Before.Item1);

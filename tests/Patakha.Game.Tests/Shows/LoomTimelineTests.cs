@@ -14,7 +14,7 @@ public sealed class LoomTimelineTests
     [InlineData(2f, false)]
     public void Loom_flies_at_two_and_a_half_and_raises_the_flag_one_second_after_its_end_moment(float pace, bool sound)
     {
-        using var run = new BombRun("27", sound);
+        using var run = GameRun.Show("27", sound);
         var loom = World.Find("B27(Clone)")!;
         loom.GetComponent<Animator>()!.Speed = pace;
         var mu = loom.GetComponent<AudioSource>()!;
@@ -48,7 +48,7 @@ public sealed class LoomTimelineTests
     [Fact]
     public void Another_collider_does_not_light_the_loom()
     {
-        using var run = new BombRun("27");
+        using var run = GameRun.Show("27");
         var loom = World.Find("B27(Clone)")!;
         var stranger = new SceneObject("Stick");
         stranger.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });

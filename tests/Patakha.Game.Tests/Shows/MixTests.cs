@@ -21,7 +21,7 @@ public sealed class MixTests
         foreach (var (key, value) in stored) Platform.Store.SetInt(key, value);
         // the music off throughout, so the effects are all there is to hear
         Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
-        using var run = new ScreensRun(2, () => { GlobalValue.SelBomb = Cracker; before?.Invoke(); }, freshStore: false);
+        using var run = GameRun.Screens(2, () => { GlobalValue.SelBomb = Cracker; before?.Invoke(); }, freshStore: false);
         var sink = new MemorySink();
         run.Rt.AddAudioSink(sink);
         var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
@@ -78,7 +78,7 @@ public sealed class MixTests
         Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, 0);
         Platform.Store.SetInt(PlayerSettings.QuietModeKey, quiet ? 1 : 0);
         var gun = id.StartsWith('g');
-        using var run = new ScreensRun(gun ? 3 : 2, () =>
+        using var run = GameRun.Screens(gun ? 3 : 2, () =>
         {
             if (gun) GlobalValue.SelGun = id[1..];
             else GlobalValue.SelBomb = id;
@@ -87,7 +87,7 @@ public sealed class MixTests
         run.Rt.AddAudioSink(sink);
         var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
         var autoplay = new Autoplay();
-        while (!ScreensRun.Active("ResultPopup") && run.Rt.Clock.Time < 90)
+        while (!GameRun.Active("ResultPopup") && run.Rt.Clock.Time < 90)
         {
             if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
             else script.Step(run.Rt, run.Rt.Clock.Time);
@@ -157,7 +157,7 @@ public sealed class MixTests
         {
             TestPlatform.Reset();
             Platform.Store.SetInt(PlayerSettings.MusicVolumeKey, volume);
-            using var run = new ScreensRun(0, freshStore: false);
+            using var run = GameRun.Screens(0, freshStore: false);
             var sink = new MemorySink();
             run.Rt.AddAudioSink(sink);
             run.Seconds(4f);

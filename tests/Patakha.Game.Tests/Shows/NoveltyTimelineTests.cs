@@ -23,7 +23,7 @@ public sealed class NoveltyTimelineTests
     [InlineData("39", false, "stopaag", 3f)]
     public void The_flag_follows_the_last_step_by_its_delay_and_sound_off_starts_no_sound(string id, bool sound, string step, float delay)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var cracker = World.Find("B" + id + "(Clone)")!;
         run.Light(Target(id));
         run.RunFor(0.3f - 2 * Frame);
@@ -43,13 +43,13 @@ public sealed class NoveltyTimelineTests
         Assert.Empty(run.Errors);
     }
 
-    static bool IsUnder((float T, string Clip) sound, SceneObject cracker) =>
+    static bool IsUnder((float T, string Clip, float Volume) sound, SceneObject cracker) =>
         cracker.GetComponentsInChildren<AudioSource>(includeInactive: true).Any(s => s.Clip?.Name == sound.Clip);
 
     [Fact]
     public void Dori_hides_its_twist_at_the_touch_and_stops_its_three_effects_at_its_end_step()
     {
-        using var run = new BombRun("29");
+        using var run = GameRun.Show("29");
         var dori = World.Find("B29(Clone)")!;
         var chain = dori.GetChild(1);
         run.Light(dori);
@@ -66,7 +66,7 @@ public sealed class NoveltyTimelineTests
     [Fact]
     public void Snake_grows_from_the_touch_its_fizz_stops_first_and_the_smoke_with_the_flag()
     {
-        using var run = new BombRun("38");
+        using var run = GameRun.Show("38");
         var snake = World.Find("B38(Clone)")!;
         var body = snake.GetChild(2);
         Assert.False(body.GetComponent<SpriteRenderer>()!.Enabled);
@@ -86,7 +86,7 @@ public sealed class NoveltyTimelineTests
     [Fact]
     public void Dog_shows_its_looks_in_turn_and_closes_with_the_crackle_then_the_stars_then_the_last_stop()
     {
-        using var run = new BombRun("39");
+        using var run = GameRun.Show("39");
         var dog = World.Find("B39(Clone)")!;
         SpriteRenderer Look(int k) => dog.GetChild(k).GetComponent<SpriteRenderer>()!;
         ParticleEffect Effect(int k) => dog.GetChild(k).GetComponent<ParticleEffect>()!;
@@ -121,7 +121,7 @@ public sealed class NoveltyTimelineTests
     [Fact]
     public void A_dog_picture_stays_black_from_the_first_time_the_dog_turns_black_for_the_rest_of_the_run()
     {
-        using var run = new BombRun("39");
+        using var run = GameRun.Show("39");
         var body = World.Find("dogvat")!.GetChild(0);
         var change = body.GetComponent<dogchange>()!;
         run.Frame();
@@ -148,7 +148,7 @@ public sealed class NoveltyTimelineTests
     public void A_new_run_starts_with_the_dogs_normal()
     {
         Stopanim.isDogblack = true;
-        using var run = new BombRun("39");
+        using var run = GameRun.Show("39");
         run.Frame();
         var body = World.Find("dogvat")!.GetChild(0);
         Assert.Same(body.GetComponent<dogchange>()!.dsnormal, body.GetComponent<SpriteRenderer>()!.Sprite);

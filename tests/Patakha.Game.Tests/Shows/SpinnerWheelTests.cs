@@ -17,7 +17,7 @@ public sealed class SpinnerWheelTests
     [InlineData("28", "vat3 vat1 vat2", false)]
     public void Each_burnt_piece_nudges_the_wheel_and_the_show_raises_the_flag_once_0_7_s_after_48_s(string id, string order, bool sound)
     {
-        using var run = new BombRun(id, sound);
+        using var run = GameRun.Show(id, sound);
         var names = order.Split(' ');
         var speeds = new List<float>();
         foreach (var name in names)
@@ -65,12 +65,12 @@ public sealed class SpinnerWheelTests
     }
 
     // frames whose show clock after its step lies in [from, to)
-    static int CountFrames(BombRun run, float start, float from, float to)
+    static int CountFrames(GameRun run, float start, float from, float to)
     {
         var n = 0;
-        for (var k = 1; k * BombRun.Dt < 60f; k++)
+        for (var k = 1; k * GameRun.Dt < 60f; k++)
         {
-            var t = k * BombRun.Dt;
+            var t = k * GameRun.Dt;
             if (t >= from - 1e-4f && t < to - 1e-4f) n++;
         }
         return n;
@@ -99,7 +99,7 @@ public sealed class SpinnerWheelTests
     [InlineData(47.9375f, 0.0625f, 0f, -1f, "rest")]
     public void The_show_table_row_holding_the_new_clock_applies_and_a_boundary_takes_the_higher_row(float before, float step, float speed, float volume, string also)
     {
-        using var run = new BombRun("28", sound: false);
+        using var run = GameRun.Show("28", sound: false);
         var pieces = Pieces;
         // burn all three down, as their animations would
         for (var k = 0; k < 3; k++)

@@ -34,7 +34,7 @@ public sealed class CataloguePlayTests
     {
         var gun = path.StartsWith("Gun/G", StringComparison.Ordinal);
         var id = path[(gun ? 5 : 1)..];
-        using var run = new ScreensRun(gun ? 3 : 2, () =>
+        using var run = GameRun.Screens(gun ? 3 : 2, () =>
         {
             if (gun) GlobalValue.SelGun = id;
             else GlobalValue.SelBomb = id;
@@ -43,8 +43,8 @@ public sealed class CataloguePlayTests
         var script = new ScriptRunner(ScriptParser.Parse("1 light"), _ => { }, () => { });
         var autoplay = new Autoplay();
         // a gun raises the flag in its pointer moment and the controls lower it within that frame: the popup tells
-        bool Raised() => ScreensRun.Active("ResultPopup")
-            || ScreensRun.Events("flag").Any(e => e.GetProperty("name").GetString() == "isResult" && e.GetProperty("value").GetBoolean());
+        bool Raised() => GameRun.Active("ResultPopup")
+            || GameRun.Traced("flag").Any(e => e.GetProperty("name").GetString() == "isResult" && e.GetProperty("value").GetBoolean());
         while (!Raised() && run.Rt.Clock.Time < MaxSeconds)
         {
             if (gun) autoplay.Step(run.Rt, run.Rt.Clock.Time);
@@ -58,7 +58,7 @@ public sealed class CataloguePlayTests
     [Fact]
     public void The_skip_list_names_only_catalogue_ids_that_still_have_no_template()
     {
-        using var run = new ScreensRun(0);
+        using var run = GameRun.Screens(0);
         Assert.All(NotBuiltYet.Keys, p => Assert.Contains(p, AllPaths));
         var built = NotBuiltYet.Keys.Where(Resources.Has).ToList();
         Assert.True(built.Count == 0, $"built now, take them out of the skip list: {string.Join(", ", built)}");

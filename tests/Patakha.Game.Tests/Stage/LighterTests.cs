@@ -49,14 +49,14 @@ public sealed class LighterTests
 
     static Runtime Stage(Func<SceneObject> fixture, bool music = true)
     {
-        var rt = StageHarness.BootWith(() => GlobalValue.IsMusic = music, () => StageHarness.RegisterCracker("B40", new Vector3(0, -3.7f, 0)));
+        var rt = GameRun.StageWith(() => GlobalValue.IsMusic = music, () => GameRun.RegisterCracker("B40", new Vector3(0, -3.7f, 0))).Rt;
         rt.RunSeconds(0.1f);
         var o = fixture();
         var root = o;
         while (root.Parent is not null) root = root.Parent;
         root.Transform.LocalPosition += Spot;
         World.Add(root);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         return rt;
     }
 
@@ -66,7 +66,7 @@ public sealed class LighterTests
         var l = World.FindWithTag("lighter")!;
         var tip = l.FindChild("Lighter")!.Position;
         l.Position += new Vector3(at.X - tip.X, at.Y - tip.Y, 0);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
     }
 
     static void Away(Runtime rt)
@@ -74,7 +74,7 @@ public sealed class LighterTests
         var l = World.FindWithTag("lighter");
         if (l is null) return;
         l.Position = new Vector3(2f, -2f, l.Position.Z);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
     }
 
     static bool Playing(SceneObject o) => o.GetComponent<ParticleEffect>()!.IsEmitting;
@@ -261,7 +261,7 @@ public sealed class LighterTests
     {
         SceneObject o = null!;
         var rt = Stage(() => o = Cracker("K"));
-        var errors = StageHarness.CaptureErrors();
+        var errors = GameRun.ErrorsFromNow();
         Touch(rt, o.Position);
         rt.RunSeconds(0.5f);
         Assert.True(On(o));
@@ -274,7 +274,7 @@ public sealed class LighterTests
     {
         SceneObject o = null!;
         var rt = Stage(() => o = Cracker("B1", "B1"));
-        var errors = StageHarness.CaptureErrors();
+        var errors = GameRun.ErrorsFromNow();
         Touch(rt, o.Position);
         rt.RunSeconds(0.5f);
         Assert.False(On(o));
@@ -285,7 +285,7 @@ public sealed class LighterTests
     [Fact]
     public void Dragging_keeps_the_grip_burns_while_held_and_the_sound_goes_on_after_release()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", new Vector3(0, -3.7f, 0)));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", new Vector3(0, -3.7f, 0))).Rt;
         rt.RunSeconds(0.1f);
         var l = World.FindWithTag("lighter")!;
         var flame = l.GetChild(0);
@@ -293,21 +293,21 @@ public sealed class LighterTests
         Assert.False(Playing(flame));
         var start = l.Position;
         // Press off centre: the lighter must not jump to the pointer.
-        var grip = StageHarness.ScreenOf(start + new Vector3(0.3f, -0.2f, 0));
+        var grip = GameRun.ScreenOf(start + new Vector3(0.3f, -0.2f, 0));
         rt.Input.PointerDown(grip.X, grip.Y);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.Equal(start, l.Position);
         Assert.True(Playing(flame));
         Assert.True(source.IsPlaying);
         rt.Input.PointerMove(grip.X - 128, grip.Y - 64);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         var moved = l.Position - start;
         var unit = Camera.Main.ScreenToWorldPoint(new Vector3(128, 64, 0)) - Camera.Main.ScreenToWorldPoint(Vector3.Zero);
         Assert.Equal(-unit.X, moved.X, 3);
         Assert.Equal(-unit.Y, moved.Y, 3);
         Assert.Equal(start.Z, l.Position.Z);
         rt.Input.PointerUp(grip.X - 128, grip.Y - 64);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.False(Playing(flame));
         Assert.True(source.IsPlaying);
     }
@@ -315,23 +315,23 @@ public sealed class LighterTests
     [Fact]
     public void A_scripted_drag_onto_a_cracker_shows_the_dispatch_in_the_trace()
     {
-        var rt = StageHarness.Boot(before: RegisterFusedCracker);
+        var rt = GameRun.Stage(before: RegisterFusedCracker).Rt;
         GlobalValue.SelBomb = "7";
         SceneManager.LoadScene(2);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         rt.RunSeconds(0.1f);
         Trace.ToMemory();
         var l = World.FindWithTag("lighter")!;
-        var grip = StageHarness.ScreenOf(l.Position);
+        var grip = GameRun.ScreenOf(l.Position);
         var tip = l.FindChild("Lighter")!.Position;
-        var target = StageHarness.ScreenOf(l.Position + (new Vector3(0, -3.6f, 0) - tip));
+        var target = GameRun.ScreenOf(l.Position + (new Vector3(0, -3.6f, 0) - tip));
         rt.Input.PointerDown(grip.X, grip.Y);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         for (int i = 1; i <= 30; i++)
         {
             var p = Vector2.Lerp(grip, target, i / 30f);
             rt.Input.PointerMove(p.X, p.Y);
-            rt.Frame(StageHarness.Dt);
+            rt.Frame(GameRun.Dt);
         }
         rt.RunSeconds(0.5f);
         var events = Trace.Events.Select(e => (ev: e.GetProperty("ev").GetString(), name: e.TryGetProperty("obj", out var ob) ? ob.GetString() : e.TryGetProperty("name", out var n) ? n.GetString() : null)).ToList();
@@ -348,20 +348,20 @@ public sealed class LighterTests
     public void A_drag_from_the_lighters_collider_centre_to_the_crackers_brings_the_flame_onto_it(int lighter)
     {
         // What a script's "drag tag:lighter name:K" does: press on the first collider's centre, release on the target's.
-        var rt = StageHarness.BootWith(() => { GlobalValue.SelBomb = "7"; GlobalValue.SelLighter = lighter; }, RegisterFusedCracker);
+        var rt = GameRun.StageWith(() => { GlobalValue.SelBomb = "7"; GlobalValue.SelLighter = lighter; }, RegisterFusedCracker).Rt;
         rt.RunSeconds(0.1f);
         var l = World.FindWithTag("lighter")!;
         var k = World.Find("K")!;
-        var from = StageHarness.ScreenOf(new Vector3(l.GetComponent<Collider2D>()!.WorldCenter, 0));
-        var to = StageHarness.ScreenOf(new Vector3(k.GetComponent<Collider2D>()!.WorldCenter, 0));
+        var from = GameRun.ScreenOf(new Vector3(l.GetComponent<Collider2D>()!.WorldCenter, 0));
+        var to = GameRun.ScreenOf(new Vector3(k.GetComponent<Collider2D>()!.WorldCenter, 0));
         rt.Input.PointerDown(from.X, from.Y);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.True(Playing(l.GetChild(0)), "the press lands on the lighter");
         for (int i = 1; i <= 20 && !On(k); i++)
         {
             var p = Vector2.Lerp(from, to, i / 20f);
             rt.Input.PointerMove(p.X, p.Y);
-            rt.Frame(StageHarness.Dt);
+            rt.Frame(GameRun.Dt);
         }
         Assert.True(On(k));
         AssertRemovedAfter(rt);

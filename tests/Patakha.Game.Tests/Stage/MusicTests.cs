@@ -29,7 +29,7 @@ public sealed class MusicTests
 
     static (Runtime rt, AudioSource source) Menu()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", new Vector3(0, -3.7f, 0)));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", new Vector3(0, -3.7f, 0))).Rt;
         // A menu-like scene that holds its own music and highlight objects.
         rt.Scenes.Register(new SceneBuilder(0, "menu", s => { s.Add(SharedServices.MusicObject()); s.Add(SharedServices.GameManagerObject()); }));
         rt.RunSeconds(0.5f);
@@ -68,14 +68,14 @@ public sealed class MusicTests
         var (rt, source) = Menu();
         Assert.Equal(1f, source.Volume);
         GlobalValue.IsMusic = false;
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.Equal(0f, source.Volume);
         var muted = source.Time;
         rt.RunSeconds(0.5f);
         Assert.True(source.IsPlaying);
         Assert.True(source.Time > muted);
         GlobalValue.IsMusic = true;
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.Equal(1f, source.Volume);
         Assert.True(source.Time > muted + 0.4f);
     }

@@ -18,7 +18,7 @@ public sealed class SkyLightingTests
     [InlineData(60, 1.5f)]
     public void The_lit_sky_comes_in_over_its_blend_time_at_any_frame_rate(int fps, float lengthened)
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", Ground)).Rt;
         if (lengthened > 0) SkyLighting.BlendSeconds = lengthened;
         float dt = 1f / fps, seconds = SkyLighting.BlendSeconds;
         rt.RunSeconds(0.2f, dt);
@@ -64,8 +64,8 @@ public sealed class SkyLightingTests
     [InlineData("10", "42", "Theme/Light/1")]
     public void The_light_falls_on_the_ground_picture_the_stage_shows(string theme, string bomb, string lightName)
     {
-        var rt = StageHarness.BootWith(() => { GlobalValue.SelTheme = theme; GlobalValue.SelBomb = bomb; },
-            () => StageHarness.RegisterCracker("B" + bomb, Ground));
+        var rt = GameRun.StageWith(() => { GlobalValue.SelTheme = theme; GlobalValue.SelBomb = bomb; },
+            () => GameRun.RegisterCracker("B" + bomb, Ground)).Rt;
         rt.RunSeconds(0.2f);
         ThemeBackground.ApplyListed(theme);
         rt.RunSeconds(SkyLighting.BlendSeconds + 0.1f);
@@ -75,7 +75,7 @@ public sealed class SkyLightingTests
     [Fact]
     public void Over_the_courtyard_floor_nothing_lights_up()
     {
-        var rt = StageHarness.BootWith(() => GlobalValue.SelBomb = "38", () => StageHarness.RegisterCracker("B38", Ground));
+        var rt = GameRun.StageWith(() => GlobalValue.SelBomb = "38", () => GameRun.RegisterCracker("B38", Ground)).Rt;
         rt.RunSeconds(0.2f);
         Assert.Throws<InvalidOperationException>(() => ThemeBackground.ApplyListed("1"));
         rt.RunSeconds(1f);
@@ -86,7 +86,7 @@ public sealed class SkyLightingTests
     [Fact]
     public void The_smoke_over_a_lit_sky_drifts_and_always_covers_the_window()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", Ground)).Rt;
         rt.RunSeconds(0.2f);
         var haze = Image("SkyHaze");
         Assert.False(haze.Object.ActiveSelf);

@@ -15,12 +15,12 @@ public sealed class StageSetupTests
     [Fact]
     public void A_fresh_start_has_the_defaults_and_the_shared_services()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", Ground)).Rt;
         Assert.True(GlobalValue.IsMusic);
         Assert.Equal(("40", "1", "1", 1), (GlobalValue.SelBomb, GlobalValue.SelTheme, GlobalValue.SelGun, GlobalValue.SelLighter));
         Assert.True(GlobalValue.isBackbombscene && GlobalValue.isBackgunscene);
         Assert.False(UiManager.isResult);
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.NotNull(MusicManager.instance);
         Assert.NotNull(GameManager.Instance!.selectSprite);
         Assert.NotNull(GameManager.Instance.selectedSprite);
@@ -29,14 +29,14 @@ public sealed class StageSetupTests
     [Fact]
     public void The_result_flag_is_traced_at_every_change()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", Ground)).Rt;
         Trace.ToMemory();
         World.Destroy(World.Find("PlayScreenCanvas")); // the stage's controls would consume the flag within the frame
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         UiManager.isResult = true;
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         UiManager.isResult = false;
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         var flags = Trace.Events.Where(e => e.GetProperty("ev").GetString() == "flag" && e.GetProperty("name").GetString() == "isResult")
             .Select(e => e.GetProperty("value").GetBoolean()).ToList();
         Trace.Off();
@@ -62,9 +62,9 @@ public sealed class StageSetupTests
     [MemberData(nameof(SetUps))]
     public void The_set_up_places_the_cracker_the_lighter_and_the_background(string bomb, int lighter, string? clone, string[] lighters, bool bg, bool bg1)
     {
-        var rt = StageHarness.BootWith(() => { GlobalValue.SelBomb = bomb; GlobalValue.SelLighter = lighter; },
-            () => { foreach (var id in new[] { "12", "37", "38", "39", "40" }) StageHarness.RegisterCracker("B" + id, Ground); });
-        var errors = StageHarness.CaptureErrors();
+        var rt = GameRun.StageWith(() => { GlobalValue.SelBomb = bomb; GlobalValue.SelLighter = lighter; },
+            () => { foreach (var id in new[] { "12", "37", "38", "39", "40" }) GameRun.RegisterCracker("B" + id, Ground); }).Rt;
+        var errors = GameRun.ErrorsFromNow();
         rt.RunSeconds(0.1f);
         var load = World.FindObjectOfType<BombLoadScript>()!;
         Assert.Equal("B" + bomb, load.BobName);
@@ -90,8 +90,8 @@ public sealed class StageSetupTests
     [MemberData(nameof(Themes))]
     public void The_stage_background_follows_the_theme(string theme, string bomb, int picture)
     {
-        var rt = StageHarness.BootWith(() => { GlobalValue.SelTheme = theme; GlobalValue.SelBomb = bomb; },
-            () => StageHarness.RegisterCracker("B" + bomb, Ground));
+        var rt = GameRun.StageWith(() => { GlobalValue.SelTheme = theme; GlobalValue.SelBomb = bomb; },
+            () => GameRun.RegisterCracker("B" + bomb, Ground)).Rt;
         rt.RunSeconds(0.1f);
         var chooser = World.FindObjectOfType<backgroundselection>()!;
         Assert.Same(chooser.bg[picture - 1], ThemeBackground.GetImage(chooser.Object));
@@ -100,21 +100,21 @@ public sealed class StageSetupTests
     [Fact]
     public void A_theme_out_of_range_leaves_the_stage_background_as_it_is()
     {
-        var rt = StageHarness.BootWith(() => GlobalValue.SelTheme = "3", () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.StageWith(() => GlobalValue.SelTheme = "3", () => GameRun.RegisterCracker("B40", Ground)).Rt;
         rt.RunSeconds(0.1f);
         var chooser = World.FindObjectOfType<backgroundselection>()!;
         GlobalValue.SelTheme = "11";
         rt.RunSeconds(0.1f);
         Assert.Same(chooser.bg[2], ThemeBackground.GetImage(chooser.Object));
         GlobalValue.SelTheme = "7";
-        rt.Frame(StageHarness.Dt);
+        rt.Frame(GameRun.Dt);
         Assert.Same(chooser.bg[6], ThemeBackground.GetImage(chooser.Object));
     }
 
     [Fact]
     public void The_background_rule_shows_the_theme_sprite_in_both_variants()
     {
-        var rt = StageHarness.Boot(before: () => StageHarness.RegisterCracker("B40", Ground));
+        var rt = GameRun.Stage(before: () => GameRun.RegisterCracker("B40", Ground)).Rt;
         rt.RunSeconds(0.1f);
         var bg = World.Find("BG")!;
         var calm = ThemeBackground.GetImage(bg)!;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Patakha.DevServer;
 using Patakha.Engine;
 
 namespace Patakha.Engine.Tests;

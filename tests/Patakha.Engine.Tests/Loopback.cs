@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Patakha.DevServer;
 
@@ -44,25 +42,4 @@ static class Loopback
     }
 
     static Reply Json(string text) => Reply.Text(200, text, "application/json; charset=utf-8");
-}
-
-/// <summary>
-/// A port that refuses every connection: a socket bound to it that never listens holds it, so no
-/// server of this or another process can start there while a test counts on the refusal.
-/// </summary>
-sealed class ClosedPort : IDisposable
-{
-    readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-
-    public ClosedPort()
-    {
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        Port = ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
-    public int Port { get; }
-
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
-
-    public void Dispose() => socket.Dispose();
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Patakha.DevServer;
 
 namespace Patakha.Game.Tests.Services;
@@ -31,23 +29,4 @@ sealed class LocalHttpServer : IDisposable
     public string Url(string path) => http.Url(path);
 
     public void Dispose() => http.Dispose();
-}
-
-/// <summary>
-/// A port that refuses every connection: a socket bound to it that never listens holds it, so no
-/// server of this or another process can start there while a test counts on the refusal.
-/// </summary>
-sealed class ClosedPort : IDisposable
-{
-    readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-
-    public ClosedPort()
-    {
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        Port = ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
-    public int Port { get; }
-
-    public void Dispose() => socket.Dispose();
 }

@@ -1,3 +1,4 @@
+using Patakha.DevServer;
 using Patakha.Engine;
 
 namespace Patakha.Game.Tests.Services;

@@ -26,7 +26,7 @@ public sealed class QuickInputTests : IDisposable
 
     const int Clicks = 8;
 
-    [DisplayFact]
+    [XvfbFact]
     public async Task Instant_clicks_and_an_instant_escape_all_reach_the_game()
     {
         // a display of its own: the clicks land at screen positions, where another test's window may sit

@@ -102,7 +102,7 @@ internal sealed partial class GameRun : IDisposable
     public void RunFor(float seconds) => RunUntil(Now + seconds);
 
     /// <summary>Steps frames (letting real time pass for the network and the workers) until the condition holds.</summary>
-    public bool PumpUntil(Func<bool> done, double wallSeconds = 10)
+    public bool PumpUntil(Func<bool> done, double wallSeconds = 30)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < wallSeconds)

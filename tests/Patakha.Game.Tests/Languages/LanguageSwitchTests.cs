@@ -10,9 +10,9 @@ public sealed class LanguageSwitchTests : IDisposable
 {
     public void Dispose() => Settings.SetProvider(null);
 
-    static IEnumerable<string> Drawn(ScreensRun run) => run.Rt.DrawList.Ui.Where(d => d.Kind == UiDrawKind.Text).Select(d => d.Text ?? "");
+    static IEnumerable<string> Drawn(GameRun run) => run.Rt.DrawList.Ui.Where(d => d.Kind == UiDrawKind.Text).Select(d => d.Text ?? "");
 
-    static void Key(ScreensRun run, NavKey key, int times = 1)
+    static void Key(GameRun run, NavKey key, int times = 1)
     {
         for (var i = 0; i < times; i++)
         {
@@ -24,7 +24,7 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void Switching_to_Hindi_in_the_settings_redraws_the_menu_under_it_and_a_restart_keeps_it()
     {
-        using var run = new ScreensRun(0, draw: true);
+        using var run = GameRun.Screens(0, draw: true);
         run.Tap("OmOption");
         run.Tap("OnSettings");
         Assert.Contains("Settings", Drawn(run));
@@ -43,7 +43,7 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.DoesNotContain("PLAY", drawn);
         Assert.DoesNotContain("Settings", drawn);
         // a label and its shadow change together
-        Assert.All(new[] { "Label/Text", "Label/Shadow" }, p => Assert.Equal("संगीत", ScreensRun.Get("MusicVolume").FindChild("Title")!.FindChild(p)!.GetComponent<UiText>()!.Text));
+        Assert.All(new[] { "Label/Text", "Label/Shadow" }, p => Assert.Equal("संगीत", GameRun.Get("MusicVolume").FindChild("Title")!.FindChild(p)!.GetComponent<UiText>()!.Text));
         run.Back();
         Assert.Equal("hi", Store.GetString(Language.StoreKey, ""));
 
@@ -69,7 +69,7 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void A_switch_on_a_stage_redraws_its_hint_popup_and_card_and_the_list_names_follow()
     {
-        using var run = new ScreensRun(1, draw: true);
+        using var run = GameRun.Screens(1, draw: true);
         run.Frames(2);
         Assert.Contains(Catalogue.Crackers[0].Name, Drawn(run));
         Language.Choose(Lang.Hindi);
@@ -96,7 +96,7 @@ public sealed class LanguageSwitchTests : IDisposable
     public void The_setting_starts_the_game_in_Hindi_and_a_stored_choice_outranks_it()
     {
         Settings.SetProvider(k => k == Language.SettingKey ? "hi" : null);
-        using var run = new ScreensRun(0, draw: true);
+        using var run = GameRun.Screens(0, draw: true);
         Assert.Equal(Lang.Hindi, Language.Current);
         Assert.Contains("खेलें", Drawn(run));
         Store.SetString(Language.StoreKey, "en");

@@ -29,7 +29,7 @@ public sealed class TextFitTests : IDisposable
         var seen = new HashSet<string>();
         foreach (var scene in new[] { 0, 1, 2, 3 })
         {
-            using var run = new ScreensRun(scene);
+            using var run = GameRun.Screens(scene);
             Assert.Equal(Language.Parse(code), Language.Current);
             if (scene == 0)
             {

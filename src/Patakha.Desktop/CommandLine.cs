@@ -1,4 +1,5 @@
 using System.Globalization;
+using Patakha.Game;
 
 namespace Patakha.Desktop;
 
@@ -8,13 +9,10 @@ public sealed class UsageException(string message) : Exception(message);
 /// <summary>Parses the host's flags. Settings may also be given as --Section:Key=value.</summary>
 public static class CommandLine
 {
-    /// <summary>The build index the word "demo" stands for.</summary>
-    public const int DemoScene = 99;
-
-    public const string Usage = """
+    public static string Usage => $"""
         usage: Patakha [flags] [--Section:Key=value ...]
           --headless               no window, no sound device, fixed step 1/60, as fast as the CPU allows
-          --scene N|demo           start in scene N (0 menu, 1 selection, 2 stage, 3 guns, demo)
+          --scene N|NAME           start in scene N or NAME ({SceneList})
           --cracker ID             selected cracker before the first scene
           --gun ID                 selected gun
           --theme ID               selected background theme
@@ -72,7 +70,7 @@ public static class CommandLine
                     o = o with { Help = true };
                     if (i + 1 < args.Count && args[i + 1] == "settings") { i++; o = o with { HelpSettings = true }; }
                     break;
-                case "--scene": o = o with { Scene = SceneIndex(Value()) }; break;
+                case "--scene": o = o with { Scene = SceneNumber(Value()) }; break;
                 case "--cracker": o = o with { Cracker = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
                 case "--gun": o = o with { Gun = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
                 case "--theme": o = o with { Theme = Id(a, Value()).ToString(CultureInfo.InvariantCulture) }; break;
@@ -115,14 +113,17 @@ public static class CommandLine
         a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) is var eq && eq > 2
         && a.AsSpan(2, eq - 2).Contains(':');
 
-    static int SceneIndex(string v)
+    static int SceneNumber(string v)
     {
-        if (v == "demo") return DemoScene;
-        // the demo's index is not a scene number a player can name
+        if (GameScenes.Named(v) is { } named) return named.Number;
         if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-            return n != DemoScene ? n : throw new UsageException($"--scene: there is no scene {v} (0 menu, 1 selection, 2 stage, 3 guns, or demo)");
-        throw new UsageException($"--scene: '{v}' is not a scene number or 'demo'");
+            return GameScenes.Numbered(n) is { NamedOnly: false } ? n : throw new UsageException($"--scene: there is no scene {v} ({SceneList})");
+        throw new UsageException($"--scene: '{v}' is not a scene number or name ({SceneList})");
     }
+
+    /// <summary>"0 menu, 1 selection, ..., demo": what --scene takes.</summary>
+    public static string SceneList => string.Join(", ", GameScenes.All.Select(s =>
+        s.NamedOnly ? s.CommandName : s.Number.ToString(CultureInfo.InvariantCulture) + " " + s.CommandName));
 
     static int Id(string flag, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1

@@ -244,9 +244,9 @@ public sealed class Host
                 Trace.ToWriter(trace);
             }
             // a run that starts in the demo scene paints it from the first moment
-            if (Options.Scene == CommandLine.DemoScene) DemoScene.Warm();
+            if (Options.Scene == GameScenes.Demo.Number) DemoScene.Warm();
             // and one that starts in the menu, its pictures, while the runtime and the window come up
-            else if (!Options.Headless && (Options.Scene ?? 0) == 0) ScreensArt.StartMenu();
+            else if (!Options.Headless && (Options.Scene ?? GameScenes.Menu.Number) == GameScenes.Menu.Number) ScreensArt.StartMenu();
             if (Options.Headless)
             {
                 Install(script);
@@ -370,7 +370,7 @@ public sealed class Host
         var s = shows[i];
         Options = Options with
         {
-            Scene = s.IsGun ? 3 : 2, Cracker = s.IsGun ? null : s.Number, Gun = s.IsGun ? s.Number : null,
+            Scene = s.IsGun ? GameScenes.Guns.Number : GameScenes.Stage.Number, Cracker = s.IsGun ? null : s.Number, Gun = s.IsGun ? s.Number : null,
             FramesFrom = s.From, QuitAfter = s.To,
         };
     }
@@ -417,8 +417,7 @@ public sealed class Host
     void CheckScene(SceneSet scenes)
     {
         if (Options.Scene is not { } s || scenes.Builders.ContainsKey(s)) return;
-        var known = scenes.Builders.Keys.Order().Select(k => k == CommandLine.DemoScene ? "demo" : k.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        throw new UsageException($"--scene: there is no scene {s} (known: {string.Join(", ", known)})");
+        throw new UsageException($"--scene: there is no scene {s} ({CommandLine.SceneList})");
     }
 
     void ApplySelections()

@@ -44,7 +44,7 @@ public sealed class PatakhaGame : IGame
         return list;
     }
 
-    public int FirstScene => 0;
+    public int FirstScene => GameScenes.Menu.Number;
 
     public void ResetStatics()
     {
@@ -70,9 +70,9 @@ public sealed class PatakhaGame : IGame
     public void RegisterScenes(SceneSet scenes)
     {
         foreach (var m in Modules) m.RegisterScenes(scenes);
-        // Until a module supplies a scene, its index opens an empty placeholder.
-        for (var i = 0; i <= 3; i++)
-            if (!scenes.Builders.ContainsKey(i))
-                scenes.Register(new SceneBuilder(i, "placeholder" + i, _ => { }));
+        // Until a module supplies a scene, its number opens an empty placeholder.
+        foreach (var s in GameScenes.All)
+            if (!scenes.Builders.ContainsKey(s.Number))
+                scenes.Register(new SceneBuilder(s.Number, "placeholder" + s.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), _ => { }));
     }
 }

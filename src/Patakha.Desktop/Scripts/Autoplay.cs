@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game;
 
 namespace Patakha.Desktop;
 
@@ -26,7 +27,7 @@ public sealed class Autoplay
         {
             seen = scene;
             taps = 0;
-            due = scene.BuildIndex is 2 or 3 ? now + Delay : double.NaN;
+            due = GameScenes.IsStage(scene.BuildIndex) ? now + Delay : double.NaN;
         }
         // gestures under way first, so that a tap made now is released in the next frame
         hands.Step(rt, now);
@@ -40,7 +41,7 @@ public sealed class Autoplay
 
     void Play(Runtime rt, double now, int stage)
     {
-        if (stage == 2)
+        if (stage != GameScenes.Guns.Number)
         {
             hands.Light(rt.Input, now, ScriptParser.DefaultLightSeconds);
             return;

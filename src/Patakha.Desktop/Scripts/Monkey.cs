@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game;
 
 namespace Patakha.Desktop;
 
@@ -55,7 +56,7 @@ public sealed class Monkey(int seed, Func<bool>? hostBack = null)
                     input.PointerDown(from.X, from.Y);
                     hands.Drag(from, dice.Next(2) == 0 ? Anywhere() : Pick(Colliders()) ?? Anywhere(), now, 0.05 + dice.NextDouble() * 1.2);
                     break;
-                case < 73 when scene == 2: hands.Light(input, now, 0.2 + dice.NextDouble() * 0.8); break;
+                case < 73 when scene == GameScenes.Stage.Number: hands.Light(input, now, 0.2 + dice.NextDouble() * 0.8); break;
                 case < 80:
                     // like Escape: an open host panel closes first
                     if (hostBack?.Invoke() != true) input.Back();

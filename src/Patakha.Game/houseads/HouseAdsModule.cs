@@ -17,7 +17,7 @@ public sealed class HouseAdsModule : IGameModule
 
     public void OnBoot(int firstScene)
     {
-        if (firstScene == 0) return;
+        if (firstScene == GameScenes.Menu.Number) return;
         World.AddPersistent(VEXOAdsManager.CreateObject());
     }
 }

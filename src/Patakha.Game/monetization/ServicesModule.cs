@@ -27,7 +27,7 @@ public sealed class ServicesModule : IGameModule
 
     public void OnBoot(int firstScene)
     {
-        if (firstScene == 0) return;
+        if (firstScene == GameScenes.Menu.Number) return;
         World.AddPersistent(MonetizationManager.CreateObject());
         World.AddPersistent(GAManager.CreateObject());
     }

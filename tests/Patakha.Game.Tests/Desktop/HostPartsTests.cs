@@ -12,7 +12,7 @@ public class CommandLineTests
             "--seed", "-7", "--data-dir", "/tmp/d", "--offline", "--script", "s.txt", "--record-audio", "a.wav", "--trace", "t.jsonl",
             "--quit-after", "2.5", "--Store:Link=https://x.example/"]);
         Assert.True(o.Headless);
-        Assert.Equal(CommandLine.DemoScene, o.Scene);
+        Assert.Equal(GameScenes.Demo.Number, o.Scene);
         Assert.Equal(("12", "2", "3", 4), (o.Cracker, o.Gun, o.Theme, o.Lighter));
         Assert.Equal(-7, o.Seed);
         Assert.Equal(("/tmp/d", "s.txt", "a.wav", "t.jsonl"), (o.DataDir, o.ScriptFile, o.RecordAudio, o.TraceFile));
@@ -23,6 +23,17 @@ public class CommandLineTests
         Assert.Equal([(1.0, "a.png"), (0.5, "dir/b:c.png")], shots.Screenshots);
         Assert.Equal(2, shots.Scene);
     }
+
+    [Theory]
+    [InlineData("menu", 0)]
+    [InlineData("0", 0)]
+    [InlineData("selection", 1)]
+    [InlineData("stage", 2)]
+    [InlineData("2", 2)]
+    [InlineData("guns", 3)]
+    [InlineData("demo", 99)]
+    public void The_scene_flag_takes_a_scenes_word_or_its_number(string value, int number) =>
+        Assert.Equal(number, CommandLine.Parse(["--scene", value]).Scene);
 
     [Fact]
     public void Reads_the_recording_listing_and_help_flags()
@@ -48,7 +59,9 @@ public class CommandLineTests
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--scene")]
-    [InlineData("--scene", "menu")]
+    [InlineData("--scene", "lobby")]
+    [InlineData("--scene", "99")]
+    [InlineData("--scene", "Stage")]
     [InlineData("--scene", "-1")]
     [InlineData("--cracker", "0")]
     [InlineData("--cracker", "B40")]

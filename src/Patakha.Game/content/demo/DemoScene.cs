@@ -10,8 +10,6 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class DemoScene
 {
-    public const int BuildIndex = 99;
-
     /// <summary>Where the fountain stands, in world units (reference pixels 360, 860).</summary>
     public static readonly Vector2 FountainAt = new(0f, -1.72f);
 
@@ -36,7 +34,7 @@ public static class DemoScene
 
     static readonly Lazy<AudioClip> crackle = new(() => SoundRecipes.Crackle(3f, 0.8f, seed: 9, loudness: 0.5f, name: "DemoCrackle"));
 
-    public static SceneBuilder Builder() => new(BuildIndex, "Demo", Build);
+    public static SceneBuilder Builder() => GameScenes.Demo.Builder(Build);
 
     /// <summary>Paints and synthesises the scene's content on worker threads, for a run that starts here; the build waits for what is not done.</summary>
     public static void Warm()

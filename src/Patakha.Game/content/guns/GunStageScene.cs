@@ -10,9 +10,7 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class GunStageScene
 {
-    public const int BuildIndex = 3;
-
-    internal static SceneBuilder Builder() => new(BuildIndex, "Guns", Build, Prepare);
+    internal static SceneBuilder Builder() => GameScenes.Guns.Builder(Build, Prepare);
 
     static int GunId() =>
         int.TryParse(GlobalValue.SelGun, NumberStyles.Integer, CultureInfo.InvariantCulture, out var g) ? g : 0;

@@ -11,8 +11,6 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class MenuScene
 {
-    public const int Index = 0;
-
     public static void Build(Scene scene)
     {
         foreach (var service in CrossSceneServices.Create()) scene.Add(service);

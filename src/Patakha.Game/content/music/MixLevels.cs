@@ -114,7 +114,7 @@ public static class MixLevels
     }
 
     /// <summary>The stages, where the crackers and guns play.</summary>
-    public static bool IsShow(int scene) => scene is 2 or 3;
+    public static bool IsShow(int scene) => GameScenes.IsStage(scene);
 
     public static float Gain(float db) => MathF.Pow(10f, db / 20f);
 

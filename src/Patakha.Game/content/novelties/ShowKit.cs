@@ -90,7 +90,7 @@ public sealed class ShowPiecesModule : IGameModule
     {
         // with a content cache on disk the stage module's start-up work keeps the clips there instead,
         // and a template's art is read back behind the loading bar; a fixed-step run makes only what it uses
-        if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && ContentCache.SharedDisk is null && Interlocked.Exchange(ref warmed, 1) == 0)
+        if (firstScene != GameScenes.Demo.Number && !BackgroundWork.Blocks && ContentCache.SharedDisk is null && Interlocked.Exchange(ref warmed, 1) == 0)
             Task.Run(Warm);
     }
 

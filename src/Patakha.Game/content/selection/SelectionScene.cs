@@ -10,8 +10,6 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class SelectionScene
 {
-    public const int Index = 1;
-
     public static void Build(Scene scene)
     {
         scene.Add(UiKit.Camera(Color.FromHex(0x060A28)));

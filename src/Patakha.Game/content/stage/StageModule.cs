@@ -39,11 +39,11 @@ public sealed class StageModule : IGameModule
         // one asset at a time, which holds one recipe's buffers at once and leaves the other workers to
         // what the player waits for. A fixed-step run (headless, tests) makes only what it uses, when it
         // uses it; the demo scene uses none of it.
-        if (firstScene != DemoScene.BuildIndex && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
+        if (firstScene != GameScenes.Demo.Number && !BackgroundWork.Blocks && Interlocked.Exchange(ref warmed, 1) == 0)
         {
             // the menu's own pictures are made (a first run) or read on the workers while the window opens;
             // a run that starts past the menu finds them on disk when it gets there
-            if (firstScene == 0) ScreensArt.StartMenu();
+            if (firstScene == GameScenes.Menu.Number) ScreensArt.StartMenu();
             var main = Runtime.Current.MainThread;
             main.Post(() => main.Post(() => BackgroundWork.Run(() => ContentCache.InTurn(() =>
             {
@@ -59,7 +59,7 @@ public sealed class StageModule : IGameModule
             }))));
         }
         // The menu scene holds the shared services; a run that starts past it gets them here.
-        if (firstScene != 0 && firstScene != DemoScene.BuildIndex)
+        if (firstScene != GameScenes.Menu.Number && firstScene != GameScenes.Demo.Number)
         {
             World.AddPersistent(SharedServices.MusicObject());
             World.AddPersistent(SharedServices.GameManagerObject());

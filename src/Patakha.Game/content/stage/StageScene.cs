@@ -11,8 +11,6 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class StageScene
 {
-    public const int BuildIndex = 2;
-
     static readonly List<Action<Scene>> extensions = [];
 
     /// <summary>Adds objects to every stage built from now on; register in a module's RegisterScenes.</summary>
@@ -32,7 +30,7 @@ public static class StageScene
         }
     }
 
-    internal static SceneBuilder Builder() => new(BuildIndex, "Stage", Build, Prepare);
+    internal static SceneBuilder Builder() => GameScenes.Stage.Builder(Build, Prepare);
 
     /// <summary>Makes the stage's pictures off the main thread while an asynchronous load shows its bar.</summary>
     static IEnumerable<float> Prepare()

@@ -25,7 +25,7 @@ public static class PlayScreenUi
         UiKit.Icon(root, "OnBack", "Back", ui.OnBack, UiAnchor.TopLeft, 70, 70, 96).Object.AddComponent<BackKeyButton>();
         var hint = new SceneObject("Hint", root);
         hint.Rect().Place(UiAnchor.Top, 50, 70, 500, 60);
-        UiKit.Label(hint, Said.Of(sceneIndex == 3 ? "stage.tap" : "stage.drag"), 26, new Color(1f, 0.9f, 0.6f));
+        UiKit.Label(hint, Said.Of(sceneIndex == GameScenes.Guns.Number ? "stage.tap" : "stage.drag"), 26, new Color(1f, 0.9f, 0.6f));
         ui.resultpopup = Popup(root, ui, sceneIndex);
         hint.AddComponent<StageHint>().Popup = ui.resultpopup;
         return root;
@@ -38,7 +38,7 @@ public static class PlayScreenUi
         UiKit.Dim(popup);
         var card = SaidPicture.Follow(Ui.Image(popup, "Card", ScreensArt.Sprite(PopupArt.Key)), () => ScreensArt.Sprite(PopupArt.Key));
         card.Rect.Centered(0, -40, 600, 860);
-        var gun = sceneIndex == 3;
+        var gun = sceneIndex == GameScenes.Guns.Number;
         var buttons = new (string Name, string Icon, Said Caption, Action Click)[]
         {
             ("OnHome", "Home", Said.Of("result.home"), ui.OnHome),

@@ -22,11 +22,12 @@ public sealed class ScreensModule : IGameModule
 
     public void RegisterScenes(SceneSet scenes)
     {
-        scenes.Register(new SceneBuilder(MenuScene.Index, "menu", MenuScene.Build));
-        scenes.Register(new SceneBuilder(SelectionScene.Index, "selection", SelectionScene.Build));
-        foreach (var index in new[] { 2, 3 })
+        scenes.Register(GameScenes.Menu.Builder(MenuScene.Build));
+        scenes.Register(GameScenes.Selection.Builder(SelectionScene.Build));
+        foreach (var scene in GameScenes.All)
         {
-            if (!scenes.Builders.TryGetValue(index, out var stage)) continue;
+            if (!scene.IsStage || !scenes.Builders.TryGetValue(scene.Number, out var stage)) continue;
+            var index = scene.Number;
             var build = stage.Build;
             scenes.Register(stage with
             {

@@ -27,7 +27,7 @@ public static class StageLoading
                 ScreensArt.Cache.TryGet<object>(key, out _);
         });
         var jobs = new List<Action>();
-        if (sceneIndex == 3)
+        if (sceneIndex == GameScenes.Guns.Number)
         {
             jobs.Add(() => Resources.Load<Template>("Gun/G" + GlobalValue.SelGun)?.Build());
         }

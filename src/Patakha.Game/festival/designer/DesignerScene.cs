@@ -11,10 +11,9 @@ namespace Patakha.Game.Festival;
 /// </summary>
 public static class DesignerScene
 {
-    public const int Index = 5;
-    public const string Name = "festival designer";
+    public static int Index => GameScenes.Designer.Number;
 
-    public static SceneBuilder Builder() => new(Index, Name, Build, Prepare);
+    public static SceneBuilder Builder() => GameScenes.Designer.Builder(Build, Prepare);
 
     /// <summary>The pictures the designer shows, made off the main thread behind the loading bar.</summary>
     internal static IEnumerable<string> NeededArt() =>

@@ -106,7 +106,7 @@ public sealed partial class ShowDesigner : Behaviour
         StopPreview();
         GlobalValue.isBackbombscene = false;
         GlobalValue.isBackgunscene = false;
-        StartRoutine(Leave(1));
+        StartRoutine(Leave(GameScenes.Selection.Number));
     }
 
     IEnumerator Leave(int scene)

@@ -10,7 +10,7 @@ public sealed class GameScenesTests
     {
         foreach (var scene in GameScenes.All)
         {
-            using var run = new ScreensRun(scene.Number);
+            using var run = GameRun.Screens(scene.Number);
             Assert.Equal((scene.Number, scene.Name), (SceneManager.ActiveScene.BuildIndex, SceneManager.ActiveScene.Name));
             Assert.True(scene.IsStage == World.Find(PlayScreenUi.CanvasName) is not null, $"{scene.Name}: the play-screen controls belong to the stages only");
         }

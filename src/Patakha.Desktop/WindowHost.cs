@@ -91,6 +91,9 @@ public sealed class WindowHost : IDisposable
             Raylib.SetTargetFPS(hz > 0 ? hz : 60);
         }
         renderer = new Renderer(new TextureCache(), FontSet.Load(fonts));
+        // Latin letters in a Hindi line come from the same files as every other text
+        var set = renderer.Fonts;
+        Patakha.Game.Languages.ShapedText.UseLatinFiles(bold => bold ? set.BoldPath : set.RegularPath);
         if (OpenAudio && withAudio) audio = RaylibAudioOutput.TryOpen();
         if (host is not null)
         {

@@ -35,13 +35,24 @@ public sealed unsafe class FontSet : IDisposable
             if (!boldLoaded)
             {
                 boldLoaded = true;
-                (bold, ownBold, _) = Upload(pending?.BoldFace());
+                (bold, ownBold, BoldPath) = Upload(pending?.BoldFace());
                 if (!ownBold) bold = regular;
             }
             return bold;
         }
     }
     public string? RegularPath { get; private set; }
+
+    /// <summary>The bold face's file once it is uploaded (asking for it uploads it).</summary>
+    public string? BoldPath
+    {
+        get
+        {
+            _ = Bold;
+            return field;
+        }
+        private set;
+    }
 
     /// <summary>A face rasterised into an atlas image with its mipmaps, not yet on the GPU.</summary>
     public sealed class Face

@@ -17,8 +17,22 @@ public static class ShapedText
     public const float DevanagariEm = 0.78f;
 
     static readonly HarfBuzzSharp.Language Hindi = new("hi");
+    static Func<bool, string?>? latinFiles;
+    static Lazy<SKTypeface?> latinRegular = new(() => OpenLatin(false)), latinBold = new(() => OpenLatin(true));
     static readonly Dictionary<SKTypeface, SKShaper> shapers = [];
     static readonly Lock gate = new();
+
+    /// <summary>The host's text font files (what its Latin atlas is made from), so Latin letters in a Hindi line look like the rest; asked at the first use.</summary>
+    public static void UseLatinFiles(Func<bool, string?>? files)
+    {
+        latinFiles = files;
+        latinRegular = new(() => OpenLatin(false));
+        latinBold = new(() => OpenLatin(true));
+    }
+
+    static SKTypeface? OpenLatin(bool bold) => latinFiles?.Invoke(bold) is { } path && File.Exists(path) ? SKTypeface.FromFile(path) : null;
+
+    static SKTypeface Latin(bool bold) => (bold ? latinBold.Value : latinRegular.Value) ?? SystemFonts.Get(bold);
 
     /// <summary>True when the text holds Devanagari, which only shaping draws right.</summary>
     public static bool Needs(string text)
@@ -49,7 +63,7 @@ public static class ShapedText
 
     // the face drawn for bold is the regular one: there was no bold to find
     static bool IsRegularOnly(SKTypeface face) =>
-        face == DevanagariFont.Regular && DevanagariFont.Bold == face || face == SystemFonts.Regular && SystemFonts.Bold == face;
+        face == DevanagariFont.Regular && DevanagariFont.Bold == face || face == Latin(false) && Latin(true) == face;
 
     /// <summary>The advance width of one line.</summary>
     public static float Measure(string text, float size, bool bold) => Shape(text, size, bold).Width;
@@ -71,7 +85,7 @@ public static class ShapedText
     static IEnumerable<(SKTypeface, float)> Faces(float size, bool bold)
     {
         if (DevanagariFont.Get(bold) is { } dev) yield return (dev, size * DevanagariEm);
-        var latin = SystemFonts.Get(bold);
+        var latin = Latin(bold);
         yield return (latin, LatinEm(latin, size));
     }
 
@@ -87,7 +101,7 @@ public static class ShapedText
     static List<(int Start, int Length, SKTypeface Face, float Em)> Split(string text, float size, bool bold)
     {
         var dev = DevanagariFont.Get(bold);
-        var latin = SystemFonts.Get(bold);
+        var latin = Latin(bold);
         var latinEm = LatinEm(latin, size);
         var pieces = new List<(int, int, SKTypeface, float)>();
         var start = 0;
@@ -134,7 +148,7 @@ public static class ShapedText
     /// <summary>The renderer's size whose Latin letters match a Skia em size (how our painter sizes its labels).</summary>
     public static float SizeForEm(float em, bool bold)
     {
-        var latin = SystemFonts.Get(bold);
+        var latin = Latin(bold);
         return em * em / LatinEm(latin, em);
     }
 

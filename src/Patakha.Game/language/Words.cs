@@ -14,6 +14,9 @@ public static class Words
     public static string In(Lang lang, string key) =>
         Table(lang).TryGetValue(key, out var text) || EnglishWords.Table.TryGetValue(key, out text) ? text : key;
 
+    /// <summary>A text with blanks ({0}, {1}...) filled in, in the language now chosen.</summary>
+    public static string Format(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Of(key), args);
+
     /// <summary>The id of a numbered thing of the catalogue: "cracker.21", "gun.3", "lighter.1", "theme.10".</summary>
     public static string Id(string family, int id) => family + "." + id.ToString(CultureInfo.InvariantCulture);
 

@@ -1,5 +1,6 @@
 using Patakha.Engine;
 using Patakha.Game.Content;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -13,7 +14,7 @@ public static class DesignerLoadPanel
         var root = UiKit.Canvas(Name, 40);
         UiKit.Dim(root);
         var frame = UiKit.Frame(root, "Frame", 0, 40, 620, 900).Object;
-        UiKit.Ribbon(frame, "Load a show", 0, -450);
+        UiKit.Ribbon(frame, Said.Of("designer.loadtitle"), 0, -450);
         var view = Ui.ScrollView(frame, "ShowList", 10);
         view.Rect.Stretch(40, 80, 40, 40);
         designer.LoadPanel = root;
@@ -45,8 +46,8 @@ public static class DesignerLoadPanel
         designer.Mu?.Play();
         var read = ShowFiles.Load(what);
         Hide(designer);
-        if (!read.Ok) { designer.Tell("Not loaded: " + read.Problem); return; }
-        designer.Take(read.Show!, $"Loaded \"{read.Show!.Name}\".");
+        if (!read.Ok) { designer.Tell(Words.Format("designer.notloaded", read.Problem)); return; }
+        designer.Take(read.Show!, Words.Format("designer.loaded", read.Show!.Name));
     }
 
     static void Close(ShowDesigner designer)

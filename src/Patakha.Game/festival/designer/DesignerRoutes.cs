@@ -1,4 +1,5 @@
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -13,6 +14,6 @@ public static class DesignerRoutes
     public static void Record(FestivalShow show, Action<string> tell)
     {
         Trace.Emit("designer-record", ("cues", show.Cues.Length));
-        tell("Recording needs the show's stage, which this build does not have yet.");
+        tell(Words.Of("designer.norecording"));
     }
 }

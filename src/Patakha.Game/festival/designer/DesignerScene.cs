@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patakha.Engine;
 using Patakha.Game.Content;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -117,7 +118,7 @@ public static class DesignerScene
         designer.ThemePicture = thumb;
         var caption = new SceneObject("Title", theme.Object);
         caption.Rect().Place(UiAnchor.StretchBottom, 0, -6, -8, 36);
-        UiKit.Label(caption, "Theme", 22, new Color(0.55f, 0.12f, 0.1f));
+        UiKit.Label(caption, Said.Of("designer.theme"), 22, new Color(0.55f, 0.12f, 0.1f));
         var note = Ui.Image(editor, "Note", ScreensArt.Sprite("Ui/Plate"));
         note.Border = 26;
         note.RaycastTarget = false;
@@ -142,7 +143,7 @@ public static class DesignerScene
         designer.InfoText = UiKit.Label(holder, "", 23, UiKit.Cream, TextAlign.Left);
     }
 
-    static UiButton Pill(SceneObject parent, string name, string colour, string label, Action click, float left, float top, float w, float h, float font)
+    static UiButton Pill(SceneObject parent, string name, string colour, Said label, Action click, float left, float top, float w, float h, float font)
     {
         var b = UiKit.Pill(parent, name, colour, label, click, 0, 0, w, h, font);
         b.Rect.At(left, top, w, h);
@@ -156,14 +157,14 @@ public static class DesignerScene
         const float w = 108, gap = 6, h = DesignerLayout.EditHeight;
         var left = (Engine.Screen.Width - (6 * w + 5 * gap)) / 2;
         var top = DesignerLayout.EditTop;
-        var buttons = new (string Name, string Colour, string Label, Action Click)[]
+        var buttons = new (string Name, string Colour, Said Label, Action Click)[]
         {
-            ("OnPreview", "Green", "Preview", designer.OnPreview),
-            ("OnUndo", "Purple", "Undo", designer.OnUndo),
-            ("OnRedo", "Purple", "Redo", designer.OnRedo),
-            ("OnDelete", "Red", "Delete", designer.OnDelete),
-            ("OnFuse", "Saffron", "Fuse", designer.OnFuse),
-            ("OnGrid", "Teal", "Beat", designer.OnGrid),
+            ("OnPreview", "Green", Said.Of("designer.preview"), designer.OnPreview),
+            ("OnUndo", "Purple", Said.Of("designer.undo"), designer.OnUndo),
+            ("OnRedo", "Purple", Said.Of("designer.redo"), designer.OnRedo),
+            ("OnDelete", "Red", Said.Of("designer.delete"), designer.OnDelete),
+            ("OnFuse", "Saffron", Said.Of("designer.fuse"), designer.OnFuse),
+            ("OnGrid", "Teal", Said.Of("designer.grid.beat"), designer.OnGrid),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -271,7 +272,7 @@ public static class DesignerScene
             icon.Rect.Stretch(10, 8, 10, 38);
             var name = new SceneObject("Name", b.Object);
             name.Rect().Place(UiAnchor.StretchBottom, 0, -4, -8, 36);
-            var t = Ui.Text(name, "Text", c.Name, 14, new Color(0.45f, 0.08f, 0.08f));
+            var t = SaidText.Follow(Ui.Text(name, "Text", c.Name, 14, new Color(0.45f, 0.08f, 0.08f)), Said.By(() => Words.Of(c)));
             t.Bold = true;
             t.Rect.Stretch();
         }
@@ -282,16 +283,16 @@ public static class DesignerScene
         const float w = 108, gap = 6, h = 70;
         var left = (Engine.Screen.Width - (6 * w + 5 * gap)) / 2;
         var top = DesignerLayout.FileTop + 2;
-        var buttons = new (string Name, string Colour, string Label, Action Click)[]
+        var buttons = new (string Name, string Colour, Said Label, Action Click)[]
         {
-            ("OnSave", "Teal", "Save", designer.OnSave),
-            ("OnLoad", "Teal", "Load", designer.OnLoad),
-            ("OnCopyCode", "Purple", "Copy code", designer.OnCopyCode),
-            ("OnPasteCode", "Purple", "Paste code", designer.OnPasteCode),
-            ("OnRecord", "Red", "Record", designer.OnRecord),
-            ("OnPlay", "Saffron", "Play", designer.OnPlay),
+            ("OnSave", "Teal", Said.Of("designer.save"), designer.OnSave),
+            ("OnLoad", "Teal", Said.Of("designer.load"), designer.OnLoad),
+            ("OnCopyCode", "Purple", Said.Of("designer.copycode"), designer.OnCopyCode),
+            ("OnPasteCode", "Purple", Said.Of("designer.pastecode"), designer.OnPasteCode),
+            ("OnRecord", "Red", Said.Of("designer.record"), designer.OnRecord),
+            ("OnPlay", "Saffron", Said.Of("designer.play"), designer.OnPlay),
         };
         for (var i = 0; i < buttons.Length; i++)
-            designer.EditButtons[buttons[i].Name] = Pill(editor, buttons[i].Name, buttons[i].Colour, buttons[i].Label, buttons[i].Click, left + i * (w + gap), top, w, h, buttons[i].Label.Length > 6 ? 20 : 26);
+            designer.EditButtons[buttons[i].Name] = Pill(editor, buttons[i].Name, buttons[i].Colour, buttons[i].Label, buttons[i].Click, left + i * (w + gap), top, w, h, buttons[i].Label.Now.Length > 6 ? 20 : 26);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Patakha.Engine;
 using Patakha.Game.Content;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -25,10 +26,10 @@ public sealed class FestivalEntry : Behaviour
         b.AddListener(entry.Open);
         var title = new SceneObject("Title", b.Object);
         title.Rect().Stretch(170, 18, 170, 52);
-        UiKit.Label(title, "Festival Night", 44, UiKit.Cream);
+        UiKit.Label(title, Said.Of("festival.title"), 44, UiKit.Cream);
         var line = new SceneObject("Subtitle", b.Object);
         line.Rect().Stretch(150, 80, 150, 22);
-        UiKit.Label(line, "Design your own show to the music", 22, new Color(1f, 0.85f, 0.5f));
+        UiKit.Label(line, Said.Of("festival.line"), 22, new Color(1f, 0.85f, 0.5f));
         return b;
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Patakha.Engine;
 using Patakha.Game.Content;
 using VEXOMonetization;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -135,7 +136,7 @@ public sealed partial class ShowDesigner : Behaviour
     {
         Click();
         EndName();
-        if (!FestivalDesk.History.Undo()) { Tell("Nothing to undo."); return; }
+        if (!FestivalDesk.History.Undo()) { Tell(Words.Of("designer.nothingundo")); return; }
         AfterHistoryStep();
     }
 
@@ -143,7 +144,7 @@ public sealed partial class ShowDesigner : Behaviour
     {
         Click();
         EndName();
-        if (!FestivalDesk.History.Redo()) { Tell("Nothing to redo."); return; }
+        if (!FestivalDesk.History.Redo()) { Tell(Words.Of("designer.nothingredo")); return; }
         AfterHistoryStep();
     }
 
@@ -158,7 +159,7 @@ public sealed partial class ShowDesigner : Behaviour
     public void OnDelete()
     {
         Click();
-        if (Selected < 0) { Tell("Pick a cracker to delete: tap it on the ground or on the timeline."); return; }
+        if (Selected < 0) { Tell(Words.Of("designer.pickdelete")); return; }
         var gone = Selected;
         Selected = -1;
         PickingFuse = false;
@@ -168,15 +169,15 @@ public sealed partial class ShowDesigner : Behaviour
     public void OnFuse()
     {
         Click();
-        if (Selected < 0) { Tell("Pick the cracker to fuse first, then press Fuse."); return; }
+        if (Selected < 0) { Tell(Words.Of("designer.pickfuse")); return; }
         if (FestivalDesk.Show.Cues[Selected].IsFused)
         {
             Commit(ShowEdits.Unfuse(FestivalDesk.Show, Selected));
-            Tell("The fuse is cut: this cracker lights at its own time.");
+            Tell(Words.Of("designer.fusecut"));
             return;
         }
         PickingFuse = !PickingFuse;
-        if (PickingFuse) Tell("Now tap the cracker whose burst lights this one.");
+        if (PickingFuse) Tell(Words.Of("designer.pickburst"));
         dirty = true;
     }
 
@@ -186,7 +187,7 @@ public sealed partial class ShowDesigner : Behaviour
         PickingFuse = false;
         if (ShowEdits.Fuse(FestivalDesk.Show, Selected, from, out var why) is not { } next) { Tell(why!); dirty = true; return; }
         Commit(next);
-        Tell($"Cracker {Selected + 1} now lights from the burst of cracker {from + 1}.");
+        Tell(Words.Format("designer.fused", Selected + 1, from + 1));
     }
 
     public void OnGrid()
@@ -209,7 +210,7 @@ public sealed partial class ShowDesigner : Behaviour
         var show = FestivalDesk.Show;
         var next = show.ThemeId % Catalogue.Themes.Count + 1;
         Commit(show with { ThemeId = next });
-        Tell("Theme: " + Catalogue.Theme(next)!.Name);
+        Tell(Words.Format("designer.themeis", Words.Of(Catalogue.Theme(next)!)));
     }
 
     public void OnName()
@@ -220,7 +221,7 @@ public sealed partial class ShowDesigner : Behaviour
         NameFocused = true;
         nameBefore = FestivalDesk.Show.Name;
         draft = FestivalDesk.Show;
-        Tell("Type the show's name; Enter when done.");
+        Tell(Words.Of("designer.typename"));
         dirty = true;
     }
 
@@ -239,7 +240,7 @@ public sealed partial class ShowDesigner : Behaviour
         Click();
         EndName();
         if (Preview.Running) { StopPreview(); return; }
-        if (FestivalDesk.Show.Cues.Length == 0) { Tell("Add a cracker from the palette below, then preview."); return; }
+        if (FestivalDesk.Show.Cues.Length == 0) { Tell(Words.Of("designer.addthenpreview")); return; }
         Selected = -1;
         PickingFuse = false;
         Preview.Start(FestivalDesk.Show, FestivalDesk.PlayheadMs);
@@ -259,7 +260,7 @@ public sealed partial class ShowDesigner : Behaviour
         EndName();
         var show = FestivalDesk.Show;
         if (ShowFiles.Save(show, show.Name) is { } why) { Tell(why); return; }
-        Tell($"Saved \"{show.Name}\" in your shows.");
+        Tell(Words.Format("designer.saved", show.Name));
     }
 
     public void OnLoad()
@@ -289,7 +290,7 @@ public sealed partial class ShowDesigner : Behaviour
         try { code = ShareCode.Encode(FestivalDesk.Show); }
         catch (ArgumentException ex) { Tell(ex.Message); return; }
         Platform.Clipboard.SetText(code);
-        Tell($"Share code copied ({code.Length} letters): paste it to a friend.");
+        Tell(Words.Format("designer.codecopied", code.Length));
     }
 
     public void OnPasteCode()
@@ -298,8 +299,8 @@ public sealed partial class ShowDesigner : Behaviour
         EndName();
         StopPreview();
         var read = ShareCode.Decode(Platform.Clipboard.GetText());
-        if (!read.Ok) { Tell("Not pasted: " + read.Problem); return; }
-        Take(read.Show!, $"Pasted \"{read.Show!.Name}\".");
+        if (!read.Ok) { Tell(Words.Format("designer.notpasted", read.Problem)); return; }
+        Take(read.Show!, Words.Format("designer.pasted", read.Show!.Name));
     }
 
     public void OnRecord()
@@ -322,8 +323,8 @@ public sealed partial class ShowDesigner : Behaviour
 
     bool CanPlay()
     {
-        if (FestivalDesk.Show.Cues.Length == 0) { Tell("Add a cracker from the palette below first."); return false; }
-        if (ShowCheck.Problem(FestivalDesk.Show) is { } p) { Tell("The show cannot play: " + p); return false; }
+        if (FestivalDesk.Show.Cues.Length == 0) { Tell(Words.Of("designer.addfirst")); return false; }
+        if (ShowCheck.Problem(FestivalDesk.Show) is { } p) { Tell(Words.Format("designer.cannotplay", p)); return false; }
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Patakha.Engine;
 using Patakha.Game.Content;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -176,30 +177,30 @@ public sealed partial class ShowDesigner
     void Info(FestivalShow show, int[] times)
     {
         string text;
-        if (Preview.Running) text = $"Preview from {Seconds(Preview.FromMs)}: {Seconds(Preview.ShowMs)}";
+        if (Preview.Running) text = Words.Format("designer.previewing", Seconds(Preview.FromMs), Seconds(Preview.ShowMs));
         else if (Selected >= 0 && Selected < show.Cues.Length)
         {
             var cue = show.Cues[Selected];
-            var name = Catalogue.Cracker(cue.CrackerId)?.Name ?? "?";
+            var name = Catalogue.Cracker(cue.CrackerId) is { } entry ? Words.Of(entry) : "?";
             text = cue.LitBy is int from
-                ? $"{Selected + 1}. {name}: lit {Seconds(cue.AtMs)} after the burst of {from + 1} (at {Seconds(times[Selected])})"
-                : $"{Selected + 1}. {name}: lit at {Seconds(times[Selected])}, beat {BeatGrid.BeatOf(times[Selected]) + 1:0.##}";
+                ? Words.Format("designer.litafter", Selected + 1, name, Seconds(cue.AtMs), from + 1, Seconds(times[Selected]))
+                : Words.Format("designer.litat", Selected + 1, name, Seconds(times[Selected]), (BeatGrid.BeatOf(times[Selected]) + 1).ToString("0.##", CultureInfo.InvariantCulture));
         }
-        else text = $"{show.Cues.Length} of {FestivalShow.MaxCues} crackers. Playhead {Seconds(FestivalDesk.PlayheadMs)}. Tap a cracker below to add it there.";
+        else text = Words.Format("designer.summary", show.Cues.Length, FestivalShow.MaxCues, Seconds(FestivalDesk.PlayheadMs));
         SetLabel(InfoText!, text);
     }
 
     void Buttons(FestivalShow show)
     {
-        SetLabel(PreviewText!, Preview.Running ? "Stop" : "Preview");
+        SetLabel(PreviewText!, Words.Of(Preview.Running ? "designer.stop" : "designer.preview"));
         var fused = Selected >= 0 && Selected < show.Cues.Length && show.Cues[Selected].IsFused;
-        SetLabel(FuseText!, PickingFuse ? "Pick..." : fused ? "Unfuse" : "Fuse");
+        SetLabel(FuseText!, Words.Of(PickingFuse ? "designer.pick" : fused ? "designer.unfuse" : "designer.fuse"));
         SetLabel(GridText!, FestivalDesk.Grid switch
         {
-            GridStep.Beat => "Beat",
-            GridStep.HalfBeat => "1/2 beat",
-            GridStep.QuarterBeat => "1/4 beat",
-            _ => "Grid off",
+            GridStep.Beat => Words.Of("designer.grid.beat"),
+            GridStep.HalfBeat => Words.Of("designer.grid.half"),
+            GridStep.QuarterBeat => Words.Of("designer.grid.quarter"),
+            _ => Words.Of("designer.grid.off"),
         });
         var editing = !Preview.Running;
         foreach (var (name, b) in EditButtons)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patakha.Engine;
+using Patakha.Game.Languages;
 
 namespace Patakha.Game.Festival;
 
@@ -36,7 +37,7 @@ public sealed partial class ShowDesigner
             else if (hit == StageBed || hit == TimelineBed)
             {
                 PickingFuse = false;
-                Tell("No fuse made.");
+                Tell(Words.Of("designer.nofuse"));
                 dirty = true;
             }
             return;

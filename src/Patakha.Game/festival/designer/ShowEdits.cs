@@ -1,3 +1,4 @@
+using Patakha.Game.Languages;
 namespace Patakha.Game.Festival;
 
 /// <summary>
@@ -15,7 +16,7 @@ public static class ShowEdits
         why = null;
         if (show.Cues.Length >= FestivalShow.MaxCues)
         {
-            why = $"The show is full: {FestivalShow.MaxCues} crackers at most. Delete one to add another.";
+            why = Words.Format("designer.full", FestivalShow.MaxCues);
             return null;
         }
         var times = ShowTimes.Plan(show);
@@ -58,7 +59,7 @@ public static class ShowEdits
         why = null;
         if (from == index)
         {
-            why = "A cracker cannot light itself: pick another.";
+            why = Words.Of("designer.selflight");
             return null;
         }
         var times = ShowTimes.Plan(show);
@@ -67,8 +68,8 @@ public static class ShowEdits
         if (ShowCheck.Problem(next) is { } problem)
         {
             why = problem.Contains("circle", StringComparison.Ordinal)
-                ? "That fuse would go round in a circle: pick a cracker that is not lit by this one."
-                : "That fuse cannot be: " + problem;
+                ? Words.Of("designer.circle")
+                : Words.Format("designer.badfuse", problem);
             return null;
         }
         return next;

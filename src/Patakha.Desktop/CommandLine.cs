@@ -31,6 +31,8 @@ public static class CommandLine
           --no-flash-limit         the safe-flash limit off for this run
           --shows "ID@FROM-TO ..."  play these crackers (gN: gun N) one after another, each recording frames into FILE.ID
                                    of --record-frames from its game second FROM, ended at TO (implies --autoplay and --fixed-step)
+          --show FILE              play a Festival Night show: a .show file, a saved show's name or builtin:NAME
+                                   (opener, diwali, finale); headless or recording video, the run ends with the show
           --quit-after T           quit after T game seconds
           --autoplay               one second after a stage opens, light the cracker (or fire the gun) by the pointer
           --monkey SEED            random taps, drags, back keys and odd presses, 20 a second, from SEED
@@ -87,6 +89,7 @@ public static class CommandLine
                 case "--shows": o = o with { Shows = Shows(Value()), Autoplay = true, FixedStep = true }; break;
                 case "--trace": o = o with { TraceFile = NonEmpty(a, Value()) }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(a, Value()) }; break;
+                case "--show": o = o with { ShowFile = NonEmpty(a, Value()), Scene = Patakha.Game.Festival.FestivalScene.BuildIndex }; break;
                 case "--screenshot-at": shots.Add(Shot(Value())); break;
                 case "--record-script": o = o with { RecordScript = NonEmpty(a, Value()) }; break;
                 case "--make-content": o = o with { MakeContent = NonEmpty(a, Value()) }; break;

@@ -112,7 +112,7 @@ public sealed class Host
     /// <summary>A headless recording runs faster than real time: with no end it fills the disk in seconds.</summary>
     static void CheckEndless(HostOptions o, IReadOnlyList<ScriptCommand> script)
     {
-        if (o.Headless && o.RecordAudio is not null && o.QuitAfter is null && !script.Any(c => c.Verb == ScriptVerb.Quit))
+        if (o.Headless && o.RecordAudio is not null && o.QuitAfter is null && !o.QuitWithShow && !script.Any(c => c.Verb == ScriptVerb.Quit))
             throw new UsageException("--record-audio in a headless run needs an end: --quit-after T or a script line 'T quit' " +
                 "(a headless run goes faster than real time and would fill the disk)");
     }
@@ -426,6 +426,13 @@ public sealed class Host
         if (Options.Gun is { } g) GlobalValue.SelGun = g;
         if (Options.Theme is { } t) GlobalValue.SelTheme = t;
         if (Options.Lighter is { } l) GlobalValue.SelLighter = l;
+        if (Options.ShowFile is { } show) Patakha.Game.Festival.FestivalStage.Show = LoadShow(show);
+    }
+
+    static Patakha.Game.Festival.FestivalShow LoadShow(string what)
+    {
+        var read = Patakha.Game.Festival.ShowFiles.Load(what);
+        return read.Show ?? throw new UsageException("--show: " + read.Problem);
     }
 
     int RunHeadless()
@@ -486,5 +493,6 @@ public sealed class Host
 
     // a monkey's run counts the game seconds of every start
     bool ShouldQuit(Runtime rt, bool ignoreQuit) =>
-        (!ignoreQuit && App.QuitRequested) || stopSignals?.Stopped() == true || (Options.QuitAfter is { } q && played + rt.Clock.Time >= q - 1e-6);
+        (!ignoreQuit && App.QuitRequested) || stopSignals?.Stopped() == true || (Options.QuitAfter is { } q && played + rt.Clock.Time >= q - 1e-6)
+        || (Options.QuitWithShow && Patakha.Game.Festival.FestivalStage.IsOver);
 }

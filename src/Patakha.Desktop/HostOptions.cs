@@ -53,6 +53,11 @@ public sealed record HostOptions
     public bool NoFlashLimit { get; init; }
     /// <summary>--shows: stages played one after another in one window, each until its own end, recording frames from its own start.</summary>
     public IReadOnlyList<ShowStretch> Shows { get; init; } = [];
+    /// <summary>--show: the Festival Night show to play (a file, a saved show's name or builtin:NAME).</summary>
+    public string? ShowFile { get; init; }
+
+    /// <summary>A show played headless or into a video ends the run when it is over, unless --quit-after says when.</summary>
+    public bool QuitWithShow => ShowFile is not null && QuitAfter is null && (Headless || RecordVideo is not null);
 }
 
 /// <summary>One show of --shows: a cracker or gun id (gN), its frames recorded from game second From, its run ended at To.</summary>

@@ -33,6 +33,7 @@ public sealed class PatakhaGame : IGame
         new FlowerPotsModule(), new SpinnerModule(), new LoomModule(), new NoveltiesModule(), new ShowPiecesModule(),
         new GunsModule(), new DemoModule(), new ScreensModule(), new ServicesModule(), new HouseAdsModule(),
         new Festival.FestivalDesignerModule(), new Languages.LanguageModule(),
+        new Festival.FestivalModule(),
     ]));
 
     public static IReadOnlyList<IGameModule> Modules => modules.Value;

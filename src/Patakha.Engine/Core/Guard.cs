@@ -8,6 +8,7 @@ public static class Guard
     /// <summary>The same with the call's state passed in, so a static lambda serves every frame without a new delegate.</summary>
     public static bool Run<TState>(Component where, string moment, TState state, Action<TState> call)
     {
+        var lane = Lane.Enter(where);
         try
         {
             call(state);
@@ -17,6 +18,10 @@ public static class Guard
         {
             Report(where, moment, ex);
             return false;
+        }
+        finally
+        {
+            Lane.Leave(lane);
         }
     }
 

@@ -73,17 +73,24 @@ public static class World
     /// <summary>
     /// The first active object, depth first, that passes the test (active scene, then the persistent
     /// one). The test gets its state passed in and reads the tree by index, so a search allocates nothing.
+    /// Code playing in a lane searches its lane first, then only what lies outside every lane.
     /// </summary>
     static SceneObject? FirstActive<TState>(TState state, Func<SceneObject, TState, bool> test)
     {
         var scenes = Runtime.Current.Scenes;
+        var lane = Lane.Running is { IsDestroyed: false } l ? l : null;
+        if (lane is not null && Visit(lane.Object) is { } own) return own;
         return InScene(scenes.Active) ?? InScene(scenes.Persistent);
 
         SceneObject? InScene(Scene scene)
         {
             var roots = scene.Roots;
+            var skipLanes = lane is not null && Lane.AnyIn(scene);
             for (var i = 0; i < roots.Count; i++)
+            {
+                if (skipLanes && roots[i].GetComponent<Lane>() is not null) continue;
                 if (Visit(roots[i]) is { } hit) return hit;
+            }
             return null;
         }
 
@@ -124,6 +131,8 @@ public static class World
     static SceneObject Place(Template t, SceneObject o, SceneObject? parent)
     {
         o.Name = t.Name + "(Clone)";
+        // a lane's root sits at the origin, so a copy placed under it keeps the world position it was given
+        if (parent is null && Lane.Running is { IsDestroyed: false } lane) parent = lane.Object;
         if (parent is not null) o.SetParent(parent, false);
         else Runtime.Current.Scenes.Active.Add(o);
         Trace.Emit("spawn", ("name", o.Name));

@@ -44,7 +44,7 @@ internal static class ParticleWorld
                 Kind = WorldDrawKind.Particles,
                 Layer = s.SortingLayer,
                 Order = s.SortingOrder,
-                Particles = e.FillBatch(),
+                Particles = Lane.Shift(e.FillBatch(), e.Object),
             }));
         }
         AppendShells(rt, into);
@@ -66,7 +66,7 @@ internal static class ParticleWorld
             var batches = e.Batches;
             for (var k = 0; k < batches.Count; k++)
             {
-                var b = batches[k];
+                var b = Lane.Shift(batches[k], e.Object);
                 if (b.Count == 0) continue;
                 var order = s.SortingOrder * 8 + k;
                 into.Add((s.SortingLayer, order, new WorldDraw { Kind = WorldDrawKind.Particles, Layer = s.SortingLayer, Order = order, Particles = b }));

@@ -63,6 +63,7 @@ internal sealed class ContactTracker
     (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[64];
     int[] byX = new int[64];
     float[] minX = new float[64];
+    Lane?[] lanes = new Lane?[64];
     readonly List<(Collider2D, Collider2D)> begun = [];
 
     internal void Step(Registry<Collider2D> colliders)
@@ -75,14 +76,18 @@ internal sealed class ContactTracker
             bounds = new (Vector2, Vector2)[buffer.Length];
             byX = new int[buffer.Length];
             minX = new float[buffer.Length];
+            lanes = new Lane?[buffer.Length];
         }
         var live = 0;
         var triggers = 0;
+        var laned = false;
         for (var i = 0; i < n; i++)
         {
             var c = buffer[i];
             if (!c.IsActiveAndEnabled) continue;
             bounds[i] = c.Bounds;
+            lanes[i] = Lane.AnyIn(c.Object.Scene) ? Lane.Of(c.Object) : null;
+            laned |= lanes[i] is not null;
             minX[live] = bounds[i].Min.X;
             byX[live++] = i;
             if (c.IsTrigger) triggers++;
@@ -103,6 +108,8 @@ internal sealed class ContactTracker
                     if (bmin.X > amax.X) break;
                     var b = buffer[j];
                     if ((!a.IsTrigger && !b.IsTrigger) || a.Object == b.Object) continue;
+                    // two lanes are two stages: their pieces never meet
+                    if (laned && lanes[i] is { } la && lanes[j] is { } lb && la != lb) continue;
                     if (amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
                     if (!Physics2D.Overlaps(a, b)) continue;
                     var first = a.Id < b.Id ? a : b;
@@ -113,7 +120,11 @@ internal sealed class ContactTracker
                 }
             }
         }
-        for (var i = 0; i < n; i++) buffer[i] = null!;
+        for (var i = 0; i < n; i++)
+        {
+            buffer[i] = null!;
+            lanes[i] = null;
+        }
         (last, now) = (now, last);
         // Deliver in a stable order whatever the sweep found first.
         begun.Sort((p, q) => p.Item1.Id != q.Item1.Id ? p.Item1.Id.CompareTo(q.Item1.Id) : p.Item2.Id.CompareTo(q.Item2.Id));

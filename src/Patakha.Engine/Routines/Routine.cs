@@ -47,6 +47,13 @@ public sealed class Routine : IAsyncOp
         var rt = Runtime.Current;
         waitingOn = null;
         resumeAt = double.NegativeInfinity;
+        var lane = Lane.Enter(owner);
+        try { Run(rt); }
+        finally { Lane.Leave(lane); }
+    }
+
+    void Run(Runtime rt)
+    {
         while (stack.Count > 0)
         {
             var top = stack.Peek();

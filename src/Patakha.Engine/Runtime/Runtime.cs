@@ -367,7 +367,7 @@ public sealed class Runtime
                 Sprite = new SpriteDraw
                 {
                     Sprite = r.Sprite,
-                    Position = m.Translation,
+                    Position = m.Translation + Lane.OffsetOf(r.Object),
                     Rotation = t.Rotation,
                     Scale = new Vector2(s.X, s.Y),
                     Tint = r.Color,

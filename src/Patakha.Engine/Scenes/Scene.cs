@@ -14,6 +14,9 @@ public sealed class Scene
     internal List<SceneObject> Roots { get; } = [];
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 
+    /// <summary>How many lanes are live here; none keeps every lane look-up off the hot paths.</summary>
+    internal int LaneCount { get; set; }
+
     /// <summary>Puts a detached object (and its subtree) into this scene as a root; what is active wakes up.</summary>
     public SceneObject Add(SceneObject o)
     {

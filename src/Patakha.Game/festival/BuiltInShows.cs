@@ -56,30 +56,33 @@ public static class BuiltInShows
         At(31, 23, 0.6f),
         After(14, 1, 13, 0f)));
 
-    /// <summary>The grand finale: fountains all along the ground under volleys of shells, belts and a last wall of everything at once.</summary>
+    /// <summary>
+    /// The grand finale: fountains on the wings and wheels of sparks under a first volley of shells, then a
+    /// belt and a second volley, and last a wall of five shells at once whose bursts set the bombs off.
+    /// </summary>
     public static readonly FestivalShow GrandFinale = new("Grand Finale", 1, 4242, ImmutableArray.Create(
-        At(0, 31, -2.2f),
-        At(0, 32, 2.2f),
-        At(1, 30, -0.8f),
-        At(1, 33, 0.8f),
-        At(2, 21, -1.8f),
-        At(2.5, 22, 1.8f),
-        At(3, 23, 0f),
-        At(4, 19, -1.5f),
-        At(4, 20, 1.5f),
-        At(6, 21, -1.2f),
-        At(6.5, 23, 1.2f),
-        At(7, 22, -0.4f),
-        At(7.5, 21, 0.4f),
-        At(8, 42, -2.4f),
-        At(8, 15, 2.4f),
-        At(10, 18, 0f),
-        At(12, 23, -2.0f),
-        At(12, 21, 2.0f),
-        At(12.5, 22, -1.0f),
-        At(12.5, 23, 1.0f),
-        At(13, 21, 0f),
-        After(20, 0, 12, -0.6f),
-        After(20, 0, 13, 0.6f),
-        After(20, 0.5, 40, 0f)));
+        At(0, 31, -2.6f),
+        At(0, 32, 2.6f),
+        At(4, 19, -1.3f),
+        At(4, 20, 1.3f),
+        At(2, 21, -1.9f),
+        At(3, 22, 0f),
+        At(4, 23, 1.9f),
+        At(6, 42, -0.6f),
+        At(16, 30, -2.2f),
+        At(16, 33, 2.2f),
+        At(12, 21, -2.7f),
+        At(13, 23, -0.9f),
+        At(14, 22, 0.9f),
+        At(15, 21, 2.7f),
+        At(16, 15, 0.6f),
+        At(28, 18, 0f),
+        At(26, 23, -2.4f),
+        At(26, 21, -1.2f),
+        At(27, 22, 0f),
+        At(27, 21, 1.2f),
+        At(28, 23, 2.4f),
+        After(17, 0, 40, -1.8f),
+        After(19, 0.5, 5, 1.8f),
+        At(34, 13, 0.4f)));
 }

@@ -18,9 +18,9 @@ public sealed record FestivalShow(string Name, int ThemeId, int Seed, ImmutableA
     /// <summary>The longest show: two minutes, 240 beats of the music.</summary>
     public const int LengthMs = 120_000;
 
-    /// <summary>The ground the crackers stand on, in world x, inside the portrait view with room for the widest.</summary>
-    public const float GroundLeft = -2.5f;
-    public const float GroundRight = 2.5f;
+    /// <summary>The ground the crackers stand on, in world x, inside the show stage's wider view with room for the widest.</summary>
+    public const float GroundLeft = -3f;
+    public const float GroundRight = 3f;
 
     public int Version { get; init; } = CurrentVersion;
 

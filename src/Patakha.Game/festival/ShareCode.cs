@@ -14,8 +14,8 @@ public static class ShareCode
     /// <summary>Longer pasted text than any show can make is refused before it is decoded.</summary>
     public const int MaxLength = 1024;
 
-    const int IdBits = 7, XBits = 9, TimeBits = 17, CueBits = 5, SeedBits = 32, ThemeBits = 8, NameBits = 8;
-    const int XOffset = 250; // hundredths: -2.50 .. 2.50 becomes 0 .. 500
+    const int IdBits = 7, XBits = 10, TimeBits = 17, CueBits = 5, SeedBits = 32, ThemeBits = 8, NameBits = 8;
+    const int XOffset = 300; // hundredths: -3.00 .. 3.00 becomes 0 .. 600
 
     public static string Encode(FestivalShow show)
     {

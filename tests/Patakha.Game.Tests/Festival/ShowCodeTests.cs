@@ -9,8 +9,8 @@ public sealed class ShowCodeTests
         var show = FestivalShow.Empty(name, 3, -123456789);
         for (int k = 0; k < 20; k++)
             show = show.WithCue(k % 4 == 3
-                ? new ShowCue(30 + k % 3, -2.5f + k * 0.25f, 125 * k, litBy: k - 1)
-                : new ShowCue(1 + k * 2 % 42, 2.5f - k * 0.2f, 500 * k + 10 * (k % 7)));
+                ? new ShowCue(30 + k % 3, -3f + k * 0.3f, 125 * k, litBy: k - 1)
+                : new ShowCue(1 + k * 2 % 42, 3f - k * 0.3f, 500 * k + 10 * (k % 7)));
         return show;
     }
 

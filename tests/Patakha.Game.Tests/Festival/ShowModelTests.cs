@@ -17,7 +17,7 @@ public sealed class ShowModelTests
             { "an empty show", Show(), null },
             { "too many cues", Show(many), "25 cues" },
             { "an unknown cracker", Show(new ShowCue(99, 0f, 0)), "no cracker 99" },
-            { "off the ground on the left", Show(new ShowCue(21, -2.6f, 0)), "off the ground" },
+            { "off the ground on the left", Show(new ShowCue(21, FestivalShow.GroundLeft - 0.01f, 0)), "off the ground" },
             { "off the ground on the right", Show(new ShowCue(21, 9f, 0)), "off the ground" },
             { "x not a number", Show(new ShowCue(21, float.NaN, 0)), "off the ground" },
             { "before the start", Show(new ShowCue(21, 0f, -1)), "outside the show" },

@@ -15,6 +15,10 @@ public static class MixLevels
     public const float MusicUnderShowDb = -13f;
     /// <summary>Every effect together: crackers, guns, buttons, applause.</summary>
     public const float EffectsDb = 2f;
+    /// <summary>A festival show is timed to the music: it stays in the mix, a step back from the menu's level.</summary>
+    public const float FestivalMusicDb = -4f;
+    /// <summary>A festival show's crackers sound many at once: together they sit near one cracker's show.</summary>
+    public const float FestivalEffectsDb = -8f;
     /// <summary>Quiet mode: bangs this much lower.</summary>
     public const float QuietBangsDb = -12f;
 
@@ -106,9 +110,10 @@ public static class MixLevels
     /// <summary>Puts the player's choices and the scene's music level into the mixer; settle skips the glide.</summary>
     public static void Apply(Mixer mixer, int scene, bool settle = false)
     {
-        var music = MusicDb + (IsShow(scene) ? MusicUnderShowDb : 0f);
+        var festival = scene == Festival.FestivalScene.BuildIndex;
+        var music = MusicDb + (IsShow(scene) ? MusicUnderShowDb : 0f) + (festival ? FestivalMusicDb : 0f);
         mixer.MusicGain = Gain(music) * Curve(PlayerSettings.MusicVolume);
-        mixer.EffectsGain = Gain(EffectsDb) * Curve(PlayerSettings.EffectsVolume);
+        mixer.EffectsGain = Gain(EffectsDb + (festival ? FestivalEffectsDb : 0f)) * Curve(PlayerSettings.EffectsVolume);
         mixer.BangGain = PlayerSettings.QuietMode ? Gain(QuietBangsDb) : 1f;
         if (settle) mixer.SettleLevels();
     }

@@ -147,7 +147,7 @@ public sealed class ShowPlayer : Behaviour
         if (now + 1e-6 < overAt) return;
         IsOver = true;
         FestivalStage.IsOver = true;
-        Trace.Emit("show", ("op", "over"), ("name", show.Name), ("at", ShowMs / 1000.0));
+        Trace.Emit("show", ("op", "over"), ("name", show.Name), ("at", ShowMs / 1000.0), ("ended", lanes.Count(l => l.Done)));
         ShowRecording.ShowEnded();
         Over?.Invoke();
     }

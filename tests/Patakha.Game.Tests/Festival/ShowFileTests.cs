@@ -83,11 +83,12 @@ public sealed class ShowFileTests : IDisposable
     public void Built_in_shows_load_by_name_and_an_edit_is_a_copy()
     {
         var finale = ShowFiles.Load("builtin:finale").Show!;
+        var x = finale.Cues[0].X;
         Assert.Same(BuiltInShows.GrandFinale, finale);
         Assert.Equal(FestivalShow.MaxCues, finale.Cues.Length);
-        var edited = finale.WithCue(0, finale.Cues[0] with { X = 0f });
+        var edited = finale.WithCue(0, finale.Cues[0] with { X = x + 1f });
         Assert.NotEqual(edited, BuiltInShows.GrandFinale);
-        Assert.Equal(-2.2f, BuiltInShows.GrandFinale.Cues[0].X);
+        Assert.Equal(x, BuiltInShows.GrandFinale.Cues[0].X);
         Assert.Contains("no built-in show 'grand'", ShowFiles.Load("builtin:grand").Problem, StringComparison.Ordinal);
     }
 }

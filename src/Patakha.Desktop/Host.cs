@@ -254,6 +254,8 @@ public sealed class Host
             }
             // the fonts are made from here on; settings, adapters and the game come up while the window opens
             using var window = new WindowHost(this);
+            // the show's record button records this window
+            Patakha.Game.Festival.ShowRecording.Recorder = new Video.ShowVideo(window);
             if (Options.RecordVideo is { } vf)
             {
                 try { video = new Video.VideoRecorder(vf, Screen.Width, Screen.Height); }
@@ -311,6 +313,8 @@ public sealed class Host
     {
         if (outputsClosed) return;
         outputsClosed = true;
+        // a show being recorded when the window closes keeps what was recorded of it
+        Patakha.Game.Festival.ShowRecording.Close();
         recorder?.Dispose();
         wav?.Dispose();
         video?.Finish();

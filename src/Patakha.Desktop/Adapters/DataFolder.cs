@@ -37,6 +37,9 @@ public static class DataFolder
     /// <summary>The pictures folder for screenshots: XDG_PICTURES_DIR on Linux, else the user's Pictures.</summary>
     public static string Pictures() => Here().Pictures;
 
+    /// <summary>The videos folder for recorded shows: XDG_VIDEOS_DIR on Linux, else the user's Videos (Movies on macOS).</summary>
+    public static string Videos() => DeviceFolders.Videos();
+
     static (string Data, string Cache, string Pictures) Here() => DeviceFolders.Here();
 
     /// <summary>The data, cache and pictures folders by each system's own rules.</summary>

@@ -14,8 +14,10 @@ public sealed class VideoRecorder : IDisposable
     readonly PipeVideoEncoder encoder;
     double nextAt;
 
-    public VideoRecorder(string file, int width, int height)
+    /// <summary>A recording that starts mid-run (a show's record button) counts its frames from game second <paramref name="startAt"/>.</summary>
+    public VideoRecorder(string file, int width, int height, double startAt = 0)
     {
+        nextAt = startAt;
         // a render texture reads back upside down
         encoder = new PipeVideoEncoder(file, width, height, Fps, flipVertically: true);
         File = file;

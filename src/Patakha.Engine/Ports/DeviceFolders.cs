@@ -20,6 +20,18 @@ public static class DeviceFolders
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
         Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
 
+    /// <summary>The videos folder of this system and user, for recorded shows.</summary>
+    public static string Videos() => VideosFor(Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetFolderPath(Environment.SpecialFolder.MyVideos));
+
+    /// <summary>The videos folder by each system's own rules: XDG_VIDEOS_DIR, else ~/Videos; Movies on macOS; the Videos folder on Windows.</summary>
+    public static string VideosFor(DesktopSystem system, Func<string, string?> env, string home, string myVideos) => system switch
+    {
+        DesktopSystem.Windows => myVideos.Length > 0 ? myVideos : Path.Combine(home, "Videos"),
+        DesktopSystem.MacOS => Path.Combine(home, "Movies"),
+        _ => env("XDG_VIDEOS_DIR") is { Length: > 0 } v && Path.IsPathRooted(v) ? v : Path.Combine(home, "Videos"),
+    };
+
     /// <summary>The data, cache and pictures folders by each system's own rules.</summary>
     public static (string Data, string Cache, string Pictures) For(DesktopSystem system, Func<string, string?> env, string home, string localAppData, string myPictures)
     {

@@ -45,11 +45,33 @@ public sealed class ShowPlayer : Behaviour
     /// <summary>The planned lighting of each cue, in ms on the show's clock.</summary>
     public IReadOnlyList<int> Plan => plan;
 
+    /// <summary>
+    /// Plays the stage's show (<see cref="FestivalStage"/>) when it starts; off for a player that another
+    /// screen starts itself (a preview on the designer's stage).
+    /// </summary>
+    public bool PlaysStageShow = true;
+
+    /// <summary>A show is placed and playing or about to (its lead-in), not yet stopped.</summary>
+    public bool IsPlaying { get; private set; }
+
     protected override void OnStart()
     {
+        if (PlaysStageShow) Play(FestivalStage.Show, FestivalStage.FromMs, FestivalStage.LeadInSeconds);
+    }
+
+    /// <summary>
+    /// Places the show's crackers and plays it from a moment of it (cues before it are left out), the
+    /// clock starting after the lead-in; what an earlier show placed is cleared first.
+    /// </summary>
+    public void Play(FestivalShow show, int fromMs = 0, float leadInSeconds = 0f)
+    {
+        Stop();
+        this.show = show;
+        this.fromMs = Math.Clamp(fromMs, 0, FestivalShow.LengthMs);
         FestivalStage.IsOver = false;
-        show = FestivalStage.Show;
-        fromMs = FestivalStage.FromMs;
+        IsOver = false;
+        IsPlaying = true;
+        clockStart = overAt = double.NaN;
         plan = ShowTimes.Plan(show);
         lanes = new CueLane[show.Cues.Length];
         lit = new bool[show.Cues.Length];
@@ -58,15 +80,28 @@ public sealed class ShowPlayer : Behaviour
             lanes[k] = new CueLane(k, show.Cues[k], show.ThemeId);
             World.Add(lanes[k].Root);
             // a cue the preview starts after is not placed: it has already played
-            if (plan[k] < fromMs) lit[k] = true;
+            if (plan[k] < this.fromMs) lit[k] = true;
             else lanes[k].Cracker = Resources.Load<Template>("B" + show.Cues[k].CrackerId.ToString(CultureInfo.InvariantCulture))?.Place(lanes[k].Root);
         }
-        readyAt = GameTime.TimeExact + FestivalStage.LeadInSeconds;
-        Trace.Emit("show", ("op", "ready"), ("name", show.Name), ("cues", show.Cues.Length), ("from", fromMs / 1000.0));
+        readyAt = GameTime.TimeExact + Math.Max(0f, leadInSeconds);
+        Trace.Emit("show", ("op", "ready"), ("name", show.Name), ("cues", show.Cues.Length), ("from", this.fromMs / 1000.0));
+    }
+
+    /// <summary>Takes every cracker of the show off the stage at once; the show does not end, it stops.</summary>
+    public void Stop()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        foreach (var lane in lanes)
+            if (!lane.Cleared) lane.Clear();
+        hands.Clear();
+        ShowRecording.ShowEnded();
+        Trace.Emit("show", ("op", "stop"), ("name", show.Name), ("at", ShowMs / 1000.0));
     }
 
     protected override void OnUpdate()
     {
+        if (!IsPlaying) return;
         var now = GameTime.TimeExact;
         if (double.IsNaN(clockStart))
         {
@@ -153,5 +188,8 @@ public sealed class ShowPlayer : Behaviour
     }
 
     // leaving the stage mid-show keeps what was recorded of it
-    protected override void OnDestroy() => ShowRecording.ShowEnded();
+    protected override void OnDestroy()
+    {
+        if (IsPlaying) ShowRecording.ShowEnded();
+    }
 }

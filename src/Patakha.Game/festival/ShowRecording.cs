@@ -63,6 +63,13 @@ public static class ShowRecording
         return file;
     }
 
+    /// <summary>The host is closing: a recording under way is written as far as it went, and the recorder goes.</summary>
+    public static void Close()
+    {
+        ShowEnded();
+        Recorder = null;
+    }
+
     internal static void Reset()
     {
         pending = null;

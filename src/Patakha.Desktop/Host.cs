@@ -254,8 +254,8 @@ public sealed class Host
             }
             // the fonts are made from here on; settings, adapters and the game come up while the window opens
             using var window = new WindowHost(this);
-            // the show's record button records this window
-            Patakha.Game.Festival.ShowRecording.Recorder = new Video.ShowVideo(window);
+            // the show's record button records this window (handed to each run as it boots)
+            showVideo = new Video.ShowVideo(window);
             if (Options.RecordVideo is { } vf)
             {
                 try { video = new Video.VideoRecorder(vf, Screen.Width, Screen.Height); }
@@ -431,7 +431,10 @@ public sealed class Host
         if (Options.Theme is { } t) GlobalValue.SelTheme = t;
         if (Options.Lighter is { } l) GlobalValue.SelLighter = l;
         if (Options.ShowFile is { } show) Patakha.Game.Festival.FestivalStage.Show = LoadShow(show);
+        if (showVideo is not null) Patakha.Game.Festival.ShowRecording.Recorder = showVideo;
     }
+
+    Video.ShowVideo? showVideo;
 
     static Patakha.Game.Festival.FestivalShow LoadShow(string what)
     {

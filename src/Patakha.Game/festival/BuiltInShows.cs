@@ -37,22 +37,26 @@ public static class BuiltInShows
         At(9, 23, 0.8f),
         After(3, 0, 40, 0f)));
 
-    /// <summary>A Diwali night over the temple: sparklers and lamps of fire first, then the wheels, belts and shells of the night.</summary>
+    /// <summary>
+    /// A Diwali night over the temple: sparklers and fountains like lamps first, then wheels and
+    /// novelties on the ground, shells whose burst sets off a 555, a belt, and a last pair of shells
+    /// that light the sutli for the night's loudest bang.
+    /// </summary>
     public static readonly FestivalShow DiwaliNight = new("Diwali Night", 3, 2024, ImmutableArray.Create(
-        At(0, 24, -2.0f),
-        At(1, 26, 2.0f),
-        At(4, 30, -1.0f),
-        At(4, 31, 1.0f),
+        At(0, 24, -2.5f),
+        At(1, 26, 2.5f),
+        At(4, 30, -1.3f),
+        At(4, 31, 1.3f),
         At(8, 19, 0f),
-        At(12, 29, -2.2f),
-        At(14, 38, 2.2f),
-        At(16, 21, -1.6f),
-        At(17, 22, 1.6f),
+        At(12, 29, -2.6f),
+        At(14, 38, 2.6f),
+        At(16, 21, -1.9f),
+        At(17, 22, 1.9f),
         At(18, 23, 0f),
-        After(9, 0, 12, -0.6f),
-        At(24, 16, 1.2f),
-        At(28, 32, -1.4f),
-        At(30, 21, -0.4f),
+        After(9, 0, 12, -0.7f),
+        At(24, 16, 1.1f),
+        At(28, 32, -1.7f),
+        At(30, 21, -0.5f),
         At(31, 23, 0.6f),
         After(14, 1, 13, 0f)));
 

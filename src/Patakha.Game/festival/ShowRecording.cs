@@ -9,13 +9,17 @@ namespace Patakha.Game.Festival;
 /// </summary>
 public static class ShowRecording
 {
-    static string? pending;
+    static readonly RunLocal<string?> pendingFile = new(() => null);
+    static readonly RunLocal<IShowRecorder?> recorder = new(() => null);
+    static readonly RunLocal<string?> recording = new(() => null);
+
+    static string? pending { get => pendingFile.Value; set => pendingFile.Value = value; }
 
     /// <summary>The host's recorder; null where nothing can record (a headless run, a build without a window).</summary>
-    public static IShowRecorder? Recorder { get; set; }
+    public static IShowRecorder? Recorder { get => recorder.Value; set => recorder.Value = value; }
 
     /// <summary>The file being recorded, or null.</summary>
-    public static string? Recording { get; private set; }
+    public static string? Recording { get => recording.Value; private set => recording.Value = value; }
 
     public static bool CanRecord => Recorder is not null;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Patakha.Desktop;
 using Patakha.Engine;
+using Patakha.Game.Content;
 using Patakha.Game.Festival;
 using Patakha.Game.Tests.Desktop;
 using Patakha.Game.Tests.Stage;
@@ -58,6 +59,25 @@ public sealed class ShowPlayTests : IDisposable
         Assert.DoesNotContain(trace, l => l.Contains("\"level\":\"error\"", StringComparison.Ordinal));
         // the single stage's result flag never rises: no popup of the single stage can open mid-show
         Assert.DoesNotContain(trace, l => l.Contains("\"name\":\"isResult\"", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<int> Halves => [0, 1];
+
+    [Theory]
+    [MemberData(nameof(Halves))]
+    public void Every_cracker_of_the_catalogue_plays_its_whole_show_beside_twenty_others(int half)
+    {
+        var ids = Catalogue.Crackers.Select(c => c.Id).Where((_, i) => i % 2 == half).ToList();
+        var show = FestivalShow.Empty("All", 2, 9);
+        for (int k = 0; k < ids.Count; k++)
+            show = show.WithCue(new ShowCue(ids[k], FestivalShow.GroundLeft + k * (FestivalShow.GroundRight - FestivalShow.GroundLeft) / (ids.Count - 1), 250 * k));
+        var file = Path.Combine(dir, "all.show");
+        Assert.Null(ShowFiles.SaveFile(show, file));
+        var trace = Play(file);
+        Assert.Equal(ids.Count, Events(trace, "cue").Count());
+        var over = Events(trace, "show").Single(e => e.GetProperty("op").GetString() == "over");
+        Assert.Equal(ids.Count, over.GetProperty("ended").GetInt32());
+        Assert.DoesNotContain(trace, l => l.Contains("\"level\":\"error\"", StringComparison.Ordinal));
     }
 
     [Fact]

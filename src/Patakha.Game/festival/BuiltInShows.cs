@@ -49,7 +49,7 @@ public static class BuiltInShows
         At(4, 31, 1.3f),
         At(8, 19, 0f),
         At(12, 29, -2.6f),
-        At(14, 38, 2.6f),
+        At(14, 38, 2.0f),
         At(16, 21, -1.9f),
         At(17, 22, 1.9f),
         At(18, 23, 0f),

@@ -37,8 +37,12 @@ public static class FestivalScene
 
     static void Build(Scene scene)
     {
-        // the stage's backdrop follows the chosen theme: for this stage, the show's
-        scene.Add(WithTheme(() => StageScene.CameraAndSky(scene)));
+        // the stage's backdrop and lights follow the chosen theme: on this stage, the show's
+        var hold = new SceneObject("ShowTheme");
+        hold.AddComponent(new ShowTheme { Chosen = GlobalValue.SelTheme });
+        GlobalValue.SelTheme = ThemeOf(FestivalStage.Show);
+        scene.Add(hold);
+        scene.Add(StageScene.CameraAndSky(scene));
         var cam = scene.RootObjects.First(o => o.Name == "Main Camera");
         cam.GetComponent<Camera>()!.OrthographicSize = ViewHalfHeight;
         cam.Transform.LocalPosition = new System.Numerics.Vector3(0f, ViewCentreY, -10f);
@@ -48,10 +52,12 @@ public static class FestivalScene
         foreach (var add in extensions.ToArray()) add(scene);
     }
 
+    static string ThemeOf(FestivalShow show) => show.ThemeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     static T WithTheme<T>(Func<T> make)
     {
         var chosen = GlobalValue.SelTheme;
-        GlobalValue.SelTheme = FestivalStage.Show.ThemeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GlobalValue.SelTheme = ThemeOf(FestivalStage.Show);
         try { return make(); }
         finally { GlobalValue.SelTheme = chosen; }
     }

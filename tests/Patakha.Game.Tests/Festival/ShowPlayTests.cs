@@ -4,7 +4,6 @@ using Patakha.Engine;
 using Patakha.Game.Content;
 using Patakha.Game.Festival;
 using Patakha.Game.Tests.Desktop;
-using Patakha.Game.Tests.Stage;
 
 namespace Patakha.Game.Tests.Festival;
 
@@ -17,7 +16,7 @@ public sealed class ShowPlayTests : IDisposable
     {
         Log.EchoToConsole = false;
         Settings.SetProvider(null);
-        Platform.Reset();
+        TestPlatform.Reset();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -110,8 +109,8 @@ public sealed class ShowPlayTests : IDisposable
     {
         // the second is lit three seconds later, so each burst has the sky to itself for a moment
         var show = new FestivalShow("Pair", 1, 3, [new ShowCue(21, -2f, 0), new ShowCue(21, 2f, 3000)]);
-        var rt = StageHarness.BootWith(() => { FestivalStage.Show = show; FestivalStage.LeadInSeconds = 0f; }, scene: FestivalScene.BuildIndex, draw: true);
-        var errors = StageHarness.CaptureErrors();
+        using var run = GameRun.StageWith(() => { FestivalStage.Show = show; FestivalStage.LeadInSeconds = 0f; }, scene: FestivalScene.BuildIndex, draw: true);
+        var rt = run.Rt;
         var burstAt = CueBurst.AfterMs(21) / 1000.0;
         RunUntil(rt, burstAt + 0.6);
         // on its own stage the burst spreads about x = 0, give or take the flight's own wander
@@ -127,14 +126,13 @@ public sealed class ShowPlayTests : IDisposable
         Assert.NotNull(Named(World.Find("Cue2")!, "RocketParticale3(Clone)"));
         Assert.Null(Named(World.Find("Cue2")!, "Body"));
         Assert.False(UiManager.isResult);
-        Assert.Empty(errors);
-        Runtime.Shutdown();
+        Assert.Empty(run.Errors);
     }
 
     static void RunUntil(Runtime rt, double showSeconds)
     {
         // the show's clock starts in the first frame after the stage's start
-        while (rt.Clock.Time < showSeconds + 2 * StageHarness.Dt) rt.Frame(StageHarness.Dt);
+        while (rt.Clock.Time < showSeconds + 2 * GameRun.Dt) rt.Frame(GameRun.Dt);
     }
 
     // the mean x of the particles drawn high in the sky

@@ -10,8 +10,6 @@ public sealed class RunLocal<T>(Func<T> initial)
 
     internal Func<T> Initial { get; } = initial;
 
-    internal int Number { get; } = RunLocalNumbers.Next();
-
     public T Value
     {
         get => Services.Current.Local(this).Value;
@@ -23,11 +21,4 @@ public sealed class RunLocal<T>(Func<T> initial)
     {
         public T Value = value;
     }
-}
-
-static class RunLocalNumbers
-{
-    static int last = -1;
-
-    public static int Next() => Interlocked.Increment(ref last);
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Patakha.Engine;
 
 /// <summary>
@@ -13,9 +15,7 @@ public sealed class Services
     // flows into every task and thread a run starts, and never out of it: two runs in one process keep apart
     static readonly AsyncLocal<Services?> ambient = new();
 
-    // one holder per run-local value, by its number; grown under the lock, read without it
-    object?[] locals = new object?[64];
-    readonly object localsGate = new();
+    readonly ConcurrentDictionary<object, object> locals = new(ReferenceEqualityComparer.Instance);
 
     // a test process gives every flow its doubles; the game never sets this
     static Func<Services>? makeDefaults;
@@ -107,27 +107,6 @@ public sealed class Services
     }
 
     /// <summary>The run's holder of one <see cref="RunLocal{T}"/>, made with its initial value on first use.</summary>
-    internal RunLocal<T>.Holder Local<T>(RunLocal<T> key)
-    {
-        var all = Volatile.Read(ref locals);
-        return key.Number < all.Length && all[key.Number] is RunLocal<T>.Holder held ? held : MakeLocal(key);
-    }
-
-    RunLocal<T>.Holder MakeLocal<T>(RunLocal<T> key)
-    {
-        // made outside the lock: an initial value may read other run-local values
-        var made = new RunLocal<T>.Holder(key.Initial());
-        lock (localsGate)
-        {
-            var all = locals;
-            if (key.Number < all.Length && all[key.Number] is RunLocal<T>.Holder held) return held;
-            if (key.Number >= all.Length)
-            {
-                Array.Resize(ref all, Math.Max(key.Number + 1, all.Length * 2));
-                Volatile.Write(ref locals, all);
-            }
-            all[key.Number] = made;
-            return made;
-        }
-    }
+    internal RunLocal<T>.Holder Local<T>(RunLocal<T> key) =>
+        (RunLocal<T>.Holder)locals.GetOrAdd(key, static k => new RunLocal<T>.Holder(((RunLocal<T>)k).Initial()));
 }

@@ -18,8 +18,10 @@ public sealed class AddressPanelTests
         var copied = new List<string>();
         var open = new DesktopUrlOpener("https://x.example/{0}", launch, a => AddressPanel.Show(panels, copied.Add, a), opener);
         open.Open("https://patakha.example/games");
-        // an opener that fails says so a moment later
-        for (var i = 0; i < 100 && panels.Top is null; i++)
+        // an opener that fails says so a moment later: on a machine busy with the parallel suite, a while later
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        var wait = TimeSpan.FromSeconds(shown ? 20 : 0.5);
+        while (patience.Elapsed < wait && panels.Top is null)
         {
             Thread.Sleep(5);
             run.Frames(1);

@@ -30,7 +30,12 @@ public static class Language
     public static int Version => version.Value;
 
     /// <summary>Hindi can be shown here: a Devanagari font was found.</summary>
-    public static bool HindiReady => DevanagariFont.Available;
+    public static bool HindiReady => fontFound.Value();
+
+    // a run can be told there is no such font, as on a machine without one
+    static readonly RunLocal<Func<bool>> fontFound = new(() => static () => DevanagariFont.Available);
+
+    internal static void PretendNoDevanagariFont() => fontFound.Value = static () => false;
 
     /// <summary>Process-start default.</summary>
     public static void Reset()

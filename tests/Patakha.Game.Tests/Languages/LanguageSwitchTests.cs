@@ -104,4 +104,33 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal(Lang.English, Language.Current);
         Assert.Contains("PLAY", Drawn(run));
     }
+
+    [Fact]
+    public void Without_a_Devanagari_font_Hindi_is_greyed_with_a_note_and_the_game_stays_in_English()
+    {
+        Settings.SetProvider(k => k == Language.SettingKey ? "hi" : null);
+        using var run = GameRun.Screens(0, draw: true);
+        Language.PretendNoDevanagariFont();
+        Language.Load();
+        Assert.Equal(Lang.English, Language.Current);
+        Assert.Contains(run.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("Devanagari", StringComparison.Ordinal));
+
+        run.Tap("OmOption");
+        run.Tap("OnSettings");
+        var row = GameRun.Get(Language.StoreKey);
+        Assert.Equal("Hindi needs a Devanagari font", row.FindChild("Note/Label/Text")!.GetComponent<UiText>()!.Text);
+        Assert.True(row.FindChild("Switch")!.GetComponent<UiImage>()!.Color.A < 1f);
+        // neither a tap nor the keys switch it on
+        var sw = row.FindChild("Switch")!.Rect().ScreenRect.Center;
+        run.Press(sw);
+        run.Release(sw);
+        Assert.Equal(7, World.FindObjectOfType<SettingsPanel>()!.Focus);
+        Assert.Equal(Lang.English, Language.Current);
+        Key(run, NavKey.Down, 7);
+        Key(run, NavKey.Right);
+        Key(run, NavKey.Enter);
+        Assert.Equal(Lang.English, Language.Current);
+        Assert.False(Store.HasKey(Language.StoreKey));
+        Assert.Contains("PLAY", Drawn(run));
+    }
 }

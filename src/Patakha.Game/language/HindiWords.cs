@@ -92,7 +92,7 @@ static class HindiWords
         ["remind.8"] = "ज़िंदगी में थोड़ी मस्ती जोड़िए।",
         ["remind.9"] = "बस याद दिला रहे हैं।",
 
-        ["festival.title"] = "दिवाली की रात",
+        ["festival.title"] = "उत्सव की रात",
         ["festival.line"] = "संगीत पर अपना ख़ुद का शो बनाइए",
         ["designer.theme"] = "थीम",
         ["designer.preview"] = "देखें",

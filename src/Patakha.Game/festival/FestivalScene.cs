@@ -9,8 +9,7 @@ namespace Patakha.Game.Festival;
 /// </summary>
 public static class FestivalScene
 {
-    public const int BuildIndex = 4;
-    public const string Name = "Festival Night";
+    public static int BuildIndex => GameScenes.Festival.Number;
 
     /// <summary>
     /// The stage seen wider than a single cracker's (half height 6 instead of 5), so a row of crackers fits
@@ -26,7 +25,7 @@ public static class FestivalScene
 
     internal static void Reset() => extensions.Clear();
 
-    internal static SceneBuilder Builder() => new(BuildIndex, Name, Build, Prepare);
+    internal static SceneBuilder Builder() => GameScenes.Festival.Builder(Build, Prepare);
 
     static IEnumerable<float> Prepare()
     {

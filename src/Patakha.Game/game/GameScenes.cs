@@ -12,6 +12,8 @@ public static class GameScenes
     public static readonly GameScene Selection = Add(new("selection", 1, "selection", IsStage: false));
     public static readonly GameScene Stage = Add(new("Stage", 2, "stage", IsStage: true));
     public static readonly GameScene Guns = Add(new("Guns", 3, "guns", IsStage: true));
+    // its show brings its own controls, music level and players: none of a single cracker's stage
+    public static readonly GameScene Festival = Add(new("Festival Night", 4, "festival", IsStage: false));
     public static readonly GameScene Designer = Add(new("festival designer", 5, "designer", IsStage: false));
     // the toolkit show-piece, far from the game's own numbers
     public static readonly GameScene Demo = Add(new("Demo", 99, "demo", IsStage: false, NamedOnly: true));

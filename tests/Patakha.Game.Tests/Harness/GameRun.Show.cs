@@ -24,12 +24,12 @@ internal sealed partial class GameRun
     /// </summary>
     public static GameRun Show(string id, bool sound = true, Action? content = null, bool draw = false)
     {
-        var run = Start(new RunSetup { Scene = 2, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
+        var run = Start(new RunSetup { Scene = GameScenes.Stage.Number, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
         run.isShow = true;
         GlobalValue.SelBomb = id;
         GlobalValue.IsMusic = sound;
         content?.Invoke();
-        SceneManager.LoadScene(2);
+        SceneManager.LoadScene(GameScenes.Stage.Number);
         run.Rt.Frame(Dt);
         run.Rt.Frame(Dt);
         run.StartTrace();
@@ -41,7 +41,7 @@ internal sealed partial class GameRun
     {
         var run = Start(new RunSetup
         {
-            Scene = 3,
+            Scene = GameScenes.Guns.Number,
             Draw = draw,
             TraceFromBoot = false,
             FirstFrames = 0,

@@ -36,12 +36,12 @@ internal sealed partial class GameRun : IDisposable
         Start(new RunSetup { Scene = scene, Fixtures = beforeBoot, Online = online, NewDevice = freshStore, Draw = draw });
 
     /// <summary>The real game booted into a scene (the stage by default), untraced; <paramref name="before"/> registers fixtures before the first frame.</summary>
-    public static GameRun Stage(int scene = 2, Action? before = null, bool draw = false) =>
-        Start(new RunSetup { Scene = scene, Fixtures = before, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
+    public static GameRun Stage(int? scene = null, Action? before = null, bool draw = false) =>
+        Start(new RunSetup { Scene = scene ?? GameScenes.Stage.Number, Fixtures = before, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
 
-    /// <summary>As <see cref="Stage(int, Action?, bool)"/>, with the game state set inside the boot, before the first scene is built.</summary>
-    public static GameRun StageWith(Action state, Action? fixtures = null, int scene = 2, bool draw = false) =>
-        Start(new RunSetup { Scene = scene, State = state, Fixtures = fixtures, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
+    /// <summary>As <see cref="Stage(int?, Action?, bool)"/>, with the game state set inside the boot, before the first scene is built.</summary>
+    public static GameRun StageWith(Action state, Action? fixtures = null, int? scene = null, bool draw = false) =>
+        Start(new RunSetup { Scene = scene ?? GameScenes.Stage.Number, State = state, Fixtures = fixtures, Draw = draw, TraceFromBoot = false, FirstFrames = 0 });
 
     /// <summary>A new process on the same device: statics back to defaults, the store and data folder kept.</summary>
     public void Restart(int scene, Action? fixtures = null) => Boot(setup with { Scene = scene, Fixtures = fixtures });

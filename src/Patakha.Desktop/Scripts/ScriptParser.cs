@@ -92,7 +92,7 @@ public static class ScriptParser
     }
 
     /// <summary>The keys a script can press, by the word it writes.</summary>
-    static readonly Dictionary<string, Patakha.Engine.NavKey> KeyNames = new()
+    internal static readonly Dictionary<string, Patakha.Engine.NavKey> KeyNames = new()
     {
         ["up"] = Patakha.Engine.NavKey.Up,
         ["down"] = Patakha.Engine.NavKey.Down,
@@ -106,6 +106,9 @@ public static class ScriptParser
         ["plus"] = Patakha.Engine.NavKey.ZoomIn,
         ["minus"] = Patakha.Engine.NavKey.ZoomOut,
     };
+
+    /// <summary>The word a script writes for a key.</summary>
+    internal static string NameOf(Patakha.Engine.NavKey key) => KeyNames.First(k => k.Value == key).Key;
 
     static float Coord(string s, int line) => Number(s, line, "a coordinate in reference pixels");
 

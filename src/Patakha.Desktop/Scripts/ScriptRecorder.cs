@@ -40,6 +40,9 @@ public sealed class ScriptRecorder : IDisposable
             PointerRouter.Kind.Move => $"{t} move {Coord(at.X)} {Coord(at.Y)}",
             PointerRouter.Kind.Up => $"{t} up {Coord(at.X)} {Coord(at.Y)}",
             PointerRouter.Kind.Wheel => $"{t} wheel {Coord(at.X)} {Coord(at.Y)} {Notch(notches.Y)}" + (notches.X != 0 ? " " + Notch(notches.X) : ""),
+            // a key replays as that key and a letter as typed, never as the back key
+            PointerRouter.Kind.Key => $"{t} key {ScriptParser.NameOf((Patakha.Engine.NavKey)(int)notches.X)}",
+            PointerRouter.Kind.Text => $"{t} type {Letter((char)(int)notches.X)}",
             _ => $"{t} back",
         });
         file.Flush();
@@ -51,6 +54,9 @@ public sealed class ScriptRecorder : IDisposable
     static string Coord(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 
     static string Notch(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    // a script has no way to write a double quote inside quotes: it is typed as a single one
+    static string Letter(char c) => c == '"' ? "\"'\"" : "\"" + c + "\"";
 
     static string Quote(string a) => a.Any(char.IsWhiteSpace) ? "\"" + a + "\"" : a;
 

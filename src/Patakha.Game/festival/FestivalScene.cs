@@ -18,12 +18,13 @@ public static class FestivalScene
     public const float ViewHalfHeight = 6f;
     public const float ViewCentreY = 0.8f;
 
-    static readonly List<Action<Scene>> extensions = [];
+    // each run registers its own: runs boot side by side in one process
+    static readonly RunLocal<List<Action<Scene>>> extensions = new(() => []);
 
     /// <summary>Adds objects to every Festival Night stage built from now on; register in a module's RegisterScenes.</summary>
-    public static void Extend(Action<Scene> add) => extensions.Add(add);
+    public static void Extend(Action<Scene> add) => extensions.Value.Add(add);
 
-    internal static void Reset() => extensions.Clear();
+    internal static void Reset() => extensions.Value.Clear();
 
     internal static SceneBuilder Builder() => GameScenes.Festival.Builder(Build, Prepare);
 
@@ -48,7 +49,7 @@ public static class FestivalScene
         var player = new SceneObject("ShowPlayer");
         player.AddComponent<ShowPlayer>();
         scene.Add(player);
-        foreach (var add in extensions.ToArray()) add(scene);
+        foreach (var add in extensions.Value.ToArray()) add(scene);
     }
 
     static string ThemeOf(FestivalShow show) => show.ThemeId.ToString(System.Globalization.CultureInfo.InvariantCulture);

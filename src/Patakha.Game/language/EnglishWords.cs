@@ -145,5 +145,11 @@ static class EnglishWords
         ["designer.litafter"] = "{0}. {1}: lit {2} after the burst of {3} (at {4})",
         ["designer.litat"] = "{0}. {1}: lit at {2}, beat {3}",
         ["designer.summary"] = "{0} of {1} crackers. Playhead {2}. Tap a cracker below to add it there.",
+        ["designer.allplaced"] = "All {0} crackers placed. Playhead {1}.",
+        ["designer.notrecorded"] = "Not recorded: {0}",
+        ["showresult.heading"] = "What a night!",
+        ["showresult.stats"] = "{0} crackers on the beat, {1} seconds of sky",
+        ["showresult.replay"] = "Replay",
+        ["showresult.edit"] = "Edit",
     };
 }

@@ -142,6 +142,12 @@ static class HindiWords
         ["designer.litafter"] = "{0}. {1}: {3} के धमाके के {2} बाद जलता है ({4} पर)",
         ["designer.litat"] = "{0}. {1}: {2} पर जलता है, ताल {3}",
         ["designer.summary"] = "{1} में से {0} पटाखे। प्लेहेड {2} पर। वहाँ जोड़ने के लिए नीचे कोई पटाखा टैप करें।",
+        ["designer.allplaced"] = "सभी {0} पटाखे लग गए। प्लेहेड {1} पर।",
+        ["designer.notrecorded"] = "रिकॉर्ड नहीं हुआ: {0}",
+        ["showresult.heading"] = "क्या शानदार रात!",
+        ["showresult.stats"] = "ताल पर {0} पटाखे, आसमान में {1} सेकंड",
+        ["showresult.replay"] = "फिर से",
+        ["showresult.edit"] = "बदलें",
 
         ["cracker.1"] = "एटम बम", ["cracker.2"] = "हाइड्रोजन बम", ["cracker.3"] = "थंडर बम", ["cracker.4"] = "बिजली बम",
         ["cracker.5"] = "लक्ष्मी बम", ["cracker.6"] = "तोप बम", ["cracker.7"] = "लाल पटाखा", ["cracker.8"] = "हरा पटाखा",

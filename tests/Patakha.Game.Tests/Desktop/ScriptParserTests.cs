@@ -22,6 +22,8 @@ public class ScriptParserTests
         { "8.5 light 1.5", ScriptVerb.Light, 8.5 },
         { "9 wheel 360 700 -2", ScriptVerb.Wheel, 9 },
         { "9.5 wheel 360 700 0 1.5", ScriptVerb.Wheel, 9.5 },
+        { "10 key undo", ScriptVerb.Key, 10 },
+        { "10.5 type \"Diwali 2026\"", ScriptVerb.Type, 10.5 },
     };
 
     [Theory]

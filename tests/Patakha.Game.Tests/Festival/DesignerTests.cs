@@ -58,10 +58,10 @@ public sealed class DesignerTests
         using var run = GameRun.Screens(DesignerScene.Index);
         run.Tap("Cracker1");
         var x0 = Show.Cues[0].X;
-        Drag(run, GameRun.CenterOf("Cue1"), new Vector2(80, -30));
+        Drag(run, GameRun.CenterOf("GroundCue1"), new Vector2(80, -30));
         Assert.Equal(x0 + 80 / DesignerLayout.PixelsPerUnit, Show.Cues[0].X, 2);
         Assert.Equal(0, Show.Cues[0].AtMs);
-        Drag(run, GameRun.CenterOf("Cue1"), new Vector2(-900, 0));
+        Drag(run, GameRun.CenterOf("GroundCue1"), new Vector2(-900, 0));
         Assert.Equal(FestivalShow.GroundLeft, Show.Cues[0].X);
     }
 
@@ -77,7 +77,7 @@ public sealed class DesignerTests
         }
         Step(() => run.Tap("Cracker1"));
         Step(() => run.Tap("Cracker5"));
-        Step(() => Drag(run, GameRun.CenterOf("Cue2"), new Vector2(60, 0)));
+        Step(() => Drag(run, GameRun.CenterOf("GroundCue2"), new Vector2(60, 0)));
         Step(() => Drag(run, GameRun.CenterOf("Block2"), new Vector2(200, 0)));
         Step(() => run.Tap("OnTheme"));
         Step(() =>
@@ -87,7 +87,7 @@ public sealed class DesignerTests
         });
         Step(() =>
         {
-            run.Tap("Cue1");
+            run.Tap("GroundCue1");
             Key(run, NavKey.Delete);
         });
         Assert.Equal(states.Count, states.Distinct().Count());
@@ -125,7 +125,7 @@ public sealed class DesignerTests
         run.Tap("Cracker4");
         Assert.Same(before, Show);
         Assert.Contains("full", Designer.Told);
-        Assert.True(GameRun.Active("Cue24"));
+        Assert.True(GameRun.Active("GroundCue24"));
         Assert.True(GameRun.Active("Block24"));
     }
 
@@ -139,7 +139,7 @@ public sealed class DesignerTests
         var litAt = ShowTimes.Plan(Show)[1];
         run.Tap("OnFuse");
         Assert.True(Designer.PickingFuse);
-        run.Tap("Cue1");
+        run.Tap("GroundCue1");
         Assert.Equal(0, Show.Cues[1].LitBy);
         var burst = ShowTimes.BurstOf(Show.Cues[0], 0);
         Assert.Equal(Math.Max(0, litAt - burst), Show.Cues[1].AtMs);
@@ -156,9 +156,9 @@ public sealed class DesignerTests
 
         // a fuse back to the cue it lights would go round in a circle: refused, nothing changes
         var before = Show;
-        run.Tap("Cue1");
+        run.Tap("GroundCue1");
         run.Tap("OnFuse");
-        run.Tap("Cue2");
+        run.Tap("GroundCue2");
         Assert.Same(before, Show);
         Assert.Contains("circle", Designer.Told);
     }
@@ -176,6 +176,14 @@ public sealed class DesignerTests
         Assert.Equal(DesignerScene.Index, run.Scene);
         Assert.True(GameRun.Active("Cracker1"));
 
+        // the back key first backs out of a fuse being picked
+        run.Frames(1);
+        run.Tap("Cracker1");
+        run.Tap("OnFuse");
+        run.Back();
+        run.Seconds(1f);
+        Assert.Equal(DesignerScene.Index, run.Scene);
+        Assert.False(Designer.PickingFuse);
         run.Back();
         run.Seconds(1f);
         Assert.Equal(1, run.Scene);
@@ -185,7 +193,7 @@ public sealed class DesignerTests
     }
 
     [Fact]
-    public void A_name_is_typed_as_one_edit_and_a_pasted_code_that_is_not_a_show_changes_nothing()
+    public void A_named_show_is_saved_loaded_back_and_shared_and_a_pasted_code_that_is_not_a_show_changes_nothing()
     {
         using var run = GameRun.Screens(DesignerScene.Index);
         run.Tap("ShowName");
@@ -209,5 +217,18 @@ public sealed class DesignerTests
         run.Tap("Cracker1");
         run.Tap("OnPasteCode");
         Assert.Equal(made, Show);
+
+        run.Tap("OnSave");
+        Assert.True(File.Exists(Path.Combine(ShowFiles.Folder, "Diwali 2026.show")));
+        run.Tap("Cracker6");
+        run.Tap("OnLoad");
+        var entries = GameRun.Get(DesignerLoadPanel.Name).GetComponentsInChildren<UiButton>().Where(b => b.Object.Name.StartsWith("Show", StringComparison.Ordinal)).ToList();
+        Assert.Equal(BuiltInShows.Names.Count + 1, entries.Count);
+        run.Tap(entries[^1].Object.Name);
+        Assert.False(GameRun.Active(DesignerLoadPanel.Name));
+        Assert.Equal(made, Show);
+        // a load is one more edit: undo brings back the show it replaced
+        Key(run, NavKey.Undo);
+        Assert.Equal(made.Cues.Length + 1, Show.Cues.Length);
     }
 }

@@ -25,6 +25,7 @@ public static class DesignerArt
         c.Register("Festival/Track", () => Painter.Paint("Festival/Track", 120, 120, Track));
         c.Register("Festival/Marker", () => Painter.Paint("Festival/Marker", 96, 40, Marker));
         c.Register("Festival/Card", () => Painter.Paint("Festival/Card", 600, 760, ResultCard));
+        c.Register("Festival/EditIcon", () => Painter.Paint("Festival/EditIcon", 128, 128, EditIcon));
         return c;
     }
 
@@ -79,6 +80,20 @@ public static class DesignerArt
         p.Halo(48, 20, 44, ScreensArt.Gold.WithAlpha(0.75f), 2.2f, SKBlendMode.Screen);
         using var ring = new SKPaint { Color = ScreensArt.Gold, Style = SKPaintStyle.Stroke, StrokeWidth = 3, IsAntialias = true };
         p.Canvas.DrawOval(new SKRect(8, 8, 88, 32), ring);
+    }
+
+    /// <summary>A round button like the game's others: a saffron disc with a white pencil, for Edit.</summary>
+    static void EditIcon(Painter p)
+    {
+        var color = ScreensArt.Saffron;
+        p.FillCircle(64, 70, 58, SKColors.Black.WithAlpha(0.35f));
+        p.FillCircle(64, 64, 58, Painter.VerticalGradient(new SKRect(0, 6, 128, 122), [SkiaColors.Lerp(color, SKColors.White, 0.3f), color, SkiaColors.Lerp(color, SKColors.Black, 0.35f)]));
+        p.FillOval(new SKRect(24, 14, 104, 58), SKColors.White.WithAlpha(0.22f));
+        p.StrokeCircle(64, 64, 56, ScreensArt.Gold, 4f);
+        // the pencil lies from the bottom left to the top right
+        p.FillPolygon([new(38, 98), new(44, 78), new(82, 40), new(96, 54), new(58, 92)], SKColors.White);
+        p.FillPolygon([new(86, 36), new(92, 30), new(106, 44), new(100, 50)], SKColors.White);
+        p.Line(44, 78, 58, 92, color, 3f);
     }
 
     /// <summary>The show's result card: the golden frame of the game's cards, a night sky of bursts over its title.</summary>

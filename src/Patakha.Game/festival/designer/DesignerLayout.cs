@@ -10,7 +10,7 @@ namespace Patakha.Game.Festival;
 public static class DesignerLayout
 {
     /// <summary>The camera's half-height in world units and its height: the ground line sits at <see cref="GroundY"/>.</summary>
-    public const float CameraSize = 8f, CameraY = -3f;
+    public const float CameraSize = 8f, CameraY = -3.4f;
 
     public const float PixelsPerUnit = Engine.Screen.Height / (2 * CameraSize);
 
@@ -27,8 +27,8 @@ public static class DesignerLayout
 
     /// <summary>The timeline's clip inside its frame, and its ruler and lanes within.</summary>
     public const float TrackLeft = 26, TrackWidth = Engine.Screen.Width - 2 * TrackLeft;
-    public const float RulerHeight = 30, LaneHeight = 33;
-    public const int Lanes = 5;
+    public const float RulerHeight = 28, LaneHeight = 22.5f;
+    public const int Lanes = 7;
 
     public static float ScreenXOf(float worldX) => Engine.Screen.Width / 2f + worldX * PixelsPerUnit;
 

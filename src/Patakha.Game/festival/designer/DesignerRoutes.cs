@@ -9,11 +9,14 @@ public static class DesignerRoutes
     public static void Play(FestivalShow show)
     {
         Trace.Emit("designer-play", ("cues", show.Cues.Length));
+        FestivalStage.Play(show);
     }
 
     public static void Record(FestivalShow show, Action<string> tell)
     {
         Trace.Emit("designer-record", ("cues", show.Cues.Length));
-        tell(Words.Of("designer.norecording"));
+        var (file, problem) = ShowRecording.Record(show);
+        if (problem is not null) tell(Words.Format("designer.notrecorded", problem));
+        else Log.Debug("designer: recording into " + file);
     }
 }

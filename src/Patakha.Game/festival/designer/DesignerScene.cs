@@ -89,7 +89,7 @@ public static class DesignerScene
         designer.GroundNumbers = new UiText[FestivalShow.MaxCues];
         for (var k = 0; k < FestivalShow.MaxCues; k++)
         {
-            var icon = Ui.Image(editor, "Cue" + (k + 1));
+            var icon = Ui.Image(editor, "GroundCue" + (k + 1));
             icon.PreserveAspect = true;
             icon.Object.AddComponent(new CueHandle { Index = k });
             var number = Ui.Text(icon.Object, "Number", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, UiKit.Cream);
@@ -232,12 +232,12 @@ public static class DesignerScene
         for (var k = 0; k < FestivalShow.MaxCues; k++)
         {
             var block = Ui.Image(track, "Block" + (k + 1), DesignerArt.Sprite("Festival/Block"));
-            block.Border = 12;
+            block.Border = 9;
             block.Object.AddComponent(new CueHandle { Index = k, OnTimeline = true });
             var icon = Ui.Image(block.Object, "Icon");
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.Rect.Place(UiAnchor.Left, 15, 0, 26, 26).SetPivot(0, 0.5f);
+            icon.Rect.Place(UiAnchor.Left, 12, 0, 18, 18).SetPivot(0, 0.5f);
             block.Object.SetActive(false);
             designer.Blocks[k] = block;
             designer.BlockIcons[k] = icon;

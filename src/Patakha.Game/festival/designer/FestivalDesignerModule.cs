@@ -2,10 +2,14 @@ using Patakha.Engine;
 
 namespace Patakha.Game.Festival;
 
-/// <summary>The Festival Night designer's scene, and its desk back to an empty show in a fresh run.</summary>
+/// <summary>The Festival Night designer's scene and the show stage's controls; the desk back to an empty show in a fresh run.</summary>
 public sealed class FestivalDesignerModule : IGameModule
 {
     public void ResetStatics() => FestivalDesk.Reset();
 
-    public void RegisterScenes(SceneSet scenes) => scenes.Register(DesignerScene.Builder());
+    public void RegisterScenes(SceneSet scenes)
+    {
+        scenes.Register(DesignerScene.Builder());
+        FestivalScene.Extend(ShowResultPopup.AddTo);
+    }
 }

@@ -53,12 +53,10 @@ public sealed partial class ShowDesigner : Behaviour
         if (Mu is not null) Mu.Volume = GlobalValue.IsMusic ? 1f : 0f;
         MonetizationManager.HideBannerAd();
         View.Follow(FestivalDesk.PlayheadMs);
-        Preview.Stage = this;
     }
 
     protected override void OnUpdate()
     {
-        Preview.Step();
         if (Preview.Running)
         {
             FestivalDesk.PlayheadMs = (int)Preview.ShowMs;
@@ -101,19 +99,28 @@ public sealed partial class ShowDesigner : Behaviour
 
     // ---- buttons ----
 
+    /// <summary>Back out of what is under way first (a fuse being picked, a name being typed, a preview), then off the screen.</summary>
     public void OnBack()
     {
         Click();
-        StopPreview();
+        if (PickingFuse)
+        {
+            PickingFuse = false;
+            Tell(Words.Of("designer.nofuse"));
+            dirty = true;
+            return;
+        }
+        if (NameFocused) { EndName(); return; }
+        if (Preview.Running) { StopPreview(); return; }
         GlobalValue.isBackbombscene = false;
         GlobalValue.isBackgunscene = false;
-        StartRoutine(Leave(GameScenes.Selection.Number));
+        StartRoutine(AfterClick(() => SceneManager.LoadScene(GameScenes.Selection.Number)));
     }
 
-    IEnumerator Leave(int scene)
+    IEnumerator AfterClick(Action go)
     {
         yield return Wait.ForSeconds(Mu?.Clip?.Length ?? 0f);
-        SceneManager.LoadScene(scene);
+        go();
     }
 
     public void OnCracker(int id)
@@ -251,6 +258,8 @@ public sealed partial class ShowDesigner : Behaviour
     {
         if (!Preview.Running) return;
         Preview.Stop();
+        // a burst lit the sky: the calm one comes back
+        themeShown = 0;
         dirty = true;
     }
 
@@ -309,7 +318,8 @@ public sealed partial class ShowDesigner : Behaviour
         EndName();
         StopPreview();
         if (!CanPlay()) return;
-        DesignerRoutes.Record(FestivalDesk.Show, Tell);
+        var show = FestivalDesk.Show;
+        StartRoutine(AfterClick(() => DesignerRoutes.Record(show, Tell)));
     }
 
     public void OnPlay()
@@ -318,7 +328,8 @@ public sealed partial class ShowDesigner : Behaviour
         EndName();
         StopPreview();
         if (!CanPlay()) return;
-        DesignerRoutes.Play(FestivalDesk.Show);
+        var show = FestivalDesk.Show;
+        StartRoutine(AfterClick(() => DesignerRoutes.Play(show)));
     }
 
     bool CanPlay()

@@ -8,7 +8,10 @@ namespace Patakha.Game.Festival;
 /// <summary>The designer's pictures laid out from the show: icons on the ground, blocks and beat lines on the timeline.</summary>
 public sealed partial class ShowDesigner
 {
-    const float IconSize = 78;
+    const float IconSize = 78, CrowdedIconSize = 62;
+
+    /// <summary>More cues than this stand smaller on the ground, so neighbours overlap less.</summary>
+    const int Crowd = 10;
 
     /// <summary>Labels on the ruler stand at least this far apart.</summary>
     const float LabelGapPx = 66;
@@ -55,9 +58,12 @@ public sealed partial class ShowDesigner
             icon.Sprite = Catalogue.Cracker(cue.CrackerId)?.Icon;
             var x = DesignerLayout.ScreenXOf(cue.X);
             // the chosen one stands a little taller, so it reads as picked among its neighbours
-            var size = k == Selected ? IconSize * 1.15f : IconSize;
+            var size = (show.Cues.Length > Crowd ? CrowdedIconSize : IconSize) * (k == Selected ? 1.15f : 1f);
             icon.Rect.At(x - size / 2, DesignerLayout.GroundY - size + 6, size, size);
             icon.Color = PickingFuse && k != Selected ? new Color(1f, 0.85f, 0.55f) : Color.White;
+            // only the chosen one says its number: a row of numbers under a crowded ground reads as noise
+            var numbered = k == Selected;
+            if (GroundNumbers[k].Object.ActiveSelf != numbered) GroundNumbers[k].Object.SetActive(numbered);
         }
         var marked = editing && Selected >= 0 && Selected < show.Cues.Length;
         if (Marker!.Object.ActiveSelf != marked) Marker.Object.SetActive(marked);
@@ -102,11 +108,14 @@ public sealed partial class ShowDesigner
         }
     }
 
-    /// <summary>A time on the ruler: whole seconds as "0:12", half beats as "12.5".</summary>
+    /// <summary>A time on the ruler as minutes and seconds: "0:12", and "0:12.5" between whole seconds.</summary>
     static string Clock(double ms)
     {
-        var s = ms / 1000.0;
-        return s % 1 == 0 ? $"{(int)s / 60}:{(int)s % 60:00}" : s.ToString("0.#", CultureInfo.InvariantCulture);
+        var whole = (int)(ms / 1000);
+        var tenths = (int)Math.Round(ms % 1000 / 100);
+        return tenths == 0
+            ? $"{whole / 60}:{whole % 60:00}"
+            : $"{whole / 60}:{whole % 60:00}.{tenths.ToString(CultureInfo.InvariantCulture)}";
     }
 
     void TimelineBlocks(FestivalShow show, int[] times)
@@ -130,7 +139,7 @@ public sealed partial class ShowDesigner
             var cue = show.Cues[k];
             var entry = Catalogue.Cracker(cue.CrackerId);
             var (x0, x1) = Extent(cue, times[k]);
-            block.Rect.At(x0, LaneTop(lanes[k]) + 3, x1 - x0, DesignerLayout.LaneHeight - 6);
+            block.Rect.At(x0, LaneTop(lanes[k]) + 2, x1 - x0, DesignerLayout.LaneHeight - 4);
             var main = Color.FromHex(entry?.MainColor ?? 0x888888);
             block.Color = k == Selected ? Color.Lerp(main, Color.White, 0.45f) : Color.Lerp(main, Color.Black, 0.15f);
             BlockIcons[k].Sprite = entry?.Icon;
@@ -142,7 +151,7 @@ public sealed partial class ShowDesigner
     {
         var x0 = View.XOf(at);
         var x1 = View.XOf(ShowTimes.BurstOf(cue, at));
-        return (x0, Math.Max(x1, x0 + 46));
+        return (x0, Math.Max(x1, x0 + 40));
     }
 
     static float LaneTop(int lane) => DesignerLayout.RulerHeight + lane * DesignerLayout.LaneHeight;
@@ -170,7 +179,7 @@ public sealed partial class ShowDesigner
         var dx = bx - ax;
         var dy = by - ay;
         var length = MathF.Max(4, MathF.Sqrt(dx * dx + dy * dy));
-        wire.Rect.At((ax + bx) / 2 - length / 2, (ay + by) / 2 - 1.5f, length, 3);
+        wire.Rect.At((ax + bx) / 2 - length / 2, (ay + by) / 2 - 2f, length, 4);
         wire.Object.Transform.LocalRotation = -MathF.Atan2(dy, dx) * 180f / MathF.PI;
     }
 
@@ -186,6 +195,7 @@ public sealed partial class ShowDesigner
                 ? Words.Format("designer.litafter", Selected + 1, name, Seconds(cue.AtMs), from + 1, Seconds(times[Selected]))
                 : Words.Format("designer.litat", Selected + 1, name, Seconds(times[Selected]), (BeatGrid.BeatOf(times[Selected]) + 1).ToString("0.##", CultureInfo.InvariantCulture));
         }
+        else if (show.Cues.Length >= FestivalShow.MaxCues) text = Words.Format("designer.allplaced", FestivalShow.MaxCues, Seconds(FestivalDesk.PlayheadMs));
         else text = Words.Format("designer.summary", show.Cues.Length, FestivalShow.MaxCues, Seconds(FestivalDesk.PlayheadMs));
         SetLabel(InfoText!, text);
     }

@@ -206,6 +206,8 @@ public sealed class ContentCache
     static void OnSlot(List<Task> pending, Action work)
     {
         var turn = inTurn;
+        // what is made ahead waits for the show on stage to end
+        if (turn) WaitForNoShow();
         slots.Wait();
         var made = Task.Run(() =>
         {
@@ -268,6 +270,8 @@ public sealed class ContentCache
     /// </summary>
     public static void KeepUp()
     {
+        // no pause while a show plays: the collector's own pace holds until it ends
+        if (ShowOn) return;
         var block = onWorker;
         var every = block ? 8L << 20 : 32L << 20;
         var allocated = GC.GetTotalAllocatedBytes();
@@ -278,10 +282,48 @@ public sealed class ContentCache
 
     static int madeSinceSettled;
 
+    // the stages whose show is on, each with its run: a run shut down while on its stage holds nothing back
+    static readonly ConcurrentDictionary<Patakha.Engine.SceneObject, Patakha.Engine.Runtime> showing = new();
+
+    /// <summary>
+    /// While <paramref name="stage"/> is up in <paramref name="run"/>, the content made ahead waits and
+    /// no collection is asked for: a show plays with nothing else going on (the stage's own content is
+    /// made behind its loading bar).
+    /// </summary>
+    public static void HoldWhileShowing(Patakha.Engine.SceneObject stage, Patakha.Engine.Runtime run) => showing[stage] = run;
+
+    /// <summary>The stage is left: making ahead goes on.</summary>
+    public static void ShowOver(Patakha.Engine.SceneObject stage) => showing.TryRemove(stage, out _);
+
+    internal static bool IsHeldBy(Patakha.Engine.SceneObject stage) =>
+        showing.TryGetValue(stage, out var run) && Holds(stage, run);
+
+    static bool Holds(Patakha.Engine.SceneObject stage, Patakha.Engine.Runtime run) => stage.IsLive && ReferenceEquals(run.Services.Runtime, run);
+
+    internal static bool ShowOn
+    {
+        get
+        {
+            if (showing.IsEmpty) return false;
+            foreach (var (stage, run) in showing)
+            {
+                if (Holds(stage, run)) return true;
+                showing.TryRemove(stage, out _);
+            }
+            return false;
+        }
+    }
+
+    static void WaitForNoShow()
+    {
+        while (ShowOn) Thread.Sleep(50);
+    }
+
     const long HeavyRecipe = 24L << 20;
 
     static void Compact()
     {
+        if (ShowOn) return;
         Interlocked.Exchange(ref collectedAt, GC.GetTotalAllocatedBytes());
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -292,6 +334,7 @@ public sealed class ContentCache
     /// </summary>
     public static void Settle()
     {
+        WaitForNoShow();
         if (Interlocked.Exchange(ref madeSinceSettled, 0) != 0) Compact();
     }
 

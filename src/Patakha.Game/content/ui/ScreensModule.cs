@@ -35,6 +35,7 @@ public sealed class ScreensModule : IGameModule
                 {
                     build(scene);
                     PlayScreenUi.AddTo(scene);
+                    ShowQuiet.AddTo(scene);
                 },
                 Prepare = () => StageLoading.After(stage.Prepare, index),
             });

@@ -1,0 +1,25 @@
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// On a stage: from its first frame until it is left, the content made ahead for other screens waits
+/// and the cache asks for no collection, so nothing but the show runs while the player watches it.
+/// </summary>
+internal sealed class ShowQuiet : Behaviour
+{
+    protected override void OnStart() => ContentCache.HoldWhileShowing(Object, Runtime.Current);
+
+    protected override void OnDestroy() => ContentCache.ShowOver(Object);
+
+    /// <summary>On the stage's own controls (no object of its own: the stage's objects stay as they are).</summary>
+    internal static void AddTo(Scene scene)
+    {
+        foreach (var o in scene.RootObjects)
+            if (!o.IsDestroyed && o.Name == PlayScreenUi.CanvasName && o.GetComponent<ShowQuiet>() is null)
+            {
+                o.AddComponent<ShowQuiet>();
+                return;
+            }
+    }
+}

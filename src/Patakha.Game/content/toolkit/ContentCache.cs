@@ -270,8 +270,6 @@ public sealed class ContentCache
     /// </summary>
     public static void KeepUp()
     {
-        // no pause while a show plays: the collector's own pace holds until it ends
-        if (ShowOn) return;
         var block = onWorker;
         var every = block ? 8L << 20 : 32L << 20;
         var allocated = GC.GetTotalAllocatedBytes();
@@ -286,9 +284,8 @@ public sealed class ContentCache
     static readonly ConcurrentDictionary<Patakha.Engine.SceneObject, Patakha.Engine.Runtime> showing = new();
 
     /// <summary>
-    /// While <paramref name="stage"/> is up in <paramref name="run"/>, the content made ahead waits and
-    /// no collection is asked for: a show plays with nothing else going on (the stage's own content is
-    /// made behind its loading bar).
+    /// While <paramref name="stage"/> is up in <paramref name="run"/>, the content made ahead for other
+    /// screens waits: a show plays with no making (and none of its collections) beside it.
     /// </summary>
     public static void HoldWhileShowing(Patakha.Engine.SceneObject stage, Patakha.Engine.Runtime run) => showing[stage] = run;
 
@@ -323,7 +320,6 @@ public sealed class ContentCache
 
     static void Compact()
     {
-        if (ShowOn) return;
         Interlocked.Exchange(ref collectedAt, GC.GetTotalAllocatedBytes());
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -3,8 +3,8 @@ using Patakha.Engine;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// On a stage: from its first frame until it is left, the content made ahead for other screens waits
-/// and the cache asks for no collection, so nothing but the show runs while the player watches it.
+/// On a stage: from its first frame until it is left, the content made ahead for other screens waits,
+/// so its making and the collections that go with it do not run while the player watches the show.
 /// </summary>
 internal sealed class ShowQuiet : Behaviour
 {

@@ -26,6 +26,7 @@ public static class Program
         if (which is "frame-show") { WindowBench.FrameShow(args.Length > 1 ? args[1] : "31", args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 6f); ran = true; }
         if (which is "frame-sky") { SkyBench.Run(args.Length > 1 ? args[1] : "23", args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1.2f,
             args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f); ran = true; }
+        if (which is "frame-drops") { DropsBench.Run(args[1..]); ran = true; }
         if (which is "frame-replay") { ReplayBench.Run(args[1..]); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }
         if (which is "frame-festival") { FestivalBench.Run(args.Length > 1 ? args[1] : "builtin:finale"); ran = true; }

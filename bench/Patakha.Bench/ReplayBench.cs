@@ -17,7 +17,7 @@ namespace Patakha.Bench;
 /// </summary>
 public static unsafe class ReplayBench
 {
-    const int Half = 30, Warm = 10, Rounds = 3;
+    const int Half = 20, Warm = 10, Rounds = 3;
 
     // pictures uploaded while a game frame was timed: work the replay does not do
     static int Uploads;
@@ -27,7 +27,7 @@ public static unsafe class ReplayBench
         Log.ClearSinks();
         using var window = new WindowHost { Vsync = false, OpenAudio = false };
         window.Open();
-        Console.WriteLine($"frame-replay: the heaviest second of each show in the game against its bare replay ({Environment.ProcessorCount} cores, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
+        Console.WriteLine($"frame-replay: the heaviest moment (two thirds of a second) of each show in the game against its bare replay ({Environment.ProcessorCount} cores, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
         Console.WriteLine("| show | heaviest at s | quads | game ms | replay ms | ratio | game worst ms | uploads |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         var worst = (Show: "", Ratio: 0.0);
@@ -63,7 +63,7 @@ public static unsafe class ReplayBench
 
     /// <summary>
     /// The frame (counted from the lighting) where the drawn picture costs most: the show is stepped
-    /// undrawn and each frame's covered pixels added up; the three fullest moments a second apart or
+    /// undrawn and each frame's covered pixels added up; the two fullest moments a second apart or
     /// more are then drawn for a few frames each, and the slowest of them is the one.
     /// </summary>
     static int Heaviest(WindowHost window, string show)
@@ -82,7 +82,7 @@ public static unsafe class ReplayBench
         foreach (var i in Enumerable.Range(0, smooth.Length).OrderByDescending(i => smooth[i]))
         {
             if (candidates.All(c => Math.Abs(c - i) >= 60)) candidates.Add(i);
-            if (candidates.Count == 3) break;
+            if (candidates.Count == 2) break;
         }
         var best = (Frame: candidates.FirstOrDefault(), Ms: -1.0);
         foreach (var c in candidates)

@@ -87,7 +87,8 @@ public sealed class ShowStepper : IDisposable
     public bool Ended => World.Find("ResultPopup") is not null;
     public bool TimeUp => Runtime.Clock.Time >= MaxSeconds;
 
-    public static ShowStepper Open(string show, bool draw = true)
+    /// <param name="eachFrame">Called after every frame up to the lighting (a window draws them, as a player sees the stage open).</param>
+    public static ShowStepper Open(string show, bool draw = true, Action<Runtime>? eachFrame = null)
     {
         var gun = ShowPlay.IsGun(show);
         Platform.Reset();
@@ -96,7 +97,11 @@ public sealed class ShowStepper : IDisposable
         else GlobalValue.SelBomb = show;
         SceneManager.LoadScene(gun ? 3 : 2);
         // the stage opens and settles; the autoplay lights it a second after it opened
-        while (run.Runtime.Clock.Time < Autoplay.Delay - Dt / 2) run.Step();
+        while (run.Runtime.Clock.Time < Autoplay.Delay - Dt / 2)
+        {
+            run.Step();
+            eachFrame?.Invoke(run.Runtime);
+        }
         return run;
     }
 

@@ -22,13 +22,16 @@ public static class StageScene
     internal static IEnumerable<string> NeededArt()
     {
         foreach (var k in SkyArt()) yield return k;
-        yield return "Stage/CourtyardFloor";
+        // the courtyard floor shows under the ground novelties only; for the rest it stays on disk
+        if (GlobalValue.SelBomb is "38" or "39") yield return FloorKey;
         foreach (var l in Catalogue.Lighters)
         {
             yield return "Lighter/" + l.Id;
             yield return "Sound/Lighter" + l.Id;
         }
     }
+
+    const string FloorKey = "Stage/CourtyardFloor";
 
     internal static SceneBuilder Builder() => GameScenes.Stage.Builder(Build, Prepare);
 
@@ -118,7 +121,7 @@ public static class StageScene
     {
         // the courtyard floor "BG1" goes over the sky and ground when a ground novelty needs it
         var backdrop = CameraAndSky(scene);
-        Ui.Image(backdrop, "BG1", Catalogue.Art.Get<Sprite>("Stage/CourtyardFloor")).Rect.Stretch();
+        Ui.Image(backdrop, "BG1", Catalogue.Art.GetDeferred(FloorKey, ThemeArt.Width, ThemeArt.Height, null, ThemeArt.FullPpu)).Rect.Stretch();
         scene.Add(backdrop);
 
         var lighters = new SceneObject[Catalogue.Lighters.Count];

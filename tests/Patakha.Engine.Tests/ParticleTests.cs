@@ -271,3 +271,19 @@ public sealed class ParticleTests : IDisposable
         Assert.Equal(0, allocated);
     }
 }
+
+public sealed class BakedTableTests
+{
+    [Fact]
+    public void Equal_gradients_and_curves_share_their_baked_tables_and_different_ones_do_not()
+    {
+        static Gradient Fade(float end) => new([(0f, Color.White), (1f, new Color(1f, 0.5f, 0.2f))], [(0f, 1f), (end, 0f)]);
+        Assert.Same(Fade(1f).Fixed, Fade(1f).Fixed);
+        Assert.Same(Fade(1f).Table, Fade(1f).Table);
+        Assert.NotSame(Fade(1f).Fixed, Fade(0.9f).Fixed);
+        // keys given out of order bake the same table as in order
+        Assert.Same(Curve.Linear(1f, 3f).Table, new Curve((1f, 3f), (0f, 1f)).Table);
+        Assert.NotSame(Curve.Linear(1f, 3f).Table, Curve.Linear(1f, 3.5f).Table);
+        Assert.Equal(Fade(0.9f).Evaluate(0.5f), new Gradient([(0f, Color.White), (1f, new Color(1f, 0.5f, 0.2f))], [(0f, 1f), (0.9f, 0f)]).Evaluate(0.5f));
+    }
+}

@@ -10,9 +10,14 @@ public sealed class Gradient
     readonly (float Time, Color Color)[] colors;
     readonly (float Time, float Alpha)[] alphas;
     /// <summary>R, G, B, A per step.</summary>
-    internal readonly float[] Table = new float[(Steps + 1) * 4];
+    internal readonly float[] Table;
     /// <summary>The same in 0..256 fixed point, for multiplying packed colours.</summary>
-    internal readonly uint[] Fixed = new uint[(Steps + 1) * 4];
+    internal readonly uint[] Fixed;
+
+    // Effects are built afresh each time one is placed, each with its gradients: equal keys share one
+    // baked table (never written after baking) instead of making it again.
+    sealed record Baked((float Time, Color Color)[] Colors, (float Time, float Alpha)[] Alphas, float[] Table, uint[] Fixed);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Baked> baked = new();
 
     public Gradient((float Time, Color Color)[] colors, (float Time, float Alpha)[]? alphas = null)
     {
@@ -30,6 +35,15 @@ public sealed class Gradient
             this.alphas = new (float, float)[order.Length];
             for (var i = 0; i < order.Length; i++) this.alphas[i] = alphas[order[i]];
         }
+        var key = KeyOf(this.colors, this.alphas);
+        if (baked.TryGetValue(key, out var b) && b.Colors.AsSpan().SequenceEqual(this.colors) && b.Alphas.AsSpan().SequenceEqual(this.alphas))
+        {
+            Table = b.Table;
+            Fixed = b.Fixed;
+            return;
+        }
+        Table = new float[(Steps + 1) * 4];
+        Fixed = new uint[(Steps + 1) * 4];
         for (var i = 0; i <= Steps; i++)
         {
             var c = Evaluate(i / (float)Steps);
@@ -39,6 +53,16 @@ public sealed class Gradient
             Table[i * 4 + 3] = c.A;
             for (var k = 0; k < 4; k++) Fixed[i * 4 + k] = (uint)MathF.Round(Math.Clamp(Table[i * 4 + k], 0f, 1f) * 256f);
         }
+        baked.TryAdd(key, new Baked(this.colors, this.alphas, Table, Fixed));
+    }
+
+    static int KeyOf((float Time, Color Color)[] colors, (float Time, float Alpha)[] alphas)
+    {
+        var h = new HashCode();
+        foreach (var (t, c) in colors) { h.Add(t); h.Add(c.R); h.Add(c.G); h.Add(c.B); h.Add(c.A); }
+        h.Add(-1);
+        foreach (var (t, a) in alphas) { h.Add(t); h.Add(a); }
+        return h.ToHashCode();
     }
 
     // The keys' order by time, stable, by insertion (a handful of keys, nearly sorted): ordering the

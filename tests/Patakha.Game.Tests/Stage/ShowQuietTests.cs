@@ -23,6 +23,15 @@ public sealed class ShowQuietTests
             var controls = Controls();
             Assert.True(ContentCache.IsHeldBy(controls), "the stage does not hold the making ahead");
             Assert.True(ContentCache.ShowOn);
+            // another run in the process (a flow outside this one) is not held by this show
+            var elsewhere = true;
+            using (ExecutionContext.SuppressFlow())
+            {
+                var other = new Thread(() => elsewhere = ContentCache.ShowOn);
+                other.Start();
+                other.Join();
+            }
+            Assert.False(elsewhere, "a flow outside the run is held by its show");
             SceneManager.LoadScene(1);
             rt.Frame(Dt);
             Assert.False(ContentCache.IsHeldBy(controls), "the selection still holds it");

@@ -297,23 +297,27 @@ public sealed class ContentCache
 
     static bool Holds(Patakha.Engine.SceneObject stage, Patakha.Engine.Runtime run) => stage.IsLive && ReferenceEquals(run.Services.Runtime, run);
 
-    internal static bool ShowOn
+    /// <summary>Whether a show is on in this run (the run of the calling flow; none outside a run).</summary>
+    internal static bool ShowOn => Patakha.Engine.Runtime.CurrentOrNull is { } run && ShowOnIn(run);
+
+    static bool ShowOnIn(Patakha.Engine.Runtime run)
     {
-        get
+        if (showing.IsEmpty) return false;
+        var on = false;
+        foreach (var (stage, r) in showing)
         {
-            if (showing.IsEmpty) return false;
-            foreach (var (stage, run) in showing)
-            {
-                if (Holds(stage, run)) return true;
-                showing.TryRemove(stage, out _);
-            }
-            return false;
+            // a stage left behind by a run that ended holds nothing: forgotten here
+            if (!Holds(stage, r)) showing.TryRemove(stage, out _);
+            else if (ReferenceEquals(r, run)) on = true;
         }
+        return on;
     }
 
+    // only a show of the run that asks holds its making: another run in the process (a test's) does not
     static void WaitForNoShow()
     {
-        while (ShowOn) Thread.Sleep(50);
+        if (Patakha.Engine.Runtime.CurrentOrNull is not { } run) return;
+        while (ShowOnIn(run)) Thread.Sleep(50);
     }
 
     const long HeavyRecipe = 24L << 20;

@@ -54,7 +54,9 @@ public static class ShapedText
         var x = 0f;
         foreach (var (start, length, face, em) in Split(text, size, bold))
         {
-            var run = ShapeRun(text, start, length, face, em, x) with { Embolden = bold && IsRegularOnly(face) };
+            // Latin letters keep the atlas's spacing of size/24 between them, as in every other text
+            var tracking = IsDevanagariFace(face) ? 0f : size / 24f;
+            var run = ShapeRun(text, start, length, face, em, x, tracking) with { Embolden = bold && IsRegularOnly(face) };
             runs.Add(run);
             x += run.Width;
         }
@@ -126,7 +128,9 @@ public static class ShapedText
         return pieces;
     }
 
-    static ShapedRun ShapeRun(string text, int start, int length, SKTypeface face, float em, float x)
+    static bool IsDevanagariFace(SKTypeface face) => face == DevanagariFont.Regular || face == DevanagariFont.Bold;
+
+    static ShapedRun ShapeRun(string text, int start, int length, SKTypeface face, float em, float x, float tracking)
     {
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text, start, length);
@@ -142,7 +146,10 @@ public static class ShapedText
         }
         var glyphs = new ushort[result.Codepoints.Length];
         for (var i = 0; i < glyphs.Length; i++) glyphs[i] = (ushort)result.Codepoints[i];
-        return new ShapedRun(face, em, glyphs, result.Points, result.Clusters, x, result.Width);
+        var points = result.Points;
+        if (tracking > 0)
+            for (var i = 0; i < points.Length; i++) points[i].X += tracking * i;
+        return new ShapedRun(face, em, glyphs, points, result.Clusters, x, result.Width + tracking * glyphs.Length);
     }
 
     /// <summary>The renderer's size whose Latin letters match a Skia em size (how our painter sizes its labels).</summary>

@@ -92,10 +92,11 @@ public sealed class ShowStepper : IDisposable
     {
         var gun = ShowPlay.IsGun(show);
         Platform.Reset();
-        var run = new ShowStepper(Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = gun ? 3 : 2 }));
+        var stage = gun ? GameScenes.Guns.Number : GameScenes.Stage.Number;
+        var run = new ShowStepper(Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = stage }));
         if (gun) GlobalValue.SelGun = show[1..];
         else GlobalValue.SelBomb = show;
-        SceneManager.LoadScene(gun ? 3 : 2);
+        SceneManager.LoadScene(stage);
         // the stage opens and settles; the autoplay lights it a second after it opened
         while (run.Runtime.Clock.Time < Autoplay.Delay - Dt / 2)
         {

@@ -11,10 +11,11 @@ public sealed class ShowQuietTests
 
     [Theory]
     // the cracker stage and the gun stage
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_stage_holds_the_making_ahead_from_its_first_frame_until_it_is_left_or_its_run_ends(int stage)
+    [InlineData("stage")]
+    [InlineData("guns")]
+    public void A_stage_holds_the_making_ahead_from_its_first_frame_until_it_is_left_or_its_run_ends(string name)
     {
+        var stage = GameScenes.All.First(s => s.CommandName == name).Number;
         var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { StartScene = stage });
         try
         {
@@ -32,7 +33,7 @@ public sealed class ShowQuietTests
                 other.Join();
             }
             Assert.False(elsewhere, "a flow outside the run is held by its show");
-            SceneManager.LoadScene(1);
+            SceneManager.LoadScene(GameScenes.Selection.Number);
             rt.Frame(Dt);
             Assert.False(ContentCache.IsHeldBy(controls), "the selection still holds it");
 

@@ -16,7 +16,7 @@ public static class CueBurst
     public static int DoneAfterMs(int crackerId) => Of(crackerId).Done;
 
     static (int Burst, int Done) Of(int crackerId) =>
-        Catalogue.Crackers.FirstOrDefault(c => c.Id == crackerId) is { } entry ? Of(entry.Kind) : (0, 0);
+        Catalogue.Cracker(crackerId) is { } entry ? Of(entry.Kind) : (0, 0);
 
     static (int Burst, int Done) Of(CrackerKind kind) => kind switch
     {

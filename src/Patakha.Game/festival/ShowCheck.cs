@@ -13,7 +13,7 @@ public static class ShowCheck
         if (show.Name is null || show.Name.Length > FestivalShow.MaxNameLength)
             return $"the show's name is longer than {FestivalShow.MaxNameLength} letters";
         if (show.Name.Any(char.IsControl)) return "the show's name has a control character in it";
-        if (!Catalogue.Themes.Any(t => t.Id == show.ThemeId)) return $"there is no theme {show.ThemeId}";
+        if (Catalogue.Theme(show.ThemeId) is null) return $"there is no theme {show.ThemeId}";
         if (show.Cues.IsDefault) return "the show has no cue list";
         if (show.Cues.Length > FestivalShow.MaxCues)
             return $"the show has {show.Cues.Length} cues; at most {FestivalShow.MaxCues} fit";
@@ -33,7 +33,7 @@ public static class ShowCheck
     {
         var cue = show.Cues[k];
         if (cue is null) return "it is empty";
-        if (!Catalogue.Crackers.Any(c => c.Id == cue.CrackerId)) return $"there is no cracker {cue.CrackerId}";
+        if (Catalogue.Cracker(cue.CrackerId) is null) return $"there is no cracker {cue.CrackerId}";
         if (!(cue.X >= FestivalShow.GroundLeft && cue.X <= FestivalShow.GroundRight))
             return $"x {cue.X} is off the ground ({FestivalShow.GroundLeft} to {FestivalShow.GroundRight})";
         if (cue.AtMs < 0 || cue.AtMs > FestivalShow.LengthMs)

@@ -27,6 +27,7 @@ public sealed class ShowPlayer : Behaviour
     FestivalShow show = BuiltInShows.Opener;
     int fromMs;
     int[] plan = [];
+    int[] giveUp = [];
     CueLane[] lanes = [];
     bool[] lit = [];
     readonly List<ShowIgniter> hands = [];
@@ -73,6 +74,8 @@ public sealed class ShowPlayer : Behaviour
         IsPlaying = true;
         clockStart = overAt = double.NaN;
         plan = ShowTimes.Plan(show);
+        // known ahead, so watching for the end costs a frame nothing
+        giveUp = [.. show.Cues.Select((c, k) => plan[k] == ShowTimes.Never ? int.MaxValue : plan[k] + CueBurst.DoneAfterMs(c.CrackerId) + GiveUpAfterMs)];
         lanes = new CueLane[show.Cues.Length];
         lit = new bool[show.Cues.Length];
         for (int k = 0; k < lanes.Length; k++)
@@ -175,7 +178,7 @@ public sealed class ShowPlayer : Behaviour
             for (int k = 0; k < lanes.Length; k++)
             {
                 if (!lit[k] || plan[k] < fromMs) { if (!lit[k]) return; continue; }
-                if (!lanes[k].Done && at < plan[k] + CueBurst.DoneAfterMs(show.Cues[k].CrackerId) + GiveUpAfterMs) return;
+                if (!lanes[k].Done && at < giveUp[k]) return;
             }
             overAt = now + SettleSeconds;
         }

@@ -27,7 +27,7 @@ public sealed class TextFitTests : IDisposable
         Settings.SetProvider(k => k == Language.SettingKey ? code : null);
         var overflows = new List<string>();
         var seen = new HashSet<string>();
-        foreach (var scene in new[] { 0, 1, 2, 3, Patakha.Game.Festival.DesignerScene.Index })
+        foreach (var scene in new[] { 0, 1, 2, 3, 4, Patakha.Game.Festival.DesignerScene.Index })
         {
             using var run = GameRun.Screens(scene);
             Assert.Equal(Language.Parse(code), Language.Current);
@@ -45,7 +45,7 @@ public sealed class TextFitTests : IDisposable
             }
         }
         // the walk reached the panels not yet opened, the lists and the popups
-        var expected = new[] { "settings.ask.body", "menu.play", "result.retry", "housead.install", "rate.now", "settings.language.note", "festival.line", "designer.copycode", "designer.loadtitle" }.Select(Words.Of).Concat(Catalogue.Crackers.Select(Words.Of));
+        var expected = new[] { "settings.ask.body", "menu.play", "result.retry", "housead.install", "rate.now", "settings.language.note", "festival.line", "designer.copycode", "designer.loadtitle", "showresult.heading" }.Select(Words.Of).Concat(Catalogue.Crackers.Select(Words.Of));
         Assert.Empty(expected.Except(seen));
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }

@@ -38,18 +38,18 @@ public sealed class ShowResultPopup : Behaviour
         card.Rect.Centered(0, -20, 600, 760);
         var heading = new SceneObject("Heading", card.Object);
         heading.Rect().Centered(0, -62, 500, 80);
-        UiKit.Label(heading, Words.Of("showresult.heading"), 60, UiKit.Cream);
+        UiKit.Label(heading, Said.Of("showresult.heading"), 60, UiKit.Cream);
         var name = new SceneObject("ShowName", card.Object);
         name.Rect().Centered(0, 6, 500, 56);
         controls.Title = UiKit.Label(name, "", 34, new Color(1f, 0.8f, 0.3f));
         var stats = new SceneObject("Stats", card.Object);
         stats.Rect().Centered(0, 48, 520, 36);
         controls.Stats = UiKit.Label(stats, "", 24, new Color(1f, 0.92f, 0.8f));
-        var buttons = new (string Name, string Icon, string Caption, Action Click)[]
+        var buttons = new (string Name, string Icon, Said Caption, Action Click)[]
         {
-            ("OnHome", "Home", Words.Of("result.home"), controls.OnHome),
-            ("OnReplay", "Retry", Words.Of("showresult.replay"), controls.OnReplay),
-            ("OnEdit", "Edit", Words.Of("showresult.edit"), controls.OnEdit),
+            ("OnHome", "Home", Said.Of("result.home"), controls.OnHome),
+            ("OnReplay", "Retry", Said.Of("showresult.replay"), controls.OnReplay),
+            ("OnEdit", "Edit", Said.Of("showresult.edit"), controls.OnEdit),
         };
         for (var i = 0; i < buttons.Length; i++)
         {

@@ -58,7 +58,7 @@ public static class ScenesBench
         var items = 0;
         for (var pass = 0; pass < 2; pass++)
         {
-            Platform.Reset();
+            BenchPlatform.Reset();
             var rt = Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = true, StartScene = index });
             if (cracker is not null)
             {

@@ -91,7 +91,7 @@ public sealed class ShowStepper : IDisposable
     public static ShowStepper Open(string show, bool draw = true, Action<Runtime>? eachFrame = null)
     {
         var gun = ShowPlay.IsGun(show);
-        Platform.Reset();
+        BenchPlatform.Reset();
         var stage = gun ? GameScenes.Guns.Number : GameScenes.Stage.Number;
         var run = new ShowStepper(Runtime.Boot(new PatakhaGame(), new RuntimeOptions { Draw = draw, StartScene = stage }));
         if (gun) GlobalValue.SelGun = show[1..];

@@ -30,12 +30,12 @@ public static class BuiltInShows
 
     /// <summary>A short opener: two fountains, a wheel of sparks between them and a pair of rockets whose burst sets a bomb off.</summary>
     public static readonly FestivalShow Opener = new("Opener", 1, 11, ImmutableArray.Create(
-        At(0, 30, -1.6f),
-        At(2, 33, 1.6f),
-        At(4, 18, 0f),
-        At(8, 21, -0.8f),
-        At(9, 23, 0.8f),
-        After(3, 0, 40, 0f)));
+        At(0, 30, -2.2f),
+        At(2, 33, 2.2f),
+        At(4, 18, -0.45f),
+        At(8, 21, -1.3f),
+        At(9, 23, 1.3f),
+        After(3, 0, 40, 0.45f)));
 
     /// <summary>
     /// A Diwali night over the temple: sparklers and fountains like lamps first, then wheels and

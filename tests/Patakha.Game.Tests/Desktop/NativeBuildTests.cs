@@ -12,10 +12,18 @@ public sealed class NativeFactAttribute : FactAttribute
     }
 }
 
+/// <summary>The tests that publish the desktop program: each restores it for another system into the one restore file, so they take turns.</summary>
+[CollectionDefinition(Name)]
+public sealed class PublishedBuilds
+{
+    public const string Name = "published builds";
+}
+
 /// <summary>
 /// The Linux archive's program is compiled ahead of time (tools/release): no runtime, no JIT. It must
 /// play exactly as the managed build plays, so one reflective call left in the game fails here, not on a player's machine.
 /// </summary>
+[Collection(PublishedBuilds.Name)]
 public sealed class NativeBuildTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("patakha-native-").FullName;

@@ -17,6 +17,7 @@ public sealed class WineFactAttribute : FactAttribute
 /// The Windows build as a player on Windows gets it: published self-contained, played under Wine. Its
 /// whole loop traces what the Linux build traces, and its menu looks as the Linux one does.
 /// </summary>
+[Collection(PublishedBuilds.Name)]
 public sealed class WindowsBuildTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("patakha-windows-").FullName;

@@ -1,9 +1,11 @@
 namespace Patakha.Engine;
 
 /// <summary>A store for a run that saves nothing: the values live as long as the run.</summary>
-public sealed class UnsavedStore : IPersistentStore
+public class UnsavedStore : IPersistentStore
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, object> Values => values;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -17,5 +19,5 @@ public sealed class UnsavedStore : IPersistentStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
-    public void Save() { }
+    public virtual void Save() { }
 }

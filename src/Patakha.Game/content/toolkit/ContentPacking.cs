@@ -88,33 +88,13 @@ public static class ContentPacking
     /// <summary>Unpacks from <paramref name="packed"/> into <paramref name="samples"/>; false when it does not give exactly that many.</summary>
     public static bool UnpackSamples(Stream packed, Span<float> samples, int channels, float scale)
     {
-        using var z = new ZLibStream(packed, CompressionMode.Decompress, leaveOpen: true);
-        var planes = new byte[2 * Math.Min(Block, samples.Length)];
+        // the 16-bit steps land in the front half of the floats' own memory and are widened from the back,
+        // each read before its float is written, so no second buffer is needed
+        var steps = MemoryMarshal.Cast<float, short>(samples)[..samples.Length];
+        if (!UnpackSamples(packed, steps, channels)) return false;
         var step = scale / Full;
-        Span<short> before = stackalloc short[channels];
-        before.Clear();
-        try
-        {
-            for (var start = 0; start < samples.Length; start += Block)
-            {
-                var n = Math.Min(Block, samples.Length - start);
-                if (z.ReadAtLeast(planes.AsSpan(0, 2 * n), 2 * n, throwOnEndOfStream: false) != 2 * n) return false;
-                ReadOnlySpan<byte> low = planes.AsSpan(0, n), high = planes.AsSpan(n, n);
-                var part = samples.Slice(start, n);
-                for (var c = 0; c < channels; c++)
-                {
-                    var last = before[c];
-                    for (var i = c; i < n; i += channels)
-                    {
-                        last += (short)(low[i] | high[i] << 8);
-                        part[i] = last * step;
-                    }
-                    before[c] = last;
-                }
-            }
-            return z.ReadByte() < 0;
-        }
-        catch (InvalidDataException) { return false; }
+        for (var i = samples.Length - 1; i >= 0; i--) samples[i] = steps[i] * step;
+        return true;
     }
 
     /// <summary>As <see cref="UnpackSamples"/>, into whole 16-bit steps: sample i is <c>samples[i] * scale / Full</c>.</summary>

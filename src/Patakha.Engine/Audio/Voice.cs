@@ -75,16 +75,7 @@ internal struct Voice
         {
             var first = (int)(Pos >> 32);
             if (stereo) AddScaled(dst, src.AsSpan(first * 2, count * 2), gain);
-            else
-            {
-                var s = src.AsSpan(first, count);
-                for (var i = 0; i < s.Length; i++)
-                {
-                    var v = s[i] * gain;
-                    dst[2 * i] += v;
-                    dst[2 * i + 1] += v;
-                }
-            }
+            else AddMono(dst, src.AsSpan(first, count), gain);
             return;
         }
         // other rates: linear interpolation; past the last frame the next is frame 0 when looping, else silence
@@ -134,13 +125,7 @@ internal struct Voice
                 clip.Read((first + done) * ch, src);
                 var to = dst.Slice(done * 2, n * 2);
                 if (ch == 2) AddScaled(to, src, gain);
-                else
-                    for (var i = 0; i < n; i++)
-                    {
-                        var v = src[i] * gain;
-                        to[2 * i] += v;
-                        to[2 * i + 1] += v;
-                    }
+                else AddMono(to, src, gain);
             }
             return;
         }
@@ -170,6 +155,17 @@ internal struct Voice
                 dst[2 * i] += v;
                 dst[2 * i + 1] += v;
             }
+        }
+    }
+
+    // a mono frame goes to both sides at its gain
+    static void AddMono(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        for (var i = 0; i < src.Length; i++)
+        {
+            var v = src[i] * gain;
+            dst[2 * i] += v;
+            dst[2 * i + 1] += v;
         }
     }
 

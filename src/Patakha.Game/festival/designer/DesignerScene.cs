@@ -154,10 +154,7 @@ public static class DesignerScene
 
     static void EditBar(SceneObject editor, ShowDesigner designer)
     {
-        const float w = 108, gap = 6, h = DesignerLayout.EditHeight;
-        var left = (Engine.Screen.Width - (6 * w + 5 * gap)) / 2;
-        var top = DesignerLayout.EditTop;
-        var buttons = new (string Name, string Colour, Said Label, Action Click)[]
+        ButtonRow(editor, designer, DesignerLayout.EditTop, DesignerLayout.EditHeight, _ => 24, new (string, string, Said, Action)[]
         {
             ("OnPreview", "Green", Said.Of("designer.preview"), designer.OnPreview),
             ("OnUndo", "Purple", Said.Of("designer.undo"), designer.OnUndo),
@@ -165,12 +162,7 @@ public static class DesignerScene
             ("OnDelete", "Red", Said.Of("designer.delete"), designer.OnDelete),
             ("OnFuse", "Saffron", Said.Of("designer.fuse"), designer.OnFuse),
             ("OnGrid", "Teal", Said.Of("designer.grid.beat"), designer.OnGrid),
-        };
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var b = Pill(editor, buttons[i].Name, buttons[i].Colour, buttons[i].Label, buttons[i].Click, left + i * (w + gap), top, w, h, 24);
-            designer.EditButtons[buttons[i].Name] = b;
-        }
+        });
         designer.PreviewText = LabelOf(designer.EditButtons["OnPreview"]);
         designer.FuseText = LabelOf(designer.EditButtons["OnFuse"]);
         designer.GridText = LabelOf(designer.EditButtons["OnGrid"]);
@@ -280,10 +272,8 @@ public static class DesignerScene
 
     static void FileBar(SceneObject editor, ShowDesigner designer)
     {
-        const float w = 108, gap = 6, h = 70;
-        var left = (Engine.Screen.Width - (6 * w + 5 * gap)) / 2;
-        var top = DesignerLayout.FileTop + 2;
-        var buttons = new (string Name, string Colour, Said Label, Action Click)[]
+        // a long label takes a smaller size so it fits its pill
+        ButtonRow(editor, designer, DesignerLayout.FileTop + 2, 70, label => label.Now.Length > 6 ? 20 : 26, new (string, string, Said, Action)[]
         {
             ("OnSave", "Teal", Said.Of("designer.save"), designer.OnSave),
             ("OnLoad", "Teal", Said.Of("designer.load"), designer.OnLoad),
@@ -291,8 +281,16 @@ public static class DesignerScene
             ("OnPasteCode", "Purple", Said.Of("designer.pastecode"), designer.OnPasteCode),
             ("OnRecord", "Red", Said.Of("designer.record"), designer.OnRecord),
             ("OnPlay", "Saffron", Said.Of("designer.play"), designer.OnPlay),
-        };
+        });
+    }
+
+    // six pills side by side, centred, each kept by its name for the designer to reach
+    static void ButtonRow(SceneObject editor, ShowDesigner designer, float top, float h, Func<Said, int> textSize,
+        (string Name, string Colour, Said Label, Action Click)[] buttons)
+    {
+        const float w = 108, gap = 6;
+        var left = (Engine.Screen.Width - (buttons.Length * w + (buttons.Length - 1) * gap)) / 2;
         for (var i = 0; i < buttons.Length; i++)
-            designer.EditButtons[buttons[i].Name] = Pill(editor, buttons[i].Name, buttons[i].Colour, buttons[i].Label, buttons[i].Click, left + i * (w + gap), top, w, h, buttons[i].Label.Now.Length > 6 ? 20 : 26);
+            designer.EditButtons[buttons[i].Name] = Pill(editor, buttons[i].Name, buttons[i].Colour, buttons[i].Label, buttons[i].Click, left + i * (w + gap), top, w, h, textSize(buttons[i].Label));
     }
 }

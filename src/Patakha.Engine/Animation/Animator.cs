@@ -42,7 +42,7 @@ public sealed class Animator : Component
             rt.Animators.Remove(this);
             playing = false;
         }
-        if (Object.IsLive) Trace.Emit("anim", ("obj", Object.Name), ("on", on));
+        if (Object.IsLive && Trace.IsOn) Trace.Emit("anim", ("obj", Object.Name), ("on", on));
     }
 
     void Restart()
@@ -101,7 +101,7 @@ public sealed class Animator : Component
 
     void Fire(string operation)
     {
-        Trace.Emit("event", ("obj", Object.Name), ("name", operation));
+        if (Trace.IsOn) Trace.Emit("event", ("obj", Object.Name), ("name", operation));
         var called = false;
         foreach (var b in Object.GetComponents<Behaviour>())
         {

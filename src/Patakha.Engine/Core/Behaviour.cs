@@ -65,7 +65,8 @@ public abstract class Behaviour : Component
         routines.Clear();
     }
 
-    internal override void Awaken() => Guard.Run(this, "create", OnCreate);
+    // each moment is a static call with the behaviour passed in: no new delegate per object
+    internal override void Awaken() => Guard.Run(this, "create", this, static b => b.OnCreate());
 
     internal override void LiveChanged(bool on)
     {
@@ -73,13 +74,13 @@ public abstract class Behaviour : Component
         if (on)
         {
             rt.Behaviours.Add(this);
-            Guard.Run(this, "enable", OnEnable);
+            Guard.Run(this, "enable", this, static b => b.OnEnable());
             if (!started) rt.PendingStarts.Add(this);
         }
         else
         {
             rt.Behaviours.Remove(this);
-            Guard.Run(this, "disable", OnDisable);
+            Guard.Run(this, "disable", this, static b => b.OnDisable());
         }
     }
 
@@ -87,6 +88,6 @@ public abstract class Behaviour : Component
     {
         foreach (var r in routines) r.Stop();
         routines.Clear();
-        if (awakened) Guard.Run(this, "destroy", OnDestroy);
+        if (awakened) Guard.Run(this, "destroy", this, static b => b.OnDestroy());
     }
 }

@@ -3,8 +3,9 @@ namespace Patakha.Engine;
 /// <summary>An ordered set of live components that tolerates changes while it is being walked.</summary>
 public sealed class Registry<T> where T : class
 {
-    readonly List<T?> items = [];
-    readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
+    // room for a busy show from the start, so a run's first show does not grow them as it plays
+    readonly List<T?> items = new(128);
+    readonly Dictionary<T, int> index = new(128, ReferenceEqualityComparer.Instance);
     int holes;
 
     public int Count => index.Count;

@@ -13,7 +13,9 @@ public static class Resources
     public static void RegisterTemplate(string path, Func<SceneObject> build)
     {
         var name = path[(path.LastIndexOf('/') + 1)..];
-        Register(path, () => new Template(name, build));
+        // one template a path: it builds a fresh copy each time it is placed, and keeps what it readied ahead
+        var template = new Template(name, build);
+        Register(path, () => template);
     }
 
     public static bool Has(string path) => Table.Has(path);

@@ -107,7 +107,8 @@ public sealed class SceneObject
         ThrowIfDestroyed();
         if (activeSelf == value) return;
         activeSelf = value;
-        if (IsLive) Trace.Emit("active", ("name", name), ("on", value));
+        // the fields are boxed into an array: only built when someone records them
+        if (IsLive && Trace.IsOn) Trace.Emit("active", ("name", name), ("on", value));
         RefreshTree();
     }
 
@@ -220,8 +221,12 @@ public sealed class SceneObject
     internal void RefreshTree()
     {
         if (IsDestroyed) return;
-        foreach (var c in components.ToArray()) RefreshComponent(c);
-        foreach (var ch in children.ToArray()) ch.RefreshTree();
+        // over a copy, as moments may add and remove parts on the way; the copy is a rented array,
+        // so switching an object on or placing one makes no garbage
+        using (var parts = Snapshot.Of(components))
+            foreach (var c in parts.Items) RefreshComponent(c);
+        using var kids = Snapshot.Of(children);
+        foreach (var ch in kids.Items) ch.RefreshTree();
     }
 
     internal void RefreshComponent(Component c)
@@ -245,8 +250,18 @@ public sealed class SceneObject
     public void Walk(Action<SceneObject> visit)
     {
         visit(this);
-        foreach (var c in children.ToArray())
+        using var kids = Snapshot.Of(children);
+        foreach (var c in kids.Items)
             if (!c.IsDestroyed) c.Walk(visit);
+    }
+
+    /// <summary>The same walk into a list, without a delegate.</summary>
+    internal void WalkInto(List<SceneObject> into)
+    {
+        into.Add(this);
+        using var kids = Snapshot.Of(children);
+        foreach (var c in kids.Items)
+            if (!c.IsDestroyed) c.WalkInto(into);
     }
 
     public override string ToString() => Path;

@@ -10,6 +10,9 @@ public sealed class Template(string name, Func<SceneObject> build)
 {
     public string Name { get; } = name;
 
+    /// <summary>What a placed copy is called.</summary>
+    public string CloneName { get; } = name + "(Clone)";
+
     /// <summary>Builds a detached copy without placing it (for reading its layout).</summary>
     public SceneObject Build()
     {

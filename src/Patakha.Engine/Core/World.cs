@@ -130,12 +130,12 @@ public static class World
 
     static SceneObject Place(Template t, SceneObject o, SceneObject? parent)
     {
-        o.Name = t.Name + "(Clone)";
+        o.Name = t.CloneName;
         // a lane's root sits at the origin, so a copy placed under it keeps the world position it was given
         if (parent is null && Lane.Running is { IsDestroyed: false } lane) parent = lane.Object;
         if (parent is not null) o.SetParent(parent, false);
         else Runtime.Current.Scenes.Active.Add(o);
-        Trace.Emit("spawn", ("name", o.Name));
+        if (Trace.IsOn) Trace.Emit("spawn", ("name", o.Name));
         return o;
     }
 

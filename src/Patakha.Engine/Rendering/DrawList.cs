@@ -92,9 +92,10 @@ public sealed class DrawList
     public Vector2 CameraCenter;
     public float CameraHalfHeight = 5f;
     /// <summary>UI of canvases marked to draw behind the world: drawn first, before <see cref="World"/>.</summary>
-    public readonly List<UiDraw> UiBehind = [];
-    public readonly List<WorldDraw> World = [];
-    public readonly List<UiDraw> Ui = [];
+    // room for a busy frame from the start: a run's first show does not grow them as it plays
+    public readonly List<UiDraw> UiBehind = new(64);
+    public readonly List<WorldDraw> World = new(256);
+    public readonly List<UiDraw> Ui = new(256);
 
     public void Reset()
     {

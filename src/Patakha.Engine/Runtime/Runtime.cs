@@ -28,6 +28,7 @@ public sealed class Runtime
 {
     readonly List<(double At, SceneObject? Obj, Component? Comp)> destroys = [];
     readonly List<(double At, SceneObject? Obj, Component? Comp)> dueDestroys = [];
+    readonly Stack<List<SceneObject>> destroyLists = new();
     readonly ContactTracker contacts = new();
     float[] mixBuffer = new float[4096];
     double mixedUntil;
@@ -284,29 +285,38 @@ public sealed class Runtime
     {
         if (root.IsDestroyed) return;
         var wasLive = root.IsLive;
-        var all = new List<SceneObject>();
-        root.Walk(all.Add);
+        // one list per depth of destroys in progress (a destroy moment may destroy at once too), kept for the next
+        var all = destroyLists.Count > 0 ? destroyLists.Pop() : [];
+        root.WalkInto(all);
         foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
+        {
+            using var parts = Snapshot.Of(o.ComponentList);
+            foreach (var c in parts.Items)
                 if (c.liveOn)
                 {
                     c.liveOn = false;
                     c.LiveChanged(false);
                 }
+        }
         foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
+        {
+            using var parts = Snapshot.Of(o.ComponentList);
+            foreach (var c in parts.Items)
             {
                 c.Destroying();
                 c.IsDestroyed = true;
             }
+        }
         root.DetachForDestroy();
         foreach (var o in all)
         {
             o.IsDestroyed = true;
             o.Scene = null;
         }
+        all.Clear();
+        destroyLists.Push(all);
         if (Input.Pressed is { } p && p.IsDestroyed) Input.Pressed = null;
-        if (wasLive) Trace.Emit("destroy", ("name", root.Name));
+        if (wasLive && Trace.IsOn) Trace.Emit("destroy", ("name", root.Name));
     }
 
     void DestroyComponentNow(Component c)
@@ -336,7 +346,7 @@ public sealed class Runtime
         foreach (var s in sinks) s.Write(span);
     }
 
-    readonly List<(int Layer, int Order, WorldDraw Draw)> worldItems = [];
+    readonly List<(int Layer, int Order, WorldDraw Draw)> worldItems = new(256);
     SpriteRenderer[] rendererBuffer = new SpriteRenderer[256];
     long[] sortKeys = new long[256];
 

@@ -96,7 +96,7 @@ public sealed class SceneSet
         old.Roots.Clear();
         var scene = new Scene(b.BuildIndex, b.Name);
         Active = scene;
-        Trace.Emit("scene", ("index", b.BuildIndex));
+        if (Trace.IsOn) Trace.Emit("scene", ("index", b.BuildIndex));
         try
         {
             b.Build(scene);

@@ -29,7 +29,13 @@ public static class GameScenes
     }
 
     /// <summary>The scene of a build index, or null for none listed.</summary>
-    public static GameScene? Numbered(int number) => all.Find(s => s.Number == number);
+    public static GameScene? Numbered(int number)
+    {
+        // by index: the mix asks every frame, and a captured lambda would be garbage each time
+        foreach (var s in all)
+            if (s.Number == number) return s;
+        return null;
+    }
 
     /// <summary>The scene `--scene` names with this word, or null.</summary>
     public static GameScene? Named(string commandName) => all.Find(s => s.CommandName == commandName);

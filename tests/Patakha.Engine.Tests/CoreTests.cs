@@ -114,6 +114,38 @@ public sealed class CoreTests
         rt.Frame(0.016f);
     }
 
+    [Fact]
+    public void Copies_built_ahead_are_placed_in_turn_as_fresh_ones_and_then_each_placement_builds_again()
+    {
+        var rt = TestGame.Boot(_ => { });
+        var builds = 0;
+        Resources.RegisterTemplate("Partycle/Spark", () =>
+        {
+            builds++;
+            var o = new SceneObject("spark");
+            o.AddComponent(new ParticleEffect { Settings = new EmitterSettings { MaxParticles = 40 } });
+            o.AddComponent(new BoxCollider2D { IsTrigger = true });
+            return o;
+        });
+        var t = Resources.Load<Template>("Partycle/Spark")!;
+        t.Ready(2);
+        Assert.Equal((2, 2), (builds, t.ReadyCount));
+        // a collider made after the copies were built, before their placement
+        var between = new SceneObject("between").AddComponent(new BoxCollider2D());
+        var first = t.Place();
+        var second = t.Place();
+        Assert.Equal((2, 0), (builds, t.ReadyCount));
+        Assert.NotSame(first, second);
+        Assert.Equal("Spark(Clone)", first.Name);
+        // numbered at their placement, so contacts reach them after the older collider, as fresh copies
+        Assert.True(between.Id < first.GetComponent<BoxCollider2D>()!.Id);
+        Assert.True(first.GetComponent<BoxCollider2D>()!.Id < second.GetComponent<BoxCollider2D>()!.Id);
+        t.Place();
+        Assert.Equal(3, builds);
+        rt.Frame(0.016f);
+        Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
     sealed class Thrower : Behaviour
     {
         public int After;

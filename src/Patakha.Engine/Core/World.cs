@@ -108,13 +108,13 @@ public static class World
     /// <summary>Places a copy of a template in the active scene (or under a parent) at its own position.</summary>
     public static SceneObject Instantiate(Template t, SceneObject? parent = null)
     {
-        var o = t.Build();
+        var o = t.TakeOrBuild();
         return Place(t, o, parent);
     }
 
     public static SceneObject Instantiate(Template t, Vector3 position, float rotation, SceneObject? parent = null)
     {
-        var o = t.Build();
+        var o = t.TakeOrBuild();
         if (parent is not null)
         {
             o.Transform.LocalPosition = parent.Transform.InverseTransformPoint(position);

@@ -131,11 +131,38 @@ public sealed class ParticleEffect : Component
     }
 
     // a removed effect's arrays serve the next one placed
-    internal override void Destroying()
+    internal override void Destroying() => GiveArraysBack();
+
+    internal void GiveArraysBack()
     {
         pool.Release();
         ReleaseBatch(batch);
         batch.Count = 0;
+    }
+
+    /// <summary>
+    /// Takes the particle arrays its settings ask for now, on a copy built ahead, so its first play
+    /// and draw take none; the random seed is still drawn when it first plays.
+    /// </summary>
+    internal void ReadyArrays()
+    {
+        var cap = Math.Max(1, settings.MaxParticles);
+        if (pool.Capacity != cap) pool.Resize(cap);
+        EnsureBatchRoom();
+    }
+
+    void EnsureBatchRoom()
+    {
+        var b = batch;
+        var capacity = pool.Capacity;
+        if (b.X.Length >= capacity) return;
+        ReleaseBatch(b);
+        b.X = ParticleArrays.Floats(capacity);
+        b.Y = ParticleArrays.Floats(capacity);
+        b.Size = ParticleArrays.Floats(capacity);
+        b.Rotation = ParticleArrays.Floats(capacity);
+        b.Rgba = ParticleArrays.Words(capacity);
+        b.Stretch = ParticleArrays.Floats(capacity);
     }
 
     static void ReleaseBatch(ParticleBatch b)
@@ -350,16 +377,7 @@ public sealed class ParticleEffect : Component
         var p = pool;
         var b = batch;
         var n = p.Count;
-        if (b.X.Length < p.Capacity)
-        {
-            ReleaseBatch(b);
-            b.X = ParticleArrays.Floats(p.Capacity);
-            b.Y = ParticleArrays.Floats(p.Capacity);
-            b.Size = ParticleArrays.Floats(p.Capacity);
-            b.Rotation = ParticleArrays.Floats(p.Capacity);
-            b.Rgba = ParticleArrays.Words(p.Capacity);
-            b.Stretch = ParticleArrays.Floats(p.Capacity);
-        }
+        EnsureBatchRoom();
         b.Texture = s.Texture;
         b.Blend = s.Blend;
         b.LightsStage = s.LightsStage;

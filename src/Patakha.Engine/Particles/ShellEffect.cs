@@ -147,6 +147,21 @@ public sealed class ShellEffect : Component
         built = true;
     }
 
+    /// <summary>On a copy built ahead: the tables and batches its break will fill, taken now rather than at the break.</summary>
+    internal void ReadyArrays()
+    {
+        var s = settings;
+        var n = s.Pattern == StarPattern.Comet ? 1 : Math.Max(1, (int)MathF.Round(s.Stars * Quality));
+        var pieces = Math.Max(0, s.Break);
+        stars.Reserve(n, pieces);
+        var lit = n * (1 + pieces);
+        Ensure(halos, lit);
+        Ensure(lights, lit);
+        Ensure(trails, lit * Math.Max(0, s.Trail));
+        Ensure(sparks, lit * Math.Max(0, s.Sparks));
+        Ensure(pops, (pieces > 0 ? n * pieces : n) * Math.Max(0, s.Crackle));
+    }
+
     static void Ensure(ParticleBatch b, int capacity)
     {
         if (b.X.Length >= capacity) return;

@@ -20,6 +20,25 @@ internal sealed class ShellStars
 
     const float Golden = 2.39996323f;
 
+    /// <summary>Takes the tables for this many stars and pieces now; a build of the same size then takes none.</summary>
+    public void Reserve(int count, int pieces)
+    {
+        if (Velocity.Length != count)
+        {
+            Velocity = new Vector2[count];
+            Depth = new float[count];
+            Burn = new float[count];
+            Phase = new float[count];
+            Tint = new Color[count];
+            Seed = new uint[count];
+        }
+        if (PieceKick.Length != count * pieces)
+        {
+            PieceKick = new Vector2[count * pieces];
+            PieceBurn = new float[count * pieces];
+        }
+    }
+
     public void Build(ShellSettings s, int count, uint seed, Color first, IReadOnlyList<Color> mix)
     {
         Count = count;

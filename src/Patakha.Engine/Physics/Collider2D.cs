@@ -7,7 +7,11 @@ public abstract class Collider2D : Component
 {
     static int nextId;
 
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    // contacts are delivered in the order of these numbers, which follow the order colliders are made
+    internal int Id { get; private set; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>Numbers the collider as if made now: a copy built ahead and placed later meets others as a fresh one would.</summary>
+    internal void Renumber() => Id = Interlocked.Increment(ref nextId);
 
     public bool IsTrigger { get; set; }
     public Vector2 Offset { get; set; }

@@ -209,8 +209,10 @@ public sealed class Runtime
 
     static void SendPointer(SceneObject o, Action<Behaviour> call, string moment)
     {
-        foreach (var b in o.GetComponents<Behaviour>())
-            if (b.IsActiveAndEnabled) Guard.Run(b, moment, b, call);
+        // over a rented copy: a drag calls this every frame
+        using var parts = Snapshot.Of(o.ComponentList);
+        foreach (var c in parts.Items)
+            if (c is Behaviour b && !b.IsDestroyed && b.IsActiveAndEnabled) Guard.Run(b, moment, b, call);
     }
 
     void RunUpdates()

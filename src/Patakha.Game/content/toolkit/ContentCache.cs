@@ -444,9 +444,42 @@ public sealed class ContentCache
         reported.Clear();
     }
 
+    static int watching;
+    static readonly ConcurrentDictionary<Patakha.Engine.Services, Action<string>> watchers = new();
+
+    /// <summary>
+    /// Until disposed, every key asked of any cache by the flow of <paramref name="run"/> (its main thread
+    /// and the work it started) is handed to <paramref name="asked"/>, as "scope/key": how a check sees what
+    /// a show reads. Other runs in the process are not watched.
+    /// </summary>
+    public static IDisposable WatchAsks(Patakha.Engine.Services run, Action<string> asked)
+    {
+        watchers[run] = asked;
+        Interlocked.Increment(ref watching);
+        return new Unwatch(run);
+    }
+
+    sealed class Unwatch(Patakha.Engine.Services run) : IDisposable
+    {
+        int done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref done, 1) != 0) return;
+            watchers.TryRemove(run, out _);
+            Interlocked.Decrement(ref watching);
+        }
+    }
+
+    void Seen(string key)
+    {
+        if (Patakha.Engine.Services.CurrentOrNull is { } run && watchers.TryGetValue(run, out var asked)) asked(scope + "/" + key);
+    }
+
     bool TryMake(string key, out object? value)
     {
         value = null;
+        if (watching > 0) Seen(key);
         if (!entries.TryGetValue(key, out var lazy)) return false;
         if (!prefetching) wanted.TryAdd(key, true);
         else if (!lazy.IsValueCreated) (madeAhead ??= []).Add((this, key));

@@ -33,6 +33,8 @@ public sealed class ScreensModule : IGameModule
             {
                 Build = scene =>
                 {
+                    // a stage opened at once (a retry, a start on the stage) readies its show here
+                    ShowContent.ReadyNow(index);
                     build(scene);
                     PlayScreenUi.AddTo(scene);
                     ShowQuiet.AddTo(scene);

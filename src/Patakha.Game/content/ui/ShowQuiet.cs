@@ -10,7 +10,11 @@ internal sealed class ShowQuiet : Behaviour
 {
     protected override void OnStart() => ContentCache.HoldWhileShowing(Object, Runtime.Current);
 
-    protected override void OnDestroy() => ContentCache.ShowOver(Object);
+    protected override void OnDestroy()
+    {
+        ContentCache.ShowOver(Object);
+        ShowContent.Drop();
+    }
 
     /// <summary>On the stage's own controls (no object of its own: the stage's objects stay as they are).</summary>
     internal static void AddTo(Scene scene)

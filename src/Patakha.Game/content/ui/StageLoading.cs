@@ -5,8 +5,8 @@ namespace Patakha.Game.Content;
 
 /// <summary>
 /// Makes a stage's content ready before the stage is shown, reporting progress 0..1: the chosen
-/// template and background on the main thread one per frame, the popup's art and sound in the
-/// background meanwhile.
+/// template (with the copies of the effects its show places) and background on the main thread one
+/// per frame, the show's clips and the popup's art and sound in the background meanwhile.
 /// </summary>
 public static class StageLoading
 {
@@ -23,17 +23,26 @@ public static class StageLoading
     {
         var background = BackgroundWork.Run(() =>
         {
+            ShowContent.ReadClips(sceneIndex);
             foreach (var key in new[] { PopupArt.Key, "Sound/Ui/Applause", "Ui/Icon/Home", "Ui/Icon/Retry", "Ui/Icon/List", "Ui/Icon/Back", "Ui/Dim" })
                 ScreensArt.Cache.TryGet<object>(key, out _);
         });
         var jobs = new List<Action>();
         if (sceneIndex == GameScenes.Guns.Number)
         {
-            jobs.Add(() => Resources.Load<Template>("Gun/G" + GlobalValue.SelGun)?.Build());
+            jobs.Add(() =>
+            {
+                Resources.Load<Template>("Gun/G" + GlobalValue.SelGun)?.Build();
+                ShowContent.Ready(sceneIndex);
+            });
         }
         else
         {
-            jobs.Add(() => Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build());
+            jobs.Add(() =>
+            {
+                Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build();
+                ShowContent.Ready(sceneIndex);
+            });
             jobs.Add(() => Resources.Load<Sprite>("Bgsprite/" + GlobalValue.SelTheme));
             jobs.Add(() => Resources.Load<Sprite>("Bgsprite/1"));
         }

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Patakha.Engine;
+
+namespace Patakha.Game.Content;
+
+/// <summary>
+/// What a show loads once it is lit, by the kind of the chosen cracker or gun: the clips its behaviours
+/// play and the effect templates they place, with how many copies a show places at most. The stage's
+/// loading reads or makes all of it and builds the copies ahead, so the show itself reads no content
+/// and builds no effect while the player watches.
+/// </summary>
+public static class ShowContent
+{
+    /// <summary>A resource path the show loads; for a template, the copies it places of it at most.</summary>
+    public readonly record struct Need(string Path, int Copies = 1);
+
+    /// <summary>A cap gun's drum: one flash a shot.</summary>
+    const int CapShots = 12;
+
+    /// <summary>What the show of a cracker loads after its lighting.</summary>
+    public static IEnumerable<Need> Of(CrackerEntry c)
+    {
+        switch (c.Kind)
+        {
+            case CrackerKind.GroundBomb or CrackerKind.IncenseGroundBomb:
+                // the ground bomb's burst and clip go by its tag, which every ground template carries as "B1"
+                return [new("Sound/B1"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
+            case CrackerKind.FusedBomb:
+                return [new("Sound/B1"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
+            case CrackerKind.Bomb555 or CrackerKind.SutliBomb:
+                return [new("Sound/Sutli"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
+            case CrackerKind.RocketBomb:
+                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), new("Partycle/Rocketbomb1")];
+            case CrackerKind.NewRocketBomb:
+                // one of five bursts, drawn when it goes off
+                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Blast26/bombblast", 5)];
+            case CrackerKind.PetiBomb:
+                // each string of the belt draws one of six colours
+                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Peti", 6)];
+            case CrackerKind.FogBomb:
+                return [new("Partycle/fogparticle")];
+            case CrackerKind.FlowerPot or CrackerKind.FountainFlowerPot:
+                return [new("Sound/Flowerpot"), new(FlowerPotEffect(c.Id))];
+            case CrackerKind.Rocket:
+                return [new("Sound/Rocket_launch"), new("Partycle/RocketParticale3")];
+            case CrackerKind.Loom:
+                return [new("Sound/LoomSound"), new("Partycle/loom")];
+            default:
+                // the rest play what their own template carries, read when the template is built
+                return [];
+        }
+    }
+
+    /// <summary>What the show of a gun loads after its first shot.</summary>
+    public static IEnumerable<Need> Of(GunEntry g) => g.Kind switch
+    {
+        GunKind.CapGun => [new("Partycle/Gunfire", CapShots)],
+        // the fire gun's one shot flies into the target's collider, which bursts with its own clip
+        GunKind.FireGun => [new("Partycle/firegunobj"), new("Partycle/RocketParticale2"), new("Sound/gunfireblast")],
+        _ => [],
+    };
+
+    // a peti belt's rolling crackle, by the belt design its template carries (named after the cracker)
+    static AudioClip BeltClip(CrackerEntry c)
+    {
+        var id = c.Id.ToString(CultureInfo.InvariantCulture);
+        var design = Array.Find(BeltDesign.All, d => d.Name == id) ?? BeltDesign.Small;
+        return FireworkContent.Clip("Sound/PetiBelt/" + design.Name);
+    }
+
+    // the flower pot's fountain as its behaviour picks it, by the cracker's id
+    static string FlowerPotEffect(int id) => id switch
+    {
+        31 => "Partycle/Flowerpotr",
+        32 => "Partycle/Flowerpotp",
+        _ => "Partycle/Flowerpot",
+    };
+
+    static IEnumerable<Need> Numbered(string prefix, int count)
+    {
+        for (var k = 1; k <= count; k++) yield return new(prefix + k.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>What the show of the current choice on this stage loads (the cracker stage or the gun stage).</summary>
+    public static IReadOnlyList<Need> ForStage(int sceneIndex)
+    {
+        if (sceneIndex == GameScenes.Guns.Number)
+            return Catalogue.Gun(Number(GlobalValue.SelGun)) is { } g ? [.. Of(g)] : [];
+        return Catalogue.Cracker(Number(GlobalValue.SelBomb)) is { } c ? [.. Of(c)] : [];
+    }
+
+    static int Number(string id) => int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    /// <summary>Reads or makes the clips of the stage's show and works out how each sits in the mix: safe off the main thread.</summary>
+    public static void ReadClips(int sceneIndex)
+    {
+        foreach (var need in ForStage(sceneIndex))
+            if (Resources.Load<object>(need.Path) is AudioClip clip) Ready(clip);
+    }
+
+    // what the mix asks of a clip the first time it sounds
+    static void Ready(AudioClip clip)
+    {
+        _ = clip.Trim;
+        _ = clip.IsBang;
+    }
+
+    static readonly RunLocal<List<Template>> readied = new(() => []);
+
+    /// <summary>
+    /// Builds the copies of the effects the stage's show places, on the main thread; the clips are read
+    /// too when <see cref="ReadClips"/> has not run. Copies already waiting count.
+    /// </summary>
+    public static void Ready(int sceneIndex)
+    {
+        // the pictures a burst lights the stage with, and every particle texture (a burst's shells take theirs as they break)
+        Catalogue.Art.Make(StageScene.SkyArt());
+        ParticleTextures.Cache.Make(ParticleTextures.All().Select(static t => t.key));
+        if (sceneIndex != GameScenes.Guns.Number && Catalogue.Cracker(Number(GlobalValue.SelBomb)) is { Kind: CrackerKind.PetiBomb } peti)
+            Ready(BeltClip(peti));
+        var list = readied.Value;
+        foreach (var need in ForStage(sceneIndex))
+        {
+            switch (Resources.Load<object>(need.Path))
+            {
+                case Template t:
+                    t.Ready(need.Copies);
+                    if (!list.Contains(t)) list.Add(t);
+                    break;
+                case AudioClip clip:
+                    Ready(clip);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>As <see cref="Ready(int)"/>, with a fault logged instead of stopping the stage's build: the show then makes what it lacks as it goes.</summary>
+    public static void ReadyNow(int sceneIndex)
+    {
+        try
+        {
+            Ready(sceneIndex);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"stage {sceneIndex.ToString(CultureInfo.InvariantCulture)}: readying the show: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>The stage is left: the copies it did not place go, with the particle room they held.</summary>
+    public static void Drop()
+    {
+        var list = readied.Value;
+        foreach (var t in list) t.DropReady();
+        list.Clear();
+    }
+}

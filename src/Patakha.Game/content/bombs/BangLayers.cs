@@ -17,11 +17,13 @@ public static class BangLayers
     /// <summary>Gives the remains an audio source that plays the bomb's layer as the remains appear.</summary>
     public static void Attach(SceneObject remains, int id)
     {
+        // the switch goes on first, so it sets the volume before the source plays
+        var sound = remains.AddComponent<LayerSwitch>();
         var s = remains.AddComponent<AudioSource>();
         s.Clip = BombContent.Clip(Key(id));
         s.PlayOnCreate = true;
-        // the sound switch holds for this source as for the bomb's own: read when the remains are made
         s.Volume = GlobalValue.IsMusic ? 1f : 0f;
+        sound.Source = s;
     }
 
     /// <summary>The layer of that bomb id, fitted to its loudness over its shared burst clip.</summary>

@@ -209,6 +209,17 @@ public static unsafe class ReplayBench
                 case DrawRecording.Op.RectRotated: Raylib.DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint); break;
                 case DrawRecording.Op.NPatch: Raylib.DrawTextureNPatch(c.Texture, c.Patch, c.Dest, c.Origin, c.Rotation, c.Tint); break;
                 case DrawRecording.Op.Quads: Quads(c, vertices.Slice(c.First, c.Count)); break;
+                case DrawRecording.Op.Layer:
+                    Raylib.EndMode2D();
+                    Raylib.EndScissorMode();
+                    Raylib.BeginTextureMode(c.Target);
+                    Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                    Raylib.BeginMode2D(new Camera2D { Zoom = c.Size });
+                    break;
+                case DrawRecording.Op.EndLayer:
+                    Raylib.EndMode2D();
+                    Raylib.EndTextureMode();
+                    break;
                 case DrawRecording.Op.Text:
                     fixed (byte* line = c.Line) Raylib.DrawTextEx(c.Font, (sbyte*)line, c.Origin, c.Size, c.Spacing, c.Tint);
                     break;
@@ -226,7 +237,8 @@ public static unsafe class ReplayBench
         if (c.Blend is { } blend)
         {
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendMode(blend);
+            if (blend == BlendMode.CustomSeparate) SoftLayer.UseBlend(c.Additive ? Patakha.Engine.BlendMode.Additive : Patakha.Engine.BlendMode.Alpha);
+            else Rlgl.SetBlendMode(blend);
         }
         Rlgl.SetTexture(c.Texture.Id);
         for (var start = 0; start < v.Length; start += 4 * QuadsPerBegin)

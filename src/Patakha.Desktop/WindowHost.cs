@@ -191,7 +191,7 @@ public sealed class WindowHost : IDisposable
             // no copy of a whole picture each frame: on a software GL that copy cost as much as the frame
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Renderer.Draw(dl, panels, box);
+            Renderer.Draw(dl, panels, box, softLayers: true);
             EndFrame(screenshots);
             return;
         }

@@ -10,7 +10,7 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class DrawRecording
 {
-    public enum Op : byte { Clear, Scissor, EndScissor, Camera, EndCamera, Texture, Rect, RectRotated, NPatch, Quads, Text, TextRotated }
+    public enum Op : byte { Clear, Scissor, EndScissor, Camera, EndCamera, Texture, Rect, RectRotated, NPatch, Quads, Text, TextRotated, Layer, EndLayer }
 
     public struct Call
     {
@@ -23,6 +23,10 @@ public sealed class DrawRecording
         /// <summary>Quads: the first vertex and the count; the blend mode, or null where the calls leave it as it is.</summary>
         public int First, Count;
         public BlendMode? Blend;
+        /// <summary>Quads into a soft layer: whether they add light (the layer's own blend follows from it).</summary>
+        public bool Additive;
+        /// <summary>Layer: the picture drawn into until EndLayer, its zoom in Size.</summary>
+        public RenderTexture2D Target;
         public NPatchInfo Patch;
         public Font Font;
         public byte[]? Line;
@@ -52,8 +56,8 @@ public sealed class DrawRecording
     public void Add(Op op) => Current.Calls.Add(new Call { Op = op });
 
     /// <summary>Opens a run of quads; their vertices follow with <see cref="Put"/>, closed by <see cref="EndQuads"/>.</summary>
-    public void BeginQuads(Texture2D texture, BlendMode? blend) =>
-        Current.Calls.Add(new Call { Op = Op.Quads, Texture = texture, Blend = blend, First = Current.Vertices.Count });
+    public void BeginQuads(Texture2D texture, BlendMode? blend, bool additive = false) =>
+        Current.Calls.Add(new Call { Op = Op.Quads, Texture = texture, Blend = blend, Additive = additive, First = Current.Vertices.Count });
 
     public void Put(float x, float y, float u, float v, Color c) => Current.Vertices.Add(new Vertex { X = x, Y = y, U = u, V = v, Color = c });
 

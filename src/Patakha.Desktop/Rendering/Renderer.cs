@@ -45,7 +45,15 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     /// <summary>While set, every frame drawn is also written into it, call by call (the host's panels aside: no show opens one).</summary>
     public DrawRecording? Recording { get; set; }
 
-    public void Draw(DrawList dl, Panels? panels = null, Letterbox? box = null)
+    // soft effects drawn at a half and a quarter of the window's resolution (see SoftPlan)
+    readonly SoftLayer half = new(2), quarter = new(4);
+    readonly VisibleBounds visible = new();
+
+    /// <summary>
+    /// Draws the frame. <paramref name="softLayers"/> lets soft effects go through a smaller picture,
+    /// when drawing straight into the window (a target of one's own would be left by the layer).
+    /// </summary>
+    public void Draw(DrawList dl, Panels? panels = null, Letterbox? box = null, bool softLayers = false)
     {
         into = box;
         var rec = Recording;
@@ -63,11 +71,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         cx = dl.CameraCenter.X;
         cy = dl.CameraCenter.Y;
         DrawUi(dl.UiBehind);
-        foreach (var w in dl.World)
-        {
-            if (w.Kind == WorldDrawKind.Sprite) DrawSprite(in w.Sprite);
-            else if (w.Particles is { Count: > 0 } b) DrawParticles(b);
-        }
+        DrawWorld(dl.World, softLayers && box is not null);
         DrawUi(dl.Ui);
         if (panels?.Top is { } p) DrawPanel(p);
         if (box is not null)
@@ -81,6 +85,83 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         textures.EndFrame();
         shaped.EndFrame();
         ForgetOldLayouts();
+    }
+
+    void DrawWorld(List<WorldDraw> world, bool softLayers)
+    {
+        for (var i = 0; i < world.Count; i++)
+        {
+            var w = world[i];
+            if (w.Kind == WorldDrawKind.Sprite) DrawSprite(in w.Sprite);
+            else if (w.Particles is not { Count: > 0 } b) continue;
+            else if (softLayers && SoftPlan.RunFrom(world, i, k, cx, cy) is { } run)
+            {
+                DrawSoft(world, run);
+                i = run.End - 1;
+            }
+            else DrawParticles(b);
+        }
+    }
+
+    /// <summary>A run of soft effects drawn into its layer, in order, then the layer laid over the picture once.</summary>
+    void DrawSoft(List<WorldDraw> world, SoftPlan.Run run)
+    {
+        var box = into!.Value;
+        var layer = (run.Divisor == 4 ? quarter : half).For(box);
+        var rec = Recording;
+        var zoom = box.Scale / run.Divisor;
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.BeginMode2D(new Camera2D { Zoom = zoom });
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Layer, Target = layer, Size = zoom });
+        for (var j = run.Start; j < run.End; j++)
+            if (world[j].Particles is { Count: > 0 } b) DrawParticles(b, inLayer: true);
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        rec?.Add(DrawRecording.Op.EndLayer);
+        Scissor(Picture);
+        Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = new Vector2(box.X, box.Y), Size = box.Scale });
+        Composite(layer.Texture, run.Bounds, zoom);
+    }
+
+    /// <summary>Lays the layer's part under <paramref name="r"/> (reference pixels) over the picture, bilinear.</summary>
+    void Composite(Texture2D layer, PixelRect r, float zoom)
+    {
+        // a layer texel past the run's reach, so the filter's edge falls where the layer is clear
+        var margin = 2f / zoom;
+        var x0 = MathF.Max(0, r.X - margin); var y0 = MathF.Max(0, r.Y - margin);
+        var x1 = MathF.Min(Screen.Width, r.Right + margin); var y1 = MathF.Min(Screen.Height, r.Y + r.H + margin);
+        float U(float x) => x * zoom / layer.Width;
+        // a render texture is stored upside down
+        float V(float y) => 1 - y * zoom / layer.Height;
+        var rec = Recording;
+        rec?.BeginQuads(layer, SoftLayer.Composite);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(SoftLayer.Composite);
+        Rlgl.SetTexture(layer.Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(U(x0), V(y0)); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(U(x0), V(y1)); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(U(x1), V(y1)); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(U(x1), V(y0)); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        if (rec is not null)
+        {
+            var white = new RColor(255, 255, 255, 255);
+            rec.Put(x0, y0, U(x0), V(y0), white);
+            rec.Put(x0, y1, U(x0), V(y1), white);
+            rec.Put(x1, y1, U(x1), V(y1), white);
+            rec.Put(x1, y0, U(x1), V(y0), white);
+            rec.EndQuads();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(RBlend.Alpha);
     }
 
     /// <summary>Now and then drops the layouts of texts no longer drawn.</summary>
@@ -97,6 +178,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     void DrawSprite(in SpriteDraw s)
     {
         var sp = s.Sprite;
+        // before the upload, which may let the pixels go
+        var part = visible.Of(sp, textures);
         var tex = textures.Get(sp);
         var flipX = s.FlipX ^ (s.Scale.X < 0);
         var flipY = s.FlipY ^ (s.Scale.Y < 0);
@@ -106,9 +189,28 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         var at = ToScreen(s.Position.X, s.Position.Y);
         var px = flipX ? 1 - sp.Pivot.X : sp.Pivot.X;
         var py = flipY ? sp.Pivot.Y : 1 - sp.Pivot.Y;
-        var src = new Rectangle(0, 0, flipX ? -sp.Width : sp.Width, flipY ? -sp.Height : sp.Height);
         // world rotation turns counter-clockwise; the screen's y points down
-        DrawTexture(tex, src, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -s.Rotation, ToRaylib(s.Tint));
+        DrawPart(tex, sp, part, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -s.Rotation, ToRaylib(s.Tint), flipX, flipY);
+    }
+
+    /// <summary>
+    /// A picture into <paramref name="dst"/> turned about its origin, as DrawTexturePro draws it whole,
+    /// but only its visible part: the same pixels land in the same places, the empty margins are not drawn.
+    /// </summary>
+    void DrawPart(Texture2D tex, Sprite sp, VisibleBounds.Box? part, Rectangle dst, Vector2 origin, float rotation, RColor tint, bool flipX = false, bool flipY = false)
+    {
+        if (part is not { } b)
+        {
+            DrawTexture(tex, new Rectangle(0, 0, flipX ? -sp.Width : sp.Width, flipY ? -sp.Height : sp.Height), dst, origin, rotation, tint);
+            return;
+        }
+        var sx = dst.Width / sp.Width;
+        var sy = dst.Height / sp.Height;
+        // where the part's corner sits in the drawn rect: a mirrored picture shows its far edge first
+        var lx = (flipX ? sp.Width - b.X1 : b.X0) * sx;
+        var ly = (flipY ? sp.Height - b.Y1 : b.Y0) * sy;
+        var src = new Rectangle(b.X0, b.Y0, flipX ? -b.Width : b.Width, flipY ? -b.Height : b.Height);
+        DrawTexture(tex, src, new Rectangle(dst.X, dst.Y, b.Width * sx, b.Height * sy), new Vector2(origin.X - lx, origin.Y - ly), rotation, tint);
     }
 
     void DrawTexture(Texture2D tex, Rectangle src, Rectangle dst, Vector2 origin, float rotation, RColor tint)
@@ -118,14 +220,15 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     }
 
     /// <summary>One textured-quad batch per effect: the quads go straight into raylib's vertex batch.</summary>
-    void DrawParticles(ParticleBatch b)
+    void DrawParticles(ParticleBatch b, bool inLayer = false)
     {
         var tex = b.Texture is { } t ? textures.Get(t) : textures.White;
-        var blend = b.Blend == EngineBlend.Additive ? RBlend.Additive : RBlend.Alpha;
+        var blend = inLayer ? RBlend.CustomSeparate : b.Blend == EngineBlend.Additive ? RBlend.Additive : RBlend.Alpha;
         var rec = Recording;
-        rec?.BeginQuads(tex, blend);
+        rec?.BeginQuads(tex, blend, b.Blend == EngineBlend.Additive);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(blend);
+        if (inLayer) SoftLayer.UseBlend(b.Blend);
+        else Rlgl.SetBlendMode(blend);
         Rlgl.SetTexture(tex.Id);
         var n = b.Count;
         var halfW = Screen.Width / 2f;
@@ -253,6 +356,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             }
             return;
         }
+        var part = visible.Of(sp, textures);
         var tex = textures.Get(sp);
         if (d.Border > 0 && d.Fill is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical)
         {
@@ -283,8 +387,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                 DrawRadial(tex, 1, 1, d, amount, tint, Recording);
                 break;
             default:
-                DrawTexture(tex, new Rectangle(0, 0, sp.Width, sp.Height),
-                    new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
+                DrawPart(tex, sp, part, new Rectangle(centre.X, centre.Y, d.W, d.H), new Vector2(d.W / 2, d.H / 2), -d.Rotation, tint);
                 break;
         }
     }
@@ -441,6 +544,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
 
     public void Dispose()
     {
+        half.Dispose();
+        quarter.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

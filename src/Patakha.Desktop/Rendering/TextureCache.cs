@@ -34,6 +34,9 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>True while the picture is on the GPU.</summary>
+    public bool Holds(Sprite s) => textures.ContainsKey(s.Id);
+
     public Texture2D Get(Sprite s)
     {
         // one lookup per sprite per frame: the entry is marked in place

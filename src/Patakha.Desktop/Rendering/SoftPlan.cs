@@ -1,0 +1,79 @@
+using Patakha.Engine;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// Which particle effects of a frame go through a <see cref="SoftLayer"/>, and in which runs: an
+/// effect with a soft texture whose puffs are drawn several times larger than the texture loses
+/// nothing at a lower resolution. Neighbouring effects of the same resolution share one layer; a
+/// sprite or a sharp effect between them ends the run, so the drawing order stays as listed.
+/// </summary>
+public static class SoftPlan
+{
+    /// <summary>Textures with no sharp detail: smoke, washes of light, glows.</summary>
+    static readonly HashSet<string> SoftTextures = ["Smoke", "Wash", "GlowDot"];
+
+    // puffs (weighted by their area) this many times their texture's size go to a half or a quarter layer
+    const float HalfFrom = 1.5f, QuarterFrom = 3f;
+    // a layer costs its laying over the window: it must save at least that much again
+    const float Saving = 1.25f;
+
+    /// <summary>A run of the world list [Start, End) drawn through one layer, and the reference pixels it covers.</summary>
+    public readonly record struct Run(int Start, int End, int Divisor, PixelRect Bounds);
+
+    /// <summary>1 for an effect drawn straight into the window; 2 or 4 for one that can go into a layer that much smaller.</summary>
+    public static int DivisorOf(ParticleBatch b, float k)
+    {
+        if (b.Count == 0 || b.Texture is not { } tex || !SoftTextures.Contains(tex.Name)) return 1;
+        // streaks are sharp along their length whatever their texture
+        if (b.Stretch.Length >= b.Count) for (var i = 0; i < b.Count; i++) if (b.Stretch[i] > 1.05f) return 1;
+        double area = 0, weighted = 0;
+        for (var i = 0; i < b.Count; i++)
+        {
+            double side = b.Size[i] * k;
+            area += side * side;
+            weighted += side * side * side;
+        }
+        if (area <= 0) return 1;
+        var typical = weighted / area / tex.Width;
+        return typical >= QuarterFrom ? 4 : typical >= HalfFrom ? 2 : 1;
+    }
+
+    /// <summary>
+    /// The run that starts at the soft effect <paramref name="start"/>, or null when a layer would not
+    /// pay: the effects after it of the same divisor, up to the first sprite or other effect.
+    /// </summary>
+    public static Run? RunFrom(List<WorldDraw> world, int start, float k, float cx, float cy)
+    {
+        if (world[start].Particles is not { } first) return null;
+        var divisor = DivisorOf(first, k);
+        if (divisor == 1) return null;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        double pixels = 0;
+        var end = start;
+        for (; end < world.Count; end++)
+        {
+            var w = world[end];
+            if (w.Kind != WorldDrawKind.Particles) break;
+            if (w.Particles is not { Count: > 0 } b) continue;
+            if (end > start && DivisorOf(b, k) != divisor) break;
+            for (var i = 0; i < b.Count; i++)
+            {
+                var r = b.Size[i] * k * 0.5f * 1.4143f;
+                var x = Screen.Width / 2f + (b.X[i] - cx) * k;
+                var y = Screen.Height / 2f - (b.Y[i] - cy) * k;
+                // the quad's reach whatever its turn, held to the picture
+                var qx0 = MathF.Max(0, x - r); var qx1 = MathF.Min(Screen.Width, x + r);
+                var qy0 = MathF.Max(0, y - r); var qy1 = MathF.Min(Screen.Height, y + r);
+                if (qx1 <= qx0 || qy1 <= qy0) continue;
+                pixels += (qx1 - qx0) * (double)(qy1 - qy0) * 0.5;
+                x0 = MathF.Min(x0, qx0); y0 = MathF.Min(y0, qy0);
+                x1 = MathF.Max(x1, qx1); y1 = MathF.Max(y1, qy1);
+            }
+        }
+        if (x1 <= x0 || y1 <= y0) return null;
+        var bounds = new PixelRect(x0, y0, x1 - x0, y1 - y0);
+        var saved = pixels * (1 - 1.0 / (divisor * divisor));
+        return saved >= Saving * bounds.W * bounds.H ? new Run(start, end, divisor, bounds) : null;
+    }
+}

@@ -215,10 +215,13 @@ public static unsafe class ReplayBench
                     Raylib.BeginTextureMode(c.Target);
                     Raylib.ClearBackground(new Color(0, 0, 0, 0));
                     Raylib.BeginMode2D(new Camera2D { Zoom = c.Size });
+                    SoftLayer.UseBlend(Patakha.Engine.BlendMode.Alpha);
                     break;
                 case DrawRecording.Op.EndLayer:
+                    Rlgl.DrawRenderBatchActive();
                     Raylib.EndMode2D();
                     Raylib.EndTextureMode();
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
                     break;
                 case DrawRecording.Op.Text:
                     fixed (byte* line = c.Line) Raylib.DrawTextEx(c.Font, (sbyte*)line, c.Origin, c.Size, c.Spacing, c.Tint);

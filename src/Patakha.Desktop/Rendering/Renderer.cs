@@ -48,6 +48,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     // soft effects drawn at a half and a quarter of the window's resolution (see SoftPlan)
     readonly SoftLayer half = new(2), quarter = new(4);
     readonly VisibleBounds visible = new();
+    readonly StillLayer still = new();
 
     /// <summary>
     /// Draws the frame. <paramref name="softLayers"/> lets soft effects go through a smaller picture,
@@ -70,7 +71,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         k = Screen.Height / (2f * MathF.Max(1e-4f, dl.CameraHalfHeight));
         cx = dl.CameraCenter.X;
         cy = dl.CameraCenter.Y;
-        DrawUi(dl.UiBehind);
+        if (softLayers && box is not null) DrawBehind(dl.UiBehind);
+        else DrawUi(dl.UiBehind);
         DrawWorld(dl.World, softLayers && box is not null);
         DrawUi(dl.Ui);
         if (panels?.Top is { } p) DrawPanel(p);
@@ -85,6 +87,81 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         textures.EndFrame();
         shaped.EndFrame();
         ForgetOldLayouts();
+    }
+
+    /// <summary>The UI behind the world, its run of pictures that stood still drawn from one picture.</summary>
+    void DrawBehind(List<UiDraw> items)
+    {
+        if (still.Plan(items) is not { } run)
+        {
+            DrawUi(items);
+            return;
+        }
+        var box = into!.Value;
+        var layer = still.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawUiRange(items, 0, run.Start);
+        if (!still.Holds(items, run.Start, run.End))
+        {
+            BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
+            DrawUiRange(items, run.Start, run.End);
+            EndLayer(box);
+        }
+        var (x0, y0, x1, y1) = WindowBounds(items, run.Start, run.End, box, layer.Texture);
+        if (x1 > x0 && y1 > y0)
+            Composite(layer.Texture, new PixelRect((x0 - box.X) / box.Scale, (y0 - box.Y) / box.Scale, (x1 - x0) / box.Scale, (y1 - y0) / box.Scale), box.Scale, box.X, box.Y, margin: 0);
+        DrawUiRange(items, run.End, items.Count);
+    }
+
+    /// <summary>The window pixels the items cover, their empty margins left out, in whole pixels within the picture.</summary>
+    (int X0, int Y0, int X1, int Y1) WindowBounds(List<UiDraw> items, int start, int end, Letterbox box, Texture2D layer)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = start; i < end; i++)
+        {
+            var d = items[i];
+            var (l, t, r, b) = (d.X, d.Y, d.X + d.W, d.Y + d.H);
+            if (d.Rotation != 0)
+            {
+                // whatever the turn, within the circle about its centre
+                var reach = MathF.Sqrt(d.W * d.W + d.H * d.H) / 2;
+                (l, t, r, b) = (d.X + d.W / 2 - reach, d.Y + d.H / 2 - reach, d.X + d.W / 2 + reach, d.Y + d.H / 2 + reach);
+            }
+            else if (d is { Sprite: { } sp, Border: <= 0, Fill: FillMethod.None } && visible.Of(sp, textures) is { } part)
+                (l, t, r, b) = (d.X + d.W * part.X0 / sp.Width, d.Y + d.H * part.Y0 / sp.Height, d.X + d.W * part.X1 / sp.Width, d.Y + d.H * part.Y1 / sp.Height);
+            x0 = MathF.Min(x0, l); y0 = MathF.Min(y0, t); x1 = MathF.Max(x1, r); y1 = MathF.Max(y1, b);
+        }
+        var wx0 = (int)MathF.Floor(MathF.Max(box.X, box.X + x0 * box.Scale));
+        var wy0 = (int)MathF.Floor(MathF.Max(box.Y, box.Y + y0 * box.Scale));
+        var wx1 = (int)MathF.Ceiling(MathF.Min(MathF.Min(box.X + box.Width, layer.Width), box.X + x1 * box.Scale));
+        var wy1 = (int)MathF.Ceiling(MathF.Min(MathF.Min(box.Y + box.Height, layer.Height), box.Y + y1 * box.Scale));
+        return (Math.Max(0, wx0), Math.Max(0, wy0), wx1, wy1);
+    }
+
+    /// <summary>Turns drawing to a layer: emptied, with its own camera, colour kept premultiplied.</summary>
+    void BeginLayer(RenderTexture2D layer, Camera2D camera)
+    {
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(layer);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.BeginMode2D(camera);
+        SoftLayer.UseBlend(EngineBlend.Alpha);
+        var rec = Recording;
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Layer, Target = layer, Size = camera.Zoom });
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = camera.Offset, Size = camera.Zoom });
+    }
+
+    /// <summary>Back to the window, clipped to the picture, with its camera.</summary>
+    void EndLayer(Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        Rlgl.SetBlendMode(RBlend.Alpha);
+        Recording?.Add(DrawRecording.Op.EndLayer);
+        Scissor(Picture);
+        Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
+        Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = new Vector2(box.X, box.Y), Size = box.Scale });
     }
 
     void DrawWorld(List<WorldDraw> world, bool softLayers)
@@ -108,35 +185,26 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     {
         var box = into!.Value;
         var layer = (run.Divisor == 4 ? quarter : half).For(box);
-        var rec = Recording;
         var zoom = box.Scale / run.Divisor;
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
-        Raylib.BeginTextureMode(layer);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Raylib.BeginMode2D(new Camera2D { Zoom = zoom });
-        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Layer, Target = layer, Size = zoom });
+        BeginLayer(layer, new Camera2D { Zoom = zoom });
         for (var j = run.Start; j < run.End; j++)
             if (world[j].Particles is { Count: > 0 } b) DrawParticles(b, inLayer: true);
-        Raylib.EndMode2D();
-        Raylib.EndTextureMode();
-        rec?.Add(DrawRecording.Op.EndLayer);
-        Scissor(Picture);
-        Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
-        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = new Vector2(box.X, box.Y), Size = box.Scale });
-        Composite(layer.Texture, run.Bounds, zoom);
+        EndLayer(box);
+        // a layer texel or two past the run's reach, so the filter's edge falls where the layer is clear
+        Composite(layer.Texture, run.Bounds, zoom, 0, 0, margin: 2f / zoom);
     }
 
-    /// <summary>Lays the layer's part under <paramref name="r"/> (reference pixels) over the picture, bilinear.</summary>
-    void Composite(Texture2D layer, PixelRect r, float zoom)
+    /// <summary>
+    /// Lays the layer's part under <paramref name="r"/> (reference pixels) over the picture. The layer
+    /// holds reference pixels scaled by <paramref name="zoom"/> and moved by the offset.
+    /// </summary>
+    void Composite(Texture2D layer, PixelRect r, float zoom, float offsetX, float offsetY, float margin)
     {
-        // a layer texel past the run's reach, so the filter's edge falls where the layer is clear
-        var margin = 2f / zoom;
         var x0 = MathF.Max(0, r.X - margin); var y0 = MathF.Max(0, r.Y - margin);
         var x1 = MathF.Min(Screen.Width, r.Right + margin); var y1 = MathF.Min(Screen.Height, r.Y + r.H + margin);
-        float U(float x) => x * zoom / layer.Width;
+        float U(float x) => (offsetX + x * zoom) / layer.Width;
         // a render texture is stored upside down
-        float V(float y) => 1 - y * zoom / layer.Height;
+        float V(float y) => 1 - (offsetY + y * zoom) / layer.Height;
         var rec = Recording;
         rec?.BeginQuads(layer, SoftLayer.Composite);
         Rlgl.DrawRenderBatchActive();
@@ -277,8 +345,19 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
 
     void DrawUi(List<UiDraw> items)
     {
-        foreach (var d in items)
+        DrawUiRange(items, 0, items.Count);
+        if (clips.Count > 0)
         {
+            clips.Clear();
+            EndClip();
+        }
+    }
+
+    void DrawUiRange(List<UiDraw> items, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            var d = items[i];
             switch (d.Kind)
             {
                 case UiDrawKind.Image: DrawImage(in d); break;
@@ -293,11 +372,6 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
                     else EndClip();
                     break;
             }
-        }
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            EndClip();
         }
     }
 
@@ -546,6 +620,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     {
         half.Dispose();
         quarter.Dispose();
+        still.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -1,0 +1,99 @@
+using Patakha.Engine;
+using Raylib_cs;
+
+namespace Patakha.Desktop;
+
+/// <summary>
+/// The backdrop's pictures that stay as they are (a sky and the ground over it, a ground and its
+/// light) drawn once into a picture of the window's size and laid over the window as one from then
+/// on: a software GL pays for every full-window layer, every frame. Pictures that change (a drifting
+/// haze, a light swelling) are drawn as they come; a run is kept once it has stood still two frames.
+/// It holds colour premultiplied by alpha, so laying it over is the same as drawing its pictures in turn.
+/// </summary>
+public sealed class StillLayer : IDisposable
+{
+    const int StillFrames = 2;
+
+    // what each place of the list showed last frame, and for how many frames it has not changed
+    readonly List<UiDraw> last = [];
+    readonly List<int> stillFor = [];
+    // what the picture holds
+    readonly List<UiDraw> held = [];
+    RenderTexture2D target;
+
+    /// <summary>The run of places [Start, End) worth drawing from the picture, or null for none this frame.</summary>
+    public (int Start, int End)? Plan(List<UiDraw> items)
+    {
+        var clips = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            clips |= d.Kind is UiDrawKind.PushClip or UiDrawKind.PopClip;
+            if (i < last.Count && Same(last[i], d)) stillFor[i]++;
+            else if (i < last.Count) { last[i] = d; stillFor[i] = 0; }
+            else { last.Add(d); stillFor.Add(0); }
+        }
+        if (last.Count > items.Count)
+        {
+            last.RemoveRange(items.Count, last.Count - items.Count);
+            stillFor.RemoveRange(items.Count, stillFor.Count - items.Count);
+        }
+        // a clip around part of the list would not reach into the picture
+        if (clips) return null;
+        (int Start, int End)? best = null;
+        var bestArea = 0f;
+        for (var i = 0; i < items.Count;)
+        {
+            if (!Keeps(items[i], stillFor[i])) { i++; continue; }
+            var end = i;
+            var area = 0f;
+            for (; end < items.Count && Keeps(items[end], stillFor[end]); end++) area += items[end].W * items[end].H;
+            // one picture alone is drawn as cheaply straight
+            if (end - i >= 2 && area > bestArea) (best, bestArea) = ((i, end), area);
+            i = end;
+        }
+        return best;
+    }
+
+    static bool Keeps(in UiDraw d, int still) => d.Kind == UiDrawKind.Image && still >= StillFrames;
+
+    /// <summary>True when the picture already holds exactly these items, else takes note that it will.</summary>
+    public bool Holds(List<UiDraw> items, int start, int end)
+    {
+        var same = held.Count == end - start;
+        for (var i = 0; same && i < held.Count; i++) same = Same(held[i], items[start + i]);
+        if (same) return true;
+        held.Clear();
+        for (var i = start; i < end; i++) held.Add(items[i]);
+        return false;
+    }
+
+    /// <summary>Drops what the picture holds (a new window size).</summary>
+    public void Forget() => held.Clear();
+
+    /// <summary>The picture for a window this size, made again (and emptied) when the size changed.</summary>
+    public RenderTexture2D For(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return target;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        // texel for pixel: no filtering wanted
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        held.Clear();
+        return target;
+    }
+
+    static bool Same(in UiDraw a, in UiDraw b) =>
+        a.Kind == b.Kind && a.X == b.X && a.Y == b.Y && a.W == b.W && a.H == b.H
+        && a.Sprite?.Id == b.Sprite?.Id && (a.Sprite?.Version ?? 0) == (b.Sprite?.Version ?? 0)
+        && a.Color.Equals(b.Color) && a.Fill == b.Fill && a.FillAmount == b.FillAmount && a.Border == b.Border
+        && a.PreserveAspect == b.PreserveAspect && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize
+        && a.Align == b.Align && a.Bold == b.Bold && a.Rotation == b.Rotation;
+
+    public void Dispose()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        held.Clear();
+    }
+}

@@ -1,0 +1,148 @@
+using Patakha.Desktop;
+using Patakha.Engine;
+
+namespace Patakha.Game.Tests.Desktop;
+
+/// <summary>What the window draws at a lower resolution, once for many frames, or without its empty margins.</summary>
+public sealed class FillCutTests
+{
+    // the stage's camera: 128 reference pixels a world unit, centred on the origin
+    const float K = Screen.Height / 10f;
+
+    static readonly Sprite Smoke = Sprite.Solid("Smoke", 64, 64, Color.White);
+    static readonly Sprite Spark = Sprite.Solid("Spark", 64, 64, Color.White);
+
+    /// <summary>Puffs of one size piled on one spot, as a fog is.</summary>
+    static WorldDraw Puffs(Sprite texture, float size, int count, float x = 0, float stretch = 1)
+    {
+        var b = new ParticleBatch
+        {
+            Texture = texture, Count = count, X = new float[count], Y = new float[count], Size = new float[count],
+            Rotation = new float[count], Rgba = new uint[count], Stretch = new float[count],
+        };
+        for (var i = 0; i < count; i++) { b.X[i] = x; b.Size[i] = size; b.Stretch[i] = stretch; }
+        return new WorldDraw { Kind = WorldDrawKind.Particles, Particles = b };
+    }
+
+    static WorldDraw ASprite() => new() { Kind = WorldDrawKind.Sprite, Sprite = new SpriteDraw { Sprite = Spark } };
+
+    [Theory]
+    // a thick fog of puffs several times their texture's size: a quarter of the resolution each way
+    [InlineData("Smoke", 4f, 20, 1f, 4)]
+    // puffs about twice their texture: half
+    [InlineData("Smoke", 1f, 40, 1f, 2)]
+    // small puffs keep their detail
+    [InlineData("Smoke", 0.3f, 200, 1f, 1)]
+    // sharp textures and streaks are never blurred, however large
+    [InlineData("Spark", 4f, 20, 1f, 1)]
+    [InlineData("Smoke", 4f, 20, 3f, 1)]
+    public void Only_large_soft_puffs_go_to_a_smaller_layer(string texture, float size, int count, float stretch, int divisor)
+    {
+        var world = new List<WorldDraw> { Puffs(texture == "Smoke" ? Smoke : Spark, size, count, stretch: stretch) };
+        var run = SoftPlan.RunFrom(world, 0, K, 0, 0);
+        Assert.Equal(divisor, run?.Divisor ?? 1);
+    }
+
+    [Fact]
+    public void A_layer_is_not_used_where_laying_it_over_would_cost_what_it_saves()
+    {
+        // one big puff alone: the layer's own pass over its area costs as much as the puff
+        Assert.Null(SoftPlan.RunFrom([Puffs(Smoke, 4f, 1)], 0, K, 0, 0));
+    }
+
+    [Fact]
+    public void A_run_ends_at_a_sprite_a_sharp_effect_or_another_resolution_so_the_order_stays_as_listed()
+    {
+        List<WorldDraw> world =
+        [
+            Puffs(Smoke, 4f, 20), Puffs(Smoke, 4f, 0), Puffs(Smoke, 4f, 20), ASprite(),
+            Puffs(Smoke, 4f, 20), Puffs(Spark, 0.2f, 10), Puffs(Smoke, 4f, 20), Puffs(Smoke, 1f, 40),
+        ];
+        var runs = new List<(int, int)>();
+        for (var i = 0; i < world.Count; i++)
+        {
+            if (world[i].Particles is not { Count: > 0 } || SoftPlan.RunFrom(world, i, K, 0, 0) is not { } run) continue;
+            runs.Add((run.Start, run.End));
+            i = run.End - 1;
+        }
+        // an empty effect inside a run does not end it
+        Assert.Equal([(0, 3), (4, 5), (6, 7), (7, 8)], runs);
+    }
+
+    [Fact]
+    public void A_runs_bounds_hold_every_puff_it_draws()
+    {
+        List<WorldDraw> world = [Puffs(Smoke, 1f, 40, x: -1f), Puffs(Smoke, 1f, 40, x: 1f)];
+        var run = SoftPlan.RunFrom(world, 0, K, 0, 0)!.Value;
+        // each puff reaches half its diagonal from its centre, whatever its turn
+        var reach = K / 2 * MathF.Sqrt(2);
+        Assert.Equal((0, 2), (run.Start, run.End));
+        Assert.Equal(Screen.Width / 2f - K - reach, run.Bounds.X, 1);
+        Assert.Equal(Screen.Width / 2f + K + reach, run.Bounds.Right, 1);
+        Assert.Equal(Screen.Height / 2f - reach, run.Bounds.Y, 1);
+    }
+
+    static UiDraw Image(int sprite, float alpha = 1, UiDrawKind kind = UiDrawKind.Image) =>
+        new() { Kind = kind, W = Screen.Width, H = Screen.Height, Sprite = Backdrop[sprite], Color = Color.White.WithAlpha(alpha) };
+
+    static readonly Sprite[] Backdrop = [Sprite.Solid("sky", 4, 4, Color.White), Sprite.Solid("ground", 4, 4, Color.White), Sprite.Solid("light", 4, 4, Color.White)];
+
+    [Fact]
+    public void Backdrop_pictures_are_drawn_from_one_picture_once_they_stand_still_and_while_they_do()
+    {
+        var still = new StillLayer();
+        var plans = new List<(int, int)?>();
+        var redrawn = new List<bool>();
+        // the light swells for three frames, then stays; a haze drifts over the sky every frame
+        float[] light = [0.2f, 0.5f, 0.8f, 1f, 1f, 1f, 1f, 1f];
+        for (var f = 0; f < light.Length; f++)
+        {
+            var haze = new UiDraw { Kind = UiDrawKind.Image, X = f, W = 2 * Screen.Width, H = Screen.Height, Sprite = Backdrop[0] };
+            List<UiDraw> items = [Image(0), haze, Image(1), Image(2, light[f])];
+            var plan = still.Plan(items);
+            plans.Add(plan);
+            if (plan is { } p) redrawn.Add(!still.Holds(items, p.Start, p.End));
+        }
+        // first the ground alone stands still, which is not worth a picture; the light joins it two frames after it settles
+        Assert.Equal([null, null, null, null, null, (2, 4), (2, 4), (2, 4)], plans);
+        // the picture is drawn once, then laid over as it is
+        Assert.Equal([true, false, false], redrawn);
+    }
+
+    [Fact]
+    public void A_backdrop_with_a_clip_in_it_is_always_drawn_as_it_comes()
+    {
+        var still = new StillLayer();
+        List<UiDraw> items = [Image(0), Image(1), Image(2, 1, UiDrawKind.PushClip), new UiDraw { Kind = UiDrawKind.PopClip }];
+        for (var f = 0; f < 5; f++) Assert.Null(still.Plan(items));
+    }
+
+    static uint[] Picture(int w, int h, Func<int, int, bool> visible)
+    {
+        var px = new uint[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                if (visible(x, y)) px[y * w + x] = 0x10FFFFFF;
+        return px;
+    }
+
+    public static TheoryData<string, Func<int, int, bool>, VisibleBounds.Box?> Pictures => new()
+    {
+        // a skyline over the lower half: the upper half is left out, a texel of margin kept for the filter
+        { "lower half", (_, y) => y >= 50, new VisibleBounds.Box(0, 49, 100, 100) },
+        { "one texel", (x, y) => x == 30 && y == 70, new VisibleBounds.Box(29, 69, 32, 72) },
+        { "a corner", (x, y) => x < 10 && y < 10, new VisibleBounds.Box(0, 0, 11, 11) },
+        // drawn whole: nothing to leave out, too little to leave out, or nothing visible at all
+        { "all", (_, _) => true, null },
+        { "all but an edge row", (_, y) => y > 2, null },
+        { "nothing", (_, _) => false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Only_the_visible_part_of_a_picture_is_drawn(string picture, Func<int, int, bool> visible, VisibleBounds.Box? expected)
+    {
+        _ = picture;
+        Assert.Equal(expected, VisibleBounds.Find(Picture(100, 100, visible), 100, 100));
+    }
+}

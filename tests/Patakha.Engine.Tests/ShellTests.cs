@@ -47,6 +47,22 @@ public sealed class ShellTests : IDisposable
         return picture;
     }
 
+    [Fact]
+    public void A_shell_on_tables_handed_back_by_another_draws_what_a_shell_on_new_ones_does()
+    {
+        var fresh = PictureAt(60, 1.0f);
+        // a different shell burns out on this thread and hands its tables back; the stock adds Busy's own sizes
+        Rng.Seed(3);
+        var rt = TestGame.Boot();
+        var other = Shell(Busy with { Speed = new(9f, 11f), Mix = [] }, new Vector3(-2f, -1f, 0));
+        for (var i = 0; i < 90; i++) rt.Frame(1f / 60f);
+        World.Destroy(other.Object);
+        rt.Frame(1f / 60f);
+        ShellEffect.Stock(Busy);
+        Runtime.Shutdown();
+        Assert.Equal(fresh, PictureAt(60, 1.0f));
+    }
+
     [Theory]
     [InlineData(0.5f)]  // stars flying, trails and sparks
     [InlineData(1.0f)]  // just after the second break

@@ -90,13 +90,24 @@ public sealed class Animator : Component
 
     void FireEvents(AnimationClip clip, float after, float upTo, bool inclusiveStart)
     {
+        // most frames fire nothing: the copy of the list (an event may change it) is made only when one does
+        if (!AnyHit(clip.Events, after, upTo, inclusiveStart)) return;
         foreach (var e in clip.Events.ToArray())
         {
-            var hit = inclusiveStart ? e.Time <= upTo && e.Time >= 0 && e.Time <= 0 : e.Time > after && e.Time <= upTo;
-            if (!hit) continue;
+            if (!Hits(e, after, upTo, inclusiveStart)) continue;
             if (IsDestroyed || Object.IsDestroyed) return;
             Fire(e.Operation);
         }
+    }
+
+    static bool Hits(AnimationEvent e, float after, float upTo, bool inclusiveStart) =>
+        inclusiveStart ? e.Time <= upTo && e.Time >= 0 && e.Time <= 0 : e.Time > after && e.Time <= upTo;
+
+    static bool AnyHit(List<AnimationEvent> events, float after, float upTo, bool inclusiveStart)
+    {
+        for (var i = 0; i < events.Count; i++)
+            if (Hits(events[i], after, upTo, inclusiveStart)) return true;
+        return false;
     }
 
     void Fire(string operation)

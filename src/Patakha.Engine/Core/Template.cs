@@ -44,6 +44,7 @@ public sealed class Template(string name, Func<SceneObject> build)
         {
             var o = Build();
             ReadyEffects(o);
+            ReadyParts(o);
             lock (gate) ready.Enqueue(o);
         }
     }
@@ -56,19 +57,37 @@ public sealed class Template(string name, Func<SceneObject> build)
             while (ready.TryDequeue(out var o)) o.Walk(static n =>
             {
                 foreach (var c in n.ComponentList)
+                {
                     if (c is ParticleEffect e) e.GiveArraysBack();
+                    else if (c is ShellEffect shell) shell.GiveArraysBack();
+                }
             });
         }
     }
+
+    /// <summary>The particle room of the effects in a detached tree, taken now rather than when they first play.</summary>
+    public static void ReadyRoom(SceneObject o) => ReadyEffects(o);
 
     // a copy's effects take their particle arrays now rather than when they first play
     static void ReadyEffects(SceneObject o) => o.Walk(static n =>
     {
         foreach (var c in n.ComponentList)
         {
-            if (c is ParticleEffect e) e.ReadyArrays();
+            if (c is ParticleEffect e)
+            {
+                e.ReadyArrays();
+                // an effect that lights the stage is read for its light in the frame it first shows
+                if (e.Settings is { LightsStage: true, Texture: { } light }) FlashLimit.Learn(light);
+            }
             else if (c is ShellEffect shell) shell.ReadyArrays();
         }
+    });
+
+    // parts that make their own pieces when placed make them now; a fault there is logged and the part makes them when placed
+    static void ReadyParts(SceneObject o) => o.Walk(static n =>
+    {
+        foreach (var c in n.ComponentList)
+            if (c is IReadyAhead r) Guard.Run(c, "ready ahead", r, static r => r.ReadyAhead());
     });
 
     /// <summary>A copy built ahead, else a fresh one.</summary>
@@ -76,8 +95,14 @@ public sealed class Template(string name, Func<SceneObject> build)
     {
         SceneObject? o;
         lock (gate) ready.TryDequeue(out o);
-        if (o is null) return Build();
-        RenumberColliders(o);
+        if (o is not null)
+        {
+            RenumberColliders(o);
+            return o;
+        }
+        // its effects take their room as it is placed, not when the show first switches one on
+        o = Build();
+        ReadyEffects(o);
         return o;
     }
 

@@ -1,42 +1,60 @@
+using System.Runtime.CompilerServices;
+
 namespace Patakha.Engine;
 
 /// <summary>
-/// Spare particle arrays by length, handed back by removed effects and taken by the next ones: a
-/// show places the same effects again and again, and each would otherwise make its arrays anew.
-/// One store a thread, since a run's particles live on its main thread; what it keeps is capped.
+/// Spare particle arrays by element type and length, handed back by removed effects and taken by the
+/// next ones: a show places the same effects again and again, and each would otherwise make its arrays
+/// anew. One store a thread, since a run's particles live on its main thread; what it keeps is capped.
 /// </summary>
 internal static class ParticleArrays
 {
     const long MaxKeptBytes = 16L << 20;
 
-    [ThreadStatic] static Dictionary<int, Stack<float[]>>? floats;
-    [ThreadStatic] static Dictionary<int, Stack<uint[]>>? words;
     [ThreadStatic] static long kept;
 
-    public static float[] Floats(int length) => Take(floats ??= [], length);
+    // one store per element type, each a thread's own
+    static class Store<T> where T : unmanaged
+    {
+        [ThreadStatic] public static Dictionary<int, Stack<T[]>>? Spare;
+    }
 
-    public static uint[] Words(int length) => Take(words ??= [], length);
+    public static float[] Floats(int length) => Take<float>(length);
 
-    public static void Give(float[] a) => Keep(floats ??= [], a);
+    public static uint[] Words(int length) => Take<uint>(length);
 
-    public static void Give(uint[] a) => Keep(words ??= [], a);
+    public static void Give(float[] a) => Give<float>(a);
 
-    static T[] Take<T>(Dictionary<int, Stack<T[]>> spare, int length)
+    public static void Give(uint[] a) => Give<uint>(a);
+
+    /// <summary>A spare array of exactly this length (its old contents left in it), else a new one.</summary>
+    public static T[] Take<T>(int length) where T : unmanaged
     {
         if (length == 0) return [];
+        var spare = Store<T>.Spare ??= [];
         if (spare.TryGetValue(length, out var s) && s.TryPop(out var a))
         {
-            kept -= 4L * length;
+            kept -= (long)Unsafe.SizeOf<T>() * length;
             return a;
         }
         return new T[length];
     }
 
-    static void Keep<T>(Dictionary<int, Stack<T[]>> spare, T[] a)
+    public static void Give<T>(T[] a) where T : unmanaged
     {
-        if (a.Length == 0 || kept + 4L * a.Length > MaxKeptBytes) return;
+        var bytes = (long)Unsafe.SizeOf<T>() * a.Length;
+        if (a.Length == 0 || kept + bytes > MaxKeptBytes) return;
+        var spare = Store<T>.Spare ??= [];
         if (!spare.TryGetValue(a.Length, out var s)) spare[a.Length] = s = new Stack<T[]>();
         s.Push(a);
-        kept += 4L * a.Length;
+        kept += bytes;
+    }
+
+    /// <summary>The array for this length: the same one when it fits exactly, else a spare (the old one handed back).</summary>
+    public static void Fit<T>(ref T[] a, int length) where T : unmanaged
+    {
+        if (a.Length == length) return;
+        Give(a);
+        a = Take<T>(length);
     }
 }

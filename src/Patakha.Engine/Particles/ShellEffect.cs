@@ -165,13 +165,45 @@ public sealed class ShellEffect : Component
     static void Ensure(ParticleBatch b, int capacity)
     {
         if (b.X.Length >= capacity) return;
-        b.X = new float[capacity];
-        b.Y = new float[capacity];
-        b.Size = new float[capacity];
-        b.Rotation = new float[capacity];
-        b.Rgba = new uint[capacity];
-        b.Stretch = new float[capacity];
+        Resize(b, capacity);
     }
+
+    // from the spares, the old arrays handed back; a length of 0 hands them all back
+    static void Resize(ParticleBatch b, int capacity)
+    {
+        ParticleArrays.Fit(ref b.X, capacity);
+        ParticleArrays.Fit(ref b.Y, capacity);
+        ParticleArrays.Fit(ref b.Size, capacity);
+        ParticleArrays.Fit(ref b.Rotation, capacity);
+        ParticleArrays.Fit(ref b.Rgba, capacity);
+        ParticleArrays.Fit(ref b.Stretch, capacity);
+    }
+
+    /// <summary>
+    /// Puts among this thread's spares the tables and batches a shell of these settings fills at its
+    /// break, so the next such shell takes them instead of making them (a stage readies its show so).
+    /// </summary>
+    public static void Stock(ShellSettings settings)
+    {
+        var e = new ShellEffect { Settings = settings };
+        e.ReadyArrays();
+        e.GiveArraysBack();
+    }
+
+    /// <summary>Hands its tables and batches back to the spares (the shell is removed, or was only readied to stock them).</summary>
+    internal void GiveArraysBack()
+    {
+        stars.Release();
+        foreach (var b in batches)
+        {
+            b.Count = 0;
+            Resize(b, 0);
+        }
+        built = false;
+    }
+
+    // a removed shell's arrays serve the next burst
+    internal override void Destroying() => GiveArraysBack();
 
     /// <summary>Works out this frame's picture from the time since the break.</summary>
     public void Fill()

@@ -23,20 +23,35 @@ internal sealed class ShellStars
     /// <summary>Takes the tables for this many stars and pieces now; a build of the same size then takes none.</summary>
     public void Reserve(int count, int pieces)
     {
+        // from the spares, and back to them when the shell goes: a show's bursts reuse each other's tables
         if (Velocity.Length != count)
         {
-            Velocity = new Vector2[count];
-            Depth = new float[count];
-            Burn = new float[count];
-            Phase = new float[count];
-            Tint = new Color[count];
-            Seed = new uint[count];
+            ParticleArrays.Fit(ref Velocity, count);
+            ParticleArrays.Fit(ref Depth, count);
+            ParticleArrays.Fit(ref Burn, count);
+            ParticleArrays.Fit(ref Phase, count);
+            ParticleArrays.Fit(ref Tint, count);
+            ParticleArrays.Fit(ref Seed, count);
         }
         if (PieceKick.Length != count * pieces)
         {
-            PieceKick = new Vector2[count * pieces];
-            PieceBurn = new float[count * pieces];
+            ParticleArrays.Fit(ref PieceKick, count * pieces);
+            ParticleArrays.Fit(ref PieceBurn, count * pieces);
         }
+    }
+
+    /// <summary>Hands every table back to the spares; the stars are gone.</summary>
+    public void Release()
+    {
+        Count = 0;
+        ParticleArrays.Fit(ref Velocity, 0);
+        ParticleArrays.Fit(ref Depth, 0);
+        ParticleArrays.Fit(ref Burn, 0);
+        ParticleArrays.Fit(ref Phase, 0);
+        ParticleArrays.Fit(ref Tint, 0);
+        ParticleArrays.Fit(ref Seed, 0);
+        ParticleArrays.Fit(ref PieceKick, 0);
+        ParticleArrays.Fit(ref PieceBurn, 0);
     }
 
     public void Build(ShellSettings s, int count, uint seed, Color first, IReadOnlyList<Color> mix)
@@ -44,20 +59,7 @@ internal sealed class ShellStars
         Count = count;
         Pieces = Math.Max(0, s.Break);
         // a shell that breaks again each period keeps its tables
-        if (Velocity.Length != count)
-        {
-            Velocity = new Vector2[count];
-            Depth = new float[count];
-            Burn = new float[count];
-            Phase = new float[count];
-            Tint = new Color[count];
-            Seed = new uint[count];
-        }
-        if (PieceKick.Length != count * Pieces)
-        {
-            PieceKick = new Vector2[count * Pieces];
-            PieceBurn = new float[count * Pieces];
-        }
+        Reserve(count, Pieces);
         var turn = Hash.Unit(seed, 0, 1) * MathF.Tau;
         for (var i = 0; i < count; i++)
         {

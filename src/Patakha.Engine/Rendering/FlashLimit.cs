@@ -175,6 +175,12 @@ public sealed class FlashLimit
         }
     }
 
+    /// <summary>
+    /// Works out now how much light a picture puts where, as the limit reads it when the picture is
+    /// behind the stage or lights it: the frame that first shows the picture then does no such work.
+    /// </summary>
+    public static void Learn(Sprite? picture) => SpriteLight.Of(picture);
+
     static (float X, float Y) CellCentre(int i) =>
         ((i % Columns + 0.5f) * Screen.Width / Columns, (i / Columns + 0.5f) * Screen.Height / Rows);
 

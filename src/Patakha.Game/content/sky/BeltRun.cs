@@ -7,13 +7,25 @@ namespace Patakha.Game.Content;
 /// On a peti belt's effect: when placed it takes the belt design of the bomb on the stage, sets its
 /// reports going one after another along the belt and plays their rolling crackle with them.
 /// </summary>
-public sealed class BeltRun : Behaviour
+public sealed class BeltRun : Behaviour, IReadyAhead
 {
     public float Run;
     public (Color A, Color B) Colors;
     BeltReport[] reports = [];
     SceneObject? front;
     ParticleEffect? clock;
+    // made behind the loading bar for the belt of the chosen cracker, put in place as they would be made
+    (BeltDesign Design, SceneObject[] Reports, SceneObject[] Finale)? ahead;
+
+    /// <summary>The belt's reports and finale for the chosen cracker's belt, detached, with their particle room.</summary>
+    public void ReadyAhead()
+    {
+        var design = Catalogue.Cracker(int.TryParse(GlobalValue.SelBomb, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : 0)?.Look is PetiLook look ? look.Belt : BeltDesign.Small;
+        var made = BeltReports.Of(design, Run);
+        ahead = (design, [.. LaunchedBombEffects.Report(made, design.Size, Colors.A, Colors.B)], [.. LaunchedBombEffects.Finale(Run, Colors.A, Colors.B)]);
+        foreach (var fx in ahead.Value.Reports) Template.ReadyRoom(fx);
+        foreach (var fx in ahead.Value.Finale) Template.ReadyRoom(fx);
+    }
 
     protected override void OnCreate()
     {
@@ -21,8 +33,10 @@ public sealed class BeltRun : Behaviour
         reports = BeltReports.Of(design, Run);
         front = new SceneObject("Front");
         front.SetParent(Object, false);
-        foreach (var fx in LaunchedBombEffects.Report(reports, design.Size, Colors.A, Colors.B)) fx.SetParent(front, false);
-        foreach (var fx in LaunchedBombEffects.Finale(Run, Colors.A, Colors.B)) fx.SetParent(Object, false);
+        var made = ahead is { } a && ReferenceEquals(a.Design, design) ? a : (design, [.. LaunchedBombEffects.Report(reports, design.Size, Colors.A, Colors.B)], [.. LaunchedBombEffects.Finale(Run, Colors.A, Colors.B)]);
+        ahead = null;
+        foreach (var fx in made.Reports) fx.SetParent(front, false);
+        foreach (var fx in made.Finale) fx.SetParent(Object, false);
         clock = front.Children[0].GetComponent<ParticleEffect>();
         MoveFront(0f);
         var sound = Object.AddComponent<AudioSource>();

@@ -51,7 +51,8 @@ public sealed class SkyBurst : Behaviour
         { } k => Palette[(at + k) % Palette.Count],
     };
 
-    SceneObject Shell(SkyLayer layer, int index, Color drawn, int at)
+    /// <summary>The shell of a layer, as the burst lights it at that place among its layers.</summary>
+    internal static ShellSettings Recipe(SkyLayer layer, int index)
     {
         var recipe = ShellRecipes.Of(layer.Kind);
         recipe = recipe with
@@ -61,6 +62,12 @@ public sealed class SkyBurst : Behaviour
             SortingOrder = index,
         };
         if (layer.Tweak is { } tweak) recipe = tweak(recipe);
+        return recipe;
+    }
+
+    SceneObject Shell(SkyLayer layer, int index, Color drawn, int at)
+    {
+        var recipe = Recipe(layer, index);
         var o = new SceneObject("Shell" + index + "_" + layer.Kind);
         o.Transform.LocalPosition = new Vector3(layer.Offset, 0);
         var shell = o.AddComponent<ShellEffect>();

@@ -32,11 +32,11 @@ public static class ShowContent
             case CrackerKind.RocketBomb:
                 return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), new("Partycle/Rocketbomb1")];
             case CrackerKind.NewRocketBomb:
-                // one of five bursts, drawn when it goes off
-                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Blast26/bombblast", 5)];
+                // one of five bursts drawn at each of its launches, the same one twice as often as not
+                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Blast26/bombblast", 5, 2)];
             case CrackerKind.PetiBomb:
-                // each string of the belt draws one of six colours
-                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Peti", 6)];
+                // each string of the belt draws one of six colours, about six strings a show
+                return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Peti", 6, 2)];
             case CrackerKind.FogBomb:
                 return [new("Partycle/fogparticle")];
             case CrackerKind.FlowerPot or CrackerKind.FountainFlowerPot:
@@ -60,13 +60,9 @@ public static class ShowContent
         _ => [],
     };
 
-    // a peti belt's rolling crackle, by the belt design its template carries (named after the cracker)
-    static AudioClip BeltClip(CrackerEntry c)
-    {
-        var id = c.Id.ToString(CultureInfo.InvariantCulture);
-        var design = Array.Find(BeltDesign.All, d => d.Name == id) ?? BeltDesign.Small;
-        return FireworkContent.Clip("Sound/PetiBelt/" + design.Name);
-    }
+    // a peti belt's rolling crackle, by the belt design its look gives its template
+    static AudioClip BeltClip(CrackerEntry c) =>
+        FireworkContent.Clip("Sound/PetiBelt/" + (c.Look is PetiLook look ? look.Belt : BeltDesign.Small).Name);
 
     // the flower pot's fountain as its behaviour picks it, by the cracker's id
     static string FlowerPotEffect(int id) => id switch
@@ -76,9 +72,9 @@ public static class ShowContent
         _ => "Partycle/Flowerpot",
     };
 
-    static IEnumerable<Need> Numbered(string prefix, int count)
+    static IEnumerable<Need> Numbered(string prefix, int count, int copies = 1)
     {
-        for (var k = 1; k <= count; k++) yield return new(prefix + k.ToString(CultureInfo.InvariantCulture));
+        for (var k = 1; k <= count; k++) yield return new(prefix + k.ToString(CultureInfo.InvariantCulture), copies);
     }
 
     /// <summary>What the show of the current choice on this stage loads (the cracker stage or the gun stage).</summary>
@@ -98,6 +94,19 @@ public static class ShowContent
             if (Resources.Load<object>(need.Path) is AudioClip clip) Ready(clip);
     }
 
+    // A burst lights its shells as it is placed, from the show of the cracker that set it off (else its own):
+    // the tables they fill at their break go among the spares now, so the burst makes none.
+    static void StockShells(Template burst, int sceneIndex, int copies)
+    {
+        if (burst.Build().GetComponentInChildren<SkyBurst>(includeInactive: true) is not { } sky) return;
+        var layers = sky.Layers;
+        if (sceneIndex != GameScenes.Guns.Number && Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build()
+                .GetComponentInChildren<SkyShow>(includeInactive: true) is { Layers.Count: > 0 } show)
+            layers = show.Layers;
+        for (var k = 0; k < copies; k++)
+            for (var i = 0; i < layers.Count; i++) ShellEffect.Stock(SkyBurst.Recipe(layers[i], i));
+    }
+
     // what the mix asks of a clip the first time it sounds
     static void Ready(AudioClip clip)
     {
@@ -114,7 +123,11 @@ public static class ShowContent
     public static void Ready(int sceneIndex)
     {
         // the pictures a burst lights the stage with, and every particle texture (a burst's shells take theirs as they break)
-        Catalogue.Art.Make(StageScene.SkyArt());
+        var sky = StageScene.SkyArt().ToList();
+        Catalogue.Art.Make(sky);
+        // the pictures behind the stage, read for their light as the first burst lights it
+        foreach (var key in sky)
+            if (Catalogue.Art.TryGet<Sprite>(key, out var picture)) FlashLimit.Learn(picture);
         ParticleTextures.Cache.Make(ParticleTextures.All().Select(static t => t.key));
         if (sceneIndex != GameScenes.Guns.Number && Catalogue.Cracker(Number(GlobalValue.SelBomb)) is { Kind: CrackerKind.PetiBomb } peti)
             Ready(BeltClip(peti));
@@ -124,8 +137,10 @@ public static class ShowContent
             switch (Resources.Load<object>(need.Path))
             {
                 case Template t:
+                    var fresh = need.Copies - t.ReadyCount;
                     t.Ready(need.Copies);
                     if (!list.Contains(t)) list.Add(t);
+                    if (fresh > 0) StockShells(t, sceneIndex, fresh);
                     break;
                 case AudioClip clip:
                     Ready(clip);

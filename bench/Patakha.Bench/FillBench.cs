@@ -15,6 +15,11 @@ public static class FillBench
     public static void Run(IReadOnlyList<string> shows)
     {
         Log.ClearSinks();
+        if (shows.Count > 0 && shows[0] == "--drawn")
+        {
+            Drawn(shows.Count > 1 ? shows.Skip(1).ToList() : [.. ShowPlay.All()]);
+            return;
+        }
         foreach (var show in shows.Count > 0 ? shows : [.. ShowPlay.All()])
         {
             var (frame, total, groups) = Fullest(show);
@@ -24,6 +29,167 @@ public static class FillBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {g.Key,-40} {g.Value.Items,5} quads {g.Value.Pixels / Picture,6:0.00} pictures, median side {g.Value.MedianSide,5:0} px"));
         }
+    }
+
+    /// <summary>
+    /// "frame-fill --drawn [SHOW ...]": the pixels the window draws each frame, held to the picture, as
+    /// listed and as drawn with the window's cuts (soft layers, still backdrop, visible parts): the
+    /// most and the 95th percentile over the show, in pictures.
+    /// </summary>
+    static void Drawn(IReadOnlyList<string> shows)
+    {
+        Console.WriteLine("| show | frames | listed most | listed p95 | drawn most | drawn p95 |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        foreach (var show in shows)
+        {
+            var listed = new List<double>();
+            var drawn = new List<double>();
+            var parts = new Dictionary<string, double>();
+            var worst = (Drawn: 0.0, Parts: "");
+            var still = new Patakha.Desktop.StillLayer();
+            var visible = new Patakha.Desktop.VisibleBounds();
+            var textures = new Patakha.Desktop.TextureCache();
+            using (var run = ShowStepper.Open(show))
+                while (!run.Ended && !run.TimeUp)
+                {
+                    run.Step();
+                    parts.Clear();
+                    var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts);
+                    listed.Add(l / Picture);
+                    drawn.Add(d / Picture);
+                    if (d / Picture > worst.Drawn)
+                        worst = (d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(6).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}"))));
+                }
+            listed.Sort();
+            drawn.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {ShowPlay.Label(show)} | {listed.Count} | {listed[^1]:0.00} | {listed[(int)(0.95 * (listed.Count - 1))]:0.00} | {drawn[^1]:0.00} | {drawn[(int)(0.95 * (drawn.Count - 1))]:0.00} | {worst.Parts} |"));
+        }
+    }
+
+    /// <summary>The world list in order: sprites as "s", effects as texture, count and the divisor they would get.</summary>
+    static string Sequence(DrawList dl)
+    {
+        var k = (float)(Screen.Height / (2.0 * Math.Max(1e-4, dl.CameraHalfHeight)));
+        return string.Join(" ", dl.World.Where(w => w.Kind == WorldDrawKind.Sprite || w.Particles is { Count: > 0 }).Select(w =>
+            w.Kind == WorldDrawKind.Sprite ? "s" : $"{w.Particles!.Texture?.Name}x{w.Particles.Count}/{Patakha.Desktop.SoftPlan.DivisorOf(w.Particles, k)}"));
+    }
+
+    static double Clipped(double x0, double y0, double x1, double y1) =>
+        Math.Max(0, Math.Min(Screen.Width, x1) - Math.Max(0, x0)) * Math.Max(0, Math.Min(Screen.Height, y1) - Math.Max(0, y0));
+
+    static double UiArea(in UiDraw u, Patakha.Desktop.VisibleBounds visible, Patakha.Desktop.TextureCache textures, bool trimmed)
+    {
+        if (u.Kind != UiDrawKind.Image || u.Color.A <= 0) return 0;
+        if (trimmed && u is { Sprite: { } sp, Border: <= 0, Fill: FillMethod.None, Rotation: 0 } && visible.Of(sp, textures) is { } b)
+            return Clipped(u.X + u.W * b.X0 / sp.Width, u.Y + u.H * b.Y0 / sp.Height, u.X + u.W * b.X1 / sp.Width, u.Y + u.H * b.Y1 / sp.Height);
+        return Clipped(u.X, u.Y, u.X + u.W, u.Y + u.H);
+    }
+
+    static double QuadsArea(ParticleBatch b, float k, float cx, float cy)
+    {
+        var sum = 0.0;
+        var stretched = b.Stretch.Length >= b.Count;
+        for (var i = 0; i < b.Count; i++)
+        {
+            var side = b.Size[i] * k;
+            var len = stretched ? side * Math.Max(1f, b.Stretch[i]) : side;
+            var x = Screen.Width / 2f + (b.X[i] - cx) * k;
+            var y = Screen.Height / 2f - (b.Y[i] - cy) * k;
+            var full = Clipped(x - len / 2, y - side / 2, x + len / 2, y + side / 2);
+            sum += full;
+        }
+        return sum;
+    }
+
+    static (double Listed, double Drawn) Cost(DrawList dl, Patakha.Desktop.StillLayer still, Patakha.Desktop.VisibleBounds visible, Patakha.Desktop.TextureCache textures, Dictionary<string, double> parts)
+    {
+        void Part(string name, double a) => parts[name] = parts.GetValueOrDefault(name) + a;
+        var k = (float)(Screen.Height / (2.0 * Math.Max(1e-4, dl.CameraHalfHeight)));
+        var (cx, cy) = (dl.CameraCenter.X, dl.CameraCenter.Y);
+        double listed = 0, drawn = 0;
+        var behind = dl.UiBehind;
+        var plan = still.Plan(behind);
+        var hidden = new float[behind.Count];
+        float cover = Screen.Height;
+        for (var i = behind.Count - 1; i >= 0; i--)
+        {
+            hidden[i] = cover;
+            var d = behind[i];
+            if (d is not { Kind: UiDrawKind.Image, Sprite: { } sp, Rotation: 0, Fill: FillMethod.None, Border: <= 0 } || d.Color.A < 1f || d.X > 0 || d.X + d.W < Screen.Width) continue;
+            var from = visible.OpaqueFrom(sp, textures);
+            if (from < sp.Height - 1) cover = MathF.Min(cover, d.Y + d.H * (from + 1) / sp.Height);
+        }
+        double Behind(int i)
+        {
+            var u = behind[i];
+            var full = UiArea(u, visible, textures, trimmed: true);
+            // held to the rows above what hides it
+            return u.H <= 0 || hidden[i] >= u.Y + u.H ? full : full * Math.Clamp((hidden[i] - u.Y) / u.H, 0, 1);
+        }
+        for (var i = 0; i < behind.Count; i++)
+        {
+            listed += UiArea(behind[i], visible, textures, trimmed: false);
+            if (plan is { } p && i >= p.Start && i < p.End)
+            {
+                // the still picture is laid over once, over the largest of its pictures
+                if (i == p.Start)
+                {
+                    var a = Enumerable.Range(p.Start, p.End - p.Start).Max(j => UiArea(behind[j], visible, textures, trimmed: true));
+                    drawn += a;
+                    Part("still", a);
+                }
+                continue;
+            }
+            var u = Behind(i);
+            drawn += u;
+            Part(behind[i].Sprite?.Name ?? "rect", u);
+        }
+        var world = dl.World;
+        for (var i = 0; i < world.Count; i++)
+        {
+            var w = world[i];
+            if (w.Kind == WorldDrawKind.Sprite)
+            {
+                var sp = w.Sprite.Sprite;
+                var pw = sp.Width / sp.PixelsPerUnit * Math.Abs(w.Sprite.Scale.X) * k;
+                var ph = sp.Height / sp.PixelsPerUnit * Math.Abs(w.Sprite.Scale.Y) * k;
+                var x = Screen.Width / 2f + (w.Sprite.Position.X - cx) * k;
+                var y = Screen.Height / 2f - (w.Sprite.Position.Y - cy) * k;
+                var a = Clipped(x - pw, y - ph, x + pw, y + ph) / 4;
+                listed += a;
+                drawn += a;
+                continue;
+            }
+            if (w.Particles is not { Count: > 0 } b) continue;
+            if (Patakha.Desktop.SoftPlan.RunFrom(world, i, k, cx, cy) is { } run)
+            {
+                for (var j = run.Start; j < run.End; j++)
+                    if (world[j].Particles is { Count: > 0 } rb)
+                    {
+                        var a = QuadsArea(rb, k, cx, cy);
+                        listed += a;
+                        drawn += a / (run.Divisor * run.Divisor);
+                        Part($"layer/{run.Divisor} {rb.Texture?.Name}", a / (run.Divisor * run.Divisor));
+                    }
+                drawn += run.Bounds.W * run.Bounds.H;
+                Part("composite", run.Bounds.W * run.Bounds.H);
+                i = run.End - 1;
+                continue;
+            }
+            var q = QuadsArea(b, k, cx, cy);
+            listed += q;
+            drawn += q;
+            Part($"{b.Texture?.Name ?? "dot"} {b.Blend}", q);
+        }
+        foreach (var u in dl.Ui)
+        {
+            listed += UiArea(u, visible, textures, trimmed: false);
+            var a = UiArea(u, visible, textures, trimmed: true);
+            drawn += a;
+            Part("ui " + (u.Sprite?.Name ?? "rect"), a);
+        }
+        return (listed, drawn);
     }
 
     sealed class Group

@@ -92,24 +92,53 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     /// <summary>The UI behind the world, its run of pictures that stood still drawn from one picture.</summary>
     void DrawBehind(List<UiDraw> items)
     {
+        var hidden = HiddenBelow(items);
         if (still.Plan(items) is not { } run)
         {
-            DrawUi(items);
+            DrawUiRange(items, 0, items.Count, hidden);
+            EndClips();
             return;
         }
         var box = into!.Value;
         var layer = still.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        DrawUiRange(items, 0, run.Start);
-        if (!still.Holds(items, run.Start, run.End))
+        DrawUiRange(items, 0, run.Start, hidden);
+        if (!still.Holds(items, run.Start, run.End, hidden))
         {
             BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
-            DrawUiRange(items, run.Start, run.End);
+            DrawUiRange(items, run.Start, run.End, hidden);
             EndLayer(box);
         }
         var (x0, y0, x1, y1) = WindowBounds(items, run.Start, run.End, box, layer.Texture);
         if (x1 > x0 && y1 > y0)
             Composite(layer.Texture, new PixelRect((x0 - box.X) / box.Scale, (y0 - box.Y) / box.Scale, (x1 - x0) / box.Scale, (y1 - y0) / box.Scale), box.Scale, box.X, box.Y, margin: 0);
-        DrawUiRange(items, run.End, items.Count);
+        DrawUiRange(items, run.End, items.Count, hidden);
+    }
+
+    // for each item behind the world, the reference row below which a later opaque picture hides it
+    float[] hiddenBelow = [];
+
+    /// <summary>
+    /// Where later pictures of the list cover the picture's whole width with opaque rows (a ground at
+    /// the foot), what comes before them is drawn only above: a sky under the ground is never seen.
+    /// Null when the list has clips of its own, which these would cross.
+    /// </summary>
+    float[]? HiddenBelow(List<UiDraw> items)
+    {
+        if (hiddenBelow.Length < items.Count) hiddenBelow = new float[Math.Max(16, items.Count * 2)];
+        float cover = Screen.Height;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            hiddenBelow[i] = cover;
+            var d = items[i];
+            if (d.Kind is UiDrawKind.PushClip or UiDrawKind.PopClip) return null;
+            if (d is not { Kind: UiDrawKind.Image, Sprite: { } sp, Rotation: 0, Fill: FillMethod.None, Border: <= 0 } || d.Color.A < 1f) continue;
+            if (d.X > 0 || d.X + d.W < Screen.Width) continue;
+            var from = visible.OpaqueFrom(sp, textures);
+            // a row further down: the filter blends the band's first row with the one above it
+            if (from >= sp.Height - 1) continue;
+            cover = MathF.Min(cover, d.Y + d.H * (from + 1) / sp.Height);
+        }
+        return hiddenBelow;
     }
 
     /// <summary>The window pixels the items cover, their empty margins left out, in whole pixels within the picture.</summary>
@@ -346,20 +375,30 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     void DrawUi(List<UiDraw> items)
     {
         DrawUiRange(items, 0, items.Count);
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            EndClip();
-        }
+        EndClips();
     }
 
-    void DrawUiRange(List<UiDraw> items, int start, int end)
+    void EndClips()
+    {
+        if (clips.Count == 0) return;
+        clips.Clear();
+        EndClip();
+    }
+
+    /// <summary>Items [start, end); each image only above its row of <paramref name="hidden"/>, when given.</summary>
+    void DrawUiRange(List<UiDraw> items, int start, int end, float[]? hidden = null)
     {
         for (var i = start; i < end; i++)
         {
             var d = items[i];
             switch (d.Kind)
             {
+                case UiDrawKind.Image when hidden is not null && hidden[i] < d.Y + d.H:
+                    if (hidden[i] <= MathF.Max(0, d.Y)) break;
+                    Scissor(new PixelRect(0, 0, Screen.Width, hidden[i]));
+                    DrawImage(in d);
+                    Scissor(Picture);
+                    break;
                 case UiDrawKind.Image: DrawImage(in d); break;
                 case UiDrawKind.Text: DrawText(d.Text ?? "", new PixelRect(d.X, d.Y, d.W, d.H), d.FontSize, d.Align, d.Bold, d.Color, d.Rotation); break;
                 case UiDrawKind.PushClip:

@@ -19,6 +19,7 @@ public sealed class StillLayer : IDisposable
     readonly List<int> stillFor = [];
     // what the picture holds
     readonly List<UiDraw> held = [];
+    readonly List<float> heldCut = [];
     RenderTexture2D target;
 
     /// <summary>The run of places [Start, End) worth drawing from the picture, or null for none this frame.</summary>
@@ -57,19 +58,25 @@ public sealed class StillLayer : IDisposable
 
     static bool Keeps(in UiDraw d, int still) => d.Kind == UiDrawKind.Image && still >= StillFrames;
 
-    /// <summary>True when the picture already holds exactly these items, else takes note that it will.</summary>
-    public bool Holds(List<UiDraw> items, int start, int end)
+    /// <summary>
+    /// True when the picture already holds exactly these items, each cut off at the same row below
+    /// which it is hidden (<paramref name="hidden"/>, by index of the list); else takes note that it will.
+    /// </summary>
+    public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null)
     {
         var same = held.Count == end - start;
-        for (var i = 0; same && i < held.Count; i++) same = Same(held[i], items[start + i]);
+        for (var i = 0; same && i < held.Count; i++)
+            same = Same(held[i], items[start + i]) && heldCut[i] == (hidden?[start + i] ?? float.MaxValue);
         if (same) return true;
         held.Clear();
-        for (var i = start; i < end; i++) held.Add(items[i]);
+        heldCut.Clear();
+        for (var i = start; i < end; i++)
+        {
+            held.Add(items[i]);
+            heldCut.Add(hidden?[i] ?? float.MaxValue);
+        }
         return false;
     }
-
-    /// <summary>Drops what the picture holds (a new window size).</summary>
-    public void Forget() => held.Clear();
 
     /// <summary>The picture for a window this size, made again (and emptied) when the size changed.</summary>
     public RenderTexture2D For(int width, int height)
@@ -80,6 +87,7 @@ public sealed class StillLayer : IDisposable
         // texel for pixel: no filtering wanted
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         held.Clear();
+        heldCut.Clear();
         return target;
     }
 
@@ -95,5 +103,6 @@ public sealed class StillLayer : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
         held.Clear();
+        heldCut.Clear();
     }
 }

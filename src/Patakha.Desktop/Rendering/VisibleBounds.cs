@@ -18,29 +18,53 @@ public sealed class VisibleBounds
 
     // past this many pictures the oldest are forgotten; finding one again costs a scan
     const int Most = 4096;
-    readonly Dictionary<int, Box?> boxes = [];
+
+    /// <summary>What a picture's pixels say: its visible part, and the first row of the fully opaque band at its foot.</summary>
+    readonly record struct Facts(Box? Visible, int OpaqueFrom);
+
+    readonly Dictionary<int, Facts> facts = [];
 
     /// <summary>
     /// The visible part when it is smaller than the whole picture; null to draw it whole (it fills
     /// its rect, its pixels change in place as a video's do, or they are no longer in memory).
     /// </summary>
-    public Box? Of(Sprite s, TextureCache textures)
+    public Box? Of(Sprite s, TextureCache textures) => FactsOf(s, textures).Visible;
+
+    /// <summary>The first row from which every row down to the foot is wholly opaque: the height when none is, or nothing is known.</summary>
+    public int OpaqueFrom(Sprite s, TextureCache textures) => FactsOf(s, textures).OpaqueFrom;
+
+    Facts FactsOf(Sprite s, TextureCache textures)
     {
-        if (boxes.TryGetValue(s.Id, out var known))
+        var none = new Facts(null, s.Height);
+        if (facts.TryGetValue(s.Id, out var known))
         {
-            if (known is null || s.Version == 0) return known;
+            if (s.Version == 0) return known;
             // its pixels were rewritten since (a video's frame): from now on it is drawn whole
-            boxes[s.Id] = null;
-            return null;
+            facts[s.Id] = none;
+            return none;
         }
         // on the GPU with its pixels let go: reading them back is not worth the trim
-        if (!s.HoldsPixels && textures.Holds(s)) return null;
+        if (!s.HoldsPixels && textures.Holds(s)) return none;
         // a picture rewritten in place may show pixels where the first one had none; one not yet
         // uploaded is read now, as its upload would read it
-        Box? box = s.Version != 0 ? null : Find(s.Pixels, s.Width, s.Height);
-        if (boxes.Count >= Most) boxes.Clear();
-        boxes[s.Id] = box;
-        return box;
+        var found = s.Version != 0 ? none : new Facts(Find(s.Pixels, s.Width, s.Height), OpaqueFoot(s.Pixels, s.Width, s.Height));
+        if (facts.Count >= Most) facts.Clear();
+        facts[s.Id] = found;
+        return found;
+    }
+
+    /// <summary>The first row of the band of wholly opaque rows at the picture's foot; the height when the last row is not.</summary>
+    public static int OpaqueFoot(uint[] px, int w, int h)
+    {
+        var y = h;
+        while (y > 0 && RowOpaque(px, w, y - 1)) y--;
+        return y;
+    }
+
+    static bool RowOpaque(uint[] px, int w, int y)
+    {
+        foreach (var p in px.AsSpan(y * w, w)) if (p >> 24 != 0xFF) return false;
+        return true;
     }
 
     /// <summary>The bounds of the pixels with any alpha, a texel wider each way; null when that is the whole picture.</summary>

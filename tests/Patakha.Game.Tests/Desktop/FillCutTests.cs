@@ -110,6 +110,19 @@ public sealed class FillCutTests
     }
 
     [Fact]
+    public void The_still_picture_is_drawn_again_when_what_hides_part_of_it_changes()
+    {
+        // a floor laid over the ground now and then hides the ground's lower half, which the picture holds cut off
+        var still = new StillLayer();
+        List<UiDraw> items = [Image(0), Image(1)];
+        float[] open = [Screen.Height, Screen.Height], floored = [Screen.Height / 2f, Screen.Height / 2f];
+        Assert.False(still.Holds(items, 0, 2, open));
+        Assert.True(still.Holds(items, 0, 2, open));
+        Assert.False(still.Holds(items, 0, 2, floored));
+        Assert.True(still.Holds(items, 0, 2, floored));
+    }
+
+    [Fact]
     public void A_backdrop_with_a_clip_in_it_is_always_drawn_as_it_comes()
     {
         var still = new StillLayer();
@@ -137,6 +150,20 @@ public sealed class FillCutTests
         { "all but an edge row", (_, y) => y > 2, null },
         { "nothing", (_, _) => false, null },
     };
+
+    [Theory]
+    // a ground whose foot is solid from row 60: the band starts there
+    [InlineData(60, 100, 60)]
+    // one translucent texel in the last row: no band at all
+    [InlineData(60, 99, 100)]
+    [InlineData(0, 100, 0)]
+    public void The_opaque_band_at_a_pictures_foot_is_found(int solidFrom, int translucentRow, int expected)
+    {
+        var px = Picture(100, 100, (_, y) => y >= solidFrom / 2);
+        for (var y = solidFrom; y < 100; y++) Array.Fill(px, 0xFFFFFFFF, y * 100, 100);
+        if (translucentRow < 100) px[translucentRow * 100 + 50] = 0x80FFFFFF;
+        Assert.Equal(expected, VisibleBounds.OpaqueFoot(px, 100, 100));
+    }
 
     [Theory]
     [MemberData(nameof(Pictures))]

@@ -11,6 +11,7 @@ public static class Program
         if (which is "particles" or "all") { ParticlesBench.Run(); ran = true; }
         if (which is "mixer" or "all") { MixerBench.Run(); ran = true; }
         if (which is "scenes" or "all") { ScenesBench.Run(which == "scenes" ? args[1..] : []); ran = true; }
+        if (which is "scenes-window") { ScenesBench.Window(args[1..]); ran = true; }
         if (which is "garbage") { AllocationSampler.Run(args[1], Arg(args, 2, 10)); ran = true; }
         if (which is "stage-art" or "all") { StageArtBench.Run(); ran = true; }
         if (which is "content-read") { ContentReadBench.Run(args.Length > 1 ? args[1] : null); ran = true; }

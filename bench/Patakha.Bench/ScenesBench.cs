@@ -31,6 +31,25 @@ public static class ScenesBench
         Shows(shows.Count == 0 ? [.. ShowPlay.All()] : shows);
     }
 
+    /// <summary>
+    /// "scenes-window [SHOW ...]": the same shows drawn in a window as they play (no vsync, no sound): the
+    /// main thread's garbage a frame and the collections with the renderer's work counted too.
+    /// </summary>
+    public static void Window(IReadOnlyList<string> shows)
+    {
+        Log.ClearSinks();
+        using var window = new Patakha.Desktop.WindowHost { Vsync = false, OpenAudio = false };
+        window.Open();
+        Console.WriteLine("scenes in a window, lit to result popup (first visit | second visit):");
+        foreach (var show in shows.Count > 0 ? shows : [.. ShowPlay.All()])
+        {
+            var first = ShowPlay.Play(show, draw: dl => window.DrawFrame(dl, null));
+            var second = ShowPlay.Play(show, draw: dl => window.DrawFrame(dl, null));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"    {second} | first visit {first.BytesPerFrame:0.0} B/frame, collections {first.Gen0}/{first.Gen1}/{first.Gen2}"));
+        }
+    }
+
     /// <summary>Each show from its lighting to its popup: first visit, then second; collections as gen0/gen1/gen2.</summary>
     static void Shows(IReadOnlyList<string> shows)
     {

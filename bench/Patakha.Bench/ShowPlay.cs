@@ -32,9 +32,10 @@ public static class ShowPlay
     public static bool IsGun(string show) => show.StartsWith('g');
 
     /// <summary>Boots the show's stage, waits for the autoplay's lighting, plays it to the popup and shuts down.</summary>
-    public static Figures Play(string show, Action<bool>? measuring = null)
+    /// <param name="draw">Draws each frame's list (a window), the stage's opening frames too; its work is counted with the show's.</param>
+    public static Figures Play(string show, Action<bool>? measuring = null, Action<DrawList>? draw = null)
     {
-        using var run = ShowStepper.Open(show);
+        using var run = ShowStepper.Open(show, eachFrame: draw is null ? null : rt => draw(rt.DrawList));
         var gc0 = GC.CollectionCount(0);
         var gc1 = GC.CollectionCount(1);
         var gc2 = GC.CollectionCount(2);
@@ -46,6 +47,7 @@ public static class ShowPlay
             run.Step();
             frames++;
             var dl = run.Runtime.DrawList;
+            draw?.Invoke(dl);
             items = Math.Max(items, dl.World.Count + dl.Ui.Count + dl.UiBehind.Count);
             var (e, p) = Particles(dl);
             effects = Math.Max(effects, e);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Patakha.Bench;
+using Patakha.Desktop;
 using Patakha.Engine;
 using Patakha.Game.Content;
 
@@ -21,6 +22,41 @@ public sealed class ShowContentTests
         while (!run.Ended && !run.TimeUp) run.Step();
 
         Assert.True(run.Ended, $"{show}: no result popup");
+        var late = asked.Skip(before).Where(k => !loaded.Contains(k)).Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(late.Count == 0, $"{show}: read during the show: {string.Join(", ", late)}");
+    }
+
+    [Theory]
+    // chosen on the selection screen and loaded behind its bar: a ground bomb, a peti belt, a rocket's burst, a cap gun
+    [InlineData("1")]
+    [InlineData("16")]
+    [InlineData("21")]
+    [InlineData("g1")]
+    public void A_show_loaded_behind_the_loading_bar_asks_the_content_for_nothing_more_once_lit(string show)
+    {
+        var asked = new ConcurrentQueue<string>();
+        using var watch = ContentCache.WatchAsks(Patakha.Engine.Services.Current, asked.Enqueue);
+        using var run = GameRun.Screens(GameScenes.Selection.Number);
+        var selection = World.FindObjectOfType<SelectionScript>()!;
+        if (ShowPlay.IsGun(show)) selection.OnGunSelection(int.Parse(show[1..], System.Globalization.CultureInfo.InvariantCulture));
+        else selection.OnBombSelection(int.Parse(show, System.Globalization.CultureInfo.InvariantCulture));
+        var hands = new Autoplay();
+        var lit = double.NaN;
+        var before = 0;
+        var loaded = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < 60 * 60 && World.Find("ResultPopup") is null; i++)
+        {
+            if (double.IsNaN(lit) && GameScenes.IsStage(run.Scene)) lit = run.Now + Autoplay.Delay - GameRun.Dt / 2;
+            if (loaded.Count == 0 && run.Now >= lit)
+            {
+                loaded = asked.ToHashSet(StringComparer.Ordinal);
+                before = asked.Count;
+            }
+            hands.Step(run.Rt, run.Now);
+            run.Frame();
+        }
+
+        Assert.NotNull(World.Find("ResultPopup"));
         var late = asked.Skip(before).Where(k => !loaded.Contains(k)).Distinct().Order(StringComparer.Ordinal).ToList();
         Assert.True(late.Count == 0, $"{show}: read during the show: {string.Join(", ", late)}");
     }

@@ -87,26 +87,6 @@ public static class ShowContent
 
     static int Number(string id) => int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    /// <summary>Reads or makes the clips of the stage's show and works out how each sits in the mix: safe off the main thread.</summary>
-    public static void ReadClips(int sceneIndex)
-    {
-        foreach (var need in ForStage(sceneIndex))
-            if (Resources.Load<object>(need.Path) is AudioClip clip) Ready(clip);
-    }
-
-    // A burst lights its shells as it is placed, from the show of the cracker that set it off (else its own):
-    // the tables they fill at their break go among the spares now, so the burst makes none.
-    static void StockShells(Template burst, int sceneIndex, int copies)
-    {
-        if (burst.Build().GetComponentInChildren<SkyBurst>(includeInactive: true) is not { } sky) return;
-        var layers = sky.Layers;
-        if (sceneIndex != GameScenes.Guns.Number && Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build()
-                .GetComponentInChildren<SkyShow>(includeInactive: true) is { Layers.Count: > 0 } show)
-            layers = show.Layers;
-        for (var k = 0; k < copies; k++)
-            for (var i = 0; i < layers.Count; i++) ShellEffect.Stock(SkyBurst.Recipe(layers[i], i));
-    }
-
     // what the mix asks of a clip the first time it sounds
     static void Ready(AudioClip clip)
     {
@@ -114,46 +94,95 @@ public static class ShowContent
         _ = clip.IsBang;
     }
 
-    static readonly RunLocal<List<Template>> readied = new(() => []);
+    // the shells the stage's bursts light, found while the content is read, stocked on the main thread
+    static readonly RunLocal<List<ShellSettings>> shells = new(() => []);
 
     /// <summary>
-    /// Builds the copies of the effects the stage's show places, on the main thread; the clips are read
-    /// too when <see cref="ReadClips"/> has not run. Copies already waiting count.
+    /// Reads or makes everything the stage's show uses, safe off the main thread: its clips (with what the
+    /// mix works out of them), the pictures behind the stage and every particle texture (a burst's shells
+    /// take theirs as they break), and the content of its effects, each built once and let go.
     /// </summary>
-    public static void Ready(int sceneIndex)
+    public static void Read(int sceneIndex)
     {
-        // the pictures a burst lights the stage with, and every particle texture (a burst's shells take theirs as they break)
-        var sky = StageScene.SkyArt().ToList();
-        Catalogue.Art.Make(sky);
-        // the pictures behind the stage, read for their light as the first burst lights it
-        foreach (var key in sky)
-            if (Catalogue.Art.TryGet<Sprite>(key, out var picture)) FlashLimit.Learn(picture);
+        Catalogue.Art.Make(StageScene.SkyArt().ToList());
         ParticleTextures.Cache.Make(ParticleTextures.All().Select(static t => t.key));
         if (sceneIndex != GameScenes.Guns.Number && Catalogue.Cracker(Number(GlobalValue.SelBomb)) is { Kind: CrackerKind.PetiBomb } peti)
             Ready(BeltClip(peti));
-        var list = readied.Value;
+        var found = new List<ShellSettings>();
         foreach (var need in ForStage(sceneIndex))
         {
             switch (Resources.Load<object>(need.Path))
             {
                 case Template t:
-                    var fresh = need.Copies - t.ReadyCount;
-                    t.Ready(need.Copies);
-                    if (!list.Contains(t)) list.Add(t);
-                    if (fresh > 0) StockShells(t, sceneIndex, fresh);
+                    found.AddRange(Shells(t.Build(), sceneIndex, need.Copies));
                     break;
                 case AudioClip clip:
                     Ready(clip);
                     break;
             }
         }
+        lock (shells) shells.Value = found;
     }
 
-    /// <summary>As <see cref="Ready(int)"/>, with a fault logged instead of stopping the stage's build: the show then makes what it lacks as it goes.</summary>
+    // A burst lights its shells as it is placed, from the show of the cracker that set it off (else its own).
+    static IEnumerable<ShellSettings> Shells(SceneObject burst, int sceneIndex, int copies)
+    {
+        if (burst.GetComponentInChildren<SkyBurst>(includeInactive: true) is not { } sky) yield break;
+        var layers = sky.Layers;
+        if (sceneIndex != GameScenes.Guns.Number && Resources.Load<Template>("B" + GlobalValue.SelBomb)?.Build()
+                .GetComponentInChildren<SkyShow>(includeInactive: true) is { Layers.Count: > 0 } show)
+            layers = show.Layers;
+        for (var k = 0; k < copies; k++)
+            for (var i = 0; i < layers.Count; i++) yield return SkyBurst.Recipe(layers[i], i);
+    }
+
+    static readonly RunLocal<List<Template>> readied = new(() => []);
+
+    /// <summary>
+    /// On the main thread, once <see cref="Read"/> has run: builds the copies of the effects the show
+    /// places (copies already waiting count), stocks the spares with what its bursts' shells fill, and
+    /// reads the pictures behind the stage for their light.
+    /// </summary>
+    public static void Ready(int sceneIndex)
+    {
+        foreach (var key in StageScene.SkyArt())
+            if (Catalogue.Art.IsMade(key) && Catalogue.Art.TryGet<Sprite>(key, out var picture)) FlashLimit.Learn(picture);
+        var list = readied.Value;
+        var stock = false;
+        foreach (var need in ForStage(sceneIndex))
+        {
+            if (Resources.Load<object>(need.Path) is not Template t) continue;
+            stock |= t.ReadyCount < need.Copies;
+            t.Ready(need.Copies);
+            if (!list.Contains(t)) list.Add(t);
+        }
+        List<ShellSettings> found;
+        lock (shells)
+        {
+            found = shells.Value;
+            shells.Value = [];
+        }
+        // a retry's stage has its spares back from the show before: only copies made anew stock more
+        if (stock)
+            foreach (var s in found) ShellEffect.Stock(s);
+        readyFor.Value = Choice(sceneIndex);
+    }
+
+    // the show the copies waiting were built for, until the stage is left
+    static readonly RunLocal<string?> readyFor = new(() => null);
+
+    static string Choice(int sceneIndex) => sceneIndex == GameScenes.Guns.Number
+        ? "guns " + GlobalValue.SelGun + " " + GlobalValue.SelTheme
+        : "stage " + GlobalValue.SelBomb + " " + GlobalValue.SelTheme;
+
+    /// <summary>Reads and readies the show at once (a stage opened without a loading bar), with a fault logged instead of stopping the stage's build: the show then makes what it lacks as it goes.</summary>
     public static void ReadyNow(int sceneIndex)
     {
         try
         {
+            // the stage's loading bar readied this very show: nothing is left to do
+            if (readyFor.Value == Choice(sceneIndex)) return;
+            Read(sceneIndex);
             Ready(sceneIndex);
         }
         catch (Exception ex)
@@ -168,5 +197,6 @@ public static class ShowContent
         var list = readied.Value;
         foreach (var t in list) t.DropReady();
         list.Clear();
+        readyFor.Value = null;
     }
 }

@@ -11,13 +11,14 @@ namespace Patakha.Bench;
 /// made onto an empty content disk of its own, one at a time as a window's first start makes them
 /// ahead ("--parallel": on all the shared workers at once). Prints the wall time, the peak resident
 /// memory, the collections of each generation and their pauses. Run it in a process of its own.
+/// "--keep DIR" makes the content into DIR and leaves it there, to hold one build's files against another's.
 /// </summary>
 public static class ContentMakeBench
 {
-    public static void Run(bool parallel)
+    public static void Run(bool parallel, string? keep = null)
     {
         Log.ClearSinks();
-        var folder = Directory.CreateTempSubdirectory("patakha-bench-make-");
+        var folder = keep is null ? Directory.CreateTempSubdirectory("patakha-bench-make-") : Directory.CreateDirectory(keep);
         try
         {
             using var run = HeadlessRun.Boot(new PatakhaGame(), startScene: 0, trace: false);
@@ -45,7 +46,7 @@ public static class ContentMakeBench
         finally
         {
             ContentCache.SharedDisk = null;
-            folder.Delete(recursive: true);
+            if (keep is null) folder.Delete(recursive: true);
         }
     }
 }

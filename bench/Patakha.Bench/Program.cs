@@ -15,7 +15,7 @@ public static class Program
         if (which is "garbage") { AllocationSampler.Run(args[1], Arg(args, 2, 10)); ran = true; }
         if (which is "stage-art" or "all") { StageArtBench.Run(); ran = true; }
         if (which is "content-read") { ContentReadBench.Run(args.Length > 1 ? args[1] : null); ran = true; }
-        if (which is "content-make") { ContentMakeBench.Run(parallel: args.Contains("--parallel")); ran = true; }
+        if (which is "content-make") { ContentMakeBench.Run(parallel: args.Contains("--parallel"), keep: Option(args, "--keep")); ran = true; }
         if (which is "flash-limit" or "all") { FlashLimitBench.Run(); ran = true; }
         // whole-process modes: one run of the game each, timed or weighed from outside
         if (which is "startup-menu") return StartupBench.StartupMenu(args.Skip(1));
@@ -44,4 +44,8 @@ public static class Program
 
     static int Arg(string[] args, int at, int otherwise) =>
         args.Length > at ? int.Parse(args[at], System.Globalization.CultureInfo.InvariantCulture) : otherwise;
+
+    // the value after a named option, or null when it is not given
+    static string? Option(string[] args, string name) =>
+        Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }

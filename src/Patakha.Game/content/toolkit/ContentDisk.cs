@@ -343,14 +343,14 @@ public sealed class ContentDisk
                     w.Write(b.Length);
                     break;
             }
-            w.Write(body.Length);
+            w.Write((int)body.Length);
         }
         Span<byte> length = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(length, (int)head.Length);
         Put(file, hash, length);
         Put(file, hash, head.GetBuffer().AsSpan(0, (int)head.Length));
         // the body is checked in pieces of a fixed size, so that a reader can check it as it unpacks
-        for (var at = 0; at < body.Length; at += Piece) Put(file, hash, body.AsSpan(at, Math.Min(Piece, body.Length - at)));
+        foreach (var piece in body.Pieces) Put(file, hash, piece.Span);
         Span<byte> sum = stackalloc byte[HashSize];
         BinaryPrimitives.WriteUInt64LittleEndian(sum, hash.Value);
         file.Write(sum);
@@ -439,7 +439,7 @@ public sealed class ContentDisk
         catch (Exception ex) when (ex is EndOfStreamException or FormatException or ArgumentException) { return null; }
     }
 
-    const int Piece = 1 << 16;
+    const int Piece = PackedBody.Piece;
 
     /// <summary>
     /// A file's packed body as the unpacking reads it: exactly its length, taken from the file in

@@ -22,7 +22,7 @@ public static class ContentPacking
     public const float Full = 32767f;
 
     /// <summary>A picture's pixels, packed.</summary>
-    public static byte[] PackPixels(uint[] pixels) => Deflate(z =>
+    public static PackedBody PackPixels(uint[] pixels) => Deflate(z =>
     {
         var diff = new uint[Math.Min(Block, pixels.Length)];
         var before = 0u;
@@ -57,7 +57,7 @@ public static class ContentPacking
     }
 
     /// <summary>A clip's samples at 16 bits, packed; <paramref name="samples"/> is left holding what unpacking gives, so a first run plays what later runs read back.</summary>
-    public static byte[] PackSamples(float[] samples, int channels, float scale) => Deflate(z =>
+    public static PackedBody PackSamples(float[] samples, int channels, float scale) => Deflate(z =>
     {
         var planes = new byte[2 * Math.Min(Block, samples.Length)];
         var step = scale / Full;
@@ -129,7 +129,7 @@ public static class ContentPacking
     }
 
     /// <summary>Bytes deflated as they are.</summary>
-    public static byte[] PackBytes(byte[] bytes) => Deflate(z => z.Write(bytes));
+    public static PackedBody PackBytes(byte[] bytes) => Deflate(z => z.Write(bytes));
 
     /// <summary>Unpacks from <paramref name="packed"/> into <paramref name="bytes"/>; false when it does not give exactly that many.</summary>
     public static bool UnpackBytes(Stream packed, Span<byte> bytes) => Inflate(packed, bytes);
@@ -142,11 +142,11 @@ public static class ContentPacking
 
     static uint BytePlus(uint x, uint y) => ((x & Low) + (y & Low)) ^ ((x ^ y) & High);
 
-    static byte[] Deflate(Action<ZLibStream> write)
+    static PackedBody Deflate(Action<ZLibStream> write)
     {
-        var packed = new MemoryStream();
+        var packed = new PackedBody();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true)) write(z);
-        return packed.ToArray();
+        return packed;
     }
 
     static bool Inflate(Stream packed, Span<byte> into)

@@ -179,7 +179,7 @@ public static class Games
     }
 
     // Adds a note at a frame; what runs past the end of the loop sounds again from its start.
-    static void Fold(float[] into, float[] note, int at, float gain)
+    static void Fold(float[] into, Samples note, int at, float gain)
     {
         for (var i = 0; i < note.Length; i++) into[(at + i) % into.Length] += note[i] * gain;
     }

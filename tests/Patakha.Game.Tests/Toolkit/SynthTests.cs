@@ -107,7 +107,7 @@ public class SynthTests
     }
 
     // Autocorrelation: the shortest lag that matches nearly as well as the best one, refined between samples.
-    static float EstimatePitch(float[] s)
+    static float EstimatePitch(Samples s)
     {
         int minLag = Synth.SampleRate / 2000, maxLag = Synth.SampleRate / 40, n = s.Length - maxLag - 1;
         var r = new double[maxLag + 2];

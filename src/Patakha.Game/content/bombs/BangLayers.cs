@@ -34,7 +34,7 @@ public static class BangLayers
         // the shared clip as the mix plays it, after any trim the mix gives it
         var path = BombLooks.BurstClip(id);
         var trim = MixLevels.BangTrimsDb.TryGetValue(path, out var db) ? MixLevels.Gain(db) : 1f;
-        var shared = Pcm.Gain((float[])BombContent.Clip(path).Samples.Clone(), trim);
+        var shared = Pcm.Gain(Pcm.Copy(BombContent.Clip(path).Samples), trim);
         var target = look.Loudness;
         var gain = FitGain(shared, layer, target);
         return Synth.ToClip("Layer/B" + id, Pcm.Gain(layer, gain), 2);
@@ -45,7 +45,7 @@ public static class BangLayers
     /// so much that the pair peaks over <see cref="Ceiling"/>, since the master's limiter is a guard
     /// and must not be what sets a bang's loudness. Out of reach, the loudest the pair gets under it.
     /// </summary>
-    internal static float FitGain(float[] shared, float[] layer, float targetDb)
+    internal static float FitGain(Samples shared, Samples layer, float targetDb)
     {
         float lo = 0f, hi = MaxGain;
         if (PairPeak(shared, layer, hi) > Ceiling)
@@ -74,7 +74,7 @@ public static class BangLayers
     public const float Ceiling = 0.8f;
 
     /// <summary>RMS in dB of the first 200 ms of shared + gain × layer.</summary>
-    internal static float WindowDb(float[] shared, float[] layer, float gain)
+    internal static float WindowDb(Samples shared, Samples layer, float gain)
     {
         var n = Math.Min(Synth.Frames(Window) * 2, Math.Max(shared.Length, layer.Length));
         double sum = 0;
@@ -87,7 +87,7 @@ public static class BangLayers
     }
 
     /// <summary>The highest sample of shared + gain × layer.</summary>
-    internal static float PairPeak(float[] shared, float[] layer, float gain)
+    internal static float PairPeak(Samples shared, Samples layer, float gain)
     {
         var peak = 0f;
         var n = Math.Max(shared.Length, layer.Length);
@@ -95,11 +95,11 @@ public static class BangLayers
         return peak;
     }
 
-    static float At(float[] buf, int i) => i < buf.Length ? buf[i] : 0f;
+    static float At(Samples buf, int i) => i < buf.Length ? buf[i] : 0f;
 
     // ---- the layers ----
 
-    static float[] Stereo(RemainsLook r)
+    static Samples Stereo(RemainsLook r)
     {
         var seed = r.Seed;
         var (mono, room) = r.Layer switch
@@ -129,7 +129,7 @@ public static class BangLayers
         // the bomb's own body of blast under its character: what sets how big it sounds (even the
         // smallest has enough body to stand out of the applause that follows)
         var size = Math.Max(1f, 2.2f * r.Scale - 0.6f);
-        var body = SoundRecipes.Bang(loudness: 1f, size: size, seed: seed + 50, name: "body").Samples;
+        var body = SoundRecipes.BangBuffer(loudness: 1f, size: size, seed: seed + 50);
         var stereo = Pcm.Mix(Pcm.Normalize(character, 1f), body, 0f, 0.9f, 2);
         Pcm.SoftClip(Sustain(Pcm.Normalize(stereo, 1f), Window + 0.1f), 4f + 0.8f * size);
         // in as the shared clip's crack dies, so the two do not peak together
@@ -142,7 +142,7 @@ public static class BangLayers
     /// Holds the blast's body at its own loudest for <paramref name="hold"/> seconds, then lets it die
     /// as it would: a bang that pushes air that long is heard as big without peaking any higher.
     /// </summary>
-    static float[] Sustain(float[] stereo, float hold)
+    static Samples Sustain(Samples stereo, float hold)
     {
         const float step = 0.01f, release = 0.3f;
         var frames = Synth.Frames(step);
@@ -177,16 +177,16 @@ public static class BangLayers
     }
 
     /// <summary>A sine that drops in pitch and dies away, driven into a soft clip so it pushes air.</summary>
-    static float[] Boom(float seconds, float top, float low, float glide, float t60, float drive)
+    static Samples Boom(float seconds, float top, float low, float glide, float t60, float drive)
     {
         var b = Pcm.Multiply(Synth.Tone(seconds, Waveform.Sine, top, low, glide), Synth.Decay(seconds, t60, 0.002f));
         return Pcm.SoftClip(b, drive);
     }
 
-    static float[] Crack(int seed, float seconds = 0.03f, float hz = 1800f) =>
+    static Samples Crack(int seed, float seconds = 0.03f, float hz = 1800f) =>
         Pcm.Multiply(Filter.HighPass(Synth.Noise(seconds, NoiseColor.White, seed), hz), Synth.Decay(seconds, seconds * 0.5f, 0.0002f));
 
-    static float[] Rumble(float seconds, float hz, float t60, int seed, float swell = 1.5f)
+    static Samples Rumble(float seconds, float hz, float t60, int seed, float swell = 1.5f)
     {
         var r = Filter.LowPass(Synth.Noise(seconds, NoiseColor.Brown, seed), hz);
         var wander = Synth.Wander(seconds, swell, seed + 1);
@@ -197,7 +197,7 @@ public static class BangLayers
     }
 
     /// <summary>Short ticks of noise at random moments, most quiet, a few loud.</summary>
-    static float[] Crackles(int seed, float seconds, float from, float perSecond)
+    static Samples Crackles(int seed, float seconds, float from, float perSecond)
     {
         var buf = Pcm.Buffer(Synth.Frames(seconds));
         var rng = new ContentRandom(seed);
@@ -213,7 +213,7 @@ public static class BangLayers
     }
 
     /// <summary>High bell-like pings falling like glitter.</summary>
-    static float[] Tinkles(int seed, float seconds, int count)
+    static Samples Tinkles(int seed, float seconds, int count)
     {
         var buf = Pcm.Buffer(Synth.Frames(seconds));
         var rng = new ContentRandom(seed);
@@ -227,10 +227,10 @@ public static class BangLayers
         return buf;
     }
 
-    static float[] WithBoom(int seed, float top, float t60, float[] tail) =>
+    static Samples WithBoom(int seed, float top, float t60, Samples tail) =>
         Pcm.Sum((Boom(0.9f, top, top * 0.5f, 0.08f, t60, 2.5f), 1f), (Crack(seed), 0.6f), (tail, 0.8f));
 
-    static float[] SubBoom(int seed)
+    static Samples SubBoom(int seed)
     {
         const float len = 3.4f;
         var rumble = Rumble(len, 140f, 3.2f, seed);
@@ -241,7 +241,7 @@ public static class BangLayers
         return Pcm.SoftClip(Pcm.Normalize(mono, 1f), 2.2f);
     }
 
-    static float[] DomeBoom(int seed)
+    static Samples DomeBoom(int seed)
     {
         const float len = 2.6f;
         var air = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed), 3000f);
@@ -254,7 +254,7 @@ public static class BangLayers
     /// <summary>The moments the thunder bomb's bolts strike after its burst; its sound cracks at the same ones.</summary>
     public static readonly float[] StrikeTimes = [0f, 0.18f, 0.42f, 0.7f, 1.05f, 1.4f];
 
-    static float[] ThunderRoll(int seed)
+    static Samples ThunderRoll(int seed)
     {
         const float len = 3f;
         var mono = Pcm.Sum((Boom(len, 70f, 40f, 0.2f, 1f, 2.5f), 0.9f), (Rumble(len, 260f, 2.8f, seed, 2.5f), 0.8f));
@@ -266,7 +266,7 @@ public static class BangLayers
         return Pcm.SoftClip(Pcm.Normalize(mono, 1f), 1.8f);
     }
 
-    static float[] Buzz(int seed)
+    static Samples Buzz(int seed)
     {
         const float len = 2f;
         var hum = Synth.Tone(len, Waveform.Square, 120f);
@@ -280,7 +280,7 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] Shimmer(int seed)
+    static Samples Shimmer(int seed)
     {
         const float len = 2.6f;
         var hiss = Filter.BandPass(Synth.Noise(len, NoiseColor.White, seed), 7000f, 0.7f);
@@ -288,7 +288,7 @@ public static class BangLayers
         return Pcm.Normalize(Pcm.Sum((Boom(len, 100f, 50f, 0.1f, 0.6f, 2.5f), 1f), (hiss, 0.12f), (Tinkles(seed + 1, len, 70), 1f), (Crack(seed + 2), 0.6f)), 1f);
     }
 
-    static float[] CannonEcho(int seed)
+    static Samples CannonEcho(int seed)
     {
         const float len = 2.2f;
         var shot = Pcm.Sum((Boom(0.9f, 75f, 36f, 0.12f, 0.9f, 4f), 1f), (Crack(seed, 0.04f, 1200f), 0.8f));
@@ -300,10 +300,10 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] Pop(int seed, float t60) =>
+    static Samples Pop(int seed, float t60) =>
         Pcm.Normalize(Pcm.Sum((Boom(0.5f, 170f, 90f, 0.04f, t60, 2f), 1f), (Crack(seed, 0.02f, 2500f), 0.9f)), 1f);
 
-    static float[] Snaps(int seed)
+    static Samples Snaps(int seed)
     {
         var mono = Pcm.Buffer(Synth.Frames(2f));
         var rng = new ContentRandom(seed);
@@ -313,7 +313,7 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] Thud(int seed)
+    static Samples Thud(int seed)
     {
         const float len = 1.8f;
         var body = Filter.LowPass(Synth.Noise(len, NoiseColor.Pink, seed), 420f);
@@ -321,7 +321,7 @@ public static class BangLayers
         return Pcm.SoftClip(Pcm.Normalize(Pcm.Sum((Boom(len, 60f, 34f, 0.15f, 1f, 4f), 1f), (body, 0.7f)), 1f), 1.6f);
     }
 
-    static float[] Sizzle(int seed)
+    static Samples Sizzle(int seed)
     {
         const float len = 2.6f;
         var sizzle = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed), 4200f, 1.2f);
@@ -329,7 +329,7 @@ public static class BangLayers
         return Pcm.Normalize(Pcm.Sum((Boom(len, 120f, 60f, 0.06f, 0.4f, 2f), 1f), (sizzle, 0.25f), (Crackles(seed + 1, len, 0.1f, 35f), 0.6f)), 1f);
     }
 
-    static float[] Report(int seed)
+    static Samples Report(int seed)
     {
         const float len = 1.6f;
         var shot = Pcm.Sum((Boom(0.8f, 115f, 52f, 0.06f, 0.6f, 2.8f), 1f), (Crack(seed, 0.03f, 1800f), 0.8f));
@@ -339,7 +339,7 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] Roar(int seed)
+    static Samples Roar(int seed)
     {
         const float len = 2.3f;
         var roar = Filter.LowPass(Synth.Noise(len, NoiseColor.Pink, seed), 700f);
@@ -350,7 +350,7 @@ public static class BangLayers
         return Pcm.Normalize(roar, 0.6f);
     }
 
-    static float[] Hiss(int seed)
+    static Samples Hiss(int seed)
     {
         const float len = 1.6f;
         var hiss = Filter.BandPass(Synth.Noise(len, NoiseColor.White, seed), 5200f, 0.8f);
@@ -358,7 +358,7 @@ public static class BangLayers
         return Pcm.Normalize(hiss, 0.4f);
     }
 
-    static float[] DoubleBoom(int seed)
+    static Samples DoubleBoom(int seed)
     {
         var mono = Pcm.Buffer(Synth.Frames(1.8f));
         var boom = Pcm.Sum((Boom(1.2f, 85f, 40f, 0.1f, 0.9f, 3.2f), 1f), (Crack(seed, 0.04f, 1500f), 0.7f));
@@ -367,7 +367,7 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] TripleCrack(int seed)
+    static Samples TripleCrack(int seed)
     {
         var mono = Pcm.Buffer(Synth.Frames(1.6f));
         for (var k = 0; k < BombAfterEffects.ReportTimes.Length; k++)
@@ -378,7 +378,7 @@ public static class BangLayers
         return Pcm.Normalize(mono, 1f);
     }
 
-    static float[] HeavyBoom(int seed)
+    static Samples HeavyBoom(int seed)
     {
         const float len = 2.6f;
         var mono = Pcm.Sum((Boom(len, 55f, 30f, 0.35f, 1.9f, 4f), 1f), (Rumble(len, 180f, 2f, seed), 0.7f), (Crack(seed + 1, 0.05f, 1200f), 0.6f));

@@ -14,21 +14,20 @@ public static class BombSounds
     /// </summary>
     public static AudioClip Bang()
     {
-        var bang = (float[])SoundRecipes.Bang(loudness: 1f, size: 0.6f, seed: 101, name: "B1").Samples.Clone();
+        var bang = SoundRecipes.BangBuffer(loudness: 1f, size: 0.6f, seed: 101);
         Pcm.SoftClip(bang, 2f);
         Pcm.Multiply(bang, Pcm.Interleave(CrackEnvelope(bang.Length / 2), CrackEnvelope(bang.Length / 2)));
         return Synth.ToClip("B1", Pcm.Normalize(bang, 0.5f), 2);
     }
 
     // full for the crack, then down to its echo by the time the bomb's own layer has swelled in
-    static float[] CrackEnvelope(int frames) =>
+    static Samples CrackEnvelope(int frames) =>
         Synth.Envelope(frames / (float)Synth.SampleRate, (0f, 1f), (0.025f, 1f), (0.06f, 0.3f));
 
     /// <summary>The sutli and 555 bombs: a harder crack on the front; their own layers bring the weight.</summary>
     public static AudioClip Sutli()
     {
-        var bang = SoundRecipes.Bang(loudness: 1f, size: 0.9f, seed: 202, name: "Sutli");
-        var stereo = (float[])bang.Samples.Clone();
+        var stereo = SoundRecipes.BangBuffer(loudness: 1f, size: 0.9f, seed: 202);
         var crack = Pcm.Multiply(Filter.HighPass(Synth.Noise(0.05f, NoiseColor.White, 203), 2500f), Synth.Decay(0.05f, 0.02f, 0.0001f));
         var crackStereo = Pcm.Interleave(crack, crack);
         Pcm.AddInto(stereo, Pcm.Normalize(crackStereo, 1f), 0f, 0.9f, 2);
@@ -45,20 +44,18 @@ public static class BombSounds
     /// <summary>A burst up high: the bang followed by a shower of crackling stars.</summary>
     public static AudioClip RocketBlast()
     {
-        var bang = SoundRecipes.Bang(loudness: 0.9f, size: 1.8f, seed: 404, name: "Roket_blast");
-        var crackle = SoundRecipes.Crackle(seconds: 1.6f, intensity: 1.4f, seed: 405, loudness: 0.35f);
-        var tail = (float[])crackle.Samples.Clone();
+        var bang = SoundRecipes.BangBuffer(loudness: 0.9f, size: 1.8f, seed: 404);
+        var tail = SoundRecipes.CrackleBuffer(seconds: 1.6f, intensity: 1.4f, seed: 405, loudness: 0.35f);
         Pcm.FadeIn(tail, 0.2f, 2);
         Pcm.FadeOut(tail, 0.8f, 2);
-        var stereo = Pcm.Mix(bang.Samples, tail, 0.25f, 1f, 2);
+        var stereo = Pcm.Mix(bang, tail, 0.25f, 1f, 2);
         return Synth.ToClip("Roket_blast", Pcm.Normalize(stereo, 0.92f), 2);
     }
 
     /// <summary>A fuse that burns for the given time and then dies away (it is cut off by the burst anyway).</summary>
     public static AudioClip Fuse(float seconds, int seed, float intensity = 1f)
     {
-        var fuse = SoundRecipes.FuseCrackle(seconds: seconds, intensity: intensity, seed: seed, loudness: 0.55f, name: "Fuse");
-        var stereo = (float[])fuse.Samples.Clone();
+        var stereo = SoundRecipes.FuseCrackleBuffer(seconds: seconds, intensity: intensity, seed: seed, loudness: 0.55f);
         Pcm.FadeIn(stereo, 0.04f, 2);
         Pcm.FadeOut(stereo, 0.3f, 2);
         return Synth.ToClip("Fuse" + seed, stereo, 2);
@@ -68,7 +65,7 @@ public static class BombSounds
     public static AudioClip Fog()
     {
         const float len = 4.3f, xfade = 0.3f;
-        float[] Jet(int seed)
+        Samples Jet(int seed)
         {
             var n = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed), 1300f, 0.5f);
             var high = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 10), 4000f);
@@ -78,8 +75,8 @@ public static class BombSounds
             return Pcm.Multiply(mix, wander);
         }
         var stereo = Pcm.Interleave(Jet(601), Jet(602));
-        var sputter = SoundRecipes.FuseCrackle(seconds: len, intensity: 0.6f, seed: 603, loudness: 0.3f);
-        Pcm.AddInto(stereo, sputter.Samples, 0f, 0.6f, 2);
+        var sputter = SoundRecipes.FuseCrackleBuffer(seconds: len, intensity: 0.6f, seed: 603, loudness: 0.3f);
+        Pcm.AddInto(stereo, sputter, 0f, 0.6f, 2);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
         return Synth.ToClip("Fog", Pcm.Normalize(loop, 0.6f), 2);
     }

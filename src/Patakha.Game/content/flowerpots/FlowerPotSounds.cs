@@ -9,15 +9,16 @@ public static class FlowerPotSounds
     public static AudioClip Fountain()
     {
         const float len = 4f, xfade = 0.5f;
-        var crackle = (float[])SoundRecipes.Crackle(seconds: len + xfade, intensity: 1.2f, seed: 901, loudness: 0.7f).Samples.Clone();
-        float[] Rush(int seed)
+        var crackle = SoundRecipes.CrackleBuffer(seconds: len + xfade, intensity: 1.2f, seed: 901, loudness: 0.7f);
+        Samples Rush(int seed)
         {
             var n = Filter.BandPass(Synth.Noise(len + xfade, NoiseColor.Pink, seed), 1800f, 0.45f);
             var w = Synth.Wander(len + xfade, 4f, seed + 10);
             for (int i = 0; i < w.Length; i++) w[i] = 0.8f + 0.2f * w[i];
             return Pcm.Multiply(Pcm.Normalize(n, 0.5f), w);
         }
-        Pcm.AddInto(crackle, Pcm.Interleave(Rush(903), Rush(904)), 0f, 0.9f, 2);
+        // the rush's buffers go back once it is in the mix
+        using (SampleArena.Open()) Pcm.AddInto(crackle, Pcm.Interleave(Rush(903), Rush(904)), 0f, 0.9f, 2);
         var loop = Pcm.MakeSeamlessLoop(crackle, xfade, 2);
         return Synth.ToClip("Flowerpot", Pcm.Normalize(loop, 0.75f), 2);
     }
@@ -25,7 +26,7 @@ public static class FlowerPotSounds
     /// <summary>The lit pot's fizz, from the touch until the fountain takes over at 2.8 s.</summary>
     public static AudioClip Fizz(int seed, float intensity)
     {
-        var fizz = (float[])SoundRecipes.FuseCrackle(seconds: 3.2f, intensity: intensity, seed: seed, loudness: 0.6f).Samples.Clone();
+        var fizz = SoundRecipes.FuseCrackleBuffer(seconds: 3.2f, intensity: intensity, seed: seed, loudness: 0.6f);
         var swell = Synth.Envelope(3.2f, (0f, 0.6f), (2f, 0.8f), (2.8f, 1f), (3.2f, 0f));
         Pcm.Multiply(fizz, Pcm.Interleave(swell, swell));
         Pcm.FadeIn(fizz, 0.03f, 2);
@@ -41,7 +42,7 @@ public static class FlowerPotSounds
     {
         const float from = FlowerPotEffects.SprayFrom, len = 13.8f;
         float span = len - from;
-        float[] Body(int seed)
+        Samples Body(int seed)
         {
             var n = Pcm.Normalize(Filter.BandPass(Synth.Noise(span, NoiseColor.Pink, seed), v.BodyHz, v.Q), 0.5f);
             var w = Synth.Wander(span, 5f, seed + 10);
@@ -54,11 +55,16 @@ public static class FlowerPotSounds
             }
             return Pcm.Multiply(n, w);
         }
-        var voice = Pcm.Interleave(Body(v.Seed), Body(v.Seed + 1));
+        // each layer's buffers go back once it is in the voice
+        var voice = SampleArena.Scoped(() => Pcm.Interleave(Body(v.Seed), Body(v.Seed + 1)));
         if (v.Pops > 0)
-            Pcm.AddInto(voice, SoundRecipes.Crackle(seconds: span, intensity: v.Pops, seed: v.Seed + 2, loudness: 0.7f).Samples, 0f, 0.5f + 0.2f * v.Pops, 2);
-        var level = Synth.Envelope(span, (0f, 0f), (0.25f, 1f), (FlowerPotscript.SettleDelay + FlowerPotscript.FountainLength - from, 1f), (13.6f - from, 0f), (span, 0f));
-        Pcm.Multiply(voice, Pcm.Interleave(level, level));
+            using (SampleArena.Open())
+                Pcm.AddInto(voice, SoundRecipes.CrackleBuffer(seconds: span, intensity: v.Pops, seed: v.Seed + 2, loudness: 0.7f), 0f, 0.5f + 0.2f * v.Pops, 2);
+        using (SampleArena.Open())
+        {
+            var level = Synth.Envelope(span, (0f, 0f), (0.25f, 1f), (FlowerPotscript.SettleDelay + FlowerPotscript.FountainLength - from, 1f), (13.6f - from, 0f), (span, 0f));
+            Pcm.Multiply(voice, Pcm.Interleave(level, level));
+        }
         var clip = Pcm.Silence(len, 2);
         Pcm.AddInto(clip, Pcm.Normalize(voice, 0.6f), from, 1f, 2);
         return Synth.ToClip(name, clip, 2);

@@ -117,7 +117,7 @@ static class LighterArt
     {
         float len = id == 3 ? 1.8f : 1.3f;
         var noise = Synth.Noise(len, NoiseColor.White, 40 + id);
-        float[] burn = id switch
+        Samples burn = id switch
         {
             1 => Filter.LowPass(Filter.HighPass(noise, 900), 5000),
             2 => Filter.BandPass(noise, 1600, 0.6f),
@@ -128,13 +128,13 @@ static class LighterArt
         var strike = id switch
         {
             2 => Pcm.Multiply(Filter.BandPass(Synth.Noise(0.12f, NoiseColor.White, 9), 4200, 1.5f), Synth.Decay(0.12f, 0.08f)),
-            4 => new float[Synth.Frames(0.05f)],
+            4 => Pcm.Buffer(Synth.Frames(0.05f)),
             _ => Pcm.Channel(SoundRecipes.Click(1.6f, 1f).Samples, 0, 2),
         };
         var mono = Pcm.Mix(Pcm.Gain(burn, id == 4 ? 0.15f : id == 3 ? 0.5f : 0.35f), strike, 0f, 0.9f);
         if (id == 4)
         {
-            var crackle = Pcm.Channel(SoundRecipes.FuseCrackle(len, 0.4f, 5, 0.5f).Samples, 0, 2);
+            var crackle = Pcm.Channel(SoundRecipes.FuseCrackleBuffer(len, 0.4f, 5, 0.5f), 0, 2);
             Pcm.AddInto(mono, crackle, 0, 0.5f);
         }
         Pcm.FadeOut(mono, 0.1f);

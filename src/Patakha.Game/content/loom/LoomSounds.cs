@@ -17,7 +17,7 @@ public static class LoomSounds
         const float len = 3f, xfade = 0.25f, total = len + xfade;
         const float pi2 = 2f * MathF.PI;
         // the jets' rush, pulsing four times a turn at three turns a second
-        float[] Rush(int seed)
+        Samples Rush(int seed)
         {
             var air = Filter.BandPass(Synth.Noise(total, NoiseColor.Pink, seed), 1500f, 0.7f);
             var hiss = Filter.HighPass(Synth.Noise(total, NoiseColor.White, seed + 5), 5000f);
@@ -34,8 +34,8 @@ public static class LoomSounds
         var whistle2 = Synth.Tone(total, Waveform.Sine, t => 3450f + 180f * MathF.Sin(pi2 * 3f * t));
         var tone = Pcm.Sum((whistle, 0.16f), (whistle2, 0.06f));
         var stereo = Pcm.Interleave(Pcm.Sum((Rush(2710), 1f), (tone, 1f)), Pcm.Sum((Rush(2711), 1f), (tone, 1f)));
-        var crackle = SoundRecipes.Crackle(seconds: total, intensity: 0.9f, seed: 2712, loudness: 0.5f);
-        Pcm.AddInto(stereo, crackle.Samples, 0f, 0.7f, 2);
+        var crackle = SoundRecipes.CrackleBuffer(seconds: total, intensity: 0.9f, seed: 2712, loudness: 0.5f);
+        Pcm.AddInto(stereo, crackle, 0f, 0.7f, 2);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
         return Synth.ToClip("LoomSound", Pcm.Normalize(loop, 0.6f), 2);
     }

@@ -30,7 +30,7 @@ static class MusicLoop
         const float tail = 2.5f;
         var rng = new ContentRandom(2024);
         // Strokes and notes are placed later, all at once, each side on its own thread.
-        var hits = new List<(Func<float[]> Sound, float At, float Left, float Right)>();
+        var hits = new List<(Func<Samples> Sound, float At, float Left, float Right)>();
 
         var dagga = Dagga();
         var tilli = Tilli();
@@ -39,7 +39,7 @@ static class MusicLoop
         var shaker = Shaker();
         var manjira = Manjira();
 
-        void Place(Func<float[]> sound, int step, float gain, float pan)
+        void Place(Func<Samples> sound, int step, float gain, float pan)
         {
             float at = step * Step + rng.Range(-0.004f, 0.004f);
             float g = gain * rng.Range(0.85f, 1.05f);
@@ -47,7 +47,7 @@ static class MusicLoop
             hits.Add((sound, Math.Max(0, at), g * l, g * r));
         }
 
-        void Hit(float[] sound, int step, float gain, float pan) => Place(() => sound, step, gain, pan);
+        void Hit(Samples sound, int step, float gain, float pan) => Place(() => sound, step, gain, pan);
 
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -78,14 +78,14 @@ static class MusicLoop
         const float sa = 293.66f;
         float Hz(int degree, int octave = 0) => sa * MathF.Pow(2f, (semis[Math.Clamp(degree, 0, semis.Length - 1)] + 12 * octave) / 12f);
         // Each distinct note is synthesized once, on whichever core is free.
-        var notes = new Dictionary<(float, int, int), Lazy<float[]>>();
-        Func<float[]> Note(float hz, int len16, int voice)
+        var notes = new Dictionary<(float, int, int), Lazy<Samples>>();
+        Func<Samples> Note(float hz, int len16, int voice)
         {
             var key = (hz, len16, voice);
             if (!notes.TryGetValue(key, out var n))
             {
                 float dur = len16 * Step + 0.4f;
-                n = new Lazy<float[]>(() => voice switch
+                n = new Lazy<Samples>(() => voice switch
                 {
                     0 => Sitar(hz, dur),
                     1 => Pcm.Gain(Synth.Pluck(dur + 0.3f, hz, 1.4f, 0.5f, (int)hz), 0.9f),
@@ -167,7 +167,7 @@ static class MusicLoop
             var buf = sides[side];
             for (int i = 0; i < buf.Length; i++) outBuf[(i % loopFrames) * 2 + side] += buf[i];
             // each side goes once folded: fewer large buffers held at once
-            sides[side] = [];
+            sides[side] = default;
         }
         Filter.DcBlock(outBuf);
         // the drum peaks stand well over the rest: brought in, the loop plays at its loudness under the limiter
@@ -179,10 +179,10 @@ static class MusicLoop
     }
 
     /// <summary>A feedback delay with its repeats darkened, through <paramref name="line"/> (as long as the buffer): cheap room sound for a long buffer.</summary>
-    static float[] Echo(float[] buf, float[] line, float delaySeconds, float feedback, float wet)
+    static Samples Echo(Samples buf, Samples line, float delaySeconds, float feedback, float wet)
     {
         int d = Synth.Frames(delaySeconds);
-        Array.Clear(line);
+        line.Span.Clear();
         float lp = 0;
         for (int i = d; i < buf.Length; i++)
         {
@@ -195,7 +195,7 @@ static class MusicLoop
 
     // ---- strokes and notes, mono ----
 
-    static float[] Dagga()
+    static Samples Dagga()
     {
         const float len = 0.5f;
         var body = Pcm.Multiply(Synth.Tone(len, Waveform.Sine, 95f, 55f, 0.12f), Synth.Decay(len, 0.38f, 0.002f));
@@ -203,7 +203,7 @@ static class MusicLoop
         return Pcm.SoftClip(Pcm.Sum((body, 0.9f), (slap, 0.5f)), 1.4f);
     }
 
-    static float[] Tilli()
+    static Samples Tilli()
     {
         const float len = 0.15f;
         var crack = Pcm.Multiply(Filter.BandPass(Synth.Noise(len, NoiseColor.White, 5), 2600f, 1.2f), Synth.Decay(len, 0.05f, 0.0005f));
@@ -211,7 +211,7 @@ static class MusicLoop
         return Pcm.Sum((crack, 0.8f), (skin, 0.5f));
     }
 
-    static float[] TablaNa()
+    static Samples TablaNa()
     {
         const float len = 0.4f;
         var ring = Pcm.Sum(
@@ -222,20 +222,20 @@ static class MusicLoop
         return Pcm.Sum((ring, 1f), (tap, 0.3f));
     }
 
-    static float[] TablaGe()
+    static Samples TablaGe()
     {
         const float len = 0.6f;
         // The bayan's pitch rises as the palm slides.
         return Pcm.Multiply(Synth.Tone(len, Waveform.Sine, 90f, 130f, 0.25f), Synth.Decay(len, 0.45f, 0.003f));
     }
 
-    static float[] Shaker()
+    static Samples Shaker()
     {
         const float len = 0.08f;
         return Pcm.Multiply(Filter.HighPass(Synth.Noise(len, NoiseColor.White, 13), 6000f), Synth.Envelope(len, (0f, 0f), (0.01f, 1f), (len, 0f)));
     }
 
-    static float[] Manjira()
+    static Samples Manjira()
     {
         const float len = 1.0f;
         var bell = Pcm.Sum(
@@ -247,10 +247,10 @@ static class MusicLoop
     }
 
     // A plucked string with a buzzing bridge: the pluck, lightly saturated and brightened.
-    static float[] Sitar(float hz, float dur)
+    static Samples Sitar(float hz, float dur)
     {
         var s = Synth.Pluck(dur, hz, 1.1f, 0.75f, (int)(hz * 7));
-        var buzz = Pcm.SoftClip((float[])s.Clone(), 3f);
+        var buzz = Pcm.SoftClip(Pcm.Copy(s), 3f);
         Filter.HighPass(buzz, 1200f);
         return Pcm.Sum((s, 0.8f), (buzz, 0.25f));
     }

@@ -11,11 +11,11 @@ static class PeakTamer
     const float ReleaseSeconds = 0.08f;
 
     /// <summary>Lowers every peak above (loudest peak - <paramref name="db"/>) to that level, in place.</summary>
-    public static void Tame(float[] stereo, float db, int sampleRate)
+    public static void Tame(Samples stereo, float db, int sampleRate)
     {
         var frames = stereo.Length / 2;
         if (frames == 0) return;
-        var peak = new float[frames];
+        var peak = Pcm.Buffer(frames);
         var loudest = 0f;
         for (var i = 0; i < frames; i++)
         {
@@ -25,7 +25,7 @@ static class PeakTamer
         if (loudest <= 0) return;
         var ceiling = loudest * MathF.Pow(10f, -db / 20f);
         var look = Math.Clamp((int)(LookAheadSeconds * sampleRate), 1, frames);
-        var need = new float[frames];
+        var need = Pcm.Buffer(frames);
         for (var i = 0; i < frames; i++) need[i] = peak[i] > ceiling ? ceiling / peak[i] : 1f;
         var held = AheadMin(need, look);
         var gain = Release(Average(held, look), 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate)));
@@ -37,10 +37,10 @@ static class PeakTamer
     }
 
     // each frame takes the least gain of itself and the next `look` frames, round the loop (a deque of candidates in an array)
-    static float[] AheadMin(float[] g, int look)
+    static Samples AheadMin(Samples g, int look)
     {
         var n = g.Length;
-        var output = new float[n];
+        var output = Pcm.Buffer(n);
         var queue = new int[n + look];
         int head = 0, tail = 0;
         for (var k = n + look - 1; k >= 0; k--)
@@ -55,10 +55,10 @@ static class PeakTamer
     }
 
     // the mean of each frame and the `look` frames before it, round the loop: it stays under every held need
-    static float[] Average(float[] g, int look)
+    static Samples Average(Samples g, int look)
     {
         var n = g.Length;
-        var output = new float[n];
+        var output = Pcm.Buffer(n);
         double sum = 0;
         for (var k = -look; k < 0; k++) sum += g[((k % n) + n) % n];
         for (var i = 0; i < n; i++)
@@ -70,10 +70,10 @@ static class PeakTamer
     }
 
     // the gain may come back up only slowly; twice round so the wrap carries the tail of the end into the start
-    static float[] Release(float[] g, float step)
+    static Samples Release(Samples g, float step)
     {
         var n = g.Length;
-        var output = (float[])g.Clone();
+        var output = Pcm.Copy(g);
         var level = 1f;
         for (var pass = 0; pass < 2; pass++)
             for (var i = 0; i < n; i++)

@@ -9,13 +9,12 @@ public static class NoveltySounds
     public static AudioClip Dori()
     {
         var len = DoriShow.End + 0.4f;
-        var fizz = SoundRecipes.FuseCrackle(seconds: len, intensity: 1.2f, seed: 2901, loudness: 0.35f);
-        var stereo = (float[])fizz.Samples.Clone();
-        AudioClip[] pops = [.. Enumerable.Range(0, 4).Select(k => SoundRecipes.Bang(loudness: 0.8f, size: 0.35f + 0.05f * k, seed: 2910 + k))];
+        var stereo = SoundRecipes.FuseCrackleBuffer(seconds: len, intensity: 1.2f, seed: 2901, loudness: 0.35f);
+        Samples[] pops = [.. Enumerable.Range(0, 4).Select(k => SoundRecipes.BangBuffer(loudness: 0.8f, size: 0.35f + 0.05f * k, seed: 2910 + k))];
         var times = DoriShow.PopTimes();
-        for (int i = 0; i < times.Length - 1; i++) Pcm.AddInto(stereo, pops[i % pops.Length].Samples, times[i], 0.55f, 2);
-        var big = SoundRecipes.Bang(loudness: 1f, size: 1.3f, seed: 2920);
-        Pcm.AddInto(stereo, big.Samples, times[^1], 0.8f, 2);
+        for (int i = 0; i < times.Length - 1; i++) Pcm.AddInto(stereo, pops[i % pops.Length], times[i], 0.55f, 2);
+        var big = SoundRecipes.BangBuffer(loudness: 1f, size: 1.3f, seed: 2920);
+        Pcm.AddInto(stereo, big, times[^1], 0.8f, 2);
         Pcm.FadeIn(stereo, 0.03f, 2);
         Pcm.FadeOut(stereo, 0.3f, 2);
         return Synth.ToClip("Dori", Pcm.Normalize(stereo, 0.85f), 2);
@@ -25,8 +24,7 @@ public static class NoveltySounds
     public static AudioClip Snake()
     {
         var len = SnakeShow.FizzStops + 0.3f;
-        var hiss = SoundRecipes.FuseCrackle(seconds: len, intensity: 0.5f, seed: 3801, loudness: 0.5f);
-        var stereo = Pcm.Normalize((float[])hiss.Samples.Clone(), 1f);
+        var stereo = Pcm.Normalize(SoundRecipes.FuseCrackleBuffer(seconds: len, intensity: 0.5f, seed: 3801, loudness: 0.5f), 1f);
         // its spits are rounded off: sharp grains on a soft hiss kept the whole show far under the others
         for (int i = 0; i < stereo.Length; i++) stereo[i] = MathF.Tanh(7f * stereo[i]) * 0.5f;
         var bubbling = Filter.LowPass(Synth.Noise(len, NoiseColor.Brown, 3802), 600f);
@@ -53,17 +51,16 @@ public static class NoveltySounds
         var stereo = Pcm.Silence(len, 2);
         var fuse = BombSounds.Fuse(DogShow.Fused + 0.2f, 3901, 1.3f);
         Pcm.AddInto(stereo, fuse.Samples, 0f, 0.8f, 2);
-        var roar = (float[])SoundRecipes.Crackle(seconds: fire, intensity: 1.6f, seed: 3902, loudness: 0.6f).Samples.Clone();
+        var roar = SoundRecipes.CrackleBuffer(seconds: fire, intensity: 1.6f, seed: 3902, loudness: 0.6f);
         var rush = Pcm.Interleave(Filter.BandPass(Synth.Noise(fire, NoiseColor.Pink, 3903), 900f, 0.6f), Filter.BandPass(Synth.Noise(fire, NoiseColor.Pink, 3904), 900f, 0.6f));
         Pcm.AddInto(roar, Pcm.Normalize(rush, 0.35f), 0f, 1f, 2);
         Pcm.FadeIn(roar, 0.15f, 2);
         Pcm.FadeOut(roar, 0.4f, 2);
         Pcm.AddInto(stereo, roar, DogShow.Fused, 0.9f, 2);
-        var pops = SoundRecipes.Crackle(seconds: 1.4f, intensity: 3f, seed: 3905, loudness: 0.7f);
-        var crackle = (float[])pops.Samples.Clone();
+        var crackle = SoundRecipes.CrackleBuffer(seconds: 1.4f, intensity: 3f, seed: 3905, loudness: 0.7f);
         Pcm.FadeOut(crackle, 0.5f, 2);
         Pcm.AddInto(stereo, crackle, DogShow.FireOut, 0.9f, 2);
-        Pcm.AddInto(stereo, SoundRecipes.Bang(loudness: 1f, size: 1.1f, seed: 3906).Samples, DogShow.FireOut + 0.5f, 0.9f, 2);
+        Pcm.AddInto(stereo, SoundRecipes.BangBuffer(loudness: 1f, size: 1.1f, seed: 3906), DogShow.FireOut + 0.5f, 0.9f, 2);
         Pcm.FadeOut(stereo, 0.3f, 2);
         return Synth.ToClip("Dog", Pcm.Normalize(stereo, 0.85f), 2);
     }
@@ -102,7 +99,7 @@ public static class NoveltySounds
         // far-off crackers: muffled pops now and then
         for (float t = 0.4f; t < total - 1.5f; t += rnd.Range(0.9f, 2.2f))
         {
-            var pop = Filter.LowPass(Pcm.Channel(SoundRecipes.Bang(loudness: 1f, size: rnd.Range(0.4f, 1.2f), seed: 3930 + (int)(t * 10)).Samples, 0, 2), 700f);
+            var pop = Filter.LowPass(Pcm.Channel(SoundRecipes.BangBuffer(loudness: 1f, size: rnd.Range(0.4f, 1.2f), seed: 3930 + (int)(t * 10)), 0, 2), 700f);
             float pan = rnd.Signed() * 0.8f, level = rnd.Range(0.08f, 0.2f);
             Pcm.AddInto(left, pop, t, level * (1f - pan));
             Pcm.AddInto(right, pop, t, level * (1f + pan));

@@ -8,12 +8,11 @@ public static class RocketSounds
     /// <summary>A bang with a tail of crackles, ending in <paramref name="tail"/> s of them from <paramref name="tailAt"/>.</summary>
     static AudioClip BangWithCrackle(string name, float size, float loudness, int seed, float tailAt, float tail, float crackleGain, float crackleIntensity)
     {
-        var bang = SoundRecipes.Bang(loudness: 0.9f, size: size, seed: seed, name: name);
-        var crackle = SoundRecipes.Crackle(seconds: tail, intensity: crackleIntensity, seed: seed + 1, loudness: 0.5f);
-        var t = (float[])crackle.Samples.Clone();
+        var bang = SoundRecipes.BangBuffer(loudness: 0.9f, size: size, seed: seed);
+        var t = SoundRecipes.CrackleBuffer(seconds: tail, intensity: crackleIntensity, seed: seed + 1, loudness: 0.5f);
         Pcm.FadeIn(t, 0.15f, 2);
         Pcm.FadeOut(t, tail * 0.6f, 2);
-        var stereo = Pcm.Mix(bang.Samples, t, tailAt, crackleGain, 2);
+        var stereo = Pcm.Mix(bang, t, tailAt, crackleGain, 2);
         // a gentle limit: the crackle lands on the bang's echo and must not clip with it
         Pcm.SoftClip(stereo, 1.2f);
         return Synth.ToClip(name, Pcm.Normalize(stereo, loudness), 2);
@@ -32,9 +31,9 @@ public static class RocketSounds
     public static AudioClip Fuse(float burn, float roar, int seed)
     {
         var len = burn + roar + 0.4f;
-        var fuse = (float[])SoundRecipes.FuseCrackle(seconds: burn + 0.3f, intensity: 1.1f, seed: seed, loudness: 0.5f).Samples.Clone();
+        var fuse = SoundRecipes.FuseCrackleBuffer(seconds: burn + 0.3f, intensity: 1.1f, seed: seed, loudness: 0.5f);
         Pcm.FadeOut(fuse, 0.3f, 2);
-        var jet = (float[])SoundRecipes.Crackle(seconds: roar + 0.4f, intensity: 1.6f, seed: seed + 1, loudness: 0.8f).Samples.Clone();
+        var jet = SoundRecipes.CrackleBuffer(seconds: roar + 0.4f, intensity: 1.6f, seed: seed + 1, loudness: 0.8f);
         var rush = Filter.BandPass(Synth.Noise(roar + 0.4f, NoiseColor.Pink, seed + 2), 900f, 0.6f);
         Pcm.AddInto(jet, Pcm.Interleave(Pcm.Normalize(rush, 0.5f), Pcm.Normalize(rush, 0.5f)), 0f, 0.8f, 2);
         var swell = Synth.Envelope(roar + 0.4f, (0f, 0f), (0.12f, 0.45f), (roar, 1f), (roar + 0.4f, 1f));

@@ -28,7 +28,7 @@ public static class BeltSounds
         return Synth.ToClip("PetiBelt" + d.Name, Pcm.Normalize(stereo, 0.9f), 2);
     }
 
-    static float[] Report(float size, int seed, ref ContentRandom rng)
+    static Samples Report(float size, int seed, ref ContentRandom rng)
     {
         const float len = 0.18f;
         var crack = Pcm.Multiply(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed), 1400f + 900f * rng.NextFloat()), Synth.Decay(len, 0.035f, 0.0002f));

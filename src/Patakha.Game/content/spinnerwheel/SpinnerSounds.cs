@@ -29,7 +29,7 @@ public static class SpinnerSounds
     /// first second to its fourth): a jet's flutter that repeats exactly every 1/60 s, so back-to-back
     /// restarts at 60 frames a second join without a seam, crossfading into the roar after 0.2 s.
     /// </summary>
-    static void Hum(float[] stereo)
+    static void Hum(Samples stereo)
     {
         const int period = Synth.SampleRate / 60;
         var rnd = new ContentRandom(2815);
@@ -64,16 +64,19 @@ public static class SpinnerSounds
         var stereo = Roars(start, len);
         Hum(stereo);
         // the crackle is made once the roars' own buffers are gone, and faded in its own buffer
-        var crackle = SoundRecipes.Crackle(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f).Samples;
-        Pcm.FadeOut(crackle, 2f, 2);
-        Pcm.AddInto(stereo, crackle, 0f, 0.45f, 2);
+        using (SampleArena.Open())
+        {
+            var crackle = SoundRecipes.CrackleBuffer(seconds: 26f, intensity: 1.5f, seed: 2812, loudness: 0.6f);
+            Pcm.FadeOut(crackle, 2f, 2);
+            Pcm.AddInto(stereo, crackle, 0f, 0.45f, 2);
+        }
         Pcm.FadeOut(stereo, 1.5f, 2);
         return Synth.ToClip("spinnerchakri", Pcm.Normalize(stereo, 0.2f), 2);
     }
 
     // The roar of the three jets, each side made and written into the stereo buffer in turn; the
     // smoothed speed lives only while the roars need it.
-    static float[] Roars(float start, float len)
+    static Samples Roars(float start, float len) => SampleArena.Scoped(() =>
     {
         const float pi2 = 2f * MathF.PI;
         int frames = Synth.Frames(len);
@@ -88,6 +91,7 @@ public static class SpinnerSounds
         var stereo = Pcm.Buffer(frames * 2);
         for (int side = 0; side < 2; side++)
         {
+            using var oneSide = SampleArena.Open();
             int seed = 2810 + side;
             var noise = Synth.Noise(len, NoiseColor.Pink, seed);
             var roar = Filter.Sweep(noise, FilterKind.BandPass, t => 380f + 1.6f * speed[Math.Min(frames - 1, (int)(t * Synth.SampleRate))], 0.8f);
@@ -105,7 +109,7 @@ public static class SpinnerSounds
             for (int i = 0; i < frames; i++) stereo[2 * i + side] = roar[i];
         }
         return stereo;
-    }
+    });
 
     /// <summary>
     /// A wheel's cooling, from its fire going out to the result: the charred paper's ticks and snaps,
@@ -148,18 +152,26 @@ public static class SpinnerSounds
         if (warmth > 0)
         {
             // duller ticks: the warm wheel's paper is thicker
-            var l = Filter.LowPass(Pcm.Channel(stereo, 0, 2), 2600f - 1400f * warmth);
-            var r = Filter.LowPass(Pcm.Channel(stereo, 1, 2), 2600f - 1400f * warmth);
-            stereo = Pcm.Interleave(Pcm.Gain(l, 1f + warmth), Pcm.Gain(r, 1f + warmth));
+            var ticks = stereo;
+            stereo = SampleArena.Scoped(() =>
+            {
+                var l = Filter.LowPass(Pcm.Channel(ticks, 0, 2), 2600f - 1400f * warmth);
+                var r = Filter.LowPass(Pcm.Channel(ticks, 1, 2), 2600f - 1400f * warmth);
+                return Pcm.Interleave(Pcm.Gain(l, 1f + warmth), Pcm.Gain(r, 1f + warmth));
+            });
+            using var rumbleBuffers = SampleArena.Open();
             var rumble = Filter.LowPass(Synth.Noise(len, NoiseColor.Brown, seed + 2), 260f);
             Pcm.Multiply(rumble, Synth.Envelope(len, (0f, 0.5f * warmth), (12f, 0.15f * warmth), (len, 0f)));
             Pcm.AddInto(stereo, Pcm.Interleave(rumble, rumble), 0f, 1f, 2);
         }
         // the hiss of the hot paper, gone within ten seconds
-        var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 4000f);
-        var fade = Synth.Envelope(len, (0f, 0.06f), (10f, 0f), (len, 0f));
-        Pcm.Multiply(hiss, fade);
-        Pcm.AddInto(stereo, Pcm.Interleave(hiss, hiss), 0f, 1f, 2);
+        using (SampleArena.Open())
+        {
+            var hiss = Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 4000f);
+            var fade = Synth.Envelope(len, (0f, 0.06f), (10f, 0f), (len, 0f));
+            Pcm.Multiply(hiss, fade);
+            Pcm.AddInto(stereo, Pcm.Interleave(hiss, hiss), 0f, 1f, 2);
+        }
         Pcm.FadeIn(stereo, 0.2f, 2);
         Pcm.FadeOut(stereo, 1.5f, 2);
         return Synth.ToClip("SpinnerCooling" + seed, Pcm.Normalize(stereo, 0.5f), 2);
@@ -185,50 +197,53 @@ public static class SpinnerSounds
     {
         const float len = 35.5f - WheelVoice.From;
         int frames = Synth.Frames(len);
-        // the stepped speed and fade, smoothed as the wheel's inertia and a fader would
-        var speed = Pcm.Buffer(frames);
-        var fade = Pcm.Buffer(frames);
-        float v = Speed(WheelVoice.From), g = 0f, k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate)), kf = 1f - MathF.Exp(-1f / (0.5f * Synth.SampleRate));
-        for (int i = 0; i < frames; i++)
+        // the speed, the fade and the layers go back once the voice is mixed
+        var stereo = SampleArena.Scoped(() =>
         {
-            float t = WheelVoice.From + i / (float)Synth.SampleRate;
-            v += (Speed(t) - v) * k;
-            g += (ShowFade(t) - g) * kf;
-            speed[i] = v;
-            fade[i] = g;
-        }
-        float[] stereo;
-        if (design == WheelDesign.Lotus)
-        {
-            float At(float t) => speed[Math.Clamp((int)(t * Synth.SampleRate), 0, frames - 1)];
-            var whistle = Synth.Tone(len, Waveform.Sine, t => 900f + 1.1f * At(t));
-            var breath = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 900f + 1.1f * At(t), 6f);
-            Pcm.Normalize(breath, 1f);
-            double phase = 0;
-            var mono = Pcm.Buffer(frames);
+            // the stepped speed and fade, smoothed as the wheel's inertia and a fader would
+            var speed = Pcm.Buffer(frames);
+            var fade = Pcm.Buffer(frames);
+            float v = Speed(WheelVoice.From), g = 0f, k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate)), kf = 1f - MathF.Exp(-1f / (0.5f * Synth.SampleRate));
             for (int i = 0; i < frames; i++)
             {
-                phase += 3.0 * speed[i] / 360.0 / Synth.SampleRate;
-                float beat = 0.55f + 0.45f * MathF.Sin((float)(phase * 2 * Math.PI));
-                float level = MathF.Min(1f, speed[i] / 700f);
-                mono[i] = (0.35f * whistle[i] + 0.5f * breath[i]) * beat * level * fade[i];
+                float t = WheelVoice.From + i / (float)Synth.SampleRate;
+                v += (Speed(t) - v) * k;
+                g += (ShowFade(t) - g) * kf;
+                speed[i] = v;
+                fade[i] = g;
             }
-            stereo = Reverb.Stereo(Pcm.Normalize(mono, 0.8f), 0.5f, 0.5f, 0.25f, 1f, 0.4f);
-            stereo = Pcm.Slice(stereo, 0f, len, 2);
-        }
-        else
-        {
-            // two crackles, the thick one let in as the wheel speeds up
-            var thin = SoundRecipes.Crackle(seconds: len, intensity: 0.8f, seed: seed, loudness: 0.7f).Samples;
-            var thick = SoundRecipes.Crackle(seconds: len, intensity: 2.6f, seed: seed + 1, loudness: 0.7f).Samples;
-            stereo = Pcm.Buffer(frames * 2);
-            for (int i = 0; i < frames && 2 * i + 1 < thin.Length && 2 * i + 1 < thick.Length; i++)
+            if (design == WheelDesign.Lotus)
             {
-                float fast = MathF.Min(1f, speed[i] / 1200f);
-                for (int c = 0; c < 2; c++)
-                    stereo[2 * i + c] = (thin[2 * i + c] * (1f - fast) + thick[2 * i + c] * fast) * (0.4f + 0.6f * fast) * fade[i];
+                float At(float t) => speed[Math.Clamp((int)(t * Synth.SampleRate), 0, frames - 1)];
+                var whistle = Synth.Tone(len, Waveform.Sine, t => 900f + 1.1f * At(t));
+                var breath = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 900f + 1.1f * At(t), 6f);
+                Pcm.Normalize(breath, 1f);
+                double phase = 0;
+                var mono = Pcm.Buffer(frames);
+                for (int i = 0; i < frames; i++)
+                {
+                    phase += 3.0 * speed[i] / 360.0 / Synth.SampleRate;
+                    float beat = 0.55f + 0.45f * MathF.Sin((float)(phase * 2 * Math.PI));
+                    float level = MathF.Min(1f, speed[i] / 700f);
+                    mono[i] = (0.35f * whistle[i] + 0.5f * breath[i]) * beat * level * fade[i];
+                }
+                return Pcm.Slice(Reverb.Stereo(Pcm.Normalize(mono, 0.8f), 0.5f, 0.5f, 0.25f, 1f, 0.4f), 0f, len, 2);
             }
-        }
+            else
+            {
+                // two crackles, the thick one let in as the wheel speeds up
+                var thin = SoundRecipes.CrackleBuffer(seconds: len, intensity: 0.8f, seed: seed, loudness: 0.7f);
+                var thick = SoundRecipes.CrackleBuffer(seconds: len, intensity: 2.6f, seed: seed + 1, loudness: 0.7f);
+                var mix = Pcm.Buffer(frames * 2);
+                for (int i = 0; i < frames && 2 * i + 1 < thin.Length && 2 * i + 1 < thick.Length; i++)
+                {
+                    float fast = MathF.Min(1f, speed[i] / 1200f);
+                    for (int c = 0; c < 2; c++)
+                        mix[2 * i + c] = (thin[2 * i + c] * (1f - fast) + thick[2 * i + c] * fast) * (0.4f + 0.6f * fast) * fade[i];
+                }
+                return mix;
+            }
+        });
         Pcm.FadeIn(stereo, 0.3f, 2);
         Pcm.FadeOut(stereo, 0.3f, 2);
         return Synth.ToClip("SpinnerVoice" + seed, Pcm.Normalize(stereo, 0.3f), 2);

@@ -111,7 +111,7 @@ public sealed class ContentCache
         if (asset is null)
         {
             Interlocked.Increment(ref madeSinceSettled);
-            asset = make();
+            asset = Made(make);
             if (disk is not null && ContentDisk.Keeps(asset)) disk.Save(scope, key, asset);
             KeepUp();
         }
@@ -190,7 +190,7 @@ public sealed class ContentCache
                 try
                 {
                     Interlocked.Increment(ref madeSinceSettled);
-                    var asset = make();
+                    var asset = Made(make);
                     if (ContentDisk.Keeps(asset)) disk.Save(scope, key, Named(key, asset));
                 }
 #pragma warning disable CA1031 // a broken recipe is reported when the game asks for it
@@ -262,11 +262,24 @@ public sealed class ContentCache
     static long collectedAt;
 
     /// <summary>
-    /// Making content leaves large scratch buffers behind, which only a full collection frees; the
-    /// collector would let them pile up to several times what stays alive. Called between assets and
-    /// as recipes take their buffers: on a worker making an asset, every 8 MB, it asks for a full
-    /// collection at once (a pause of a few milliseconds), so that what the making holds stays near
-    /// its recipes' live buffers; elsewhere, every few dozen megabytes, for a background one.
+    /// Makes one asset with a sound arena of its own: the large buffers its recipe takes are pooled
+    /// blocks outside the collector's heap, given back when the asset is made (a finished clip is
+    /// copied out of them), so they never count towards <see cref="KeepUp"/>'s collections.
+    /// </summary>
+    static object Made(Func<object> make)
+    {
+        using var arena = SampleArena.Open();
+        return make();
+    }
+
+    /// <summary>
+    /// Making content leaves large arrays behind on the collector's heap (a picture's pixels, the
+    /// copy a finished clip keeps, what packing and reading back take), which only a full collection
+    /// frees; the collector would let them pile up to several times what stays alive. The sound
+    /// buffers recipes work in are pooled outside that heap (see <see cref="Made"/>) and are not
+    /// counted. Called between assets and as recipes take their buffers: on a worker making an asset,
+    /// every 8 MB, it asks for a full collection at once (a pause of a few milliseconds), so that what
+    /// the making holds stays near what is alive; elsewhere, every few dozen megabytes, for a background one.
     /// </summary>
     public static void KeepUp()
     {
@@ -329,13 +342,16 @@ public sealed class ContentCache
     }
 
     /// <summary>
-    /// After a spell of making (a first run): one full, compacting collection gives the scratch memory
-    /// back to the system, a pause of a few milliseconds once. Nothing when everything was read back.
+    /// After a spell of making (a first run): the pool's waiting sound blocks are let go and one full,
+    /// compacting collection gives the scratch memory back to the system, a pause of a few
+    /// milliseconds once. Nothing when everything was read back.
     /// </summary>
     public static void Settle()
     {
         WaitForNoShow();
-        if (Interlocked.Exchange(ref madeSinceSettled, 0) != 0) Compact();
+        if (Interlocked.Exchange(ref madeSinceSettled, 0) == 0) return;
+        SamplePool.Shared.Empty();
+        Compact();
     }
 
     [ThreadStatic] static int soundsLeftOut;

@@ -4,7 +4,7 @@ namespace Patakha.Game.Content;
 public static class Filter
 {
     /// <summary>Gentle 6 dB/octave low pass.</summary>
-    public static float[] OnePoleLowPass(float[] buf, float hz)
+    public static Samples OnePoleLowPass(Samples buf, float hz)
     {
         float a = OnePoleCoefficient(hz), y = 0;
         for (int i = 0; i < buf.Length; i++) buf[i] = y += (buf[i] - y) * a;
@@ -12,7 +12,7 @@ public static class Filter
     }
 
     /// <summary>Gentle 6 dB/octave high pass.</summary>
-    public static float[] OnePoleHighPass(float[] buf, float hz)
+    public static Samples OnePoleHighPass(Samples buf, float hz)
     {
         float a = OnePoleCoefficient(hz), y = 0;
         for (int i = 0; i < buf.Length; i++)
@@ -25,11 +25,11 @@ public static class Filter
 
     static float OnePoleCoefficient(float hz) => 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(hz, 1f, Synth.SampleRate * 0.49f) / Synth.SampleRate);
 
-    public static float[] LowPass(float[] buf, float hz, float q = 0.7071f) => Apply(buf, FilterKind.LowPass, hz, q);
-    public static float[] HighPass(float[] buf, float hz, float q = 0.7071f) => Apply(buf, FilterKind.HighPass, hz, q);
-    public static float[] BandPass(float[] buf, float hz, float q = 1f) => Apply(buf, FilterKind.BandPass, hz, q);
+    public static Samples LowPass(Samples buf, float hz, float q = 0.7071f) => Apply(buf, FilterKind.LowPass, hz, q);
+    public static Samples HighPass(Samples buf, float hz, float q = 0.7071f) => Apply(buf, FilterKind.HighPass, hz, q);
+    public static Samples BandPass(Samples buf, float hz, float q = 1f) => Apply(buf, FilterKind.BandPass, hz, q);
 
-    public static float[] Apply(float[] buf, FilterKind kind, float hz, float q)
+    public static Samples Apply(Samples buf, FilterKind kind, float hz, float q)
     {
         var f = Make(kind, hz, q);
         for (int i = 0; i < buf.Length; i++) buf[i] = f.Process(buf[i]);
@@ -37,7 +37,7 @@ public static class Filter
     }
 
     /// <summary>A filter whose cut-off follows a function of time in seconds (sweeps, wah, whooshes).</summary>
-    public static float[] Sweep(float[] buf, FilterKind kind, Func<float, float> hzAt, float q = 0.7071f)
+    public static Samples Sweep(Samples buf, FilterKind kind, Func<float, float> hzAt, float q = 0.7071f)
     {
         var f = Make(kind, hzAt(0), q);
         for (int i = 0; i < buf.Length; i++)
@@ -50,7 +50,7 @@ public static class Filter
     }
 
     /// <summary>Removes any constant offset, so mixes stay centred and loops do not click.</summary>
-    public static float[] DcBlock(float[] buf)
+    public static Samples DcBlock(Samples buf)
     {
         float x1 = 0, y1 = 0;
         for (int i = 0; i < buf.Length; i++)

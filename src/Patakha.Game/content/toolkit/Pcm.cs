@@ -9,36 +9,40 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class Pcm
 {
-    /// <summary>A new silent buffer; every recipe's buffers come from here, so the collector keeps up with the making.</summary>
-    public static float[] Buffer(int length)
+    /// <summary>A new silent buffer; every recipe's buffers come from here, pooled while an asset is made (see <see cref="SampleArena"/>).</summary>
+    public static Samples Buffer(int length) { ContentCache.KeepUp(); return SampleArena.Take(length); }
+
+    /// <summary>A new buffer holding the same samples (to change a clip's samples without touching the clip).</summary>
+    public static Samples Copy(Samples source)
     {
-        ContentCache.KeepUp();
-        return new float[length];
+        var copy = Buffer(source.Length);
+        source.Span.CopyTo(copy.Span);
+        return copy;
     }
 
-    public static float[] Silence(float seconds, int channels = 1) => Pcm.Buffer(Synth.Frames(seconds) * channels);
+    public static Samples Silence(float seconds, int channels = 1) => Pcm.Buffer(Synth.Frames(seconds) * channels);
 
-    public static float Seconds(float[] buf, int channels = 1) => buf.Length / (float)(channels * Synth.SampleRate);
+    public static float Seconds(Samples buf, int channels = 1) => buf.Length / (float)(channels * Synth.SampleRate);
 
     /// <summary>Multiplies sample by sample (an envelope onto a source); past the shorter one the buffer is silenced.</summary>
-    public static float[] Multiply(float[] buf, float[] gains)
+    public static Samples Multiply(Samples buf, Samples gains)
     {
         int n = Math.Min(buf.Length, gains.Length);
         for (int i = 0; i < n; i++) buf[i] *= gains[i];
-        Array.Clear(buf, n, buf.Length - n);
+        buf.Span[n..].Clear();
         return buf;
     }
 
-    public static float[] Gain(float[] buf, float gain)
+    public static Samples Gain(Samples buf, float gain)
     {
         for (int i = 0; i < buf.Length; i++) buf[i] *= gain;
         return buf;
     }
 
-    public static float[] GainDb(float[] buf, float db) => Gain(buf, MathF.Pow(10f, db / 20f));
+    public static Samples GainDb(Samples buf, float db) => Gain(buf, MathF.Pow(10f, db / 20f));
 
     /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> starting at a time; what falls past the end is dropped.</summary>
-    public static float[] AddInto(float[] target, float[] source, float atSeconds = 0f, float gain = 1f, int channels = 1)
+    public static Samples AddInto(Samples target, Samples source, float atSeconds = 0f, float gain = 1f, int channels = 1)
     {
         int start = Synth.Frames(atSeconds) * channels;
         // what falls before the start of the target or past its end is dropped
@@ -63,32 +67,32 @@ public static class Pcm
     }
 
     /// <summary>A new buffer long enough for both: <paramref name="a"/> plus <paramref name="b"/> placed at a time.</summary>
-    public static float[] Mix(float[] a, float[] b, float bAtSeconds = 0f, float bGain = 1f, int channels = 1)
+    public static Samples Mix(Samples a, Samples b, float bAtSeconds = 0f, float bGain = 1f, int channels = 1)
     {
         int start = Synth.Frames(bAtSeconds) * channels;
         var result = Pcm.Buffer(Math.Max(a.Length, start + b.Length));
-        a.CopyTo(result, 0);
+        a.Span.CopyTo(result.Span);
         return AddInto(result, b, bAtSeconds, bGain, channels);
     }
 
     /// <summary>Sums several layers from time zero, each with its gain, into a buffer as long as the longest.</summary>
-    public static float[] Sum(params (float[] buffer, float gain)[] layers)
+    public static Samples Sum(params (Samples buffer, float gain)[] layers)
     {
         var result = Pcm.Buffer(layers.Length == 0 ? 0 : layers.Max(l => l.buffer.Length));
         foreach (var (buffer, gain) in layers) AddInto(result, buffer, 0, gain);
         return result;
     }
 
-    public static float[] Concat(params float[][] parts)
+    public static Samples Concat(params Samples[] parts)
     {
         var result = Pcm.Buffer(parts.Sum(p => p.Length));
         int at = 0;
-        foreach (var p in parts) { p.CopyTo(result, at); at += p.Length; }
+        foreach (var p in parts) { p.Span.CopyTo(result.Span[at..]); at += p.Length; }
         return result;
     }
 
     /// <summary>A copy of a stretch of the buffer, padded with silence where it runs past the end.</summary>
-    public static float[] Slice(float[] buf, float startSeconds, float seconds, int channels = 1)
+    public static Samples Slice(Samples buf, float startSeconds, float seconds, int channels = 1)
     {
         int start = Synth.Frames(startSeconds) * channels, n = Synth.Frames(seconds) * channels;
         var result = Pcm.Buffer(n);
@@ -96,7 +100,7 @@ public static class Pcm
         return result;
     }
 
-    public static float Peak(float[] buf)
+    public static float Peak(Samples buf)
     {
         float p = 0;
         foreach (var s in buf) p = Math.Max(p, MathF.Abs(s));
@@ -104,7 +108,7 @@ public static class Pcm
     }
 
     /// <summary>Root mean square over a stretch (the whole buffer by default).</summary>
-    public static float Rms(float[] buf, float startSeconds = 0f, float? seconds = null, int channels = 1)
+    public static float Rms(Samples buf, float startSeconds = 0f, float? seconds = null, int channels = 1)
     {
         int start = Math.Clamp(Synth.Frames(startSeconds) * channels, 0, buf.Length);
         int end = seconds is { } s ? Math.Clamp(start + Synth.Frames(s) * channels, start, buf.Length) : buf.Length;
@@ -115,21 +119,21 @@ public static class Pcm
     }
 
     /// <summary>Scales so the loudest sample sits at <paramref name="peak"/>; silence stays silent.</summary>
-    public static float[] Normalize(float[] buf, float peak = 0.9f)
+    public static Samples Normalize(Samples buf, float peak = 0.9f)
     {
         float p = Peak(buf);
         return p > 1e-9f ? Gain(buf, peak / p) : buf;
     }
 
     /// <summary>Smooth saturation (tanh): output stays inside -1..1; higher drive means louder and grittier.</summary>
-    public static float[] SoftClip(float[] buf, float drive = 1f)
+    public static Samples SoftClip(Samples buf, float drive = 1f)
     {
         drive = Math.Max(0.01f, drive);
         for (int i = 0; i < buf.Length; i++) buf[i] = MathF.Tanh(buf[i] * drive);
         return buf;
     }
 
-    public static float[] FadeIn(float[] buf, float seconds, int channels = 1)
+    public static Samples FadeIn(Samples buf, float seconds, int channels = 1)
     {
         int n = Math.Min(Synth.Frames(seconds), buf.Length / channels);
         for (int f = 0; f < n; f++)
@@ -137,7 +141,7 @@ public static class Pcm
         return buf;
     }
 
-    public static float[] FadeOut(float[] buf, float seconds, int channels = 1)
+    public static Samples FadeOut(Samples buf, float seconds, int channels = 1)
     {
         int frames = buf.Length / channels;
         int n = Math.Min(Synth.Frames(seconds), frames);
@@ -149,7 +153,7 @@ public static class Pcm
         return buf;
     }
 
-    public static float[] Reverse(float[] buf, int channels = 1)
+    public static Samples Reverse(Samples buf, int channels = 1)
     {
         var result = Pcm.Buffer(buf.Length);
         int frames = buf.Length / channels;
@@ -159,10 +163,10 @@ public static class Pcm
     }
 
     /// <summary>Mono to stereo at a fixed position, -1 left .. +1 right, with equal-power panning.</summary>
-    public static float[] Pan(float[] mono, float pan = 0f) => Pan(mono, _ => pan);
+    public static Samples Pan(Samples mono, float pan = 0f) => Pan(mono, _ => pan);
 
     /// <summary>Mono to stereo, the position following a function of time in seconds.</summary>
-    public static float[] Pan(float[] mono, Func<float, float> panAt)
+    public static Samples Pan(Samples mono, Func<float, float> panAt)
     {
         var st = Pcm.Buffer(mono.Length * 2);
         float l = 0, r = 0;
@@ -182,7 +186,7 @@ public static class Pcm
     }
 
     /// <summary>Left and right mono buffers into one interleaved stereo buffer.</summary>
-    public static float[] Interleave(float[] left, float[] right)
+    public static Samples Interleave(Samples left, Samples right)
     {
         int n = Math.Max(left.Length, right.Length);
         var st = Pcm.Buffer(n * 2);
@@ -195,7 +199,7 @@ public static class Pcm
     }
 
     /// <summary>One channel of an interleaved buffer.</summary>
-    public static float[] Channel(float[] buf, int channel, int channels)
+    public static Samples Channel(Samples buf, int channel, int channels)
     {
         var mono = Pcm.Buffer(buf.Length / channels);
         for (int i = 0; i < mono.Length; i++) mono[i] = buf[i * channels + channel];
@@ -207,13 +211,13 @@ public static class Pcm
     /// (equal power) into the start, and the result is shorter by that much. Played end to start,
     /// the sample after the last is the one that followed it in the source.
     /// </summary>
-    public static float[] MakeSeamlessLoop(float[] buf, float crossfadeSeconds, int channels = 1)
+    public static Samples MakeSeamlessLoop(Samples buf, float crossfadeSeconds, int channels = 1)
     {
         int frames = buf.Length / channels;
         int x = Math.Clamp(Synth.Frames(crossfadeSeconds), 1, frames / 2);
         int outFrames = frames - x;
         var result = Pcm.Buffer(outFrames * channels);
-        Array.Copy(buf, 0, result, 0, result.Length);
+        buf.Span[..result.Length].CopyTo(result.Span);
         for (int f = 0; f < x; f++)
         {
             float t = (f + 0.5f) / x;

@@ -16,7 +16,7 @@ public static class Reverb
     /// and <paramref name="damping"/> in 0..1; <paramref name="wet"/> is the level of the reverb, <paramref name="dry"/> of the source;
     /// <paramref name="size"/> stretches the delays (bigger space); <paramref name="toneHz"/> is where the tail's highs roll off.
     /// </summary>
-    public static float[] Stereo(float[] mono, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
+    public static Samples Stereo(Samples mono, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
     {
         int n = mono.Length + Synth.Frames(tailSeconds);
         var left = Process(mono, n, roomSize, damping, 0, size, toneHz);
@@ -28,11 +28,13 @@ public static class Reverb
             st[2 * i] = d + left[i] * wet;
             st[2 * i + 1] = d + right[i] * wet;
         }
+        SampleArena.Done(left);
+        SampleArena.Done(right);
         return st;
     }
 
     /// <summary>Mono in, mono out, longer by <paramref name="tailSeconds"/>.</summary>
-    public static float[] Mono(float[] mono, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
+    public static Samples Mono(Samples mono, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
     {
         int n = mono.Length + Synth.Frames(tailSeconds);
         var w = Process(mono, n, roomSize, damping, 0, size, toneHz);
@@ -41,7 +43,7 @@ public static class Reverb
     }
 
     /// <summary>Reverb on an interleaved stereo buffer, each side on its own tuning.</summary>
-    public static float[] StereoToStereo(float[] stereo, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
+    public static Samples StereoToStereo(Samples stereo, float roomSize = 0.6f, float damping = 0.4f, float wet = 0.35f, float dry = 1f, float tailSeconds = 1.2f, float size = 1f, float toneHz = 6000f)
     {
         var l = Pcm.Channel(stereo, 0, 2);
         var r = Pcm.Channel(stereo, 1, 2);
@@ -54,10 +56,11 @@ public static class Reverb
             st[2 * i] = (i < l.Length ? l[i] * dry : 0) + wl[i] * wet;
             st[2 * i + 1] = (i < r.Length ? r[i] * dry : 0) + wr[i] * wet;
         }
+        foreach (var done in (Samples[])[l, r, wl, wr]) SampleArena.Done(done);
         return st;
     }
 
-    static float[] Process(float[] input, int length, float roomSize, float damping, int spread, float size, float toneHz)
+    static Samples Process(Samples input, int length, float roomSize, float damping, int spread, float size, float toneHz)
     {
         float scale = Synth.SampleRate / 44100f * Math.Clamp(size, 0.25f, 4f);
         float feedback = 0.7f + 0.28f * Math.Clamp(roomSize, 0f, 1f);

@@ -13,7 +13,11 @@ public static class SoundRecipes
     /// outdoor echo tail. <paramref name="size"/> about 0.3 (cap) .. 1 (cracker) .. 3 (bomb);
     /// <paramref name="loudness"/> is the peak level in 0..1.
     /// </summary>
-    public static AudioClip Bang(float loudness = 0.95f, float size = 1f, int seed = 0, string name = "Bang")
+    public static AudioClip Bang(float loudness = 0.95f, float size = 1f, int seed = 0, string name = "Bang") =>
+        Synth.ToClip(name, BangBuffer(loudness, size, seed), 2);
+
+    /// <summary>The samples of <see cref="Bang"/>, in a buffer of the making's own.</summary>
+    public static Samples BangBuffer(float loudness = 0.95f, float size = 1f, int seed = 0) => SampleArena.Scoped(() =>
     {
         size = Math.Clamp(size, 0.2f, 4f);
         float dur = 0.5f + 0.9f * size;
@@ -53,11 +57,11 @@ public static class SoundRecipes
         var stereo = Reverb.Stereo(mono, roomSize: 0.82f, damping: 0.55f, wet: 0.22f + 0.08f * MathF.Min(size, 2f), dry: 1f,
             tailSeconds: 0.8f + 0.6f * size, size: 0.9f + 0.3f * size);
         Pcm.FadeOut(stereo, 0.3f, 2);
-        return Synth.ToClip(name, Pcm.Normalize(stereo, loudness), 2);
-    }
+        return Pcm.Normalize(stereo, loudness);
+    });
 
     /// <summary>A rising rush of air (rocket launch, swipe): band-passed noise sweeping up, moving across.</summary>
-    public static AudioClip Whoosh(float seconds = 1.2f, float rise = 1f, int seed = 0, float loudness = 0.8f, string name = "Whoosh")
+    public static AudioClip Whoosh(float seconds = 1.2f, float rise = 1f, int seed = 0, float loudness = 0.8f, string name = "Whoosh") => Synth.ToClip(name, SampleArena.Scoped(() =>
     {
         float lowHz = 280f, highHz = 280f + 2600f * Math.Clamp(rise, 0.1f, 4f);
         Func<float, float> hz = t => lowHz * MathF.Pow(highHz / lowHz, MathF.Pow(Math.Clamp(t / seconds, 0f, 1f), 1.6f));
@@ -70,33 +74,41 @@ public static class SoundRecipes
         var stereo = Pcm.Pan(Pcm.Normalize(mono), t => -0.55f + 1.1f * t / seconds);
         stereo = Reverb.StereoToStereo(stereo, 0.5f, 0.6f, 0.18f, 1f, 0.4f);
         Pcm.FadeOut(stereo, 0.15f, 2);
-        return Synth.ToClip(name, Pcm.Normalize(stereo, loudness), 2);
-    }
+        return Pcm.Normalize(stereo, loudness);
+    }), 2);
 
     /// <summary>A burning fuse: soft hiss, sputters and sharp little crackles. Seamless loop.</summary>
-    public static AudioClip FuseCrackle(float seconds = 2f, float intensity = 1f, int seed = 0, float loudness = 0.7f, string name = "FuseCrackle")
+    public static AudioClip FuseCrackle(float seconds = 2f, float intensity = 1f, int seed = 0, float loudness = 0.7f, string name = "FuseCrackle") =>
+        Synth.ToClip(name, FuseCrackleBuffer(seconds, intensity, seed, loudness), 2);
+
+    /// <summary>The samples of <see cref="FuseCrackle"/>, in a buffer of the making's own.</summary>
+    public static Samples FuseCrackleBuffer(float seconds = 2f, float intensity = 1f, int seed = 0, float loudness = 0.7f) => SampleArena.Scoped(() =>
     {
         const float xfade = 0.25f;
         float len = seconds + xfade;
         intensity = Math.Clamp(intensity, 0.1f, 3f);
-        var hissL = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed), 2200f), 7000f);
-        var hissR = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 2200f), 7000f);
-        var flutter = FlutterGain(len, 9f, 0.7f, seed + 2);
-        Pcm.Multiply(hissL, flutter);
-        Pcm.Multiply(hissR, flutter);
+        // the hiss and sputter layers are gone once interleaved, before the loop is made of them
+        var stereo = SampleArena.Scoped(() =>
+        {
+            var hissL = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed), 2200f), 7000f);
+            var hissR = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 2200f), 7000f);
+            var flutter = FlutterGain(len, 9f, 0.7f, seed + 2);
+            Pcm.Multiply(hissL, flutter);
+            Pcm.Multiply(hissR, flutter);
 
-        var sputter = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed + 3), 1400f, 0.9f);
-        Pcm.Multiply(sputter, Bursts(len, 7f * intensity, 0.02f, 0.09f, seed + 4));
+            var sputter = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed + 3), 1400f, 0.9f);
+            Pcm.Multiply(sputter, Bursts(len, 7f * intensity, 0.02f, 0.09f, seed + 4));
 
-        var stereo = Pcm.Interleave(Pcm.Sum((hissL, 0.1f), (sputter, 0.45f)), Pcm.Sum((hissR, 0.1f), (sputter, 0.45f)));
+            return Pcm.Interleave(Pcm.Sum((hissL, 0.1f), (sputter, 0.45f)), Pcm.Sum((hissR, 0.1f), (sputter, 0.45f)));
+        });
         AddCrackles(stereo, len, 70f * intensity, 0.0003f, 0.0025f, 1200f, 0.35f, seed + 5, 0.9f);
         AddCrackles(stereo, len, 8f * intensity, 0.002f, 0.006f, 600f, 0.25f, seed + 6, 0.6f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
-        return Synth.ToClip(name, Pcm.Normalize(loop, loudness), 2);
-    }
+        return Pcm.Normalize(loop, loudness);
+    });
 
     /// <summary>A soft UI click: a tiny tick over a short wooden "tok". <paramref name="pitch"/> 1 = normal.</summary>
-    public static AudioClip Click(float pitch = 1f, float loudness = 0.6f, string name = "Click")
+    public static AudioClip Click(float pitch = 1f, float loudness = 0.6f, string name = "Click") => Synth.ToClip(name, SampleArena.Scoped(() =>
     {
         const float len = 0.09f;
         pitch = Math.Clamp(pitch, 0.25f, 4f);
@@ -106,16 +118,16 @@ public static class SoundRecipes
         var mono = Pcm.Sum((tick, 0.35f), (tok, 0.8f), (body, 0.35f));
         var stereo = Reverb.Stereo(Pcm.Normalize(mono), 0.2f, 0.7f, 0.06f, 1f, 0.08f, 0.4f);
         Pcm.FadeOut(stereo, 0.03f, 2);
-        return Synth.ToClip(name, Pcm.Normalize(stereo, loudness), 2);
-    }
+        return Pcm.Normalize(stereo, loudness);
+    }), 2);
 
     /// <summary>A crowd clapping: each clapper keeps their own loose rhythm; the crowd swells in and dies away.</summary>
-    public static AudioClip Applause(float seconds = 4f, int crowd = 30, int seed = 0, float loudness = 0.8f, string name = "Applause")
+    public static AudioClip Applause(float seconds = 4f, int crowd = 30, int seed = 0, float loudness = 0.8f, string name = "Applause") => Synth.ToClip(name, SampleArena.Scoped(() =>
     {
         var rng = new ContentRandom(seed);
         crowd = Math.Clamp(crowd, 1, 400);
         const int variants = 24;
-        var claps = new float[variants][];
+        var claps = new Samples[variants];
         for (int v = 0; v < variants; v++)
         {
             float len = 0.09f;
@@ -149,33 +161,41 @@ public static class SoundRecipes
         Pcm.Multiply(right, swell);
         var stereo = Reverb.StereoToStereo(Pcm.Interleave(left, right), 0.6f, 0.5f, 0.25f, 1f, 0.6f);
         Pcm.FadeOut(stereo, 0.3f, 2);
-        return Synth.ToClip(name, Pcm.Normalize(stereo, loudness), 2);
-    }
+        return Pcm.Normalize(stereo, loudness);
+    }), 2);
 
     /// <summary>A sparkler or fountain: bright fizzing hiss thick with crackles and spits. Seamless loop.</summary>
-    public static AudioClip Crackle(float seconds = 3f, float intensity = 1f, int seed = 0, float loudness = 0.75f, string name = "Crackle")
+    public static AudioClip Crackle(float seconds = 3f, float intensity = 1f, int seed = 0, float loudness = 0.75f, string name = "Crackle") =>
+        Synth.ToClip(name, CrackleBuffer(seconds, intensity, seed, loudness), 2);
+
+    /// <summary>The samples of <see cref="Crackle"/>, in a buffer of the making's own.</summary>
+    public static Samples CrackleBuffer(float seconds = 3f, float intensity = 1f, int seed = 0, float loudness = 0.75f) => SampleArena.Scoped(() =>
     {
         const float xfade = 0.3f;
         float len = seconds + xfade;
         intensity = Math.Clamp(intensity, 0.1f, 3f);
-        float[] Hiss(int s)
+        // mixed into the hiss's own buffer, the sizzle's given back at once
+        Samples Hiss(int s) => SampleArena.Scoped(() =>
         {
             var h = Filter.BandPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, s), 2500f), 6500f, 0.6f);
             var sizzle = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, s + 50), 3400f, 1.4f);
-            // mixed into the hiss's own buffer: one buffer less alive at once
             return Pcm.AddInto(Pcm.Gain(h, 0.5f), sizzle, 0f, 0.5f);
-        }
-        var hl = Hiss(seed);
-        var hr = Hiss(seed + 1);
-        var flutter = FlutterGain(len, 11f, 0.45f, seed + 2);
-        Pcm.Multiply(hl, flutter);
-        Pcm.Multiply(hr, flutter);
-        var stereo = Pcm.Interleave(Filter.OnePoleLowPass(Pcm.Gain(hl, 0.55f), 13000f), Filter.OnePoleLowPass(Pcm.Gain(hr, 0.55f), 13000f));
+        });
+        // the two sides' hiss is gone once interleaved, before the loop is made of it
+        var stereo = SampleArena.Scoped(() =>
+        {
+            var hl = Hiss(seed);
+            var hr = Hiss(seed + 1);
+            var flutter = FlutterGain(len, 11f, 0.45f, seed + 2);
+            Pcm.Multiply(hl, flutter);
+            Pcm.Multiply(hr, flutter);
+            return Pcm.Interleave(Filter.OnePoleLowPass(Pcm.Gain(hl, 0.55f), 13000f), Filter.OnePoleLowPass(Pcm.Gain(hr, 0.55f), 13000f));
+        });
         AddCrackles(stereo, len, 320f * intensity, 0.0002f, 0.0012f, 2000f, 0.7f, seed + 3, 0.55f);
         AddCrackles(stereo, len, 14f * intensity, 0.0015f, 0.005f, 900f, 0.6f, seed + 4, 0.7f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
-        return Synth.ToClip(name, Pcm.Normalize(loop, loudness), 2);
-    }
+        return Pcm.Normalize(loop, loudness);
+    });
 
     // ---- shared layers ----
 
@@ -183,7 +203,7 @@ public static class SoundRecipes
     /// Random crackles (Poisson in time, most quiet, a few loud), high-passed, spread in stereo, added
     /// at <paramref name="gain"/> into an interleaved stereo buffer of at least <paramref name="seconds"/>.
     /// </summary>
-    static void AddCrackles(float[] stereo, float seconds, float perSecond, float minLen, float maxLen, float highPassHz, float spread, int seed, float gain)
+    static void AddCrackles(Samples stereo, float seconds, float perSecond, float minLen, float maxLen, float highPassHz, float spread, int seed, float gain)
     {
         var rng = new ContentRandom(seed);
         int frames = Math.Min(Synth.Frames(seconds), stereo.Length / 2);
@@ -206,7 +226,7 @@ public static class SoundRecipes
     }
 
     /// <summary>One crackle: a few milliseconds of noise with a near-instant attack and quick decay.</summary>
-    static float[] CrackleGrain(ref ContentRandom rng, float minLen, float maxLen, float highPassHz)
+    static Samples CrackleGrain(ref ContentRandom rng, float minLen, float maxLen, float highPassHz)
     {
         float len = rng.Range(minLen, maxLen);
         var g = Pcm.Buffer(Math.Max(4, Synth.Frames(len * 3f)));
@@ -218,7 +238,7 @@ public static class SoundRecipes
     }
 
     /// <summary>Gains around 1 - depth .. 1 moving randomly at about <paramref name="rateHz"/>.</summary>
-    static float[] FlutterGain(float seconds, float rateHz, float depth, int seed)
+    static Samples FlutterGain(float seconds, float rateHz, float depth, int seed)
     {
         var w = Synth.Wander(seconds, rateHz, seed);
         for (int i = 0; i < w.Length; i++) w[i] = 1f - depth + depth * Math.Clamp((w[i] - 0.2f) / 0.6f, 0f, 1f);
@@ -226,7 +246,7 @@ public static class SoundRecipes
     }
 
     /// <summary>Random short swells (0..1 gains) at about <paramref name="perSecond"/>.</summary>
-    static float[] Bursts(float seconds, float perSecond, float minLen, float maxLen, int seed)
+    static Samples Bursts(float seconds, float perSecond, float minLen, float maxLen, int seed)
     {
         var rng = new ContentRandom(seed);
         var env = Pcm.Buffer(Synth.Frames(seconds));

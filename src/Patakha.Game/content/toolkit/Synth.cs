@@ -13,7 +13,7 @@ public static class Synth
     public static int Frames(float seconds) => Math.Max(0, (int)MathF.Round(seconds * SampleRate));
 
     /// <summary>Noise in about -1..1.</summary>
-    public static float[] Noise(float seconds, NoiseColor color = NoiseColor.White, int seed = 0)
+    public static Samples Noise(float seconds, NoiseColor color = NoiseColor.White, int seed = 0)
     {
         var buf = Pcm.Buffer(Frames(seconds));
         var rng = new ContentRandom(seed);
@@ -55,7 +55,7 @@ public static class Synth
     }
 
     /// <summary>A tone gliding exponentially from <paramref name="startHz"/> to <paramref name="endHz"/> over <paramref name="glideSeconds"/> (default: the whole tone).</summary>
-    public static float[] Tone(float seconds, Waveform wave, float startHz, float? endHz = null, float? glideSeconds = null, float phase = 0f)
+    public static Samples Tone(float seconds, Waveform wave, float startHz, float? endHz = null, float? glideSeconds = null, float phase = 0f)
     {
         float end = endHz ?? startHz;
         float glide = Math.Max(1e-4f, glideSeconds ?? seconds);
@@ -64,7 +64,7 @@ public static class Synth
     }
 
     /// <summary>A tone whose frequency follows a function of time in seconds.</summary>
-    public static float[] Tone(float seconds, Waveform wave, Func<float, float> hzAt, float phase = 0f)
+    public static Samples Tone(float seconds, Waveform wave, Func<float, float> hzAt, float phase = 0f)
     {
         var buf = Pcm.Buffer(Frames(seconds));
         double ph = phase - Math.Floor(phase);
@@ -120,7 +120,7 @@ public static class Synth
     /// A plucked string (Karplus-Strong): a burst of noise circulating in a tuned delay line.
     /// <paramref name="decaySeconds"/> is roughly the time to fall by 60 dB; <paramref name="brightness"/> in 0..1.
     /// </summary>
-    public static float[] Pluck(float seconds, float hz, float decaySeconds = 1.5f, float brightness = 0.6f, int seed = 0)
+    public static Samples Pluck(float seconds, float hz, float decaySeconds = 1.5f, float brightness = 0.6f, int seed = 0)
     {
         var buf = Pcm.Buffer(Frames(seconds));
         float period = SampleRate / Math.Clamp(hz, 20f, SampleRate / 4f);
@@ -158,7 +158,7 @@ public static class Synth
     // ---- envelopes (buffers of gains, multiply with Pcm.Multiply) ----
 
     /// <summary>Attack, decay, sustain level, release; the note is held until the release starts at the end.</summary>
-    public static float[] Adsr(float seconds, float attack, float decay, float sustain, float release)
+    public static Samples Adsr(float seconds, float attack, float decay, float sustain, float release)
     {
         var env = Pcm.Buffer(Frames(seconds));
         float releaseStart = Math.Max(0, seconds - release);
@@ -176,7 +176,7 @@ public static class Synth
     }
 
     /// <summary>An exponential decay falling by 60 dB in <paramref name="t60"/> seconds, after a short linear attack.</summary>
-    public static float[] Decay(float seconds, float t60, float attack = 0.001f)
+    public static Samples Decay(float seconds, float t60, float attack = 0.001f)
     {
         var env = Pcm.Buffer(Frames(seconds));
         float k = -6.9078f / Math.Max(1e-4f, t60);
@@ -190,7 +190,7 @@ public static class Synth
     }
 
     /// <summary>Straight lines between (time, level) points; before the first and after the last point the level holds.</summary>
-    public static float[] Envelope(float seconds, params (float time, float level)[] points)
+    public static Samples Envelope(float seconds, params (float time, float level)[] points)
     {
         var env = Pcm.Buffer(Frames(seconds));
         if (points.Length == 0) return env;
@@ -212,7 +212,7 @@ public static class Synth
     }
 
     /// <summary>Smooth random movement in 0..1 (flutter, crowd swell), changing about <paramref name="rateHz"/> times a second.</summary>
-    public static float[] Wander(float seconds, float rateHz, int seed = 0)
+    public static Samples Wander(float seconds, float rateHz, int seed = 0)
     {
         var env = Pcm.Buffer(Frames(seconds));
         for (int i = 0; i < env.Length; i++)
@@ -220,6 +220,9 @@ public static class Synth
         return env;
     }
 
-    /// <summary>Wraps a buffer as an engine clip at <see cref="SampleRate"/>; stereo buffers are interleaved L, R.</summary>
-    public static AudioClip ToClip(string name, float[] buffer, int channels = 1) => new(name, buffer, channels, SampleRate);
+    /// <summary>
+    /// Wraps a buffer as an engine clip at <see cref="SampleRate"/>; stereo buffers are interleaved L, R.
+    /// A buffer of the making's pool is copied out, so the clip keeps its samples once the making ends.
+    /// </summary>
+    public static AudioClip ToClip(string name, Samples buffer, int channels = 1) => new(name, buffer.Exact(), channels, SampleRate);
 }

@@ -38,14 +38,14 @@ public static class FillBench
     /// </summary>
     static void Drawn(IReadOnlyList<string> shows)
     {
-        Console.WriteLine("| show | frames | listed most | listed p95 | drawn most | drawn p95 |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| show | frames | listed most | listed p95 | drawn most | drawn p95 | the p95 frame draws |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var show in shows)
         {
             var listed = new List<double>();
             var drawn = new List<double>();
             var parts = new Dictionary<string, double>();
-            var worst = (Drawn: 0.0, Parts: "");
+            var frames = new List<(double Drawn, string Parts)>();
             var still = new Patakha.Desktop.StillLayer();
             var visible = new Patakha.Desktop.VisibleBounds();
             var textures = new Patakha.Desktop.TextureCache();
@@ -57,11 +57,12 @@ public static class FillBench
                     var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts);
                     listed.Add(l / Picture);
                     drawn.Add(d / Picture);
-                    if (d / Picture > worst.Drawn)
-                        worst = (d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(6).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}"))));
+                    frames.Add((d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(6).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}")))));
                 }
             listed.Sort();
             drawn.Sort();
+            // what the frame at the 95th percentile draws
+            var worst = frames.OrderBy(f => f.Drawn).ElementAt((int)(0.95 * (frames.Count - 1)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {ShowPlay.Label(show)} | {listed.Count} | {listed[^1]:0.00} | {listed[(int)(0.95 * (listed.Count - 1))]:0.00} | {drawn[^1]:0.00} | {drawn[(int)(0.95 * (drawn.Count - 1))]:0.00} | {worst.Parts} |"));
         }
@@ -162,6 +163,23 @@ public static class FillBench
                 continue;
             }
             if (w.Particles is not { Count: > 0 } b) continue;
+            if (Patakha.Desktop.SoftPlan.AdditiveFrom(world, i, k, cx, cy) is { } g)
+            {
+                for (var j = g.Start; j < g.End; j++)
+                {
+                    if (world[j].Particles is not { Count: > 0 } gb) continue;
+                    var a = QuadsArea(gb, k, cx, cy);
+                    listed += a;
+                    var dv = Patakha.Desktop.SoftPlan.DivisorOf(gb, k);
+                    var layered = (dv == 4 && g.Quarter is not null) || (dv == 2 && g.Half is not null);
+                    drawn += layered ? a / (dv * dv) : a;
+                    Part(layered ? $"layer/{dv} {gb.Texture?.Name}" : $"{gb.Texture?.Name} {gb.Blend}", layered ? a / (dv * dv) : a);
+                }
+                foreach (var r in new[] { g.Quarter, g.Half })
+                    if (r is { } rr) { drawn += rr.W * rr.H; Part("composite", rr.W * rr.H); }
+                i = g.End - 1;
+                continue;
+            }
             if (Patakha.Desktop.SoftPlan.RunFrom(world, i, k, cx, cy) is { } run)
             {
                 for (var j = run.Start; j < run.End; j++)

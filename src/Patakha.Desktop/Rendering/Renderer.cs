@@ -200,6 +200,11 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             var w = world[i];
             if (w.Kind == WorldDrawKind.Sprite) DrawSprite(in w.Sprite);
             else if (w.Particles is not { Count: > 0 } b) continue;
+            else if (softLayers && SoftPlan.AdditiveFrom(world, i, k, cx, cy) is { } lights)
+            {
+                DrawGathered(world, lights);
+                i = lights.End - 1;
+            }
             else if (softLayers && SoftPlan.RunFrom(world, i, k, cx, cy) is { } run)
             {
                 DrawSoft(world, run);
@@ -207,6 +212,36 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             }
             else DrawParticles(b);
         }
+    }
+
+    /// <summary>
+    /// A stretch of effects that add light: the soft ones of each resolution that pays through their
+    /// layer, laid over once, then the rest straight (adding goes the same in any order).
+    /// </summary>
+    void DrawGathered(List<WorldDraw> world, SoftPlan.Gather g)
+    {
+        if (g.Quarter is { } q) DrawLayered(world, g.Start, g.End, 4, q);
+        if (g.Half is { } h) DrawLayered(world, g.Start, g.End, 2, h);
+        for (var j = g.Start; j < g.End; j++)
+        {
+            if (world[j].Particles is not { Count: > 0 } b) continue;
+            var d = SoftPlan.DivisorOf(b, k);
+            if ((d == 4 && g.Quarter is not null) || (d == 2 && g.Half is not null)) continue;
+            DrawParticles(b);
+        }
+    }
+
+    /// <summary>The effects of [start, end) with this divisor drawn into its layer, which is then laid over once.</summary>
+    void DrawLayered(List<WorldDraw> world, int start, int end, int divisor, PixelRect bounds)
+    {
+        var box = into!.Value;
+        var layer = (divisor == 4 ? quarter : half).For(box);
+        var zoom = box.Scale / divisor;
+        BeginLayer(layer, new Camera2D { Zoom = zoom });
+        for (var j = start; j < end; j++)
+            if (world[j].Particles is { Count: > 0 } b && SoftPlan.DivisorOf(b, k) == divisor) DrawParticles(b, inLayer: true);
+        EndLayer(box);
+        Composite(layer.Texture, bounds, zoom, 0, 0, margin: 2f / zoom);
     }
 
     /// <summary>A run of soft effects drawn into its layer, in order, then the layer laid over the picture once.</summary>

@@ -40,6 +40,70 @@ public static class SoftPlan
     }
 
     /// <summary>
+    /// A stretch [Start, End) of effects that all add light: adding is the same in any order, so its
+    /// soft effects of one resolution gather into one layer however many sharp ones lie between them
+    /// (two stage lights with sparks between are laid over once). The bounds of each gathered layer,
+    /// or null where gathering does not pay.
+    /// </summary>
+    public readonly record struct Gather(int Start, int End, PixelRect? Quarter, PixelRect? Half);
+
+    public static Gather? AdditiveFrom(List<WorldDraw> world, int start, float k, float cx, float cy)
+    {
+        if (world[start].Particles is not { Blend: BlendMode.Additive }) return null;
+        var end = start;
+        while (end < world.Count && world[end] is { Kind: WorldDrawKind.Particles } w && (w.Particles is not { Count: > 0 } b || b.Blend == BlendMode.Additive)) end++;
+        var quarter = Worth(world, start, end, 4, k, cx, cy);
+        var half = Worth(world, start, end, 2, k, cx, cy);
+        return quarter is null && half is null ? null : new Gather(start, end, quarter, half);
+    }
+
+    /// <summary>The bounds of the effects of [start, end) with this divisor, when a layer for them pays.</summary>
+    static PixelRect? Worth(List<WorldDraw> world, int start, int end, int divisor, float k, float cx, float cy)
+    {
+        var reach = new Reach();
+        for (var i = start; i < end; i++)
+            if (world[i].Particles is { Count: > 0 } b && DivisorOf(b, k) == divisor) reach.Add(b, k, cx, cy);
+        return reach.Pays(divisor);
+    }
+
+    /// <summary>The pixels a set of quads covers and their bounds, each held to the picture.</summary>
+    struct Reach
+    {
+        float x0, y0, x1, y1;
+        double pixels;
+        bool any;
+
+        public void Add(ParticleBatch b, float k, float cx, float cy)
+        {
+            if (!any) (x0, y0, x1, y1, any) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue, true);
+            for (var i = 0; i < b.Count; i++)
+            {
+                var half = b.Size[i] * k * 0.5f;
+                var r = half * 1.4143f;
+                var x = Screen.Width / 2f + (b.X[i] - cx) * k;
+                var y = Screen.Height / 2f - (b.Y[i] - cy) * k;
+                // the quad's reach whatever its turn, held to the picture
+                var qx0 = MathF.Max(0, x - r); var qx1 = MathF.Min(Screen.Width, x + r);
+                var qy0 = MathF.Max(0, y - r); var qy1 = MathF.Min(Screen.Height, y + r);
+                if (qx1 <= qx0 || qy1 <= qy0) continue;
+                // what it covers, as if unturned
+                pixels += MathF.Max(0, MathF.Min(Screen.Width, x + half) - MathF.Max(0, x - half)) * (double)MathF.Max(0, MathF.Min(Screen.Height, y + half) - MathF.Max(0, y - half));
+                x0 = MathF.Min(x0, qx0); y0 = MathF.Min(y0, qy0);
+                x1 = MathF.Max(x1, qx1); y1 = MathF.Max(y1, qy1);
+            }
+        }
+
+        /// <summary>The bounds when drawing the quads that many times smaller saves more than laying the layer over costs.</summary>
+        public readonly PixelRect? Pays(int divisor)
+        {
+            if (!any || x1 <= x0 || y1 <= y0) return null;
+            var bounds = new PixelRect(x0, y0, x1 - x0, y1 - y0);
+            var saved = pixels * (1 - 1.0 / (divisor * divisor));
+            return saved >= Saving * bounds.W * bounds.H ? bounds : null;
+        }
+    }
+
+    /// <summary>
     /// The run that starts at the soft effect <paramref name="start"/>, or null when a layer would not
     /// pay: the effects after it of the same divisor, up to the first sprite or other effect.
     /// </summary>
@@ -48,8 +112,7 @@ public static class SoftPlan
         if (world[start].Particles is not { } first) return null;
         var divisor = DivisorOf(first, k);
         if (divisor == 1) return null;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        double pixels = 0;
+        var reach = new Reach();
         var end = start;
         for (; end < world.Count; end++)
         {
@@ -57,23 +120,8 @@ public static class SoftPlan
             if (w.Kind != WorldDrawKind.Particles) break;
             if (w.Particles is not { Count: > 0 } b) continue;
             if (end > start && DivisorOf(b, k) != divisor) break;
-            for (var i = 0; i < b.Count; i++)
-            {
-                var r = b.Size[i] * k * 0.5f * 1.4143f;
-                var x = Screen.Width / 2f + (b.X[i] - cx) * k;
-                var y = Screen.Height / 2f - (b.Y[i] - cy) * k;
-                // the quad's reach whatever its turn, held to the picture
-                var qx0 = MathF.Max(0, x - r); var qx1 = MathF.Min(Screen.Width, x + r);
-                var qy0 = MathF.Max(0, y - r); var qy1 = MathF.Min(Screen.Height, y + r);
-                if (qx1 <= qx0 || qy1 <= qy0) continue;
-                pixels += (qx1 - qx0) * (double)(qy1 - qy0) * 0.5;
-                x0 = MathF.Min(x0, qx0); y0 = MathF.Min(y0, qy0);
-                x1 = MathF.Max(x1, qx1); y1 = MathF.Max(y1, qy1);
-            }
+            reach.Add(b, k, cx, cy);
         }
-        if (x1 <= x0 || y1 <= y0) return null;
-        var bounds = new PixelRect(x0, y0, x1 - x0, y1 - y0);
-        var saved = pixels * (1 - 1.0 / (divisor * divisor));
-        return saved >= Saving * bounds.W * bounds.H ? new Run(start, end, divisor, bounds) : null;
+        return reach.Pays(divisor) is { } bounds ? new Run(start, end, divisor, bounds) : null;
     }
 }

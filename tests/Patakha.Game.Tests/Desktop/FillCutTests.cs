@@ -69,6 +69,29 @@ public sealed class FillCutTests
         Assert.Equal([(0, 3), (4, 5), (6, 7), (7, 8)], runs);
     }
 
+    static WorldDraw Lights(Sprite texture, float size, int count)
+    {
+        var w = Puffs(texture, size, count);
+        w.Particles!.Blend = BlendMode.Additive;
+        return w;
+    }
+
+    [Fact]
+    public void Soft_lights_gather_into_one_layer_across_sharp_lights_between_them_but_not_across_an_effect_that_covers()
+    {
+        // two stage-wide washes with sparks between: adding light goes the same in any order
+        List<WorldDraw> world = [Lights(Smoke, 12f, 1), Lights(Spark, 0.1f, 50), Lights(Smoke, 12f, 1), Puffs(Smoke, 0.2f, 5), Lights(Smoke, 12f, 1)];
+        var g = SoftPlan.AdditiveFrom(world, 0, K, 0, 0);
+        Assert.NotNull(g);
+        Assert.Equal((0, 3), (g.Value.Start, g.Value.End));
+        Assert.NotNull(g.Value.Quarter);
+        Assert.Null(g.Value.Half);
+        // the third wash is alone behind the smoke, and one wash alone is drawn as cheaply straight
+        Assert.Null(SoftPlan.AdditiveFrom(world, 4, K, 0, 0));
+        // an effect that covers is never gathered this way
+        Assert.Null(SoftPlan.AdditiveFrom(world, 3, K, 0, 0));
+    }
+
     [Fact]
     public void A_runs_bounds_hold_every_puff_it_draws()
     {

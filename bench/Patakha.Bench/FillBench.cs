@@ -171,11 +171,12 @@ public static class FillBench
                     var a = QuadsArea(gb, k, cx, cy);
                     listed += a;
                     var dv = Patakha.Desktop.SoftPlan.DivisorOf(gb, k);
-                    var layered = (dv == 4 && g.Quarter is not null) || (dv == 2 && g.Half is not null);
-                    drawn += layered ? a / (dv * dv) : a;
-                    Part(layered ? $"layer/{dv} {gb.Texture?.Name}" : $"{gb.Texture?.Name} {gb.Blend}", layered ? a / (dv * dv) : a);
+                    var layered = g.Layered(dv);
+                    var at = g.Together > 0 ? g.Together : dv;
+                    drawn += layered ? a / (at * at) : a;
+                    Part(layered ? $"layer/{at} {gb.Texture?.Name}" : $"{gb.Texture?.Name} {gb.Blend}", layered ? a / (at * at) : a);
                 }
-                foreach (var r in new[] { g.Quarter, g.Half })
+                foreach (var r in new[] { g.Eighth, g.Quarter, g.Half, g.All })
                     if (r is { } rr) { drawn += rr.W * rr.H; Part("composite", rr.W * rr.H); }
                 i = g.End - 1;
                 continue;

@@ -46,7 +46,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     public DrawRecording? Recording { get; set; }
 
     // soft effects drawn at a half and a quarter of the window's resolution (see SoftPlan)
-    readonly SoftLayer half = new(2), quarter = new(4);
+    readonly SoftLayer half = new(2), quarter = new(4), eighth = new(8);
     readonly VisibleBounds visible = new();
     readonly StillLayer still = new();
 
@@ -220,35 +220,34 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     /// </summary>
     void DrawGathered(List<WorldDraw> world, SoftPlan.Gather g)
     {
+        if (g is { Together: > 0, All: { } all }) DrawLayered(world, g.Start, g.End, g.Together, all, anySoft: true);
+        if (g.Eighth is { } e) DrawLayered(world, g.Start, g.End, 8, e);
         if (g.Quarter is { } q) DrawLayered(world, g.Start, g.End, 4, q);
         if (g.Half is { } h) DrawLayered(world, g.Start, g.End, 2, h);
         for (var j = g.Start; j < g.End; j++)
-        {
-            if (world[j].Particles is not { Count: > 0 } b) continue;
-            var d = SoftPlan.DivisorOf(b, k);
-            if ((d == 4 && g.Quarter is not null) || (d == 2 && g.Half is not null)) continue;
-            DrawParticles(b);
-        }
+            if (world[j].Particles is { Count: > 0 } b && !g.Layered(SoftPlan.DivisorOf(b, k))) DrawParticles(b);
     }
 
-    /// <summary>The effects of [start, end) with this divisor drawn into its layer, which is then laid over once.</summary>
-    void DrawLayered(List<WorldDraw> world, int start, int end, int divisor, PixelRect bounds)
+    /// <summary>The effects of [start, end) with this divisor (or any soft one) drawn into its layer, which is then laid over once.</summary>
+    void DrawLayered(List<WorldDraw> world, int start, int end, int divisor, PixelRect bounds, bool anySoft = false)
     {
         var box = into!.Value;
-        var layer = (divisor == 4 ? quarter : half).For(box);
+        var layer = LayerOf(divisor).For(box);
         var zoom = box.Scale / divisor;
         BeginLayer(layer, new Camera2D { Zoom = zoom });
         for (var j = start; j < end; j++)
-            if (world[j].Particles is { Count: > 0 } b && SoftPlan.DivisorOf(b, k) == divisor) DrawParticles(b, inLayer: true);
+            if (world[j].Particles is { Count: > 0 } b && SoftPlan.DivisorOf(b, k) is var d && (anySoft ? d > 1 : d == divisor)) DrawParticles(b, inLayer: true);
         EndLayer(box);
         Composite(layer.Texture, bounds, zoom, 0, 0, margin: 2f / zoom);
     }
+
+    SoftLayer LayerOf(int divisor) => divisor switch { 8 => eighth, 4 => quarter, _ => half };
 
     /// <summary>A run of soft effects drawn into its layer, in order, then the layer laid over the picture once.</summary>
     void DrawSoft(List<WorldDraw> world, SoftPlan.Run run)
     {
         var box = into!.Value;
-        var layer = (run.Divisor == 4 ? quarter : half).For(box);
+        var layer = LayerOf(run.Divisor).For(box);
         var zoom = box.Scale / run.Divisor;
         BeginLayer(layer, new Camera2D { Zoom = zoom });
         for (var j = run.Start; j < run.End; j++)
@@ -694,6 +693,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     {
         half.Dispose();
         quarter.Dispose();
+        eighth.Dispose();
         still.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -5,9 +5,9 @@ using RBlend = Raylib_cs.BlendMode;
 namespace Patakha.Desktop;
 
 /// <summary>
-/// A picture at a half or a quarter of the window's resolution for soft things (smoke, fog, big
-/// glows): they are drawn into it and it is laid over the window once, bilinear, so their pixels
-/// cost a fourth or a sixteenth. It holds colour premultiplied by alpha, which makes laying it over
+/// A picture at a half, a quarter or an eighth of the window's resolution for soft things (smoke,
+/// fog, big glows): they are drawn into it and it is laid over the window once, bilinear, so their
+/// pixels cost a fourth, a sixteenth or a sixty-fourth. It holds colour premultiplied by alpha, which makes laying it over
 /// the window the same as drawing each puff there in turn, for alpha and additive puffs alike.
 /// </summary>
 public sealed class SoftLayer : IDisposable
@@ -16,7 +16,7 @@ public sealed class SoftLayer : IDisposable
 
     RenderTexture2D target;
 
-    /// <summary>How many times smaller than the window each way: 2 or 4.</summary>
+    /// <summary>How many times smaller than the window each way: 2, 4 or 8.</summary>
     public int Divisor { get; }
 
     public SoftLayer(int divisor) => Divisor = divisor;

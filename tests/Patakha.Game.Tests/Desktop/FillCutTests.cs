@@ -27,8 +27,10 @@ public sealed class FillCutTests
     static WorldDraw ASprite() => new() { Kind = WorldDrawKind.Sprite, Sprite = new SpriteDraw { Sprite = Spark } };
 
     [Theory]
-    // a thick fog of puffs several times their texture's size: a quarter of the resolution each way
-    [InlineData("Smoke", 4f, 20, 1f, 4)]
+    // a thick fog of puffs many times their texture's size: an eighth of the resolution each way
+    [InlineData("Smoke", 4f, 20, 1f, 8)]
+    // five times: a quarter
+    [InlineData("Smoke", 2.5f, 20, 1f, 4)]
     // puffs about twice their texture: half
     [InlineData("Smoke", 1f, 40, 1f, 2)]
     // small puffs keep their detail
@@ -84,12 +86,25 @@ public sealed class FillCutTests
         var g = SoftPlan.AdditiveFrom(world, 0, K, 0, 0);
         Assert.NotNull(g);
         Assert.Equal((0, 3), (g.Value.Start, g.Value.End));
-        Assert.NotNull(g.Value.Quarter);
+        Assert.NotNull(g.Value.Eighth);
+        Assert.Null(g.Value.Quarter);
         Assert.Null(g.Value.Half);
         // the third wash is alone behind the smoke, and one wash alone is drawn as cheaply straight
         Assert.Null(SoftPlan.AdditiveFrom(world, 4, K, 0, 0));
         // an effect that covers is never gathered this way
         Assert.Null(SoftPlan.AdditiveFrom(world, 3, K, 0, 0));
+    }
+
+    [Fact]
+    public void Soft_runs_of_two_resolutions_share_the_finer_layer_where_one_laying_over_draws_fewer_pixels()
+    {
+        // a burst's smoke: big puffs, smaller ones, big ones again, each run alone laid over the same spot
+        List<WorldDraw> world = [Puffs(Smoke, 2.5f, 4), Puffs(Smoke, 1f, 8), Puffs(Smoke, 2.5f, 4)];
+        var run = SoftPlan.RunFrom(world, 0, K, 0, 0)!.Value;
+        Assert.Equal((0, 3, 2), (run.Start, run.End, run.Divisor));
+        // big puffs of their own, well apart from the small ones, keep their coarser layer
+        List<WorldDraw> apart = [Puffs(Smoke, 4f, 20), Puffs(Smoke, 1f, 40)];
+        Assert.Equal((0, 1, 8), SoftPlan.RunFrom(apart, 0, K, 0, 0) is { } r ? (r.Start, r.End, r.Divisor) : default);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 namespace Patakha.Engine;
 
 /// <summary>
-/// PCM sound in memory: interleaved samples in -1..1, as floats, or as 16-bit steps of one size for
-/// a long clip that came from 16 bits (half the memory, the very same sample values).
+/// PCM sound: interleaved samples in -1..1, as floats, or as 16-bit steps of one size for a clip
+/// that came from 16 bits (half the memory, the very same sample values), or streamed: those steps
+/// read from where they are kept a block at a time as the clip plays (a long clip: next to nothing held).
 /// </summary>
 public sealed class AudioClip
 {
@@ -28,6 +29,18 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>A streamed clip of <paramref name="count"/> samples: sample i is step i of what <paramref name="open"/>'s readers give, times <paramref name="step"/>.</summary>
+    public AudioClip(string name, Func<PcmReader> open, int count, float step, int channels, int sampleRate)
+    {
+        Check(count, channels, sampleRate);
+        Name = name;
+        this.open = open;
+        this.step = step;
+        this.count = count;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
     static void Check(int length, int channels, int sampleRate)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
@@ -37,8 +50,12 @@ public sealed class AudioClip
 
     volatile float[]? samples32;
     volatile short[]? samples16;
+    volatile Func<PcmReader>? open;
     float step;
     readonly int count;
+    // what reads the clip as a whole (meters, tools), apart from the voices' own places
+    StreamCursor? own;
+    readonly Stack<StreamCursor> spare = new();
 
     public string Name { get; set; }
 
@@ -60,13 +77,24 @@ public sealed class AudioClip
     /// <summary>How many samples (frames times channels).</summary>
     public int SampleCount => count;
 
-    /// <summary>Kept at 16 bits rather than as floats.</summary>
+    /// <summary>Kept at 16 bits rather than as floats (in memory or streamed).</summary>
     public bool IsSixteenBit => samples32 is null;
+
+    /// <summary>Read from where it is kept as it plays, rather than held in memory.</summary>
+    public bool IsStreamed => open is not null;
+
+    /// <summary>The bytes its samples hold in memory (a streamed clip holds only its readers' few blocks).</summary>
+    public long HeldBytes => samples32 is not null ? 4L * count : samples16 is not null ? 2L * count : 0;
 
     // read once a call: a clip may move to 16 bits on another thread while it plays
     internal float[]? Floats => samples32;
 
-    public float Sample(int i) => samples32 is { } f ? f[i] : samples16![i] * step;
+    public float Sample(int i)
+    {
+        if (samples32 is { } f) return f[i];
+        if (samples16 is { } s) return s[i] * step;
+        lock (spare) return Own().At(i) * step;
+    }
 
     /// <summary>Copies samples from <paramref name="start"/> on into <paramref name="into"/>.</summary>
     public void Read(int start, Span<float> into)
@@ -76,9 +104,44 @@ public sealed class AudioClip
             f.AsSpan(start, into.Length).CopyTo(into);
             return;
         }
-        var s = samples16!.AsSpan(start, into.Length);
+        if (samples16 is not { } pcm)
+        {
+            lock (spare) Own().Read(start, into, step);
+            return;
+        }
+        var s = pcm.AsSpan(start, into.Length);
         var k = step;
         for (var i = 0; i < s.Length; i++) into[i] = s[i] * k;
+    }
+
+    internal float Step => step;
+
+    StreamCursor Own() => own ??= new StreamCursor(this, open!());
+
+    /// <summary>A reading place of its own for a voice of a streamed clip (one given back is used again); null for a clip in memory.</summary>
+    internal StreamCursor? TakeCursor()
+    {
+        if (open is not { } o) return null;
+        lock (spare) if (spare.TryPop(out var c)) return c;
+        return new StreamCursor(this, o());
+    }
+
+    /// <summary>A voice's reading place, free again once the voice has stopped.</summary>
+    internal void GiveBack(StreamCursor cursor)
+    {
+        lock (spare) spare.Push(cursor);
+    }
+
+    /// <summary>
+    /// From now on the clip is streamed by <paramref name="from"/>'s readers, which give the very
+    /// steps it holds at 16 bits now (a clip just written whole where it is kept); those are let go.
+    /// </summary>
+    public void StreamFrom(Func<PcmReader> from)
+    {
+        if (samples16 is null) return;
+        open = from;
+        // a reader on another thread sees either store whole
+        samples16 = null;
     }
 
     /// <summary>

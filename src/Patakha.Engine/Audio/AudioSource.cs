@@ -20,7 +20,8 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(clip, value)) return;
-            if (playing) playing = false;
+            playing = false;
+            main.Release();
             clip = value;
             // the music plays untrimmed: no need to read its 48 s
             if (Bus == AudioBus.Effects) clip?.PrepareTrim();
@@ -64,6 +65,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip is null || !CanSound()) return;
+        main.Release();
         main = new Voice(clip, 1f);
         playing = clip.Frames > 0;
         Emit(clip, volume);
@@ -82,6 +84,8 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         playing = false;
+        main.Release();
+        foreach (var shot in shots) shot.Release();
         shots.Clear();
     }
 
@@ -147,7 +151,11 @@ public sealed class AudioSource : Component
         if (playing)
         {
             var gain = volume * main.Scale * (effects ? ClipGain(main.Clip, bangGain) : 1f);
-            if (!main.Render(stereo, frames, gain, Loop)) playing = false;
+            if (!main.Render(stereo, frames, gain, Loop))
+            {
+                playing = false;
+                main.Release();
+            }
         }
         for (var i = shots.Count - 1; i >= 0; i--)
         {
@@ -156,6 +164,7 @@ public sealed class AudioSource : Component
             if (alive) shots[i] = v;
             else
             {
+                v.Release();
                 // order of one-shots does not matter, so swap-remove keeps this allocation free
                 shots[i] = shots[^1];
                 shots.RemoveAt(shots.Count - 1);

@@ -42,6 +42,15 @@ public static class Loudness
         return 20 * Math.Log10(Math.Max(peak, 1e-10));
     }
 
+    /// <summary>True peak in dBTP of a stereo clip, read where it is kept (as <see cref="TruePeak(ReadOnlySpan{float})"/> reads its samples).</summary>
+    public static double TruePeak(AudioClip clip)
+    {
+        if (clip.Channels != 2) throw new ArgumentException("the true peak is read of stereo clips", nameof(clip));
+        var peak = 0.0;
+        for (var ch = 0; ch < 2; ch++) peak = Math.Max(peak, OversampledPeak(clip, ch));
+        return 20 * Math.Log10(Math.Max(peak, 1e-10));
+    }
+
     /// <summary>
     /// How loud a clip is while it sounds, for levelling clips against each other: its integrated
     /// loudness (LUFS) played alone, a mono clip on both sides. -70 for a silent clip.
@@ -116,6 +125,39 @@ public static class Loudness
     const int Taps = 32, Half = Taps / 2;
     // the three points between each two samples (the fourth is the sample itself)
     static readonly float[][] between = [Interpolator.Taps(Taps, 0.25), Interpolator.Taps(Taps, 0.5), Interpolator.Taps(Taps, 0.75)];
+
+    // as the reading of plain samples below, a stretch of frames at a time with the taps' reach on both sides
+    static double OversampledPeak(AudioClip clip, int ch)
+    {
+        const int Stretch = 4096;
+        var frames = clip.Frames;
+        var window = new float[2 * (Stretch + Taps)];
+        var peak = 0.0;
+        for (var start = 0; start < frames; start += Stretch)
+        {
+            // the window holds frames from..to-1: the stretch and the taps' reach, inside the clip
+            var from = Math.Max(0, start - Half);
+            var to = Math.Min(frames, start + Stretch + Half);
+            var got = window.AsSpan(0, 2 * (to - from));
+            clip.Read(2 * from, got);
+            var end = Math.Min(frames, start + Stretch);
+            for (var i = start; i < end; i++)
+            {
+                peak = Math.Max(peak, Math.Abs(got[2 * (i - from) + ch]));
+                foreach (var w in between)
+                {
+                    double y = 0;
+                    for (var t = 0; t < Taps; t++)
+                    {
+                        var at = i - Half + t;
+                        if (at >= 0 && at < frames) y += w[t] * got[2 * (at - from) + ch];
+                    }
+                    peak = Math.Max(peak, Math.Abs(y));
+                }
+            }
+        }
+        return peak;
+    }
 
     static double OversampledPeak(ReadOnlySpan<float> stereo, int ch)
     {

@@ -16,10 +16,13 @@ internal struct Voice
     public long Pos;
     public long Step;
     public float Scale;
+    // a streamed clip's reading place for this voice; copies (the look-ahead) read through the same one
+    public StreamCursor? Cursor;
 
     public Voice(AudioClip clip, float scale)
     {
         Clip = clip;
+        Cursor = clip.TakeCursor();
         Pos = 0;
         // rounded up, so a clip never takes a frame longer than its length
         Step = (((long)clip.SampleRate << 32) + Mixer.SampleRate - 1) / Mixer.SampleRate;
@@ -27,6 +30,14 @@ internal struct Voice
     }
 
     public readonly double Position => Pos / (double)One;
+
+    /// <summary>The voice is done with: a streamed clip's reading place goes back to the clip for the next voice.</summary>
+    public void Release()
+    {
+        if (Cursor is null) return;
+        Clip.GiveBack(Cursor);
+        Cursor = null;
+    }
 
     /// <summary>Adds frames at the given gain (0 only advances); false once a non-looping clip has ended.</summary>
     public bool Render(Span<float> stereo, int frames, float gain, bool loop)
@@ -109,6 +120,15 @@ internal struct Voice
 
     const int Piece = 256;
 
+    // this voice's reading of a 16-bit clip: through its own place when the clip is streamed
+    readonly void Read(int start, Span<float> into)
+    {
+        if (Cursor is { } c) c.Read(start, into, Clip.Step);
+        else Clip.Read(start, into);
+    }
+
+    readonly float Sample(int i) => Cursor is { } c ? c.At(i) * Clip.Step : Clip.Sample(i);
+
     // A 16-bit clip: its samples made into floats a piece at a time, then mixed exactly as a float clip's.
     readonly void Segment16(Span<float> dst, int count, float gain, bool loop)
     {
@@ -122,7 +142,7 @@ internal struct Voice
             {
                 var n = Math.Min(Piece, count - done);
                 var src = piece[..(n * ch)];
-                clip.Read((first + done) * ch, src);
+                Read((first + done) * ch, src);
                 var to = dst.Slice(done * 2, n * 2);
                 if (ch == 2) AddScaled(to, src, gain);
                 else AddMono(to, src, gain);
@@ -140,17 +160,17 @@ internal struct Voice
             if (nx >= frames) nx = 0;
             if (ch == 2)
             {
-                var l0 = clip.Sample(at * 2);
-                var r0 = clip.Sample(at * 2 + 1);
-                var l1 = hasNext ? clip.Sample(nx * 2) : 0f;
-                var r1 = hasNext ? clip.Sample(nx * 2 + 1) : 0f;
+                var l0 = Sample(at * 2);
+                var r0 = Sample(at * 2 + 1);
+                var l1 = hasNext ? Sample(nx * 2) : 0f;
+                var r1 = hasNext ? Sample(nx * 2 + 1) : 0f;
                 dst[2 * i] += (l0 + (l1 - l0) * t) * gain;
                 dst[2 * i + 1] += (r0 + (r1 - r0) * t) * gain;
             }
             else
             {
-                var m0 = clip.Sample(at);
-                var m1 = hasNext ? clip.Sample(nx) : 0f;
+                var m0 = Sample(at);
+                var m1 = hasNext ? Sample(nx) : 0f;
                 var v = (m0 + (m1 - m0) * t) * gain;
                 dst[2 * i] += v;
                 dst[2 * i + 1] += v;

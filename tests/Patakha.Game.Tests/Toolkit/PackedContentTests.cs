@@ -49,6 +49,7 @@ public sealed class PackedContentTests : IDisposable
         var cache = new ContentCache { Disk = new ContentDisk(folder), Log = errors.Add };
         cache.Register("Sky", () => { made++; return new Sprite("Sky", W, H, Picture(), new(0.5f, 0f), 50f); });
         cache.Register("Bang", () => { made++; return new AudioClip("Bang", Samples(), 2, 48000); });
+        cache.Register("Music", () => { made++; return new AudioClip("Music", Long(), 2, Rate); });
         return cache;
     }
 
@@ -83,27 +84,31 @@ public sealed class PackedContentTests : IDisposable
         Assert.Empty(errors);
     }
 
-    [Fact]
-    public void A_clip_longer_than_ten_seconds_is_kept_at_16_bits_made_or_read_back_with_the_same_samples_and_a_short_one_as_floats()
-    {
-        const int Rate = 48000;
-        var seconds = ContentDisk.SixteenBitSeconds + 0.5f;
-        float[] Long() => [.. Enumerable.Range(0, 2 * (int)(seconds * Rate)).Select(i => MathF.Sin(i * 0.0131f) * 0.8f + (i % 7) * 1e-3f)];
-        ContentCache Cache()
-        {
-            var cache = Run();
-            cache.Register("Music", () => new AudioClip("Music", Long(), 2, Rate));
-            return cache;
-        }
-        var made = Cache().Get<AudioClip>("Music");
-        var back = Cache().Get<AudioClip>("Music");
-        var shortClip = Get<AudioClip>("Bang");
+    const int Rate = 48000;
 
-        Assert.True(made.IsSixteenBit, "the clip made this run stayed as floats");
-        Assert.True(back.IsSixteenBit, "the clip read back came as floats");
-        Assert.False(shortClip.IsSixteenBit);
+    // a clip long enough to be streamed
+    static float[] Long() => [.. Enumerable.Range(0, 2 * (int)((ContentDisk.StreamedSeconds + 0.5f) * Rate)).Select(i => MathF.Sin(i * 0.0131f) * 0.8f + (i % 7) * 1e-3f)];
+
+    [Fact]
+    public void Every_clip_is_held_at_16_bits_and_one_longer_than_ten_seconds_streams_from_its_file_made_or_read_back_with_the_same_samples()
+    {
+        var made = Get<AudioClip>("Music");
+        var back = Get<AudioClip>("Music");
+        var shortClip = Get<AudioClip>("Bang");
+        var shortBack = Get<AudioClip>("Bang");
+
+        Assert.True(made.IsStreamed, "the clip made this run stayed in memory");
+        Assert.True(back.IsStreamed, "the clip read back came into memory");
+        Assert.Equal(0, back.HeldBytes);
+        Assert.True(shortClip.IsSixteenBit && shortBack.IsSixteenBit, "a short clip was held as floats");
+        Assert.False(shortBack.IsStreamed);
         Assert.Equal(made.Samples, back.Samples);
         Assert.All(Long().Zip(back.Samples), p => Assert.InRange(p.Second - p.First, -0.51f / ContentPacking.Full, 0.51f / ContentPacking.Full));
+        // the cache tidied away under a playing clip: it reads on from the file it holds open
+        var samples = back.Samples;
+        File.Delete(FileOf("Music"));
+        Assert.Equal(samples, back.Samples);
+        Assert.Equal(samples, made.Samples);
         Assert.Empty(errors);
     }
 
@@ -141,15 +146,20 @@ public sealed class PackedContentTests : IDisposable
     [InlineData("Sky", "a body that unpacks to a pixel too few")]
     [InlineData("Sky", "a body that unpacks to a pixel too many")]
     [InlineData("Bang", "a body that unpacks to a sample too many")]
+    [InlineData("Music", "the packed body cut short")]
+    [InlineData("Music", "a body that unpacks to a sample too many")]
+    [InlineData("Music", "a body that unpacks to a sample too few")]
     [InlineData("Sky", "no body at all")]
     public void A_whole_file_whose_packed_body_does_not_unpack_to_its_asset_reads_as_absent_and_is_made_again(string key, string spoil)
     {
         var original = Get<object>(key);
+        // read now: a streamed clip reads its file as it plays
+        var expected = original is Sprite s ? s.Pixels : (Array)((AudioClip)original).Samples;
         var path = FileOf(key);
         var bytes = File.ReadAllBytes(path);
         var headLength = BinaryPrimitives.ReadInt32LittleEndian(bytes);
         var body = bytes[(4 + headLength)..^8];
-        var raw = key == "Sky" ? W * H * 4 : Samples().Length * 2;
+        var raw = key switch { "Sky" => W * H * 4, "Bang" => Samples().Length * 2, _ => Long().Length * 2 };
         File.WriteAllBytes(path, Rewrap(bytes, spoil switch
         {
             "the packed body cut short" => body[..(body.Length / 2)],
@@ -157,6 +167,7 @@ public sealed class PackedContentTests : IDisposable
             "a body that unpacks to a pixel too few" => Deflated(raw - 4),
             "a body that unpacks to a pixel too many" => Deflated(raw + 4),
             "a body that unpacks to a sample too many" => Deflated(raw + 2),
+            "a body that unpacks to a sample too few" => Deflated(raw - 2),
             _ => [],
         }));
 
@@ -164,8 +175,7 @@ public sealed class PackedContentTests : IDisposable
         Get<object>(key);
 
         Assert.Equal(2, made);
-        if (original is Sprite s) Assert.Equal(s.Pixels, ((Sprite)again).Pixels);
-        else Assert.Equal(((AudioClip)original).Samples, ((AudioClip)again).Samples);
+        Assert.Equal(expected, again is Sprite p ? p.Pixels : ((AudioClip)again).Samples);
         Assert.Empty(errors);
     }
 

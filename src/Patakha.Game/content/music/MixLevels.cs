@@ -91,7 +91,7 @@ public static class MixLevels
     static float PeakRoomDb(AudioClip clip)
     {
         double peakDb;
-        if (clip.Length <= 10f && clip.SampleRate == Mixer.SampleRate && clip.Channels == 2) peakDb = Loudness.TruePeak(clip.Samples);
+        if (clip.Length <= 10f && clip.SampleRate == Mixer.SampleRate && clip.Channels == 2) peakDb = Loudness.TruePeak(clip);
         else
         {
             var peak = 0f;

@@ -446,7 +446,7 @@ public sealed class ContentCache
             switch (value)
             {
                 case Patakha.Engine.Sprite s: yield return (key, s.HoldsPixels ? 4L * s.Width * s.Height : 0); break;
-                case Patakha.Engine.AudioClip c: yield return (key, (c.IsSixteenBit ? 2L : 4L) * c.SampleCount); break;
+                case Patakha.Engine.AudioClip c: yield return (key, c.HeldBytes); break;
             }
         }
     }

@@ -3,6 +3,7 @@ using System.IO.Hashing;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Patakha.Engine;
 
 namespace Patakha.Game.Content;
@@ -222,21 +223,27 @@ public sealed class ContentDisk
     // A file that does not read back whole is removed when it is ours; the build's files are left as shipped.
     static object? LoadFrom(string path, string key, bool ours)
     {
+        SafeFileHandle? handle = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var asset = Read(file, key);
+            // shared for deleting too: a streamed clip keeps the file open while the cache is tidied
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, FileOptions.SequentialScan);
+            var asset = Read(new HandleStream(handle, 0, RandomAccess.GetLength(handle)), key, streamFrom: handle);
             if (asset is null)
             {
                 Log.Debug($"content cache: '{key}' in {Path.GetDirectoryName(path)} did not read back whole");
+                handle.Dispose();
                 if (ours) TryDelete(path);
             }
+            // the streamed clip's readers read on through the handle for as long as the clip lives
+            else if (asset is not AudioClip { IsStreamed: true }) handle.Dispose();
             return asset;
         }
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            handle?.Dispose();
             Log.Debug($"content cache: cannot read '{key}': {ex.Message}");
             return null;
         }
@@ -279,6 +286,7 @@ public sealed class ContentDisk
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
                 Write(file, key, asset);
             File.Move(temp, path, overwrite: true);
+            if (asset is AudioClip { IsStreamed: false } clip && Streams(clip.SampleCount, clip.Channels, clip.SampleRate)) StreamFrom(clip, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -294,12 +302,40 @@ public sealed class ContentDisk
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
+    // A clip just written whole streams from its file from now on, as a later run's reading of it does;
+    // where the file cannot be opened again it stays in memory.
+    static void StreamFrom(AudioClip clip, string path)
+    {
+        try
+        {
+            var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            Span<byte> length = stackalloc byte[4];
+            if (RandomAccess.Read(handle, length, 0) != 4)
+            {
+                handle.Dispose();
+                return;
+            }
+            var bodyAt = 4L + BinaryPrimitives.ReadInt32LittleEndian(length);
+            clip.StreamFrom(Streamer(handle, bodyAt, RandomAccess.GetLength(handle) - bodyAt - HashSize, clip.SampleCount, clip.Channels));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"content cache: '{clip.Name}' stays in memory: {ex.Message}");
+        }
+    }
+
+    static Func<PcmReader> Streamer(SafeFileHandle file, long bodyAt, long bodyLength, int count, int channels) =>
+        () => new PackedPcm(() => new HandleStream(file, bodyAt, bodyLength), count, channels);
+
     // ---- the file: header, body, then a hash of everything before it ----
 
-    /// <summary>A clip longer than this is kept in memory at the 16 bits it is stored with (the music, the spinner wheel's sounds).</summary>
-    public const float SixteenBitSeconds = 10f;
+    /// <summary>
+    /// A clip longer than this (the music, the spinner wheel's sounds) is streamed from its file as it
+    /// plays; a shorter one is held in memory, at the 16 bits it is stored with, as every kept clip is.
+    /// </summary>
+    public const float StreamedSeconds = 10f;
 
-    static bool KeptAtSixteenBits(int samples, int channels, int rate) => samples / (double)channels / rate > SixteenBitSeconds;
+    static bool Streams(int samples, int channels, int rate) => samples / (double)channels / rate > StreamedSeconds;
 
     static void Write(Stream file, string key, object asset)
     {
@@ -311,8 +347,8 @@ public sealed class ContentDisk
             AudioClip c => ContentPacking.PackSamples(c.Samples, c.Channels, scale),
             _ => ContentPacking.PackBytes((byte[])asset),
         };
-        // packing left a long clip's samples on whole 16-bit steps: it keeps them so, as a later run reads it
-        if (asset is AudioClip made && KeptAtSixteenBits(made.SampleCount, made.Channels, made.SampleRate)) made.KeepAtSixteenBits(scale / ContentPacking.Full);
+        // packing left the clip's samples on whole 16-bit steps: it keeps them so, as a later run reads it
+        if (asset is AudioClip made) made.KeepAtSixteenBits(scale / ContentPacking.Full);
         var head = new MemoryStream();
         using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
@@ -362,7 +398,7 @@ public sealed class ContentDisk
         file.Write(bytes);
     }
 
-    static object? Read(Stream file, string key, Func<uint[]>? deferTo = null)
+    static object? Read(Stream file, string key, Func<uint[]>? deferTo = null, SafeFileHandle? streamFrom = null)
     {
         if (!BitConverter.IsLittleEndian) return null;
         var hash = new FileCheck();
@@ -402,15 +438,15 @@ public sealed class ContentDisk
                     int channels = r.ReadInt32(), rate = r.ReadInt32(), n = r.ReadInt32();
                     var scale = r.ReadSingle();
                     if (channels is < 1 or > 2 || rate <= 0 || n is < 0 or > MaxItems || n % channels != 0 || !float.IsFinite(scale) || scale < 1f || !WholeBody(r, file, headLength)) return null;
+                    var bodyAt = 4L + headLength;
+                    var bodyLength = file.Length - bodyAt - HashSize;
                     unpack = packed =>
                     {
-                        if (KeptAtSixteenBits(n, channels, rate))
-                        {
-                            var pcm = new short[n];
-                            return ContentPacking.UnpackSamples(packed, pcm, channels) ? new AudioClip(name, pcm, scale / ContentPacking.Full, channels, rate) : null;
-                        }
-                        var samples = new float[n];
-                        return ContentPacking.UnpackSamples(packed, samples, channels, scale) ? new AudioClip(name, samples, channels, rate) : null;
+                        // a long clip is checked through once here, then read again block by block as it plays
+                        if (streamFrom is not null && Streams(n, channels, rate))
+                            return PackedPcm.Check(packed, n, channels) ? new AudioClip(name, Streamer(streamFrom, bodyAt, bodyLength, n, channels), n, scale / ContentPacking.Full, channels, rate) : null;
+                        var pcm = new short[n];
+                        return ContentPacking.UnpackSamples(packed, pcm, channels) ? new AudioClip(name, pcm, scale / ContentPacking.Full, channels, rate) : null;
                     };
                     break;
                 }

@@ -16,7 +16,7 @@ public static class ContentPacking
     const uint High = 0x80808080, Low = 0x7F7F7F7F;
 
     // samples per block of a clip's low and high bytes: whole frames, small enough to stay in cache
-    const int Block = 1 << 17;
+    internal const int Block = 1 << 17;
 
     /// <summary>The largest 16-bit step: a sample at the clip's peak.</summary>
     public const float Full = 32767f;

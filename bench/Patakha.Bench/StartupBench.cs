@@ -60,13 +60,19 @@ public static class StartupBench
     {
         var loop = FindUp(Path.Combine("tools", "scripts", "loop.txt"));
         var fog = FindUp(Path.Combine("tools", "scripts", "light-fog.txt"));
+        var wheel = FindUp(Path.Combine("tools", "scripts", "light-spinnerwheel.txt"));
         // --cold: every run starts as on a new machine, with an empty content cache of its own
         var cold = args.Contains("--cold");
         var extra = args.Where(a => a != "--cold").ToList();
         var runs = new List<(string Name, string[] Args)>
         {
             ("window menu (2 s)", ["--scene", "0", "--quit-after", "2"]),
+            ("headless menu (2 s)", ["--headless", "--scene", "0", "--quit-after", "2"]),
             ("heaviest stage: fog bomb lit, window", ["--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
+            ("heaviest stage: fog bomb lit, headless", ["--headless", "--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
+            // the longest show, whose three long sounds stream
+            ("spinner wheel lit, window", ["--scene", "2", "--cracker", "28", "--script", wheel, "--quit-after", "52"]),
+            ("spinner wheel lit, headless", ["--headless", "--scene", "2", "--cracker", "28", "--script", wheel, "--quit-after", "52"]),
             ("whole loop, window", ["--script", loop, .. QuickAds]),
             ("whole loop, headless", ["--headless", "--script", loop, .. QuickAds]),
         };

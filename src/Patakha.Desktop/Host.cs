@@ -54,6 +54,7 @@ public sealed class Host
     public static int Start(string[] args)
     {
         if (StartedAt == 0) StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        NativeHeap.GiveBackLargeBlocks();
         Host host;
         IReadOnlyList<ScriptCommand> script;
         try

@@ -150,6 +150,7 @@ public sealed class WindowHost : IDisposable
                 rt = next;
                 continue;
             }
+            renderer?.Textures.Showing(rt.Scenes.Active.BuildIndex);
             DrawFrame(rt.DrawList, h.Panels, h.PendingScreenshots);
             FrameDrawn?.Invoke(target.Texture, rt.Clock.Time);
             if (FramesDrawn == 1)

@@ -7,17 +7,32 @@ namespace Patakha.Desktop;
 
 /// <summary>
 /// GPU textures by sprite id: each picture is uploaded the first time it is drawn and kept while
-/// it is in use; one not drawn for a while is freed.
+/// it is in use; one not drawn for a while is freed, and so is one that only a screen left behind drew.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     const int KeepFrames = 1800;
+    // how long a new screen is up before what only the last one drew is freed: past its first frames and fades
+    const int LeftBehindFrames = 90;
 
     readonly Dictionary<int, (Texture2D Texture, long LastUsed, int Version)> textures = [];
     long frame;
     Texture2D white;
+    int screen = int.MinValue;
+    long screenSince = -1;
 
     public int Count => textures.Count;
+
+    /// <summary>The bytes the textures hold where the GPU keeps them (a software GL: in this process).</summary>
+    public long Bytes
+    {
+        get
+        {
+            var sum = 0L;
+            foreach (var e in textures.Values) sum += 4L * e.Texture.Width * e.Texture.Height;
+            return sum;
+        }
+    }
     public int Uploads { get; private set; }
 
     /// <summary>A 1x1 white texture for untextured quads.</summary>
@@ -54,7 +69,7 @@ public sealed unsafe class TextureCache : IDisposable
             return e.Texture;
         }
         Texture2D t;
-        fixed (uint* p = s.Pixels) t = Upload(p, s.Width, s.Height);
+        fixed (uint* p = PixelsOf(s)) t = Upload(p, s.Width, s.Height);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         textures[s.Id] = (t, frame, s.Version);
@@ -64,26 +79,64 @@ public sealed unsafe class TextureCache : IDisposable
         return t;
     }
 
+    // one buffer that a picture let go is read back into for its upload, rather than a new one each time,
+    // which the collector would leave spread over its large-object space
+    uint[] scratch = [];
+
+    // the sprite's own pixels when it holds them; else, read into the scratch buffer without being kept
+    uint[] PixelsOf(Sprite s)
+    {
+        if (s.HoldsPixels) return s.Pixels;
+        var n = s.Width * s.Height;
+        if (scratch.Length < n) scratch = new uint[n];
+        return s.TryReadPixels(scratch.AsMemory(0, n)) ? scratch : s.Pixels;
+    }
+
     static Texture2D Upload(uint* pixels, int w, int h)
     {
         var id = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         return new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Once a frame: frees textures that have not been drawn for a while.</summary>
+    /// <summary>
+    /// Says which screen is up (its scene's number), once a frame. When another comes up, the textures
+    /// it has not drawn by its <see cref="LeftBehindFrames"/>th frame are freed: the last screen's own.
+    /// A screen opened again (a retry) is the same screen, so a show played again keeps its pictures.
+    /// </summary>
+    public void Showing(int current)
+    {
+        if (current == screen) return;
+        screen = current;
+        screenSince = frame;
+    }
+
+    /// <summary>Once a frame: frees textures that have not been drawn for a while, or only by a screen left behind.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 600 != 0) return;
+        if (screenSince >= 0 && frame == screenSince + LeftBehindFrames)
+        {
+            var (count, bytes) = FreeUnusedSince(screenSince);
+            if (count > 0) Log.Timing($"textures: {count} of a screen left behind freed ({bytes / 1048576.0:0.0} MiB); {Count} kept ({Bytes / 1048576.0:0.0} MiB)");
+        }
+        if (frame % 600 == 0) FreeUnusedSince(frame - KeepFrames);
+    }
+
+    (int Count, long Bytes) FreeUnusedSince(long since)
+    {
         List<int>? stale = null;
         foreach (var (id, e) in textures)
-            if (frame - e.LastUsed > KeepFrames) (stale ??= []).Add(id);
-        if (stale is null) return;
+            if (e.LastUsed < since) (stale ??= []).Add(id);
+        if (stale is null) return (0, 0);
+        var bytes = 0L;
         foreach (var id in stale)
         {
-            Raylib.UnloadTexture(textures[id].Texture);
+            var t = textures[id].Texture;
+            bytes += 4L * t.Width * t.Height;
+            Raylib.UnloadTexture(t);
             textures.Remove(id);
         }
+        return (stale.Count, bytes);
     }
 
     public void Dispose()

@@ -38,6 +38,7 @@ public sealed class Sprite
         public int Version;
         public uint[]? Pixels;
         public Func<uint[]>? Reload;
+        public Func<Memory<uint>, bool>? ReloadInto;
     }
 
     readonly Changes changes = new();
@@ -72,7 +73,27 @@ public sealed class Sprite
     public bool HoldsPixels => Volatile.Read(ref changes.Pixels) is not null;
 
     /// <summary>Says where the same pixels can be had again, which lets <see cref="ReleasePixels"/> drop them.</summary>
-    public void CanReloadFrom(Func<uint[]> reload) => changes.Reload = reload;
+    /// <param name="into">Optionally, reads them into a buffer of exactly their count instead (false when it cannot), so a renderer can upload them without keeping them.</param>
+    public void CanReloadFrom(Func<uint[]> reload, Func<Memory<uint>, bool>? into = null)
+    {
+        changes.Reload = reload;
+        changes.ReloadInto = into;
+    }
+
+    /// <summary>
+    /// The pixels into <paramref name="into"/> (exactly their count): copied when held, else read again
+    /// from where they came without being kept. False when they are not held and cannot be read so.
+    /// </summary>
+    public bool TryReadPixels(Memory<uint> into)
+    {
+        if (into.Length != Width * Height) return false;
+        if (Volatile.Read(ref changes.Pixels) is { } px)
+        {
+            px.CopyTo(into);
+            return true;
+        }
+        return changes.ReloadInto is { } read && read(into);
+    }
 
     /// <summary>
     /// Drops the pixels once the GPU holds the picture (its own copy), when they can be had again;

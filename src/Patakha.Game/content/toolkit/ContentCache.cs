@@ -117,7 +117,7 @@ public sealed class ContentCache
         }
         // a kept picture can be had again, so its pixels may go once the GPU holds it
         if (disk is not null && asset is Patakha.Engine.Sprite sprite)
-            sprite.CanReloadFrom(() => (disk.TryLoad(scope, key) as Patakha.Engine.Sprite ?? (Patakha.Engine.Sprite)make()).Pixels);
+            sprite.CanReloadFrom(() => (disk.TryLoad(scope, key) as Patakha.Engine.Sprite ?? (Patakha.Engine.Sprite)make()).Pixels, into => disk.TryLoadPixels(scope, key, into));
         return asset;
     }
 
@@ -409,7 +409,7 @@ public sealed class ContentCache
     /// </summary>
     public Patakha.Engine.Sprite GetDeferred(string key)
     {
-        if (!IsMade(key) && Disk?.TryPeekSprite(scope, key, () => Get<Patakha.Engine.Sprite>(key).Pixels) is { } deferred) return deferred;
+        if (!IsMade(key) && Disk?.TryPeekSprite(scope, key, () => Handed(key)) is { } deferred) return deferred;
         return Get<Patakha.Engine.Sprite>(key);
     }
 
@@ -419,7 +419,17 @@ public sealed class ContentCache
     /// it need not wait for the painting.
     /// </summary>
     public Patakha.Engine.Sprite GetDeferred(string key, int width, int height, System.Numerics.Vector2? pivot = null, float pixelsPerUnit = 100f) =>
-        IsMade(key) ? Get<Patakha.Engine.Sprite>(key) : Patakha.Engine.Sprite.Deferred(key, width, height, () => Get<Patakha.Engine.Sprite>(key).Pixels, pivot, pixelsPerUnit);
+        IsMade(key) ? Get<Patakha.Engine.Sprite>(key) : Patakha.Engine.Sprite.Deferred(key, width, height, () => Handed(key), pivot, pixelsPerUnit);
+
+    // The pixels a deferred picture asks for, handed over: the cache's own copy lets go of them when
+    // they can be read again, so that once the deferred one is uploaded and lets go too, none is kept.
+    uint[] Handed(string key)
+    {
+        var made = Get<Patakha.Engine.Sprite>(key);
+        var pixels = made.Pixels;
+        made.ReleasePixels();
+        return pixels;
+    }
 
     /// <summary>The cached asset, or one made by <paramref name="make"/> and cached under the key.</summary>
     public T GetOrAdd<T>(string key, Func<T> make) where T : class

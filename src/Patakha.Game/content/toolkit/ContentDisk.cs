@@ -250,6 +250,20 @@ public sealed class ContentDisk
     }
 
     /// <summary>
+    /// A kept picture's pixels read into <paramref name="into"/> (exactly their count), checked as a whole
+    /// read is, without a picture made around them; false when no whole file of that size is kept.
+    /// </summary>
+    public bool TryLoadPixels(string scope, string key, Memory<uint> into) => FirstFound(scope, key, (path, _) =>
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            return Read(file, key, pixelsInto: into) is not null ? path : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }) is not null;
+
+    /// <summary>
     /// A kept picture's size and pivot, without its pixels: those come from <paramref name="pixels"/>
     /// the first time they are read. Null when no whole header is kept.
     /// </summary>
@@ -398,7 +412,7 @@ public sealed class ContentDisk
         file.Write(bytes);
     }
 
-    static object? Read(Stream file, string key, Func<uint[]>? deferTo = null, SafeFileHandle? streamFrom = null)
+    static object? Read(Stream file, string key, Func<uint[]>? deferTo = null, SafeFileHandle? streamFrom = null, Memory<uint>? pixelsInto = null)
     {
         if (!BitConverter.IsLittleEndian) return null;
         var hash = new FileCheck();
@@ -425,6 +439,13 @@ public sealed class ContentDisk
                     if (w <= 0 || h <= 0 || (long)w * h > MaxItems || !WholeBody(r, file, headLength)) return null;
                     // the pixels are read (and checked) when first needed
                     if (deferTo is not null) return Sprite.Deferred(name, w, h, deferTo, pivot, ppu);
+                    if (pixelsInto is { } into)
+                    {
+                        // only the pixels, into the caller's buffer: what is given back says they are whole
+                        if (into.Length != w * h) return null;
+                        unpack = packed => ContentPacking.UnpackPixels(packed, into.Span) ? name : null;
+                        break;
+                    }
                     unpack = packed =>
                     {
                         var px = new uint[w * h];

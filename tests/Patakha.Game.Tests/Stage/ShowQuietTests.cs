@@ -50,4 +50,26 @@ public sealed class ShowQuietTests
             Runtime.Shutdown();
         }
     }
+
+    [Fact]
+    public void A_stage_loaded_behind_its_bar_holds_the_making_ahead_from_the_bar_s_first_frame_to_the_stage()
+    {
+        using var run = GameRun.Screens(GameScenes.Selection.Number);
+        Assert.False(ContentCache.ShowOn);
+        World.FindObjectOfType<SelectionScript>()!.OnBombSelection(1);
+        // the routine waits a frame, then the load's preparation starts with the next
+        run.Frames(2);
+        Assert.Equal(GameScenes.Selection.Number, run.Scene);
+        Assert.True(ContentCache.ShowOn, "the loading bar does not hold the making ahead");
+        for (var i = 0; i < 600 && run.Scene != GameScenes.Stage.Number; i++)
+        {
+            run.Frame();
+            Assert.True(ContentCache.ShowOn, $"the hold lapsed on frame {i} of the loading");
+        }
+        Assert.Equal(GameScenes.Stage.Number, run.Scene);
+        Assert.True(ContentCache.ShowOn);
+        SceneManager.LoadScene(GameScenes.Menu.Number);
+        run.Frame();
+        Assert.False(ContentCache.ShowOn, "the menu still holds it");
+    }
 }

@@ -206,8 +206,8 @@ public sealed class ContentCache
     static void OnSlot(List<Task> pending, Action work)
     {
         var turn = inTurn;
-        // what is made ahead waits for the show on stage to end
-        if (turn) WaitForNoShow();
+        // what is made ahead waits for the show on stage to end, and is counted while it runs
+        if (turn) EnterAhead();
         slots.Wait();
         var made = Task.Run(() =>
         {
@@ -225,6 +225,7 @@ public sealed class ContentCache
                 else KeepUp();
                 onWorker = prefetching = false;
                 slots.Release();
+                if (turn) Interlocked.Decrement(ref aheadInFlight);
             }
         });
         if (turn) made.Wait();
@@ -302,6 +303,33 @@ public sealed class ContentCache
     /// </summary>
     public static void HoldWhileShowing(Patakha.Engine.SceneObject stage, Patakha.Engine.Runtime run) => showing[stage] = run;
 
+    // a stage being loaded, held from its bar's first frame while the scene it replaces is up
+    static readonly ConcurrentDictionary<Patakha.Engine.Scene, Patakha.Engine.Runtime> loading = new();
+
+    /// <summary>
+    /// While <paramref name="leaving"/> is the active scene of <paramref name="run"/> (a stage is loaded behind
+    /// its bar), no piece of making ahead starts: the stage's show then begins with none under way.
+    /// </summary>
+    public static void HoldWhileLoading(Patakha.Engine.Scene leaving, Patakha.Engine.Runtime run) => loading[leaving] = run;
+
+    static int aheadInFlight;
+
+    /// <summary>A piece made ahead (and the collection after it) is under way: a stage's bar waits for it at its end.</summary>
+    public static bool MakingAhead => Volatile.Read(ref aheadInFlight) > 0;
+
+    // counted before the last look at the holds, so a bar that holds and then sees none under way
+    // knows none will start
+    static void EnterAhead()
+    {
+        while (true)
+        {
+            Interlocked.Increment(ref aheadInFlight);
+            if (Patakha.Engine.Runtime.CurrentOrNull is not { } run || !ShowOnIn(run)) return;
+            Interlocked.Decrement(ref aheadInFlight);
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>The stage is left: making ahead goes on.</summary>
     public static void ShowOver(Patakha.Engine.SceneObject stage) => showing.TryRemove(stage, out _);
 
@@ -315,12 +343,25 @@ public sealed class ContentCache
 
     static bool ShowOnIn(Patakha.Engine.Runtime run)
     {
+        if (!loading.IsEmpty && LoadingIn(run)) return true;
         if (showing.IsEmpty) return false;
         var on = false;
         foreach (var (stage, r) in showing)
         {
             // a stage left behind by a run that ended holds nothing: forgotten here
             if (!Holds(stage, r)) showing.TryRemove(stage, out _);
+            else if (ReferenceEquals(r, run)) on = true;
+        }
+        return on;
+    }
+
+    static bool LoadingIn(Patakha.Engine.Runtime run)
+    {
+        var on = false;
+        foreach (var (scene, r) in loading)
+        {
+            // the scene was replaced (the stage took over, or the player left): that loading holds nothing
+            if (!ReferenceEquals(r.Scenes.Active, scene) || !ReferenceEquals(r.Services.Runtime, r)) loading.TryRemove(scene, out _);
             else if (ReferenceEquals(r, run)) on = true;
         }
         return on;

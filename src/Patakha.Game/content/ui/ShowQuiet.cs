@@ -3,12 +3,13 @@ using Patakha.Engine;
 namespace Patakha.Game.Content;
 
 /// <summary>
-/// On a stage: from its first frame until it is left, the content made ahead for other screens waits,
+/// On a stage: from its build until it is left, the content made ahead for other screens waits,
 /// so its making and the collections that go with it do not run while the player watches the show.
 /// </summary>
 internal sealed class ShowQuiet : Behaviour
 {
-    protected override void OnStart() => ContentCache.HoldWhileShowing(Object, Runtime.Current);
+    // from the stage's build, so the hold of its loading bar passes straight to it
+    protected override void OnCreate() => ContentCache.HoldWhileShowing(Object, Runtime.Current);
 
     protected override void OnDestroy()
     {

@@ -13,6 +13,8 @@ public static class StageLoading
     /// <summary>The stage's own preparation (when it has one) as the first half, ours as the second.</summary>
     public static IEnumerable<float> After(Func<IEnumerable<float>>? stagePrepare, int sceneIndex)
     {
+        // no piece of making ahead starts from here until the stage is left
+        ContentCache.HoldWhileLoading(SceneManager.ActiveScene, Runtime.Current);
         // what the show uses is read from the bar's first frame, beside the stage's own pictures
         var background = Background(sceneIndex);
         var share = stagePrepare is null ? 0f : 0.5f;
@@ -60,6 +62,8 @@ public static class StageLoading
             yield return done / (float)total;
         }
         while (!background.IsDone) yield return done / (float)total;
+        // a piece made ahead that was under way when the bar began ends before the show (only with a real clock: a fixed step makes nothing ahead)
+        while (!BackgroundWork.Blocks && ContentCache.MakingAhead) yield return done / (float)total;
         // with everything read, the show's effects are built ahead in the bar's last frame
         try
         {

@@ -100,7 +100,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             return;
         }
         var box = into!.Value;
-        var layer = still.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // in the letterbox's own pixels, which the window's camera draws in
+        var layer = still.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawUiRange(items, 0, run.Start, hidden);
         if (!still.Holds(items, run.Start, run.End, hidden))
         {

@@ -63,6 +63,7 @@ public static class FillBench
             drawn.Sort();
             // what the frame at the 95th percentile draws
             var worst = frames.OrderBy(f => f.Drawn).ElementAt((int)(0.95 * (frames.Count - 1)));
+            if (Environment.GetEnvironmentVariable("FILL_MOST") is not null) worst = frames.MaxBy(f => f.Drawn);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {ShowPlay.Label(show)} | {listed.Count} | {listed[^1]:0.00} | {listed[(int)(0.95 * (listed.Count - 1))]:0.00} | {drawn[^1]:0.00} | {drawn[(int)(0.95 * (drawn.Count - 1))]:0.00} | {worst.Parts} |"));
         }

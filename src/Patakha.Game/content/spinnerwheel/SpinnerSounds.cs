@@ -188,6 +188,22 @@ public static class SpinnerSounds
         _ => 0f,
     };
 
+    // The voice's speed and fade, frame after frame from the voice's start: the stepped show values
+    // through one-pole smoothing, as the wheel's inertia and a fader would move them.
+    struct Smoothing()
+    {
+        static readonly float K = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate)), Kf = 1f - MathF.Exp(-1f / (0.5f * Synth.SampleRate));
+        float v = Speed(WheelVoice.From), g = 0f;
+
+        public (float Speed, float Fade) Next(int frame)
+        {
+            float t = WheelVoice.From + frame / (float)Synth.SampleRate;
+            v += (Speed(t) - v) * K;
+            g += (ShowFade(t) - g) * Kf;
+            return (v, g);
+        }
+    }
+
     /// <summary>
     /// A wheel's own voice, from the show clock's first second to the whirl's end: a cartwheel's fire
     /// crackling thicker as it speeds up; a lotus's tubes whistling, the pitch rising with the speed and
@@ -197,49 +213,55 @@ public static class SpinnerSounds
     {
         const float len = 35.5f - WheelVoice.From;
         int frames = Synth.Frames(len);
+        // the stepped speed and fade, smoothed as the wheel's inertia and a fader would
+        (Samples Speed, Samples Fade) Smoothed()
+        {
+            var speed = Pcm.Buffer(frames);
+            var fade = Pcm.Buffer(frames);
+            var smooth = new Smoothing();
+            for (int i = 0; i < frames; i++) (speed[i], fade[i]) = smooth.Next(i);
+            return (speed, fade);
+        }
         // the speed, the fade and the layers go back once the voice is mixed
         var stereo = SampleArena.Scoped(() =>
         {
-            // the stepped speed and fade, smoothed as the wheel's inertia and a fader would
-            var speed = Pcm.Buffer(frames);
-            var fade = Pcm.Buffer(frames);
-            float v = Speed(WheelVoice.From), g = 0f, k = 1f - MathF.Exp(-1f / (0.35f * Synth.SampleRate)), kf = 1f - MathF.Exp(-1f / (0.5f * Synth.SampleRate));
-            for (int i = 0; i < frames; i++)
-            {
-                float t = WheelVoice.From + i / (float)Synth.SampleRate;
-                v += (Speed(t) - v) * k;
-                g += (ShowFade(t) - g) * kf;
-                speed[i] = v;
-                fade[i] = g;
-            }
             if (design == WheelDesign.Lotus)
             {
-                float At(float t) => speed[Math.Clamp((int)(t * Synth.SampleRate), 0, frames - 1)];
-                var whistle = Synth.Tone(len, Waveform.Sine, t => 900f + 1.1f * At(t));
-                var breath = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 900f + 1.1f * At(t), 6f);
-                Pcm.Normalize(breath, 1f);
-                double phase = 0;
-                var mono = Pcm.Buffer(frames);
-                for (int i = 0; i < frames; i++)
+                // the whistle's layers go back once mixed, before the room is put round it
+                var mono = SampleArena.Scoped(() =>
                 {
-                    phase += 3.0 * speed[i] / 360.0 / Synth.SampleRate;
-                    float beat = 0.55f + 0.45f * MathF.Sin((float)(phase * 2 * Math.PI));
-                    float level = MathF.Min(1f, speed[i] / 700f);
-                    mono[i] = (0.35f * whistle[i] + 0.5f * breath[i]) * beat * level * fade[i];
-                }
+                    var (speed, fade) = Smoothed();
+                    float At(float t) => speed[Math.Clamp((int)(t * Synth.SampleRate), 0, frames - 1)];
+                    var whistle = Synth.Tone(len, Waveform.Sine, t => 900f + 1.1f * At(t));
+                    var breath = Filter.Sweep(Synth.Noise(len, NoiseColor.White, seed), FilterKind.BandPass, t => 900f + 1.1f * At(t), 6f);
+                    Pcm.Normalize(breath, 1f);
+                    double phase = 0;
+                    var m = Pcm.Buffer(frames);
+                    for (int i = 0; i < frames; i++)
+                    {
+                        phase += 3.0 * speed[i] / 360.0 / Synth.SampleRate;
+                        float beat = 0.55f + 0.45f * MathF.Sin((float)(phase * 2 * Math.PI));
+                        float level = MathF.Min(1f, speed[i] / 700f);
+                        m[i] = (0.35f * whistle[i] + 0.5f * breath[i]) * beat * level * fade[i];
+                    }
+                    return m;
+                });
                 return Pcm.Slice(Reverb.Stereo(Pcm.Normalize(mono, 0.8f), 0.5f, 0.5f, 0.25f, 1f, 0.4f), 0f, len, 2);
             }
             else
             {
-                // two crackles, the thick one let in as the wheel speeds up
+                // two crackles, the thick one let in as the wheel speeds up; the speed and fade are
+                // smoothed as the mix goes, frame by frame, so no buffer of them is held beside the crackles
                 var thin = SoundRecipes.CrackleBuffer(seconds: len, intensity: 0.8f, seed: seed, loudness: 0.7f);
                 var thick = SoundRecipes.CrackleBuffer(seconds: len, intensity: 2.6f, seed: seed + 1, loudness: 0.7f);
                 var mix = Pcm.Buffer(frames * 2);
+                var smooth = new Smoothing();
                 for (int i = 0; i < frames && 2 * i + 1 < thin.Length && 2 * i + 1 < thick.Length; i++)
                 {
-                    float fast = MathF.Min(1f, speed[i] / 1200f);
+                    var (speed, fade) = smooth.Next(i);
+                    float fast = MathF.Min(1f, speed / 1200f);
                     for (int c = 0; c < 2; c++)
-                        mix[2 * i + c] = (thin[2 * i + c] * (1f - fast) + thick[2 * i + c] * fast) * (0.4f + 0.6f * fast) * fade[i];
+                        mix[2 * i + c] = (thin[2 * i + c] * (1f - fast) + thick[2 * i + c] * fast) * (0.4f + 0.6f * fast) * fade;
                 }
                 return mix;
             }

@@ -87,20 +87,23 @@ public static class SoundRecipes
         const float xfade = 0.25f;
         float len = seconds + xfade;
         intensity = Math.Clamp(intensity, 0.1f, 3f);
-        // the hiss and sputter layers are gone once interleaved, before the loop is made of them
-        var stereo = SampleArena.Scoped(() =>
+        // each side's hiss over the sputters is written into the stereo buffer and gone before the next
+        // is made; the layers both share are gone before the loop is made
+        var stereo = Pcm.Buffer(2 * Synth.Frames(len));
+        using (SampleArena.Open())
         {
-            var hissL = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed), 2200f), 7000f);
-            var hissR = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + 1), 2200f), 7000f);
             var flutter = FlutterGain(len, 9f, 0.7f, seed + 2);
-            Pcm.Multiply(hissL, flutter);
-            Pcm.Multiply(hissR, flutter);
-
-            var sputter = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed + 3), 1400f, 0.9f);
-            Pcm.Multiply(sputter, Bursts(len, 7f * intensity, 0.02f, 0.09f, seed + 4));
-
-            return Pcm.Interleave(Pcm.Sum((hissL, 0.1f), (sputter, 0.45f)), Pcm.Sum((hissR, 0.1f), (sputter, 0.45f)));
-        });
+            var sputter = SampleArena.Scoped(() =>
+                Pcm.Multiply(Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, seed + 3), 1400f, 0.9f), Bursts(len, 7f * intensity, 0.02f, 0.09f, seed + 4)));
+            for (int side = 0; side < 2; side++)
+            {
+                using var oneSide = SampleArena.Open();
+                var hiss = Filter.LowPass(Filter.HighPass(Synth.Noise(len, NoiseColor.White, seed + side), 2200f), 7000f);
+                Pcm.Multiply(hiss, flutter);
+                var mono = Pcm.Sum((hiss, 0.1f), (sputter, 0.45f));
+                for (int i = 0; i < mono.Length; i++) stereo[2 * i + side] = mono[i];
+            }
+        }
         AddCrackles(stereo, len, 70f * intensity, 0.0003f, 0.0025f, 1200f, 0.35f, seed + 5, 0.9f);
         AddCrackles(stereo, len, 8f * intensity, 0.002f, 0.006f, 600f, 0.25f, seed + 6, 0.6f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);
@@ -181,16 +184,18 @@ public static class SoundRecipes
             var sizzle = Filter.BandPass(Synth.Noise(len, NoiseColor.Pink, s + 50), 3400f, 1.4f);
             return Pcm.AddInto(Pcm.Gain(h, 0.5f), sizzle, 0f, 0.5f);
         });
-        // the two sides' hiss is gone once interleaved, before the loop is made of it
-        var stereo = SampleArena.Scoped(() =>
+        // each side's hiss is written into the stereo buffer and gone before the next is made
+        var stereo = Pcm.Buffer(2 * Synth.Frames(len));
+        using (SampleArena.Open())
         {
-            var hl = Hiss(seed);
-            var hr = Hiss(seed + 1);
             var flutter = FlutterGain(len, 11f, 0.45f, seed + 2);
-            Pcm.Multiply(hl, flutter);
-            Pcm.Multiply(hr, flutter);
-            return Pcm.Interleave(Filter.OnePoleLowPass(Pcm.Gain(hl, 0.55f), 13000f), Filter.OnePoleLowPass(Pcm.Gain(hr, 0.55f), 13000f));
-        });
+            for (int side = 0; side < 2; side++)
+            {
+                using var oneSide = SampleArena.Open();
+                var h = Filter.OnePoleLowPass(Pcm.Gain(Pcm.Multiply(Hiss(seed + side), flutter), 0.55f), 13000f);
+                for (int i = 0; i < h.Length; i++) stereo[2 * i + side] = h[i];
+            }
+        }
         AddCrackles(stereo, len, 320f * intensity, 0.0002f, 0.0012f, 2000f, 0.7f, seed + 3, 0.55f);
         AddCrackles(stereo, len, 14f * intensity, 0.0015f, 0.005f, 900f, 0.6f, seed + 4, 0.7f);
         var loop = Pcm.MakeSeamlessLoop(stereo, xfade, 2);

@@ -120,6 +120,22 @@ public sealed class SixteenBitClipTests : IDisposable
     }
 
     [Fact]
+    public void Reading_places_made_ahead_are_taken_by_the_voices_and_mix_exactly_as_places_made_as_they_start()
+    {
+        var (pcm, size) = Steps(2 * 48000 / 4, seed: 11);
+        var twin = new AudioClip("twin", Floats(pcm, size), 2, 48000);
+        var readers = new List<Blocks>();
+        var clip = Streamed(pcm, size, 2, 48000, readers);
+        // the main voice and the two one-shots over it, each on a place made ahead with its first block read
+        clip.ReadyVoices(3);
+        Assert.Equal(3, readers.Count);
+        Assert.Equal(Mix(twin, loop: false, 30), Mix(clip, loop: false, 30));
+        Assert.Equal(3, readers.Count);
+        clip.ReadyVoices(3);
+        Assert.Equal(3, readers.Count);
+    }
+
+    [Fact]
     public void A_streamed_clip_whose_reader_breaks_goes_silent_with_one_error_and_the_mix_goes_on()
     {
         var (pcm, size) = Steps(2 * 48000, seed: 4);

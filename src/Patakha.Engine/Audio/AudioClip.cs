@@ -126,6 +126,24 @@ public sealed class AudioClip
         return new StreamCursor(this, o());
     }
 
+    /// <summary>
+    /// For a streamed clip: reading places made now, each with its file opened and its first block read,
+    /// until this many wait for the next voices (a stage readies its show's sounds so, behind its loading bar).
+    /// </summary>
+    public void ReadyVoices(int voices = 1)
+    {
+        if (open is not { } o) return;
+        lock (spare)
+        {
+            while (spare.Count < voices)
+            {
+                var cursor = new StreamCursor(this, o());
+                cursor.Prime();
+                spare.Push(cursor);
+            }
+        }
+    }
+
     /// <summary>A voice's reading place, free again once the voice has stopped.</summary>
     internal void GiveBack(StreamCursor cursor)
     {

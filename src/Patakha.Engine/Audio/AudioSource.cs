@@ -24,7 +24,12 @@ public sealed class AudioSource : Component
             main.Release();
             clip = value;
             // the music plays untrimmed: no need to read its 48 s
-            if (Bus == AudioBus.Effects) clip?.PrepareTrim();
+            if (Bus == AudioBus.Effects)
+            {
+                clip?.PrepareTrim();
+                // a long sound's reading place is made with the object, not as it starts to sound
+                clip?.ReadyVoices();
+            }
         }
     }
 

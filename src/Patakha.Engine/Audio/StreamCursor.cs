@@ -30,6 +30,9 @@ internal sealed class StreamCursor
         for (var i = 0; i < Slots; i++) data[i] = new short[Math.Min(block, clip.SampleCount)];
     }
 
+    /// <summary>Reads the first block now, so a voice that starts on this place reads nothing at once.</summary>
+    public void Prime() => Slot(0);
+
     public short At(int i)
     {
         var b = i / block;

@@ -11,7 +11,7 @@ namespace Patakha.Game.Content;
 /// </summary>
 public static class ShowContent
 {
-    /// <summary>A resource path the show loads; for a template, the copies it places of it at most.</summary>
+    /// <summary>A resource path the show loads; for a template, the copies it places of it at most; for a clip, the voices it plays of it at once.</summary>
     public readonly record struct Need(string Path, int Copies = 1);
 
     /// <summary>A cap gun's drum: one flash a shot.</summary>
@@ -45,6 +45,9 @@ public static class ShowContent
                 return [new("Sound/Rocket_launch"), new("Partycle/RocketParticale3")];
             case CrackerKind.Loom:
                 return [new("Sound/LoomSound"), new("Partycle/loom")];
+            case CrackerKind.SpinnerWheel:
+                // each of the three pieces plays the wheel's crackle on its own source, all at once
+                return [new("Sound/spinnerchakri", 3)];
             default:
                 // the rest play what their own template carries, read when the template is built
                 return [];
@@ -87,11 +90,12 @@ public static class ShowContent
 
     static int Number(string id) => int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
-    // what the mix asks of a clip the first time it sounds
-    static void Ready(AudioClip clip)
+    // what the mix asks of a clip the first time it sounds, and (a long one) its reading places
+    static void Ready(AudioClip clip, int voices = 1)
     {
         _ = clip.Trim;
         _ = clip.IsBang;
+        clip.ReadyVoices(voices);
     }
 
     // the shells the stage's bursts light, found while the content is read, stocked on the main thread
@@ -117,7 +121,7 @@ public static class ShowContent
                     found.AddRange(Shells(t.Build(), sceneIndex, need.Copies));
                     break;
                 case AudioClip clip:
-                    Ready(clip);
+                    Ready(clip, need.Copies);
                     break;
             }
         }

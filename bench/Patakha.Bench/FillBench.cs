@@ -64,6 +64,9 @@ public static class FillBench
             // what the frame at the 95th percentile draws
             var worst = frames.OrderBy(f => f.Drawn).ElementAt((int)(0.95 * (frames.Count - 1)));
             if (Environment.GetEnvironmentVariable("FILL_MOST") is not null) worst = frames.MaxBy(f => f.Drawn);
+            // FILL_AT=SECONDS: the frame that many seconds after the lighting
+            if (double.TryParse(Environment.GetEnvironmentVariable("FILL_AT"), CultureInfo.InvariantCulture, out var at))
+                worst = frames[Math.Clamp((int)(at / ShowStepper.Dt), 0, frames.Count - 1)];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {ShowPlay.Label(show)} | {listed.Count} | {listed[^1]:0.00} | {listed[(int)(0.95 * (listed.Count - 1))]:0.00} | {drawn[^1]:0.00} | {drawn[(int)(0.95 * (drawn.Count - 1))]:0.00} | {worst.Parts} |"));
         }

@@ -57,7 +57,7 @@ public static class FillBench
                     var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts);
                     listed.Add(l / Picture);
                     drawn.Add(d / Picture);
-                    frames.Add((d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(6).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}")))));
+                    frames.Add((d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(9).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}")))));
                 }
             listed.Sort();
             drawn.Sort();
@@ -181,7 +181,7 @@ public static class FillBench
                     Part(layered ? $"layer/{at} {gb.Texture?.Name}" : $"{gb.Texture?.Name} {gb.Blend}", layered ? a / (at * at) : a);
                 }
                 foreach (var r in new[] { g.Eighth, g.Quarter, g.Half, g.All })
-                    if (r is { } rr) { drawn += rr.W * rr.H; Part("composite", rr.W * rr.H); }
+                    if (r is { } rr) { drawn += rr.W * rr.H; Part($"composite lights {g.Start}-{g.End}", rr.W * rr.H); }
                 i = g.End - 1;
                 continue;
             }
@@ -196,7 +196,7 @@ public static class FillBench
                         Part($"layer/{run.Divisor} {rb.Texture?.Name}", a / (run.Divisor * run.Divisor));
                     }
                 drawn += run.Bounds.W * run.Bounds.H;
-                Part("composite", run.Bounds.W * run.Bounds.H);
+                Part($"composite {run.Start}-{run.End}/{run.Divisor}", run.Bounds.W * run.Bounds.H);
                 i = run.End - 1;
                 continue;
             }

@@ -136,39 +136,42 @@ static class MusicLoop
             }
         }
 
-        Parallel.ForEach(notes.Values, ContentCache.Bounded, n => _ = n.Value);
-        // Each side is cut into stretches of time mixed on their own: every hit adds the part of it
-        // that falls inside the stretch, so the stretches share nothing and the sum is the same as in one pass.
-        int total = Synth.Frames(loop + tail);
-        var sides = new[] { Pcm.Buffer(total), Pcm.Buffer(total) };
-        const int Stretches = 12;
-        int stretch = (total + Stretches - 1) / Stretches;
-        Parallel.For(0, Stretches * 2, ContentCache.Bounded, job =>
+        // the notes, the two sides and the echo's line go back once folded into the loop
+        var outBuf = SampleArena.Scoped(() =>
         {
-            int side = job & 1, from = (job >> 1) * stretch, to = Math.Min(total, from + stretch);
-            var buf = sides[side];
-            foreach (var (sound, at, l, r) in hits)
+            Parallel.ForEach(notes.Values, ContentCache.Bounded, n => _ = n.Value);
+            // Each side is cut into stretches of time mixed on their own: every hit adds the part of it
+            // that falls inside the stretch, so the stretches share nothing and the sum is the same as in one pass.
+            int total = Synth.Frames(loop + tail);
+            var sides = new[] { Pcm.Buffer(total), Pcm.Buffer(total) };
+            const int Stretches = 12;
+            int stretch = (total + Stretches - 1) / Stretches;
+            Parallel.For(0, Stretches * 2, ContentCache.Bounded, job =>
             {
-                var src = sound();
-                int start = Synth.Frames(at), a = Math.Max(from, start), b = Math.Min(to, start + src.Length);
-                if (b > a) Pcm.AddScaled(buf.AsSpan(a, b - a), src.AsSpan(a - start, b - a), side == 0 ? l : r);
+                int side = job & 1, from = (job >> 1) * stretch, to = Math.Min(total, from + stretch);
+                var buf = sides[side];
+                foreach (var (sound, at, l, r) in hits)
+                {
+                    var src = sound();
+                    int start = Synth.Frames(at), a = Math.Max(from, start), b = Math.Min(to, start + src.Length);
+                    if (b > a) Pcm.AddScaled(buf.AsSpan(a, b - a), src.AsSpan(a - start, b - a), side == 0 ? l : r);
+                }
+            });
+            // A courtyard echo off the walls, a little later on the right; one side after the other, through one delay line.
+            var line = Pcm.Buffer(total);
+            for (int side = 0; side < 2; side++) Echo(sides[side], line, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
+            // the plucks' bursts reach up to the top of the band, where they are heard as grit and add peaks between samples
+            for (int side = 0; side < 2; side++) Filter.LowPass(sides[side], 12000f);
+            // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
+            int loopFrames = Synth.Frames(loop);
+            var folded = Pcm.Buffer(loopFrames * 2);
+            for (int side = 0; side < 2; side++)
+            {
+                var buf = sides[side];
+                for (int i = 0; i < buf.Length; i++) folded[(i % loopFrames) * 2 + side] += buf[i];
             }
+            return folded;
         });
-        // A courtyard echo off the walls, a little later on the right; one side after the other, through one delay line.
-        var line = Pcm.Buffer(total);
-        for (int side = 0; side < 2; side++) Echo(sides[side], line, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
-        // the plucks' bursts reach up to the top of the band, where they are heard as grit and add peaks between samples
-        for (int side = 0; side < 2; side++) Filter.LowPass(sides[side], 12000f);
-        // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
-        int loopFrames = Synth.Frames(loop);
-        var outBuf = Pcm.Buffer(loopFrames * 2);
-        for (int side = 0; side < 2; side++)
-        {
-            var buf = sides[side];
-            for (int i = 0; i < buf.Length; i++) outBuf[(i % loopFrames) * 2 + side] += buf[i];
-            // each side goes once folded: fewer large buffers held at once
-            sides[side] = default;
-        }
         Filter.DcBlock(outBuf);
         // the drum peaks stand well over the rest: brought in, the loop plays at its loudness under the limiter
         PeakTamer.Tame(outBuf, TameDb, Synth.SampleRate);

@@ -15,6 +15,8 @@ static class PeakTamer
     {
         var frames = stereo.Length / 2;
         if (frames == 0) return;
+        // the gain's working buffers go back as soon as the peaks are taken down
+        using var scratch = SampleArena.Open();
         var peak = Pcm.Buffer(frames);
         var loudest = 0f;
         for (var i = 0; i < frames; i++)

@@ -64,16 +64,18 @@ public static class StartupBench
         // --cold: every run starts as on a new machine, with an empty content cache of its own
         var cold = args.Contains("--cold");
         var extra = args.Where(a => a != "--cold").ToList();
+        // the window runs step their clock a frame at a time too, so that a busy machine plays the same
+        // moments (a script's clicks land where they are meant to) and only the pace differs
         var runs = new List<(string Name, string[] Args)>
         {
-            ("window menu (2 s)", ["--scene", "0", "--quit-after", "2"]),
+            ("window menu (2 s)", ["--fixed-step", "--scene", "0", "--quit-after", "2"]),
             ("headless menu (2 s)", ["--headless", "--scene", "0", "--quit-after", "2"]),
-            ("heaviest stage: fog bomb lit, window", ["--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
+            ("heaviest stage: fog bomb lit, window", ["--fixed-step", "--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
             ("heaviest stage: fog bomb lit, headless", ["--headless", "--scene", "2", "--cracker", "17", "--script", fog, "--quit-after", "14"]),
             // the longest show, whose three long sounds stream
-            ("spinner wheel lit, window", ["--scene", "2", "--cracker", "28", "--script", wheel, "--quit-after", "52"]),
+            ("spinner wheel lit, window", ["--fixed-step", "--scene", "2", "--cracker", "28", "--script", wheel, "--quit-after", "52"]),
             ("spinner wheel lit, headless", ["--headless", "--scene", "2", "--cracker", "28", "--script", wheel, "--quit-after", "52"]),
-            ("whole loop, window", ["--script", loop, .. QuickAds]),
+            ("whole loop, window", ["--fixed-step", "--script", loop, .. QuickAds]),
             ("whole loop, headless", ["--headless", "--script", loop, .. QuickAds]),
         };
         Console.WriteLine($"peak memory, one process each{(cold ? ", first start (empty content cache)" : "")}{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");

@@ -14,6 +14,13 @@ public sealed unsafe class TextureCache : IDisposable
     const int KeepFrames = 1800;
     // how long a new screen is up before what only the last one drew is freed: past its first frames and fades
     const int LeftBehindFrames = 90;
+    // A new screen uploads its pictures in its first frames and lets their pixels go; the collector
+    // would leave that space resident in its large-object area until a full collection long after.
+    // Past this much, one compacting collection gives it back, on the screen's third frame: before
+    // anything on it can be lit, and never on a show's stage once it is going.
+    const long GiveBackAfter = 8L << 20;
+    const int GiveBackFrame = 3;
+    long letGo;
 
     readonly Dictionary<int, (Texture2D Texture, long LastUsed, int Version)> textures = [];
     long frame;
@@ -75,7 +82,8 @@ public sealed unsafe class TextureCache : IDisposable
         textures[s.Id] = (t, frame, s.Version);
         Uploads++;
         // the GPU has its own copy now; a picture that can be read again lets go of ours
-        s.ReleasePixels();
+        var held = s.HoldsPixels;
+        if (s.ReleasePixels() && held) letGo += 4L * s.Width * s.Height;
         return t;
     }
 
@@ -120,6 +128,15 @@ public sealed unsafe class TextureCache : IDisposable
             if (count > 0) Log.Timing($"textures: {count} of a screen left behind freed ({bytes / 1048576.0:0.0} MiB); {Count} kept ({Bytes / 1048576.0:0.0} MiB)");
         }
         if (frame % 600 == 0) FreeUnusedSince(frame - KeepFrames);
+        if (screenSince >= 0 && frame == screenSince + GiveBackFrame && letGo >= GiveBackAfter) GiveBack();
+    }
+
+    void GiveBack()
+    {
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Timing($"textures: {letGo / 1048576.0:0.0} MiB of uploaded pixels let go; the collector gave back {(before - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1048576.0:0.0} MiB");
+        letGo = 0;
     }
 
     (int Count, long Bytes) FreeUnusedSince(long since)

@@ -49,8 +49,7 @@ public sealed class ContentCache
 
     static readonly SemaphoreSlim slots = new(Workers, Workers);
 
-    // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line,
-    // and the collector is kept up at once (see KeepUp)
+    // set on a worker while it makes an asset: a batch asked for from inside a recipe runs in line
     [ThreadStatic] static bool onWorker;
 
     // set on a worker while it makes ahead for the disk; what a recipe asks of a cache then (the
@@ -113,7 +112,6 @@ public sealed class ContentCache
             Interlocked.Increment(ref madeSinceSettled);
             asset = Made(make);
             if (disk is not null && ContentDisk.Keeps(asset)) disk.Save(scope, key, asset);
-            KeepUp();
         }
         // a kept picture can be had again, so its pixels may go once the GPU holds it
         if (disk is not null && asset is Patakha.Engine.Sprite sprite)
@@ -212,7 +210,6 @@ public sealed class ContentCache
         var made = Task.Run(() =>
         {
             onWorker = prefetching = true;
-            var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 work();
@@ -220,9 +217,6 @@ public sealed class ContentCache
             finally
             {
                 LetGoMadeAhead();
-                // a large recipe made in turn leaves its scratch spread over the heap: compacted before the next
-                if (turn && GC.GetAllocatedBytesForCurrentThread() - before > HeavyRecipe) Compact();
-                else KeepUp();
                 onWorker = prefetching = false;
                 slots.Release();
                 if (turn) Interlocked.Decrement(ref aheadInFlight);
@@ -260,36 +254,16 @@ public sealed class ContentCache
         entries[key] = Entry(key, make);
     }
 
-    static long collectedAt;
-
     /// <summary>
     /// Makes one asset with a sound arena of its own: the large buffers its recipe takes are pooled
     /// blocks outside the collector's heap, given back when the asset is made (a finished clip is
-    /// copied out of them), so they never count towards <see cref="KeepUp"/>'s collections.
+    /// copied out of them), so the making leaves no scratch for the collector, which keeps up with the
+    /// rest (pictures' pixels, finished clips) on its own, with no collection asked for.
     /// </summary>
     static object Made(Func<object> make)
     {
         using var arena = SampleArena.Open();
         return make();
-    }
-
-    /// <summary>
-    /// Making content leaves large arrays behind on the collector's heap (a picture's pixels, the
-    /// copy a finished clip keeps, what packing and reading back take), which only a full collection
-    /// frees; the collector would let them pile up to several times what stays alive. The sound
-    /// buffers recipes work in are pooled outside that heap (see <see cref="Made"/>) and are not
-    /// counted. Called between assets and as recipes take their buffers: on a worker making an asset,
-    /// every 8 MB, it asks for a full collection at once (a pause of a few milliseconds), so that what
-    /// the making holds stays near what is alive; elsewhere, every few dozen megabytes, for a background one.
-    /// </summary>
-    public static void KeepUp()
-    {
-        var block = onWorker;
-        var every = block ? 8L << 20 : 32L << 20;
-        var allocated = GC.GetTotalAllocatedBytes();
-        var last = Interlocked.Read(ref collectedAt);
-        if (allocated - last < every || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: block);
     }
 
     static int madeSinceSettled;
@@ -374,14 +348,6 @@ public sealed class ContentCache
         while (ShowOnIn(run)) Thread.Sleep(50);
     }
 
-    const long HeavyRecipe = 24L << 20;
-
-    static void Compact()
-    {
-        Interlocked.Exchange(ref collectedAt, GC.GetTotalAllocatedBytes());
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
-
     /// <summary>
     /// After a spell of making (a first run): the pool's waiting sound blocks are let go and one full,
     /// compacting collection gives the scratch memory back to the system, a pause of a few
@@ -392,7 +358,7 @@ public sealed class ContentCache
         WaitForNoShow();
         if (Interlocked.Exchange(ref madeSinceSettled, 0) == 0) return;
         SamplePool.Shared.Empty();
-        Compact();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     [ThreadStatic] static int soundsLeftOut;

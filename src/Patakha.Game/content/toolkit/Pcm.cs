@@ -10,7 +10,7 @@ namespace Patakha.Game.Content;
 public static class Pcm
 {
     /// <summary>A new silent buffer; every recipe's buffers come from here, pooled while an asset is made (see <see cref="SampleArena"/>).</summary>
-    public static Samples Buffer(int length) { ContentCache.KeepUp(); return SampleArena.Take(length); }
+    public static Samples Buffer(int length) => SampleArena.Take(length);
 
     /// <summary>A new buffer holding the same samples (to change a clip's samples without touching the clip).</summary>
     public static Samples Copy(Samples source)

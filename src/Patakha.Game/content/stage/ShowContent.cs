@@ -22,20 +22,18 @@ public static class ShowContent
     {
         switch (c.Kind)
         {
-            case CrackerKind.GroundBomb or CrackerKind.IncenseGroundBomb:
-                // the ground bomb's burst and clip go by its tag, which every ground template carries as "B1"
-                return [new("Sound/B1"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
-            case CrackerKind.FusedBomb:
+            case CrackerKind.GroundBomb or CrackerKind.IncenseGroundBomb or CrackerKind.FusedBomb:
+                // a ground bomb's burst and clip go by its tag, which every ground template carries as "B1"
                 return [new("Sound/B1"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
             case CrackerKind.Bomb555 or CrackerKind.SutliBomb:
                 return [new("Sound/Sutli"), new("Partycle/B1"), new("Partycle/" + BombLooks.RemainsName(c.Id))];
             case CrackerKind.RocketBomb:
                 return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), new("Partycle/Rocketbomb1")];
             case CrackerKind.NewRocketBomb:
-                // one of five bursts drawn at each of its launches, the same one twice as often as not
+                // one of five bursts drawn at each of its three launches: two copies each, as one is often drawn twice
                 return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Blast26/bombblast", 5, 2)];
             case CrackerKind.PetiBomb:
-                // each string of the belt draws one of six colours, about six strings a show
+                // each of about six strings draws one of six colours: two copies each, as one is often drawn twice
                 return [new("Sound/Rocket_launch"), new("Sound/Roket_blast"), .. Numbered("Partycle/Peti", 6, 2)];
             case CrackerKind.FogBomb:
                 return [new("Partycle/fogparticle")];

@@ -204,8 +204,8 @@ public sealed class ContentCache
     static void OnSlot(List<Task> pending, Action work)
     {
         var turn = inTurn;
-        // what is made ahead waits for the show on stage to end, and is counted while it runs
-        if (turn) EnterAhead();
+        // what is made ahead waits for the show on stage to end, and is counted for its run while it runs
+        var ahead = turn ? EnterAhead() : null;
         slots.Wait();
         var made = Task.Run(() =>
         {
@@ -219,7 +219,7 @@ public sealed class ContentCache
                 LetGoMadeAhead();
                 onWorker = prefetching = false;
                 slots.Release();
-                if (turn) Interlocked.Decrement(ref aheadInFlight);
+                if (ahead is not null) Interlocked.Decrement(ref ahead.Value);
             }
         });
         if (turn) made.Wait();
@@ -286,20 +286,24 @@ public sealed class ContentCache
     /// </summary>
     public static void HoldWhileLoading(Patakha.Engine.Scene leaving, Patakha.Engine.Runtime run) => loading[leaving] = run;
 
-    static int aheadInFlight;
+    // the pieces made ahead under way, by the run that makes them
+    static readonly ConditionalWeakTable<Patakha.Engine.Runtime, StrongBox<int>> aheadInFlight = new();
 
-    /// <summary>A piece made ahead (and the collection after it) is under way: a stage's bar waits for it at its end.</summary>
-    public static bool MakingAhead => Volatile.Read(ref aheadInFlight) > 0;
+    /// <summary>A piece made ahead for <paramref name="run"/> (and the collection after it) is under way: its stage's bar waits for it at its end.</summary>
+    public static bool MakingAheadIn(Patakha.Engine.Runtime run) =>
+        aheadInFlight.TryGetValue(run, out var n) && Volatile.Read(ref n.Value) > 0;
 
     // counted before the last look at the holds, so a bar that holds and then sees none under way
-    // knows none will start
-    static void EnterAhead()
+    // knows none will start; outside a run nothing is held or counted
+    static StrongBox<int>? EnterAhead()
     {
+        if (Patakha.Engine.Runtime.CurrentOrNull is not { } run) return null;
+        var count = aheadInFlight.GetValue(run, static _ => new StrongBox<int>());
         while (true)
         {
-            Interlocked.Increment(ref aheadInFlight);
-            if (Patakha.Engine.Runtime.CurrentOrNull is not { } run || !ShowOnIn(run)) return;
-            Interlocked.Decrement(ref aheadInFlight);
+            Interlocked.Increment(ref count.Value);
+            if (!ShowOnIn(run)) return count;
+            Interlocked.Decrement(ref count.Value);
             Thread.Sleep(50);
         }
     }

@@ -63,7 +63,7 @@ public static class StageLoading
         }
         while (!background.IsDone) yield return done / (float)total;
         // a piece made ahead that was under way when the bar began ends before the show (only with a real clock: a fixed step makes nothing ahead)
-        while (!BackgroundWork.Blocks && ContentCache.MakingAhead) yield return done / (float)total;
+        while (!BackgroundWork.Blocks && ContentCache.MakingAheadIn(Runtime.Current)) yield return done / (float)total;
         // with everything read, the show's effects are built ahead in the bar's last frame
         try
         {

@@ -62,10 +62,13 @@ public sealed class HouseAdBoundsTests : IDisposable
         server.Http.Faults = new Faults { SlowSeconds = 0.3, PathPrefix = "/videos/" };
         using var run = GameRun.HouseAds(server);
         run.WaitForSync(3);
+        // the slow videos finish on the server's clock, not the game's: wait for both to land
+        IEnumerable<string> Landed() => run.HouseAdEvents().Where(e => e.Op == "download" && e.Error is null).Select(e => e.Name).Order();
+        run.PumpUntil(() => Landed().Count() >= 2);
         run.Rt.RunSeconds(0.2f);
 
         Assert.Single(server.Targets, "/videos/a.mp4");
-        Assert.Equal(["b.mp4", "c.mp4"], run.HouseAdEvents().Where(e => e.Op == "download" && e.Error is null).Select(e => e.Name).Order());
+        Assert.Equal(["b.mp4", "c.mp4"], Landed());
     }
 
     public static TheoryData<string, Faults, string?> HostileVideos => new()

@@ -97,6 +97,26 @@ public static class ContentPacking
         return true;
     }
 
+    /// <summary>
+    /// One block's low and high byte planes of steps, added up per channel into <paramref name="into"/>;
+    /// <paramref name="before"/> holds each channel's last sample and is carried on to the next block.
+    /// </summary>
+    public static void AddUpSteps(ReadOnlySpan<byte> planes, Span<short> into, Span<short> before)
+    {
+        int n = into.Length, channels = before.Length;
+        ReadOnlySpan<byte> low = planes[..n], high = planes.Slice(n, n);
+        for (var c = 0; c < channels; c++)
+        {
+            var last = before[c];
+            for (var i = c; i < n; i += channels)
+            {
+                last += (short)(low[i] | high[i] << 8);
+                into[i] = last;
+            }
+            before[c] = last;
+        }
+    }
+
     /// <summary>As <see cref="UnpackSamples"/>, into whole 16-bit steps: sample i is <c>samples[i] * scale / Full</c>.</summary>
     public static bool UnpackSamples(Stream packed, Span<short> samples, int channels)
     {
@@ -110,18 +130,7 @@ public static class ContentPacking
             {
                 var n = Math.Min(Block, samples.Length - start);
                 if (z.ReadAtLeast(planes.AsSpan(0, 2 * n), 2 * n, throwOnEndOfStream: false) != 2 * n) return false;
-                ReadOnlySpan<byte> low = planes.AsSpan(0, n), high = planes.AsSpan(n, n);
-                var part = samples.Slice(start, n);
-                for (var c = 0; c < channels; c++)
-                {
-                    var last = before[c];
-                    for (var i = c; i < n; i += channels)
-                    {
-                        last += (short)(low[i] | high[i] << 8);
-                        part[i] = last;
-                    }
-                    before[c] = last;
-                }
+                AddUpSteps(planes.AsSpan(0, 2 * n), samples.Slice(start, n), before);
             }
             return z.ReadByte() < 0;
         }

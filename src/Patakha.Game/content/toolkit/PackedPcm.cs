@@ -39,17 +39,7 @@ internal sealed class PackedPcm(Func<Stream> body, int count, int channels) : Pc
             if (z.ReadAtLeast(planes.AsSpan(0, 2 * n), 2 * n, throwOnEndOfStream: false) != 2 * n) return false;
         }
         catch (InvalidDataException) { return false; }
-        ReadOnlySpan<byte> low = planes.AsSpan(0, n), high = planes.AsSpan(n, n);
-        for (var c = 0; c < channels; c++)
-        {
-            var last = before[c];
-            for (var i = c; i < n; i += channels)
-            {
-                last += (short)(low[i] | high[i] << 8);
-                into[i] = last;
-            }
-            before[c] = last;
-        }
+        ContentPacking.AddUpSteps(planes.AsSpan(0, 2 * n), into, before);
         given += n;
         return true;
     }

@@ -36,6 +36,10 @@ public static class DropsBench
                 ms.Add(sw.Elapsed.TotalMilliseconds);
                 sw.Restart();
             }
+            // DROPS_SERIES=1: every frame's time, a tenth of a second to a line, to see which moments cost
+            if (Environment.GetEnvironmentVariable("DROPS_SERIES") is not null)
+                for (var i = 0; i < ms.Count; i += 6)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i / 60.0,5:0.0} s: {string.Join(' ', ms.Skip(i).Take(6).Select(m => m.ToString("0", CultureInfo.InvariantCulture)))}"));
             var over = ms.Count(m => m > Dropped);
             total += over;
             var sorted = ms.Order().ToArray();

@@ -54,6 +54,8 @@ public static class FillBench
                 {
                     run.Step();
                     parts.Clear();
+                    // FILL_BEHIND=1: the backdrop's pictures each frame, and when the still picture must be drawn again
+                    if (Environment.GetEnvironmentVariable("FILL_BEHIND") is not null) Behind(run.Runtime.DrawList.UiBehind, listed.Count, still);
                     var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts);
                     listed.Add(l / Picture);
                     drawn.Add(d / Picture);
@@ -70,6 +72,16 @@ public static class FillBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {ShowPlay.Label(show)} | {listed.Count} | {listed[^1]:0.00} | {listed[(int)(0.95 * (listed.Count - 1))]:0.00} | {drawn[^1]:0.00} | {drawn[(int)(0.95 * (drawn.Count - 1))]:0.00} | {worst.Parts} |"));
         }
+    }
+
+    static readonly Patakha.Desktop.StillLayer seen = new();
+
+    static void Behind(List<UiDraw> items, int frame, Patakha.Desktop.StillLayer _)
+    {
+        var plan = seen.Plan(items);
+        var redraw = plan is { } p && !seen.Holds(items, p.Start, p.End);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {frame * ShowStepper.Dt,5:0.00} s{(redraw ? " REDRAW" : "")} still {plan}: {string.Join(" | ", items.Select(u => $"{u.Sprite?.Name ?? u.Kind.ToString()} a{u.Color.A:0.00} {u.W:0}x{u.H:0}"))}"));
     }
 
     /// <summary>The world list in order: sprites as "s", effects as texture, count and the divisor they would get.</summary>
@@ -107,6 +119,8 @@ public static class FillBench
         return sum;
     }
 
+    static readonly Patakha.Desktop.StillLayer stillOver = new();
+
     static (double Listed, double Drawn) Cost(DrawList dl, Patakha.Desktop.StillLayer still, Patakha.Desktop.VisibleBounds visible, Patakha.Desktop.TextureCache textures, Dictionary<string, double> parts)
     {
         void Part(string name, double a) => parts[name] = parts.GetValueOrDefault(name) + a;
@@ -114,7 +128,8 @@ public static class FillBench
         var (cx, cy) = (dl.CameraCenter.X, dl.CameraCenter.Y);
         double listed = 0, drawn = 0;
         var behind = dl.UiBehind;
-        var plan = still.Plan(behind);
+        var bottom = still.Plan(behind, first: true);
+        var over = stillOver.Plan(behind, after: bottom?.End ?? 0);
         var hidden = new float[behind.Count];
         float cover = Screen.Height;
         for (var i = behind.Count - 1; i >= 0; i--)
@@ -135,7 +150,7 @@ public static class FillBench
         for (var i = 0; i < behind.Count; i++)
         {
             listed += UiArea(behind[i], visible, textures, trimmed: false);
-            if (plan is { } p && i >= p.Start && i < p.End)
+            if ((bottom is { } b0 && i >= b0.Start && i < b0.End ? b0 : over is { } o0 && i >= o0.Start && i < o0.End ? o0 : ((int Start, int End)?)null) is { } p)
             {
                 // the still picture is laid over once, over the largest of its pictures
                 if (i == p.Start)

@@ -29,6 +29,7 @@ public static class Program
             args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f); ran = true; }
         if (which is "frame-drops") { DropsBench.Run(args[1..]); ran = true; }
         if (which is "frame-replay") { ReplayBench.Run(args[1..]); ran = true; }
+        if (which is "frame-floor") { FloorBench.Run(); ran = true; }
         if (which is "frame-fill") { FillBench.Run(args[1..]); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }
         if (which is "frame-festival") { FestivalBench.Run(args.Length > 1 ? args[1] : "builtin:finale"); ran = true; }

@@ -213,7 +213,7 @@ public static unsafe class ReplayBench
                     Raylib.EndMode2D();
                     Raylib.EndScissorMode();
                     Raylib.BeginTextureMode(c.Target);
-                    Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                    Raylib.ClearBackground(c.Tint);
                     Raylib.BeginMode2D(new Camera2D { Zoom = c.Size });
                     SoftLayer.UseBlend(Patakha.Engine.BlendMode.Alpha);
                     break;
@@ -223,6 +223,7 @@ public static unsafe class ReplayBench
                     Raylib.EndTextureMode();
                     Rlgl.SetBlendMode(BlendMode.Alpha);
                     break;
+                case DrawRecording.Op.Copy: FramebufferCopy.Into(c.Target, (int)c.Dest.X, (int)c.Dest.Y, (int)(c.Dest.X + c.Dest.Width), (int)(c.Dest.Y + c.Dest.Height)); break;
                 case DrawRecording.Op.Text:
                     fixed (byte* line = c.Line) Raylib.DrawTextEx(c.Font, (sbyte*)line, c.Origin, c.Size, c.Spacing, c.Tint);
                     break;

@@ -10,7 +10,7 @@ namespace Patakha.Desktop;
 /// </summary>
 public sealed class DrawRecording
 {
-    public enum Op : byte { Clear, Scissor, EndScissor, Camera, EndCamera, Texture, Rect, RectRotated, NPatch, Quads, Text, TextRotated, Layer, EndLayer }
+    public enum Op : byte { Clear, Scissor, EndScissor, Camera, EndCamera, Texture, Rect, RectRotated, NPatch, Quads, Text, TextRotated, Layer, EndLayer, Copy }
 
     public struct Call
     {
@@ -25,7 +25,7 @@ public sealed class DrawRecording
         public BlendMode? Blend;
         /// <summary>Quads into a soft layer: whether they add light (the layer's own blend follows from it).</summary>
         public bool Additive;
-        /// <summary>Layer: the picture drawn into until EndLayer, its zoom in Size.</summary>
+        /// <summary>Layer: the picture drawn into until EndLayer, its zoom in Size, cleared to Tint. Copy: the picture whose Dest pixels go into the window.</summary>
         public RenderTexture2D Target;
         public NPatchInfo Patch;
         public Font Font;

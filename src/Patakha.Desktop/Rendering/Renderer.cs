@@ -48,7 +48,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     // soft effects drawn at a half and a quarter of the window's resolution (see SoftPlan)
     readonly SoftLayer half = new(2), quarter = new(4), eighth = new(8);
     readonly VisibleBounds visible = new();
-    readonly StillLayer still = new();
+    readonly StillLayer still = new(), stillOver = new();
 
     /// <summary>
     /// Draws the frame. <paramref name="softLayers"/> lets soft effects go through a smaller picture,
@@ -71,7 +71,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         k = Screen.Height / (2f * MathF.Max(1e-4f, dl.CameraHalfHeight));
         cx = dl.CameraCenter.X;
         cy = dl.CameraCenter.Y;
-        if (softLayers && box is not null) DrawBehind(dl.UiBehind);
+        if (softLayers && box is not null) DrawBehind(dl.UiBehind, ToRaylib(dl.Clear));
         else DrawUi(dl.UiBehind);
         DrawWorld(dl.World, softLayers && box is not null);
         DrawUi(dl.Ui);
@@ -89,30 +89,61 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         ForgetOldLayouts();
     }
 
-    /// <summary>The UI behind the world, its run of pictures that stood still drawn from one picture.</summary>
-    void DrawBehind(List<UiDraw> items)
+    /// <summary>
+    /// The UI behind the world, with up to two runs of pictures that stood still each drawn from one
+    /// picture: the run that starts the list holds the frame's clear under it and is copied in, and
+    /// the largest run after it (past a drifting haze, say) is laid over texel for pixel.
+    /// </summary>
+    void DrawBehind(List<UiDraw> items, RColor clear)
     {
         var hidden = HiddenBelow(items);
-        if (still.Plan(items) is not { } run)
+        var bottom = still.Plan(items, first: true);
+        var over = stillOver.Plan(items, after: bottom?.End ?? 0);
+        if (bottom is null && over is null)
         {
             DrawUiRange(items, 0, items.Count, hidden);
             EndClips();
             return;
         }
+        var next = 0;
+        if (bottom is { } b)
+        {
+            DrawStill(still, items, b, hidden, clear);
+            next = b.End;
+        }
+        if (over is { } o)
+        {
+            DrawUiRange(items, next, o.Start, hidden);
+            DrawStill(stillOver, items, o, hidden, null);
+            next = o.End;
+        }
+        DrawUiRange(items, next, items.Count, hidden);
+    }
+
+    /// <summary>
+    /// A run of still pictures from its picture, drawn again only when they changed. Over a
+    /// <paramref name="ground"/> the picture is whole and copied; without one it is laid over.
+    /// </summary>
+    void DrawStill(StillLayer at, List<UiDraw> items, (int Start, int End) run, float[]? hidden, RColor? ground)
+    {
         var box = into!.Value;
         // in the letterbox's own pixels, which the window's camera draws in
-        var layer = still.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        DrawUiRange(items, 0, run.Start, hidden);
-        if (!still.Holds(items, run.Start, run.End, hidden))
+        var layer = at.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!at.Holds(items, run.Start, run.End, hidden, ground))
         {
-            BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale });
+            BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale }, ground ?? new RColor(0, 0, 0, 0));
             DrawUiRange(items, run.Start, run.End, hidden);
             EndLayer(box);
         }
         var (x0, y0, x1, y1) = WindowBounds(items, run.Start, run.End, box, layer.Texture);
-        if (x1 > x0 && y1 > y0)
+        if (ground is not null)
+        {
+            // the same pixels the pictures would have left over the clear
+            FramebufferCopy.Into(layer, x0, y0, x1, y1);
+            Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Copy, Target = layer, Dest = new Rectangle(x0, y0, x1 - x0, y1 - y0) });
+        }
+        else if (x1 > x0 && y1 > y0)
             Composite(layer.Texture, new PixelRect((x0 - box.X) / box.Scale, (y0 - box.Y) / box.Scale, (x1 - x0) / box.Scale, (y1 - y0) / box.Scale), box.Scale, box.X, box.Y, margin: 0);
-        DrawUiRange(items, run.End, items.Count, hidden);
     }
 
     // for each item behind the world, the reference row below which a later opaque picture hides it
@@ -167,17 +198,17 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         return (Math.Max(0, wx0), Math.Max(0, wy0), wx1, wy1);
     }
 
-    /// <summary>Turns drawing to a layer: emptied, with its own camera, colour kept premultiplied.</summary>
-    void BeginLayer(RenderTexture2D layer, Camera2D camera)
+    /// <summary>Turns drawing to a layer: emptied (or cleared to <paramref name="ground"/>), with its own camera, colour kept premultiplied.</summary>
+    void BeginLayer(RenderTexture2D layer, Camera2D camera, RColor ground = default)
     {
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(layer);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.ClearBackground(ground);
         Raylib.BeginMode2D(camera);
         SoftLayer.UseBlend(EngineBlend.Alpha);
         var rec = Recording;
-        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Layer, Target = layer, Size = camera.Zoom });
+        rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Layer, Target = layer, Size = camera.Zoom, Tint = ground });
         rec?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Camera, Origin = camera.Offset, Size = camera.Zoom });
     }
 
@@ -696,6 +727,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         quarter.Dispose();
         eighth.Dispose();
         still.Dispose();
+        stillOver.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -1,5 +1,6 @@
 using Patakha.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Patakha.Desktop;
 
@@ -20,10 +21,15 @@ public sealed class StillLayer : IDisposable
     // what the picture holds
     readonly List<UiDraw> held = [];
     readonly List<float> heldCut = [];
+    Color? heldGround;
     RenderTexture2D target;
 
-    /// <summary>The run of places [Start, End) worth drawing from the picture, or null for none this frame.</summary>
-    public (int Start, int End)? Plan(List<UiDraw> items)
+    /// <summary>
+    /// The run of places [Start, End) worth drawing from the picture, or null for none this frame:
+    /// with <paramref name="first"/>, only the run that starts the list; else the largest run that
+    /// starts at <paramref name="after"/> or later.
+    /// </summary>
+    public (int Start, int End)? Plan(List<UiDraw> items, bool first = false, int after = 0)
     {
         var clips = false;
         for (var i = 0; i < items.Count; i++)
@@ -43,33 +49,44 @@ public sealed class StillLayer : IDisposable
         if (clips) return null;
         (int Start, int End)? best = null;
         var bestArea = 0f;
-        for (var i = 0; i < items.Count;)
+        for (var i = first ? 0 : after; i < items.Count;)
         {
-            if (!Keeps(items[i], stillFor[i])) { i++; continue; }
+            if (!Keeps(items[i], stillFor[i]))
+            {
+                if (first) break;
+                i++;
+                continue;
+            }
             var end = i;
             var area = 0f;
             for (; end < items.Count && Keeps(items[end], stillFor[end]); end++) area += items[end].W * items[end].H;
-            // one picture alone is drawn as cheaply straight
-            if (end - i >= 2 && area > bestArea) (best, bestArea) = ((i, end), area);
+            // a picture texel for pixel costs a fraction of one drawn scaled and filtered, but a small one is not worth a window-sized picture
+            if (area >= WorthArea && area > bestArea) (best, bestArea) = ((i, end), area);
+            if (first) break;
             i = end;
         }
         return best;
     }
 
+    // a quarter of the reference picture
+    const float WorthArea = Screen.Width * Screen.Height / 4f;
+
     static bool Keeps(in UiDraw d, int still) => d.Kind == UiDrawKind.Image && still >= StillFrames;
 
     /// <summary>
     /// True when the picture already holds exactly these items, each cut off at the same row below
-    /// which it is hidden (<paramref name="hidden"/>, by index of the list); else takes note that it will.
+    /// which it is hidden (<paramref name="hidden"/>, by index of the list), over the same
+    /// <paramref name="ground"/> (the frame's clear colour, or none for a clear picture); else takes note that it will.
     /// </summary>
-    public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null)
+    public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null, Color? ground = null)
     {
-        var same = held.Count == end - start;
+        var same = held.Count == end - start && heldGround.Equals(ground);
         for (var i = 0; same && i < held.Count; i++)
             same = Same(held[i], items[start + i]) && heldCut[i] == (hidden?[start + i] ?? float.MaxValue);
         if (same) return true;
         held.Clear();
         heldCut.Clear();
+        heldGround = ground;
         for (var i = start; i < end; i++)
         {
             held.Add(items[i]);

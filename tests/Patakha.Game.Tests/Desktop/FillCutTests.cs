@@ -128,23 +128,42 @@ public sealed class FillCutTests
     [Fact]
     public void Backdrop_pictures_are_drawn_from_one_picture_once_they_stand_still_and_while_they_do()
     {
-        var still = new StillLayer();
-        var plans = new List<(int, int)?>();
-        var redrawn = new List<bool>();
+        // the sky under everything is copied from its own picture; what stands still past the haze gets a second one
+        StillLayer bottom = new(), over = new();
+        var plans = new List<((int, int)?, (int, int)?)>();
+        var redrawn = new List<(bool, bool)>();
+        var clear = new Raylib_cs.Color(0, 0, 0, 255);
         // the light swells for three frames, then stays; a haze drifts over the sky every frame
         float[] light = [0.2f, 0.5f, 0.8f, 1f, 1f, 1f, 1f, 1f];
         for (var f = 0; f < light.Length; f++)
         {
             var haze = new UiDraw { Kind = UiDrawKind.Image, X = f, W = 2 * Screen.Width, H = Screen.Height, Sprite = Backdrop[0] };
             List<UiDraw> items = [Image(0), haze, Image(1), Image(2, light[f])];
-            var plan = still.Plan(items);
-            plans.Add(plan);
-            if (plan is { } p) redrawn.Add(!still.Holds(items, p.Start, p.End));
+            var b = bottom.Plan(items, first: true);
+            var o = over.Plan(items, after: b?.End ?? 0);
+            plans.Add((b, o));
+            if (b is { } pb && o is { } po) redrawn.Add((!bottom.Holds(items, pb.Start, pb.End, null, clear), !over.Holds(items, po.Start, po.End)));
         }
-        // first the ground alone stands still, which is not worth a picture; the light joins it two frames after it settles
-        Assert.Equal([null, null, null, null, null, (2, 4), (2, 4), (2, 4)], plans);
-        // the picture is drawn once, then laid over as it is
-        Assert.Equal([true, false, false], redrawn);
+        // two frames after each settles: the sky and the ground at once, the light three frames later
+        Assert.Equal([(null, null), (null, null), ((0, 1), (2, 3)), ((0, 1), (2, 3)), ((0, 1), (2, 3)), ((0, 1), (2, 4)), ((0, 1), (2, 4)), ((0, 1), (2, 4))], plans);
+        // each picture is drawn once, then used as it is until what it holds changes
+        Assert.Equal([(true, true), (false, false), (false, false), (false, true), (false, false), (false, false)], redrawn);
+        // a run that starts past the sky is never the bottom one
+        var fresh = new StillLayer();
+        for (var f = 0; f < 4; f++)
+            Assert.Null(fresh.Plan([new UiDraw { Kind = UiDrawKind.Image, X = f, W = Screen.Width, H = Screen.Height, Sprite = Backdrop[0] }, Image(1), Image(2)], first: true));
+    }
+
+    [Fact]
+    public void The_bottom_picture_is_drawn_again_when_the_clear_under_it_changes()
+    {
+        var still = new StillLayer();
+        List<UiDraw> items = [Image(0), Image(1)];
+        Assert.False(still.Holds(items, 0, 2, null, new Raylib_cs.Color(0, 0, 0, 255)));
+        Assert.True(still.Holds(items, 0, 2, null, new Raylib_cs.Color(0, 0, 0, 255)));
+        Assert.False(still.Holds(items, 0, 2, null, new Raylib_cs.Color(10, 0, 40, 255)));
+        // laid over, it holds no clear at all
+        Assert.False(still.Holds(items, 0, 2));
     }
 
     [Fact]

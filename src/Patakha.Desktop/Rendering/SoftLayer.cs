@@ -30,7 +30,7 @@ public sealed class SoftLayer : IDisposable
         var h = Math.Max(1, (int)MathF.Ceiling(box.Height / Divisor));
         if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return target;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
+        target = ColourTarget.Load(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         return target;

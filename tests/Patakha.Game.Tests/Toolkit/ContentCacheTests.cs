@@ -278,6 +278,24 @@ public sealed class ContentAheadTests : IDisposable
         Assert.Equal(1, made["Part"]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_asking_itself_keeps_what_it_asked_for_and_a_part_only_if_it_asked_for_that_too(bool partAskedFirst)
+    {
+        // as the theme panel paints a thumbnail on the main thread: its sky and ground are the recipe's, not the game's
+        var cache = Run();
+        var part = partAskedFirst ? cache.Get<Patakha.Engine.Sprite>("Part") : null;
+
+        var whole = cache.Get<Patakha.Engine.Sprite>("Whole");
+
+        Assert.Same(whole, cache.Get<Patakha.Engine.Sprite>("Whole"));
+        Assert.Equal(partAskedFirst, cache.IsMade("Part"));
+        if (part is not null) Assert.Same(part, cache.Get<Patakha.Engine.Sprite>("Part"));
+        Assert.Equal(2u, cache.Get<Patakha.Engine.Sprite>("Part").Pixels[0]);
+        Assert.Equal(1, made["Part"]);
+    }
+
     [Fact]
     public void A_picture_not_shown_yet_is_read_only_when_its_pixels_are_needed()
     {

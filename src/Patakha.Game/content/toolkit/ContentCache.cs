@@ -263,8 +263,17 @@ public sealed class ContentCache
     static object Made(Func<object> make)
     {
         using var arena = SampleArena.Open();
-        return make();
+        recipeDepth++;
+        try { return make(); }
+        finally
+        {
+            // made for the game outside the workers: what the recipe asked for on the way goes now
+            if (--recipeDepth == 0 && !prefetching) LetGoMadeAhead();
+        }
     }
+
+    // how many recipes this thread is inside: what they ask of a cache is theirs, not the game's
+    [ThreadStatic] static int recipeDepth;
 
     static int madeSinceSettled;
 
@@ -518,7 +527,8 @@ public sealed class ContentCache
         value = null;
         if (watching > 0) Seen(key);
         if (!entries.TryGetValue(key, out var lazy)) return false;
-        if (!prefetching) wanted.TryAdd(key, true);
+        // a picture a recipe draws from (a thumbnail's sky and ground) is kept only if the game asks for it too
+        if (!prefetching && recipeDepth == 0) wanted.TryAdd(key, true);
         else if (!lazy.IsValueCreated) (madeAhead ??= []).Add((this, key));
         try
         {

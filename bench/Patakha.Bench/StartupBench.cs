@@ -9,8 +9,9 @@ namespace Patakha.Bench;
 /// outside, in turn, as whole commands:
 ///   "Patakha.Bench startup-menu" vs "Patakha.Bench startup-bare" (menu's first frame vs a bare window)
 /// "game ARGS" runs the game with the command line ARGS and prints the process's peak memory at exit;
-/// "memory" runs the runs that matter as such children and prints one table. With BENCH_SAMPLE=FILE,
-/// "game" appends the resident size and the managed heap to FILE every 0.1 s.
+/// "memory" runs the runs that matter as such children and prints one table; "memory --program PATH"
+/// runs that program instead (the shipped game, managed or native) and weighs it from outside. With
+/// BENCH_SAMPLE=FILE, "game" appends the resident size and the managed heap to FILE every 0.1 s.
 /// </summary>
 public static class StartupBench
 {
@@ -43,17 +44,7 @@ public static class StartupBench
     }
 
     /// <summary>This process's largest resident size so far (Linux: VmHWM), in MiB; NaN where unknown.</summary>
-    public static double PeakMiB()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
-        }
-        catch (IOException) { }
-        return double.NaN;
-    }
+    public static double PeakMiB() => ReadHighWater("/proc/self/status") ?? double.NaN;
 
     /// <summary>Peak memory of each run that matters, each in its own process; the window runs need a display.</summary>
     public static int Memory(string[] args)
@@ -63,7 +54,8 @@ public static class StartupBench
         var wheel = FindUp(Path.Combine("tools", "scripts", "light-spinnerwheel.txt"));
         // --cold: every run starts as on a new machine, with an empty content cache of its own
         var cold = args.Contains("--cold");
-        var extra = args.Where(a => a != "--cold").ToList();
+        var program = Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+        var extra = args.Where((a, i) => a != "--cold" && a != "--program" && (i == 0 || args[i - 1] != "--program")).ToList();
         // the window runs step their clock a frame at a time too, so that a busy machine plays the same
         // moments (a script's clicks land where they are meant to) and only the pace differs
         var runs = new List<(string Name, string[] Args)>
@@ -78,13 +70,14 @@ public static class StartupBench
             ("whole loop, window", ["--fixed-step", "--script", loop, .. QuickAds]),
             ("whole loop, headless", ["--headless", "--script", loop, .. QuickAds]),
         };
-        Console.WriteLine($"peak memory, one process each{(cold ? ", first start (empty content cache)" : "")}{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")} ({Environment.ProcessorCount} cores)");
+        Console.WriteLine($"peak memory, one process each{(cold ? ", first start (empty content cache)" : "")}{(extra.Count > 0 ? ", with " + string.Join(' ', extra) : "")}" +
+            $"{(program is not null ? ", program " + program : "")} ({Environment.ProcessorCount} cores)");
         Console.WriteLine("| run | peak MiB | wall s | exit |");
         Console.WriteLine("|---|---|---|---|");
         var worst = 0.0;
         foreach (var (name, a) in runs)
         {
-            var (peak, wall, code) = Child([.. a, .. extra], cold);
+            var (peak, wall, code) = Child([.. a, .. extra], cold, program);
             worst = Math.Max(worst, peak);
             Console.WriteLine($"| {name} | {peak:0} | {wall:0.0} | {code} |");
         }
@@ -95,12 +88,17 @@ public static class StartupBench
     // the stand-in ads answer and close on the times the loop script is written for
     static readonly string[] QuickAds = ["--Monetization:Desktop:LatencySeconds=0.3", "--Monetization:Desktop:AutoCloseSeconds=1"];
 
-    static (double Peak, double Wall, int Code) Child(string[] args, bool cold)
+    static (double Peak, double Wall, int Code) Child(string[] args, bool cold, string? program)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(program ?? Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         var cache = cold ? FirstStartCache() : null;
         if (cache is not null) psi.Environment["XDG_CACHE_HOME"] = cache.FullName;
-        psi.ArgumentList.Add("game");
+        if (program is null)
+        {
+            // started as "dotnet Patakha.Bench.dll": the child needs the same assembly named
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+            psi.ArgumentList.Add("game");
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         // each run starts as a new player would: no store, no cached catalogue from earlier runs
         var data = Directory.CreateTempSubdirectory("patakha-bench-data-");
@@ -109,15 +107,50 @@ public static class StartupBench
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var peak = double.NaN;
+        var watch = program is null ? null : WatchPeak(p.Id, v => peak = v);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         while (p.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith("peak memory: ", StringComparison.Ordinal))
+            if (program is null && line.StartsWith("peak memory: ", StringComparison.Ordinal))
                 peak = double.Parse(line.AsSpan(13).TrimEnd(" MiB"), CultureInfo.InvariantCulture);
         p.WaitForExit();
+        watch?.Join();
         data.Delete(recursive: true);
         cache?.Delete(recursive: true);
         return (peak, sw.Elapsed.TotalSeconds, p.ExitCode);
+    }
+
+    // Another program does not report its own peak: its VmHWM only grows, so the last reading before it
+    // exits is its peak, short of what it takes in its last few milliseconds (it is letting go by then).
+    static Thread WatchPeak(int pid, Action<double> seen)
+    {
+        var t = new Thread(() =>
+        {
+            var status = $"/proc/{pid}/status";
+            while (true)
+            {
+                var hwm = ReadHighWater(status);
+                if (hwm is null) return;
+                seen(hwm.Value);
+                Thread.Sleep(10);
+            }
+        }) { IsBackground = true };
+        t.Start();
+        return t;
+    }
+
+    /// <summary>VmHWM of a status file in MiB; null once the process is gone (a zombie has none).</summary>
+    static double? ReadHighWater(string status)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(status))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
     }
 
     // An empty cache folder for the game's own content; the GL driver's shader cache in it is the

@@ -82,6 +82,17 @@ public static partial class FloorBench
         Line("8 glows of 400 px from 64 px, filtered, blended", () => Glows(Raylib_cs.BlendMode.Alpha));
         Raylib.SetTextureFilter(glow, TextureFilter.Point);
         Line("8 glows of 400 px from 64 px, unfiltered, added", () => Glows(Raylib_cs.BlendMode.Additive));
+        // the same picture through a shader that only multiplies by the vertex colour
+        var plain = Raylib.LoadShaderFromMemory(null, "#version 330\nin vec2 fragTexCoord; in vec4 fragColor; uniform sampler2D texture0; out vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }\n");
+        var bare = Raylib.LoadShaderFromMemory(null, "#version 330\nin vec2 fragTexCoord; in vec4 fragColor; uniform sampler2D texture0; out vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n");
+        void With(Shader sh, Action draw) { Raylib.BeginShaderMode(sh); draw(); Raylib.EndShaderMode(); }
+        void Scaled() => Raylib.DrawTexturePro(picture, new Rectangle(0, 0, Screen.Width, Screen.Height), whole, Vector2.Zero, 0, Color.White);
+        Line("picture scaled, filtered, blended, colour-only shader", () => With(plain, Scaled));
+        Line("picture scaled, filtered, blended, texture-only shader", () => With(bare, Scaled));
+        Line("picture scaled, filtered, premultiplied blend", () => { Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply); Scaled(); Raylib.EndBlendMode(); });
+        Line("picture scaled, filtered, premultiplied, texture-only shader", () => { Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply); With(bare, Scaled); Raylib.EndBlendMode(); });
+        Line("picture scaled, filtered, not blended, texture-only shader", () => Unblended(() => With(bare, Scaled)));
+        Line("picture scaled, filtered, blended (again)", Scaled);
         Line("two pictures scaled, filtered, blended", () =>
         {
             Raylib.DrawTexturePro(picture, new Rectangle(0, 0, Screen.Width, Screen.Height), whole, Vector2.Zero, 0, Color.White);

@@ -29,6 +29,7 @@ public static class Program
             args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f); ran = true; }
         if (which is "frame-drops") { DropsBench.Run(args[1..]); ran = true; }
         if (which is "frame-replay") { ReplayBench.Run(args[1..]); ran = true; }
+        if (which is "frame-parts") { ReplayBench.Parts(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)); ran = true; }
         if (which is "frame-floor") { FloorBench.Run(); ran = true; }
         if (which is "frame-fill") { FillBench.Run(args[1..]); ran = true; }
         if (which is "frame-particles") { WindowBench.FrameParticles(); ran = true; }

@@ -189,14 +189,69 @@ public static unsafe class ReplayBench
 
     const int QuadsPerBegin = 1024;
 
+    /// <summary>
+    /// "frame-parts SHOW SECONDS": one frame of a show, that many seconds after the lighting, replayed
+    /// whole and then without each of its parts in turn (a picture, a run of quads, a layer with its
+    /// laying over, a copy): what each part costs this GL. Medians of 40 replays.
+    /// </summary>
+    public static void Parts(string show, double seconds)
+    {
+        Log.ClearSinks();
+        using var window = new WindowHost { Vsync = false, OpenAudio = false };
+        window.Open();
+        var frame = (int)(seconds / ShowStepper.Dt);
+        var f = Record(window, show, frame).Frames[0];
+        double Median(int from, int to)
+        {
+            for (var i = 0; i < Warm; i++) Replay(f, from, to);
+            var ms = new double[40];
+            var sw = new Stopwatch();
+            for (var i = 0; i < ms.Length; i++)
+            {
+                sw.Restart();
+                Replay(f, from, to);
+                ms[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(ms);
+            return ms[ms.Length / 2];
+        }
+        var whole = Median(-1, -1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-parts: {ShowPlay.Label(show)} at {seconds:0.0} s, {f.Calls.Count} calls, whole frame {whole:0.00} ms ({Environment.ProcessorCount} cores)"));
+        var parts = new List<(int From, int To, string Name)>();
+        for (var i = 0; i < f.Calls.Count; i++)
+        {
+            var c = f.Calls[i];
+            switch (c.Op)
+            {
+                case DrawRecording.Op.Layer:
+                    var end = i;
+                    while (end < f.Calls.Count && f.Calls[end].Op != DrawRecording.Op.EndLayer) end++;
+                    // the layer's own laying over follows its end
+                    var lay = end + 1 < f.Calls.Count && f.Calls[end + 1].Op == DrawRecording.Op.Quads && f.Calls[end + 1].Texture.Id == c.Target.Texture.Id ? end + 2 : end + 1;
+                    parts.Add((i, lay, $"layer {c.Target.Texture.Width}x{c.Target.Texture.Height}, {end - i - 1} calls inside{(lay == end + 2 ? ", laid over" : "")}"));
+                    i = lay - 1;
+                    break;
+                case DrawRecording.Op.Copy: parts.Add((i, i + 1, $"copy {c.Dest.Width}x{c.Dest.Height}")); break;
+                case DrawRecording.Op.Texture: parts.Add((i, i + 1, $"picture {c.Texture.Width}x{c.Texture.Height} into {c.Dest.Width:0}x{c.Dest.Height:0}")); break;
+                case DrawRecording.Op.Quads: parts.Add((i, i + 1, $"{c.Count / 4} quads of {c.Texture.Width}x{c.Texture.Height} {(c.Blend?.ToString() ?? "")}")); break;
+                case DrawRecording.Op.Rect or DrawRecording.Op.RectRotated or DrawRecording.Op.NPatch or DrawRecording.Op.Text or DrawRecording.Op.TextRotated:
+                    parts.Add((i, i + 1, c.Op.ToString())); break;
+            }
+        }
+        foreach (var (from, to, name) in parts)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {whole - Median(from, to),6:0.00} ms  {name}"));
+    }
+
     /// <summary>One recorded frame with plain raylib calls, into the window as the host draws it.</summary>
-    static void Replay(DrawRecording.Frame f)
+    static void Replay(DrawRecording.Frame f, int skipFrom = -1, int skipTo = -1)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(f.Vertices);
-        foreach (var c in f.Calls)
+        for (var i = 0; i < f.Calls.Count; i++)
         {
+            if (i >= skipFrom && i < skipTo) continue;
+            var c = f.Calls[i];
             switch (c.Op)
             {
                 case DrawRecording.Op.Clear: Raylib.ClearBackground(c.Tint); break;

@@ -48,7 +48,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     // soft effects drawn at a half and a quarter of the window's resolution (see SoftPlan)
     readonly SoftLayer half = new(2), quarter = new(4), eighth = new(8);
     readonly VisibleBounds visible = new();
-    readonly StillLayer still = new(), stillOver = new();
+    readonly StillLayer still = new(), stillOver = new(), fadeOne = new(fading: true), fadeTwo = new(fading: true);
 
     /// <summary>
     /// Draws the frame. <paramref name="softLayers"/> lets soft effects go through a smaller picture,
@@ -84,41 +84,60 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             rec?.Add(DrawRecording.Op.EndScissor);
         }
         into = null;
+        still.EndFrame();
+        stillOver.EndFrame();
+        fadeOne.EndFrame();
+        fadeTwo.EndFrame();
         textures.EndFrame();
         shaped.EndFrame();
         ForgetOldLayouts();
     }
 
     /// <summary>
-    /// The UI behind the world, with up to two runs of pictures that stood still each drawn from one
-    /// picture: the run that starts the list holds the frame's clear under it and is copied in, and
-    /// the largest run after it (past a drifting haze, say) is laid over texel for pixel.
+    /// The UI behind the world, with runs of pictures that stood still each drawn from one picture:
+    /// the run that starts the list holds the frame's clear under it and is copied in; the largest
+    /// run after it (past a drifting haze, say) is laid over texel for pixel; and up to two pictures
+    /// that only fade (one sky giving way to another) are laid over from theirs with the frame's alpha.
     /// </summary>
     void DrawBehind(List<UiDraw> items, RColor clear)
     {
         var hidden = HiddenBelow(items);
         var bottom = still.Plan(items, first: true);
-        var over = stillOver.Plan(items, after: bottom?.End ?? 0);
-        if (bottom is null && over is null)
+        var from = bottom?.End ?? 0;
+        var over = stillOver.Plan(items, after: from);
+        var fade = fadeOne.Plan(items, after: from, skip: over);
+        var fade2 = fade is { } f1 ? fadeTwo.Plan(items, after: f1.End, skip: over) : null;
+        if (bottom is null && over is null && fade is null)
         {
             DrawUiRange(items, 0, items.Count, hidden);
             EndClips();
             return;
         }
-        var next = 0;
-        if (bottom is { } b)
+        if (bottom is { } b) DrawStill(still, items, b, hidden, clear);
+        // the rest in order: what is held in a picture from it, the others as they come
+        var next = from;
+        while (next < items.Count)
         {
-            DrawStill(still, items, b, hidden, clear);
-            next = b.End;
-        }
-        if (over is { } o)
-        {
-            DrawUiRange(items, next, o.Start, hidden);
-            DrawStill(stillOver, items, o, hidden, null);
-            next = o.End;
+            var (at, run) = Earliest(next, (stillOver, over), (fadeOne, fade), (fadeTwo, fade2));
+            if (at is null) break;
+            DrawUiRange(items, next, run.Start, hidden);
+            DrawStill(at, items, run, hidden, null);
+            next = run.End;
         }
         DrawUiRange(items, next, items.Count, hidden);
     }
+
+    static (StillLayer? At, (int Start, int End) Run) Earliest(int from, params ReadOnlySpan<(StillLayer At, (int Start, int End)? Run)> plans)
+    {
+        (StillLayer? At, (int Start, int End) Run) first = (null, default);
+        foreach (var (at, run) in plans)
+            if (run is { } r && r.Start >= from && (first.At is null || r.Start < first.Run.Start)) first = (at, r);
+        return first;
+    }
+
+    // a fading picture is drawn into its layer at full alpha
+    readonly List<UiDraw> opaqueOne = [default];
+    readonly float[] hiddenOne = new float[1];
 
     /// <summary>
     /// A run of still pictures from its picture, drawn again only when they changed. Over a
@@ -129,10 +148,17 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         var box = into!.Value;
         // in the letterbox's own pixels, which the window's camera draws in
         var layer = at.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fading = at.Fading;
         if (!at.Holds(items, run.Start, run.End, hidden, ground))
         {
             BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale }, ground ?? new RColor(0, 0, 0, 0));
-            DrawUiRange(items, run.Start, run.End, hidden);
+            if (fading)
+            {
+                opaqueOne[0] = items[run.Start] with { Color = items[run.Start].Color.WithAlpha(1) };
+                hiddenOne[0] = hidden?[run.Start] ?? float.MaxValue;
+                DrawUiRange(opaqueOne, 0, 1, hidden is null ? null : hiddenOne);
+            }
+            else DrawUiRange(items, run.Start, run.End, hidden);
             EndLayer(box);
         }
         var (x0, y0, x1, y1) = WindowBounds(items, run.Start, run.End, box, layer.Texture);
@@ -143,7 +169,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             Recording?.Add(new DrawRecording.Call { Op = DrawRecording.Op.Copy, Target = layer, Dest = new Rectangle(x0, y0, x1 - x0, y1 - y0) });
         }
         else if (x1 > x0 && y1 > y0)
-            Composite(layer.Texture, new PixelRect((x0 - box.X) / box.Scale, (y0 - box.Y) / box.Scale, (x1 - x0) / box.Scale, (y1 - y0) / box.Scale), box.Scale, box.X, box.Y, margin: 0);
+            Composite(layer.Texture, new PixelRect((x0 - box.X) / box.Scale, (y0 - box.Y) / box.Scale, (x1 - x0) / box.Scale, (y1 - y0) / box.Scale), box.Scale, box.X, box.Y, margin: 0,
+                alpha: fading ? ToRaylib(items[run.Start].Color).A : (byte)255);
     }
 
     // for each item behind the world, the reference row below which a later opaque picture hides it
@@ -293,7 +320,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     /// Lays the layer's part under <paramref name="r"/> (reference pixels) over the picture. The layer
     /// holds reference pixels scaled by <paramref name="zoom"/> and moved by the offset.
     /// </summary>
-    void Composite(Texture2D layer, PixelRect r, float zoom, float offsetX, float offsetY, float margin)
+    void Composite(Texture2D layer, PixelRect r, float zoom, float offsetX, float offsetY, float margin, byte alpha = 255)
     {
         var x0 = MathF.Max(0, r.X - margin); var y0 = MathF.Max(0, r.Y - margin);
         var x1 = MathF.Min(Screen.Width, r.Right + margin); var y1 = MathF.Min(Screen.Height, r.Y + r.H + margin);
@@ -307,7 +334,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         Rlgl.SetTexture(layer.Id);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        // premultiplied: the whole texel scales with the alpha
+        Rlgl.Color4ub(alpha, alpha, alpha, alpha);
         Rlgl.TexCoord2f(U(x0), V(y0)); Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(U(x0), V(y1)); Rlgl.Vertex2f(x0, y1);
         Rlgl.TexCoord2f(U(x1), V(y1)); Rlgl.Vertex2f(x1, y1);
@@ -315,11 +343,11 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         Rlgl.End();
         if (rec is not null)
         {
-            var white = new RColor(255, 255, 255, 255);
-            rec.Put(x0, y0, U(x0), V(y0), white);
-            rec.Put(x0, y1, U(x0), V(y1), white);
-            rec.Put(x1, y1, U(x1), V(y1), white);
-            rec.Put(x1, y0, U(x1), V(y0), white);
+            var tint = new RColor(alpha, alpha, alpha, alpha);
+            rec.Put(x0, y0, U(x0), V(y0), tint);
+            rec.Put(x0, y1, U(x0), V(y1), tint);
+            rec.Put(x1, y1, U(x1), V(y1), tint);
+            rec.Put(x1, y0, U(x1), V(y0), tint);
             rec.EndQuads();
         }
         Rlgl.DrawRenderBatchActive();
@@ -728,6 +756,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         eighth.Dispose();
         still.Dispose();
         stillOver.Dispose();
+        fadeOne.Dispose();
+        fadeTwo.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

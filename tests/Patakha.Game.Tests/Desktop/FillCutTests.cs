@@ -155,6 +155,31 @@ public sealed class FillCutTests
     }
 
     [Fact]
+    public void A_picture_that_only_fades_is_held_at_full_alpha_and_alone()
+    {
+        // the night sky fades out over the lit one while the city's light fades in
+        var fade = new StillLayer(fading: true);
+        var plans = new List<(int, int)?>();
+        var redrawn = new List<bool>();
+        float[] sky = [1f, 1f, 0.8f, 0.6f, 0.4f, 0.2f, 0f];
+        for (var f = 0; f < sky.Length; f++)
+        {
+            List<UiDraw> items = [Image(0), Image(1, sky[f]), Image(2, 1 - sky[f])];
+            var plan = fade.Plan(items, after: 1);
+            plans.Add(plan);
+            if (plan is { } p) redrawn.Add(!fade.Holds(items, p.Start, p.End));
+        }
+        // only while it is part seen, two frames after it last moved; the first of two that fade alike (the other is a second layer's)
+        Assert.Equal([null, null, (1, 2), (1, 2), (1, 2), (1, 2), null], plans);
+        // its alpha is not what the picture holds
+        Assert.Equal([true, false, false, false], redrawn);
+        // a picture that moves is not one that fades
+        var moving = new StillLayer(fading: true);
+        for (var f = 0; f < 4; f++)
+            Assert.Null(moving.Plan([Image(0), new UiDraw { Kind = UiDrawKind.Image, X = f, W = Screen.Width, H = Screen.Height, Sprite = Backdrop[1], Color = Color.White.WithAlpha(0.5f) }], after: 1));
+    }
+
+    [Fact]
     public void The_bottom_picture_is_drawn_again_when_the_clear_under_it_changes()
     {
         var still = new StillLayer();

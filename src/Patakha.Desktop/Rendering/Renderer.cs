@@ -102,6 +102,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     void DrawBehind(List<UiDraw> items, RColor clear)
     {
         var hidden = HiddenBelow(items);
+        redrewStill = false;
         var bottom = still.Plan(items, first: true);
         var from = bottom?.End ?? 0;
         var over = stillOver.Plan(items, after: from);
@@ -135,6 +136,9 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         return first;
     }
 
+    // whether a still picture was drawn again this frame
+    bool redrewStill;
+
     // a fading picture is drawn into its layer at full alpha
     readonly List<UiDraw> opaqueOne = [default];
     readonly float[] hiddenOne = new float[1];
@@ -149,8 +153,15 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         // in the letterbox's own pixels, which the window's camera draws in
         var layer = at.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var fading = at.Fading;
-        if (!at.Holds(items, run.Start, run.End, hidden, ground))
+        if (!at.Holds(items, run.Start, run.End, hidden, ground, note: !redrewStill))
         {
+            if (redrewStill)
+            {
+                // one picture made again a frame: when a whole backdrop changes at once, the rest are drawn as they come until their turn
+                DrawUiRange(items, run.Start, run.End, hidden);
+                return;
+            }
+            redrewStill = true;
             BeginLayer(layer, new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = box.Scale }, ground ?? new RColor(0, 0, 0, 0));
             if (fading)
             {

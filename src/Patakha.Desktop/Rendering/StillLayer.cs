@@ -87,14 +87,15 @@ public sealed class StillLayer(bool fading = false) : IDisposable
     /// <summary>
     /// True when the picture already holds exactly these items, each cut off at the same row below
     /// which it is hidden (<paramref name="hidden"/>, by index of the list), over the same
-    /// <paramref name="ground"/> (the frame's clear colour, or none for a clear picture); else takes note that it will.
+    /// <paramref name="ground"/> (the frame's clear colour, or none for a clear picture); else takes note
+    /// that it will, unless <paramref name="note"/> is false.
     /// </summary>
-    public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null, Color? ground = null)
+    public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null, Color? ground = null, bool note = true)
     {
         var same = held.Count == end - start && heldGround.Equals(ground);
         for (var i = 0; same && i < held.Count; i++)
             same = Alike(held[i], items[start + i]) && heldCut[i] == (hidden?[start + i] ?? float.MaxValue);
-        if (same) return true;
+        if (same || !note) return same;
         held.Clear();
         heldCut.Clear();
         heldGround = ground;

@@ -14,7 +14,7 @@ public static class SoftPlan
     static readonly HashSet<string> SoftTextures = ["Smoke", "Wash", "GlowDot"];
 
     // puffs (weighted by their area) this many times their texture's size go to a half or a quarter layer
-    const float HalfFrom = 1.5f, QuarterFrom = 3f, EighthFrom = 6f;
+    const float HalfFrom = 1.5f, QuarterFrom = 3f, EighthFrom = 4f;
     // a layer costs its laying over the window: it must save at least that much again
     const float Saving = 1.25f;
 

@@ -342,6 +342,9 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         rec?.BeginQuads(layer, SoftLayer.Composite);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(SoftLayer.Composite);
+        // untinted, the texel is the colour: a software GL spends a fifth of the pass on multiplying by one
+        var plain = alpha == 255 && TexelOnly() is not null;
+        if (plain) Raylib.BeginShaderMode(texelOnly!.Value);
         Rlgl.SetTexture(layer.Id);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
@@ -362,8 +365,20 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             rec.EndQuads();
         }
         Rlgl.DrawRenderBatchActive();
+        if (plain) Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(RBlend.Alpha);
+    }
+
+    Shader? texelOnly;
+
+    /// <summary>A fragment shader that gives the texel as it is, made on first use; null where the GL refused it.</summary>
+    Shader? TexelOnly()
+    {
+        if (texelOnly is { } made) return made.Id != 0 && made.Id != Rlgl.GetShaderIdDefault() ? made : null;
+        texelOnly = Raylib.LoadShaderFromMemory(null,
+            "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n");
+        return TexelOnly();
     }
 
     /// <summary>Now and then drops the layouts of texts no longer drawn.</summary>
@@ -769,6 +784,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         stillOver.Dispose();
         fadeOne.Dispose();
         fadeTwo.Dispose();
+        if (texelOnly is { Id: not 0 } sh) Raylib.UnloadShader(sh);
+        texelOnly = null;
         textures.Dispose();
         fonts.Dispose();
     }

@@ -29,8 +29,9 @@ public sealed class FillCutTests
     [Theory]
     // a thick fog of puffs many times their texture's size: an eighth of the resolution each way
     [InlineData("Smoke", 4f, 20, 1f, 8)]
-    // five times: a quarter
-    [InlineData("Smoke", 2.5f, 20, 1f, 4)]
+    // five times: still an eighth; three and a half: a quarter
+    [InlineData("Smoke", 2.5f, 20, 1f, 8)]
+    [InlineData("Smoke", 1.75f, 20, 1f, 4)]
     // puffs about twice their texture: half
     [InlineData("Smoke", 1f, 40, 1f, 2)]
     // small puffs keep their detail

@@ -114,7 +114,9 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             EndClips();
             return;
         }
-        if (bottom is { } b) DrawStill(still, items, b, hidden, clear);
+        // rows are copied pixel for pixel only where the window's pixels are its framebuffer's (no high-density scaling)
+        var copies = Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
+        if (bottom is { } b) DrawStill(still, items, b, hidden, copies ? clear : null);
         // the rest in order: what is held in a picture from it, the others as they come
         var next = from;
         while (next < items.Count)

@@ -113,7 +113,7 @@ public sealed class StillLayer(bool fading = false) : IDisposable
         idle = 0;
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return target;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        target = ColourTarget.Load(Math.Max(1, width), Math.Max(1, height));
         // texel for pixel: no filtering wanted
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         held.Clear();

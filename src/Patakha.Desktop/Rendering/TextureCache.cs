@@ -128,14 +128,28 @@ public sealed unsafe class TextureCache : IDisposable
             if (count > 0) Log.Timing($"textures: {count} of a screen left behind freed ({bytes / 1048576.0:0.0} MiB); {Count} kept ({Bytes / 1048576.0:0.0} MiB)");
         }
         if (frame % 600 == 0) FreeUnusedSince(frame - KeepFrames);
-        if (screenSince >= 0 && frame == screenSince + GiveBackFrame && letGo >= GiveBackAfter) GiveBack();
+        if (screenSince >= 0 && frame == screenSince + GiveBackFrame && (letGo >= GiveBackAfter || Reclaimable() >= GiveBackAfter)) GiveBack();
+    }
+
+    // A first visit makes its content just before (behind the loading bar, or before the first frame),
+    // and the collector's own collections meanwhile run beside the making and compact nothing: that
+    // scratch would stay in its heap through the whole show, which asks for no collection. What the heap
+    // holds beyond what lived after the last blocking full collection (all of it before the first) is
+    // what one more gives back.
+    static long Reclaimable()
+    {
+        var last = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var live = last.Index == 0 ? 0 : last.HeapSizeBytes - last.FragmentedBytes;
+        return GC.GetGCMemoryInfo().TotalCommittedBytes - live;
     }
 
     void GiveBack()
     {
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var paused = GC.GetTotalPauseDuration();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Timing($"textures: {letGo / 1048576.0:0.0} MiB of uploaded pixels let go; the collector gave back {(before - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1048576.0:0.0} MiB");
+        Log.Timing($"textures: {letGo / 1048576.0:0.0} MiB of uploaded pixels let go; the collector gave back {(before - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1048576.0:0.0} MiB " +
+            $"in {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms");
         letGo = 0;
     }
 

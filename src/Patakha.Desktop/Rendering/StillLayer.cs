@@ -77,6 +77,10 @@ public sealed class StillLayer(bool fading = false) : IDisposable
         return best;
     }
 
+    // field by field: Equals on a nullable boxes its argument, every frame
+    static bool SameGround(Color? a, Color? b) =>
+        a is { } x ? b is { } y && x.R == y.R && x.G == y.G && x.B == y.B && x.A == y.A : b is null;
+
     static bool Skipped(int i, (int Start, int End)? skip) => skip is { } r && i >= r.Start && i < r.End;
 
     // a quarter of the reference picture
@@ -92,7 +96,7 @@ public sealed class StillLayer(bool fading = false) : IDisposable
     /// </summary>
     public bool Holds(List<UiDraw> items, int start, int end, float[]? hidden = null, Color? ground = null, bool note = true)
     {
-        var same = held.Count == end - start && heldGround.Equals(ground);
+        var same = held.Count == end - start && SameGround(heldGround, ground);
         for (var i = 0; same && i < held.Count; i++)
             same = Alike(held[i], items[start + i]) && heldCut[i] == (hidden?[start + i] ?? float.MaxValue);
         if (same || !note) return same;

@@ -122,6 +122,33 @@ public class SampleBufferTests
     }
 
     [Fact]
+    public void A_piece_made_on_another_thread_is_pooled_its_result_is_the_makings_and_its_scratch_goes_back()
+    {
+        var pool = Pool();
+        nint scratch = 0, kept;
+        using (SampleArena.Open(pool))
+        {
+            var owner = SampleArena.Current;
+            Samples result = default;
+            var piece = new Thread(() => result = SampleArena.Into(owner, () =>
+            {
+                scratch = Filled(Odd, 3f).Address;
+                return Filled(Odd, 0.5f);
+            }));
+            piece.Start();
+            piece.Join();
+            kept = result.Address;
+
+            Assert.True(result.Pooled);
+            Assert.Equal(scratch, Filled(Odd, -1f).Address);
+            Assert.All(result.ToArray(), s => Assert.Equal(0.5f, s));
+        }
+        // the result's block went back when the making ended
+        using (SampleArena.Open(pool))
+            Assert.Contains(kept, new[] { Filled(Odd, 0f).Address, Filled(Odd, 0f).Address });
+    }
+
+    [Fact]
     public void Outside_a_making_a_buffer_is_a_plain_array_and_a_piece_result_is_its_own()
     {
         var plain = Pcm.Buffer(Odd);

@@ -139,7 +139,9 @@ static class MusicLoop
         // the notes, the two sides and the echo's line go back once folded into the loop
         var outBuf = SampleArena.Scoped(() =>
         {
-            Parallel.ForEach(notes.Values, ContentCache.Bounded, n => _ = n.Value);
+            // each note's scratch goes back as it is done, on whichever thread made it; the notes go with the mix
+            var arena = SampleArena.Current;
+            Parallel.ForEach(notes.Values, ContentCache.Bounded, n => SampleArena.Into(arena, () => n.Value));
             // Each side is cut into stretches of time mixed on their own: every hit adds the part of it
             // that falls inside the stretch, so the stretches share nothing and the sum is the same as in one pass.
             int total = Synth.Frames(loop + tail);
@@ -157,9 +159,10 @@ static class MusicLoop
                     if (b > a) Pcm.AddScaled(buf.AsSpan(a, b - a), src.AsSpan(a - start, b - a), side == 0 ? l : r);
                 }
             });
-            // A courtyard echo off the walls, a little later on the right; one side after the other, through one delay line.
-            var line = Pcm.Buffer(total);
-            for (int side = 0; side < 2; side++) Echo(sides[side], line, side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
+            // the notes are in the mix now: their blocks go before the echo and the fold take theirs
+            foreach (var n in notes.Values) SampleArena.Done(n.Value);
+            // A courtyard echo off the walls, a little later on the right.
+            for (int side = 0; side < 2; side++) Echo(sides[side], side == 0 ? 0.187f : 0.233f, 0.28f, 0.22f);
             // the plucks' bursts reach up to the top of the band, where they are heard as grit and add peaks between samples
             for (int side = 0; side < 2; side++) Filter.LowPass(sides[side], 12000f);
             // Fold what rings past the loop point back onto the start: played round, it continues seamlessly.
@@ -181,18 +184,29 @@ static class MusicLoop
         return Synth.ToClip("Music", outBuf, 2);
     }
 
-    /// <summary>A feedback delay with its repeats darkened, through <paramref name="line"/> (as long as the buffer): cheap room sound for a long buffer.</summary>
-    static Samples Echo(Samples buf, Samples line, float delaySeconds, float feedback, float wet)
+    /// <summary>
+    /// A feedback delay with its repeats darkened: cheap room sound for a long buffer. One pass that
+    /// keeps only the last delay's worth of the dry sound and of the echo, not a line as long as the buffer.
+    /// </summary>
+    static Samples Echo(Samples buf, float delaySeconds, float feedback, float wet)
     {
         int d = Synth.Frames(delaySeconds);
-        line.Span.Clear();
+        var dry = new float[d];
+        var echo = new float[d];
         float lp = 0;
-        for (int i = d; i < buf.Length; i++)
+        for (int i = 0; i < buf.Length; i++)
         {
-            lp += ((buf[i - d] + line[i - d] * feedback) - lp) * 0.35f;
-            line[i] = lp;
+            int k = i % d;
+            float line = 0;
+            if (i >= d)
+            {
+                lp += ((dry[k] + echo[k] * feedback) - lp) * 0.35f;
+                line = lp;
+            }
+            dry[k] = buf[i];
+            echo[k] = line;
+            buf[i] += line * wet;
         }
-        for (int i = 0; i < buf.Length; i++) buf[i] += line[i] * wet;
         return buf;
     }
 

@@ -27,10 +27,15 @@ static class PeakTamer
         if (loudest <= 0) return;
         var ceiling = loudest * MathF.Pow(10f, -db / 20f);
         var look = Math.Clamp((int)(LookAheadSeconds * sampleRate), 1, frames);
-        var need = Pcm.Buffer(frames);
+        // each stage's input goes back once the next is made, so a long mix holds two at a time, not five
+        var need = peak;
         for (var i = 0; i < frames; i++) need[i] = peak[i] > ceiling ? ceiling / peak[i] : 1f;
         var held = AheadMin(need, look);
-        var gain = Release(Average(held, look), 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate)));
+        SampleArena.Done(need);
+        var average = Average(held, look);
+        SampleArena.Done(held);
+        var gain = Release(average, 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate)));
+        SampleArena.Done(average);
         for (var i = 0; i < frames; i++)
         {
             stereo[2 * i] *= gain[i];
@@ -38,20 +43,22 @@ static class PeakTamer
         }
     }
 
-    // each frame takes the least gain of itself and the next `look` frames, round the loop (a deque of candidates in an array)
+    // each frame takes the least gain of itself and the next `look` frames, round the loop (a deque of
+    // candidates in a ring: it never holds more than the window and the one just come in)
     static Samples AheadMin(Samples g, int look)
     {
         var n = g.Length;
         var output = Pcm.Buffer(n);
-        var queue = new int[n + look];
+        var ring = look + 2;
+        var queue = new int[ring];
         int head = 0, tail = 0;
         for (var k = n + look - 1; k >= 0; k--)
         {
             var v = g[k % n];
-            while (tail > head && g[queue[tail - 1] % n] >= v) tail--;
-            queue[tail++] = k;
-            while (queue[head] > k + look) head++;
-            if (k < n) output[k] = g[queue[head] % n];
+            while (tail > head && g[queue[(tail - 1) % ring] % n] >= v) tail--;
+            queue[tail++ % ring] = k;
+            while (queue[head % ring] > k + look) head++;
+            if (k < n) output[k] = g[queue[head % ring] % n];
         }
         return output;
     }

@@ -65,6 +65,27 @@ public sealed unsafe class SampleArena : IDisposable
         return result;
     }
 
+    /// <summary>The arena of this thread's making, or null outside one: for a piece made on another thread.</summary>
+    public static SampleArena? Current => current;
+
+    /// <summary>
+    /// <see cref="Scoped"/> for a piece of a recipe made on another thread (a parallel loop's): its
+    /// buffers are pooled and go back as soon as it is done, and the one it returns belongs to
+    /// <paramref name="owner"/> from then on. Without an owner it is the piece made as it is.
+    /// </summary>
+    public static Samples Into(SampleArena? owner, Func<Samples> make)
+    {
+        if (owner is null) return make();
+        Samples result;
+        using (var inner = Open(owner.pool))
+        {
+            result = make();
+            if (result.Pooled && inner.Drop((nint)result.Block) is { } kept)
+                lock (owner.taken) owner.taken.Add(kept);
+        }
+        return result;
+    }
+
     /// <summary>
     /// A buffer the toolkit is done with inside one operation, given back at once; nothing happens
     /// unless the current arena took it.

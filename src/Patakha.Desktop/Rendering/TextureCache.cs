@@ -147,6 +147,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var paused = GC.GetTotalPauseDuration();
+        // the screen's pictures are up: the upload buffer goes too, and comes back only if one is read again
+        scratch = [];
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Timing($"textures: {letGo / 1048576.0:0.0} MiB of uploaded pixels let go; the collector gave back {(before - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1048576.0:0.0} MiB " +
             $"in {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms");

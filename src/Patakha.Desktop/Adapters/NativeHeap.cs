@@ -15,6 +15,17 @@ internal static unsafe class NativeHeap
     const int MmapThreshold = -3;
     const int OwnMappingBytes = 256 * 1024;
 
+    static delegate* unmanaged<nuint, int> trim;
+
+    /// <summary>
+    /// Gives the system back the free pages inside the C heap: small pictures (icons, labels) freed
+    /// with a screen leave holes there that the heap would keep, as the heap's top stays in use.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (trim != null) _ = trim(0);
+    }
+
     public static void GiveBackLargeBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -22,5 +33,6 @@ internal static unsafe class NativeHeap
         if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
         if (NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
             ((delegate* unmanaged<int, int, int>)mallopt)(MmapThreshold, OwnMappingBytes);
+        if (NativeLibrary.TryGetExport(libc, "malloc_trim", out var mallocTrim)) trim = (delegate* unmanaged<nuint, int>)mallocTrim;
     }
 }

@@ -125,7 +125,11 @@ public sealed unsafe class TextureCache : IDisposable
         if (screenSince >= 0 && frame == screenSince + LeftBehindFrames)
         {
             var (count, bytes) = FreeUnusedSince(screenSince);
-            if (count > 0) Log.Timing($"textures: {count} of a screen left behind freed ({bytes / 1048576.0:0.0} MiB); {Count} kept ({Bytes / 1048576.0:0.0} MiB)");
+            if (count > 0)
+            {
+                NativeHeap.GiveBackFreePages();
+                Log.Timing($"textures: {count} of a screen left behind freed ({bytes / 1048576.0:0.0} MiB); {Count} kept ({Bytes / 1048576.0:0.0} MiB)");
+            }
         }
         if (frame % 600 == 0) FreeUnusedSince(frame - KeepFrames);
         if (screenSince >= 0 && frame == screenSince + GiveBackFrame && (letGo >= GiveBackAfter || Reclaimable() >= GiveBackAfter)) GiveBack();

@@ -16,7 +16,7 @@ public sealed unsafe class SamplePool(long mostKept)
     public const int Smallest = 8192;
 
     /// <summary>The pool every making shares; a few blocks wait in it, enough for the next recipe's usual lengths.</summary>
-    public static SamplePool Shared { get; } = new(16L << 20);
+    public static SamplePool Shared { get; } = new(4L << 20);
 
     // the free blocks, the one given back last at the end
     readonly List<(nint Block, int Size)> free = [];

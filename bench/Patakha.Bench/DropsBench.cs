@@ -28,10 +28,13 @@ public static class DropsBench
         {
             using var run = ShowStepper.Open(show, eachFrame: rt => window.DrawFrame(rt.DrawList, null));
             var ms = new List<double>();
+            var steps = new List<double>();
             var sw = Stopwatch.StartNew();
             while (!run.Ended && !run.TimeUp)
             {
+                var before = sw.Elapsed.TotalMilliseconds;
                 run.Step();
+                steps.Add(sw.Elapsed.TotalMilliseconds - before);
                 window.DrawFrame(run.Runtime.DrawList, null);
                 ms.Add(sw.Elapsed.TotalMilliseconds);
                 sw.Restart();
@@ -39,7 +42,7 @@ public static class DropsBench
             // DROPS_SERIES=1: every frame's time, a tenth of a second to a line, to see which moments cost
             if (Environment.GetEnvironmentVariable("DROPS_SERIES") is not null)
                 for (var i = 0; i < ms.Count; i += 6)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i / 60.0,5:0.0} s: {string.Join(' ', ms.Skip(i).Take(6).Select(m => m.ToString("0", CultureInfo.InvariantCulture)))}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i / 60.0,5:0.0} s: {string.Join(' ', ms.Skip(i).Take(6).Select(m => m.ToString("0", CultureInfo.InvariantCulture)))}  (step {string.Join(' ', steps.Skip(i).Take(6).Select(m => m.ToString("0.0", CultureInfo.InvariantCulture)))})"));
             var over = ms.Count(m => m > Dropped);
             total += over;
             var sorted = ms.Order().ToArray();

@@ -46,7 +46,7 @@ public static class FillBench
             var drawn = new List<double>();
             var parts = new Dictionary<string, double>();
             var frames = new List<(double Drawn, string Parts)>();
-            var still = new Patakha.Desktop.StillLayer();
+            (Patakha.Desktop.StillLayer Bottom, Patakha.Desktop.StillLayer Over) still = (new(), new());
             var visible = new Patakha.Desktop.VisibleBounds();
             var textures = new Patakha.Desktop.TextureCache();
             using (var run = ShowStepper.Open(show))
@@ -54,9 +54,7 @@ public static class FillBench
                 {
                     run.Step();
                     parts.Clear();
-                    // FILL_BEHIND=1: the backdrop's pictures each frame, and when the still picture must be drawn again
-                    if (Environment.GetEnvironmentVariable("FILL_BEHIND") is not null) Behind(run.Runtime.DrawList.UiBehind, listed.Count, still);
-                    var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts);
+                    var (l, d) = Cost(run.Runtime.DrawList, still, visible, textures, parts, listed.Count);
                     listed.Add(l / Picture);
                     drawn.Add(d / Picture);
                     frames.Add((d / Picture, Sequence(run.Runtime.DrawList) + " :: " + string.Join(", ", parts.OrderByDescending(p => p.Value).Take(9).Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value / Picture:0.00}")))));
@@ -74,14 +72,14 @@ public static class FillBench
         }
     }
 
-    static readonly Patakha.Desktop.StillLayer seen = new();
+    // FILL_BEHIND=1: the backdrop's pictures each frame, the still pictures' plans, and when one must be drawn again
+    static readonly bool ShowBehind = Environment.GetEnvironmentVariable("FILL_BEHIND") is not null;
 
-    static void Behind(List<UiDraw> items, int frame, Patakha.Desktop.StillLayer _)
+    static void PrintBehind(List<UiDraw> items, int frame, (Patakha.Desktop.StillLayer Bottom, Patakha.Desktop.StillLayer Over) still, (int Start, int End)? bottom, (int Start, int End)? over)
     {
-        var plan = seen.Plan(items);
-        var redraw = plan is { } p && !seen.Holds(items, p.Start, p.End);
+        var redraw = (bottom is { } b && !still.Bottom.Holds(items, b.Start, b.End)) | (over is { } o && !still.Over.Holds(items, o.Start, o.End));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {frame * ShowStepper.Dt,5:0.00} s{(redraw ? " REDRAW" : "")} still {plan}: {string.Join(" | ", items.Select(u => $"{u.Sprite?.Name ?? u.Kind.ToString()} a{u.Color.A:0.00} {u.W:0}x{u.H:0}"))}"));
+            $"  {frame * ShowStepper.Dt,5:0.00} s{(redraw ? " REDRAW" : "")} still {bottom} {over}: {string.Join(" | ", items.Select(u => $"{u.Sprite?.Name ?? u.Kind.ToString()} a{u.Color.A:0.00} {u.W:0}x{u.H:0}"))}"));
     }
 
     /// <summary>The world list in order: sprites as "s", effects as texture, count and the divisor they would get.</summary>
@@ -119,17 +117,20 @@ public static class FillBench
         return sum;
     }
 
-    static readonly Patakha.Desktop.StillLayer stillOver = new();
-
-    static (double Listed, double Drawn) Cost(DrawList dl, Patakha.Desktop.StillLayer still, Patakha.Desktop.VisibleBounds visible, Patakha.Desktop.TextureCache textures, Dictionary<string, double> parts)
+    static (double Listed, double Drawn) Cost(DrawList dl, (Patakha.Desktop.StillLayer Bottom, Patakha.Desktop.StillLayer Over) still, Patakha.Desktop.VisibleBounds visible,
+        Patakha.Desktop.TextureCache textures, Dictionary<string, double> parts, int frame)
     {
         void Part(string name, double a) => parts[name] = parts.GetValueOrDefault(name) + a;
         var k = (float)(Screen.Height / (2.0 * Math.Max(1e-4, dl.CameraHalfHeight)));
         var (cx, cy) = (dl.CameraCenter.X, dl.CameraCenter.Y);
         double listed = 0, drawn = 0;
         var behind = dl.UiBehind;
-        var bottom = still.Plan(behind, first: true);
-        var over = stillOver.Plan(behind, after: bottom?.End ?? 0);
+        // as the window plans them: the run that starts the list, and the largest after it
+        var bottom = still.Bottom.Plan(behind, first: true);
+        var over = still.Over.Plan(behind, after: bottom?.End ?? 0);
+        if (ShowBehind) PrintBehind(behind, frame, still, bottom, over);
+        (int Start, int End)? HeldIn(int i) =>
+            bottom is { } b && i >= b.Start && i < b.End ? b : over is { } o && i >= o.Start && i < o.End ? o : null;
         var hidden = new float[behind.Count];
         float cover = Screen.Height;
         for (var i = behind.Count - 1; i >= 0; i--)
@@ -150,7 +151,7 @@ public static class FillBench
         for (var i = 0; i < behind.Count; i++)
         {
             listed += UiArea(behind[i], visible, textures, trimmed: false);
-            if ((bottom is { } b0 && i >= b0.Start && i < b0.End ? b0 : over is { } o0 && i >= o0.Start && i < o0.End ? o0 : ((int Start, int End)?)null) is { } p)
+            if (HeldIn(i) is { } p)
             {
                 // the still picture is laid over once, over the largest of its pictures
                 if (i == p.Start)

@@ -345,8 +345,8 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(SoftLayer.Composite);
         // untinted, the texel is the colour: a software GL spends a fifth of the pass on multiplying by one
-        var plain = alpha == 255 && TexelOnly() is not null;
-        if (plain) Raylib.BeginShaderMode(texelOnly!.Value);
+        var plain = alpha == 255 ? TexelOnly() : null;
+        if (plain is { } shader) Raylib.BeginShaderMode(shader);
         Rlgl.SetTexture(layer.Id);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
@@ -367,7 +367,7 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
             rec.EndQuads();
         }
         Rlgl.DrawRenderBatchActive();
-        if (plain) Raylib.EndShaderMode();
+        if (plain is not null) Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(RBlend.Alpha);
     }
@@ -377,10 +377,10 @@ public sealed unsafe class Renderer(TextureCache textures, FontSet fonts) : IDis
     /// <summary>A fragment shader that gives the texel as it is, made on first use; null where the GL refused it.</summary>
     Shader? TexelOnly()
     {
-        if (texelOnly is { } made) return made.Id != 0 && made.Id != Rlgl.GetShaderIdDefault() ? made : null;
-        texelOnly = Raylib.LoadShaderFromMemory(null,
+        // a shader the GL refused comes back as raylib's own, which would tint as before
+        var made = texelOnly ??= Raylib.LoadShaderFromMemory(null,
             "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n");
-        return TexelOnly();
+        return made.Id != 0 && made.Id != Rlgl.GetShaderIdDefault() ? made : null;
     }
 
     /// <summary>Now and then drops the layouts of texts no longer drawn.</summary>

@@ -86,7 +86,7 @@ public sealed class StillLayer(bool fading = false) : IDisposable
     // a quarter of the reference picture
     const float WorthArea = Screen.Width * Screen.Height / 4f;
 
-    bool Keeps(in UiDraw d, int still) => d.Kind == UiDrawKind.Image && still >= StillFrames;
+    static bool Keeps(in UiDraw d, int still) => d.Kind == UiDrawKind.Image && still >= StillFrames;
 
     /// <summary>
     /// True when the picture already holds exactly these items, each cut off at the same row below

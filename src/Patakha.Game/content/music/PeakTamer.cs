@@ -27,11 +27,11 @@ static class PeakTamer
         if (loudest <= 0) return;
         var ceiling = loudest * MathF.Pow(10f, -db / 20f);
         var look = Math.Clamp((int)(LookAheadSeconds * sampleRate), 1, frames);
-        // each stage's input goes back once the next is made, so a long mix holds two at a time, not five
-        var need = peak;
-        for (var i = 0; i < frames; i++) need[i] = peak[i] > ceiling ? ceiling / peak[i] : 1f;
-        var held = AheadMin(need, look);
-        SampleArena.Done(need);
+        // in place, each frame's peak becomes the gain it needs; each stage's input goes back once the
+        // next is made, so a long mix holds two at a time, not five
+        for (var i = 0; i < frames; i++) peak[i] = peak[i] > ceiling ? ceiling / peak[i] : 1f;
+        var held = AheadMin(peak, look);
+        SampleArena.Done(peak);
         var average = Average(held, look);
         SampleArena.Done(held);
         var gain = Release(average, 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate)));

@@ -201,23 +201,24 @@ public static unsafe class ReplayBench
         window.Open();
         var frame = (int)(seconds / ShowStepper.Dt);
         var f = Record(window, show, frame).Frames[0];
-        double Median(int from, int to)
+        double Median(int from, int to, int also)
         {
-            for (var i = 0; i < Warm; i++) Replay(f, from, to);
+            for (var i = 0; i < Warm; i++) Replay(f, from, to, also);
             var ms = new double[40];
             var sw = new Stopwatch();
             for (var i = 0; i < ms.Length; i++)
             {
                 sw.Restart();
-                Replay(f, from, to);
+                Replay(f, from, to, also);
                 ms[i] = sw.Elapsed.TotalMilliseconds;
             }
             Array.Sort(ms);
             return ms[ms.Length / 2];
         }
-        var whole = Median(-1, -1);
+        var whole = Median(-1, -1, -1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-parts: {ShowPlay.Label(show)} at {seconds:0.0} s, {f.Calls.Count} calls, whole frame {whole:0.00} ms ({Environment.ProcessorCount} cores)"));
-        var parts = new List<(int From, int To, string Name)>();
+        // a part is its calls [From, To) and, for a layer, the one call that lays it over (Also)
+        var parts = new List<(int From, int To, int Also, string Name)>();
         for (var i = 0; i < f.Calls.Count; i++)
         {
             var c = f.Calls[i];
@@ -226,31 +227,33 @@ public static unsafe class ReplayBench
                 case DrawRecording.Op.Layer:
                     var end = i;
                     while (end < f.Calls.Count && f.Calls[end].Op != DrawRecording.Op.EndLayer) end++;
-                    // the layer's own laying over follows its end
-                    var lay = end + 1 < f.Calls.Count && f.Calls[end + 1].Op == DrawRecording.Op.Quads && f.Calls[end + 1].Texture.Id == c.Target.Texture.Id ? end + 2 : end + 1;
-                    parts.Add((i, lay, $"layer {c.Target.Texture.Width}x{c.Target.Texture.Height}, {end - i - 1} calls inside{(lay == end + 2 ? ", laid over" : "")}"));
-                    i = lay - 1;
+                    // the layer's own laying over follows its end, past the window's camera and clip, which stay
+                    var lay = end + 1;
+                    while (lay < f.Calls.Count && f.Calls[lay].Op is DrawRecording.Op.Camera or DrawRecording.Op.Scissor) lay++;
+                    var laid = lay < f.Calls.Count && f.Calls[lay].Op == DrawRecording.Op.Quads && f.Calls[lay].Texture.Id == c.Target.Texture.Id;
+                    parts.Add((i, end + 1, laid ? lay : -1, $"layer {c.Target.Texture.Width}x{c.Target.Texture.Height}, {end - i - 1} calls inside{(laid ? ", laid over" : "")}"));
+                    i = laid ? lay : end;
                     break;
-                case DrawRecording.Op.Copy: parts.Add((i, i + 1, $"copy {c.Dest.Width}x{c.Dest.Height}")); break;
-                case DrawRecording.Op.Texture: parts.Add((i, i + 1, $"picture {c.Texture.Width}x{c.Texture.Height} into {c.Dest.Width:0}x{c.Dest.Height:0}")); break;
-                case DrawRecording.Op.Quads: parts.Add((i, i + 1, $"{c.Count / 4} quads of {c.Texture.Width}x{c.Texture.Height} {(c.Blend?.ToString() ?? "")}")); break;
+                case DrawRecording.Op.Copy: parts.Add((i, i + 1, -1, $"copy {c.Dest.Width}x{c.Dest.Height}")); break;
+                case DrawRecording.Op.Texture: parts.Add((i, i + 1, -1, $"picture {c.Texture.Width}x{c.Texture.Height} into {c.Dest.Width:0}x{c.Dest.Height:0}")); break;
+                case DrawRecording.Op.Quads: parts.Add((i, i + 1, -1, $"{c.Count / 4} quads of {c.Texture.Width}x{c.Texture.Height} {(c.Blend?.ToString() ?? "")}")); break;
                 case DrawRecording.Op.Rect or DrawRecording.Op.RectRotated or DrawRecording.Op.NPatch or DrawRecording.Op.Text or DrawRecording.Op.TextRotated:
-                    parts.Add((i, i + 1, c.Op.ToString())); break;
+                    parts.Add((i, i + 1, -1, c.Op.ToString())); break;
             }
         }
-        foreach (var (from, to, name) in parts)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {whole - Median(from, to),6:0.00} ms  {name}"));
+        foreach (var (from, to, also, name) in parts)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {whole - Median(from, to, also),6:0.00} ms  {name}"));
     }
 
     /// <summary>One recorded frame with plain raylib calls, into the window as the host draws it.</summary>
-    static void Replay(DrawRecording.Frame f, int skipFrom = -1, int skipTo = -1)
+    static void Replay(DrawRecording.Frame f, int skipFrom = -1, int skipTo = -1, int skipAlso = -1)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(f.Vertices);
         for (var i = 0; i < f.Calls.Count; i++)
         {
-            if (i >= skipFrom && i < skipTo) continue;
+            if ((i >= skipFrom && i < skipTo) || i == skipAlso) continue;
             var c = f.Calls[i];
             switch (c.Op)
             {
